@@ -1,0 +1,8 @@
+namespace Purrlane.Engine.Animation;
+
+public enum AnimationEventKind
+{
+    Play,
+    Switch,
+    Trigger,
+}

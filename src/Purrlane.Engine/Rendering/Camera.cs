@@ -1,0 +1,66 @@
+using System.Numerics;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's forward axis. Screen points are in pixels with the origin
+/// at the top-left corner and y growing downwards.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 500f;
+
+    /// <summary>Pixel size of the view it draws into; the host keeps it current.</summary>
+    public Vector2 ViewportSize { get; set; } = new(540, 960);
+
+    /// <summary>Colour amount of the drawn view: 1 full colour, 0 black and white.</summary>
+    public float Saturation { get; set; } = 1f;
+
+    public Rgba Background { get; set; } = new(200, 220, 235);
+
+    public float Aspect => ViewportSize.Y <= 0 ? 1f : ViewportSize.X / ViewportSize.Y;
+
+    /// <summary>The ray from the camera through a screen point.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        var (origin, dir) = (Owner.Position, DirectionThrough(screenPoint));
+        return new Ray(origin, dir);
+    }
+
+    /// <summary>The world point under a screen point, <paramref name="depth"/> units in front of the camera along its forward axis.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screenPoint, float depth)
+    {
+        var dir = DirectionThrough(screenPoint);
+        float along = Vector3.Dot(dir, Owner.Forward);
+        return Owner.Position + dir * (depth / along);
+    }
+
+    /// <summary>Where a world point appears on screen; <paramref name="inFront"/> is false behind the camera.</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world, out bool inFront)
+    {
+        var rot = Owner.Rotation;
+        var local = Vector3.Transform(world - Owner.Position, Quaternion.Inverse(rot));
+        inFront = local.Z > NearClip * 0.5f;
+        float z = MathF.Max(local.Z, 1e-4f);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float ndcX = local.X / (z * tanHalf * Aspect);
+        float ndcY = local.Y / (z * tanHalf);
+        return new Vector2((ndcX + 1f) * 0.5f * ViewportSize.X, (1f - ndcY) * 0.5f * ViewportSize.Y);
+    }
+
+    private Vector3 DirectionThrough(Vector2 screenPoint)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float ndcX = ViewportSize.X <= 0 ? 0 : screenPoint.X / ViewportSize.X * 2f - 1f;
+        float ndcY = ViewportSize.Y <= 0 ? 0 : 1f - screenPoint.Y / ViewportSize.Y * 2f;
+        var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
+        return Vector3.Normalize(Vector3.Transform(local, Owner.Rotation));
+    }
+}

@@ -1,0 +1,19 @@
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Routines;
+
+/// <summary>One running routine; recycled by the scheduler once it ends.</summary>
+internal sealed class Routine
+{
+    public Routine(RoutineScheduler scheduler) => Scheduler = scheduler;
+
+    public RoutineScheduler Scheduler { get; }
+    public int Generation;
+    public bool IsAlive;
+    public bool Stepping;
+    public Component Owner = null!;
+    public IEnumerator<Wait> Body = null!;
+    public Wait Waiting;
+    public double ResumeAt;
+    public long YieldedFrame;
+}

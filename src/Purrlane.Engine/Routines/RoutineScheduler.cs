@@ -1,0 +1,164 @@
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Routines;
+
+/// <summary>
+/// Runs delayed routines between the update and the late update of each frame, in the order they were started.
+/// A routine's first step runs inside <see cref="Start"/>; a routine started during the routine pass is first
+/// resumed in the next frame. Stopping takes effect at once.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private readonly List<Routine?> running = new();
+    private readonly List<Routine> starting = new();
+    private readonly Stack<Routine> spare = new();
+    private int holes;
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    /// <summary>Routines not yet ended.</summary>
+    public int Count => running.Count - holes + starting.Count;
+
+    internal RoutineHandle Start(Component owner, IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            throw new InvalidOperationException($"A routine cannot start on '{owner.Owner.Name}' while it is inactive.");
+        }
+        var r = spare.Count > 0 ? spare.Pop() : new Routine(this);
+        r.Generation++;
+        r.IsAlive = true;
+        r.Owner = owner;
+        r.Body = body;
+        var handle = new RoutineHandle(r);
+        starting.Add(r);
+        Advance(r);
+        return handle;
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (!r.IsAlive) return;
+        r.IsAlive = false;
+        // A routine stopped from inside its own step is disposed once that step returns.
+        if (r.Stepping) return;
+        var body = r.Body;
+        r.Body = null!;
+        r.Owner = null!;
+        body.Dispose();
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r is not null && r.IsAlive && r.Owner == owner) Stop(r);
+        }
+        for (int i = 0; i < starting.Count; i++)
+        {
+            var r = starting[i];
+            if (r.IsAlive && r.Owner == owner) Stop(r);
+        }
+    }
+
+    internal void ResumeDue()
+    {
+        int count = running.Count;
+        double now = world.Time.Time;
+        long frame = world.Time.FrameCount;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r is null || !r.IsAlive || r.YieldedFrame == frame) continue;
+            bool due = r.Waiting.kind switch
+            {
+                Wait.Kind.Seconds => now >= r.ResumeAt,
+                Wait.Kind.Routine => !r.Waiting.routine.IsRunning,
+                _ => true,
+            };
+            if (due) Advance(r);
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        r.Stepping = true;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch
+        {
+            r.Stepping = false;
+            r.IsAlive = true;
+            Stop(r);
+            throw;
+        }
+        r.Stepping = false;
+        if (!r.IsAlive)
+        {
+            // Stopped itself, or its object went inactive, during the step.
+            r.IsAlive = true;
+            Stop(r);
+            return;
+        }
+        if (!more)
+        {
+            Stop(r);
+            return;
+        }
+        r.Waiting = r.Body.Current;
+        r.YieldedFrame = world.Time.FrameCount;
+        if (r.Waiting.kind == Wait.Kind.Seconds) r.ResumeAt = world.Time.Time + r.Waiting.seconds;
+    }
+
+    /// <summary>Drops ended routines and admits new ones; called at the world's sync points.</summary>
+    internal void Sync()
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r is not null && !r.IsAlive)
+            {
+                running[i] = null;
+                spare.Push(r);
+                holes++;
+            }
+        }
+        if (holes > 0)
+        {
+            int w = 0;
+            for (int i = 0; i < running.Count; i++)
+            {
+                var r = running[i];
+                if (r is not null) running[w++] = r;
+            }
+            running.RemoveRange(w, running.Count - w);
+            holes = 0;
+        }
+        for (int i = 0; i < starting.Count; i++)
+        {
+            var r = starting[i];
+            if (r.IsAlive) running.Add(r);
+            else spare.Push(r);
+        }
+        starting.Clear();
+    }
+
+    internal void Clear()
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r is not null) Stop(r);
+        }
+        for (int i = 0; i < starting.Count; i++) Stop(starting[i]);
+        running.Clear();
+        starting.Clear();
+        holes = 0;
+    }
+}

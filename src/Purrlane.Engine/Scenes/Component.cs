@@ -1,0 +1,103 @@
+using Purrlane.Engine.Randomness;
+using Purrlane.Engine.Routines;
+using Purrlane.Engine.Timing;
+
+namespace Purrlane.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. The world calls the steps below; see <see cref="World"/>
+/// for the order within a frame.
+/// <list type="bullet">
+/// <item><see cref="OnCreate"/>: once, the first time the object is active in a world.</item>
+/// <item><see cref="OnEnable"/> / <see cref="OnDisable"/>: each time the component becomes, or stops being, active and enabled.</item>
+/// <item><see cref="Start"/>: once, at the start of the first frame in which the component is active and enabled.</item>
+/// <item><see cref="Update"/> then, after every update and the routines, <see cref="LateUpdate"/>: every frame while active and enabled.</item>
+/// <item>Application events: quit, focus, pause, delivered to active and enabled components.</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool created;
+    internal bool started;
+    internal bool startQueued;
+    internal bool callbacksActive;
+    internal int liveIndex = -1;
+    internal bool pendingLive;
+
+    public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>The world the owner belongs to. Only valid once the object is in a world.</summary>
+    public World World => Owner.World ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a world.");
+
+    public FrameTime Time => World.Time;
+
+    public IClock Clock => World.Clock;
+
+    public GameRandom Random => World.Random;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Refresh();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && Owner is not null && Owner.ActiveInScene;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationPause(bool isPaused) { }
+
+    /// <summary>Starts a delayed routine owned by this component; its first step runs now.</summary>
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => handle.Stop();
+
+    public void StopAllRoutines() => Owner.World?.Routines.StopAll(this);
+
+    internal void HandleObjectActivated()
+    {
+        if (!created)
+        {
+            created = true;
+            OnCreate();
+        }
+        Refresh();
+    }
+
+    internal void HandleObjectDeactivated()
+    {
+        Refresh();
+        // A switched-off object keeps none of its routines.
+        StopAllRoutines();
+    }
+
+    private void Refresh()
+    {
+        bool shouldBeActive = IsActiveAndEnabled && created;
+        if (shouldBeActive == callbacksActive) return;
+        callbacksActive = shouldBeActive;
+        var world = Owner.World!;
+        if (shouldBeActive)
+        {
+            world.Enlist(this);
+            OnEnable();
+        }
+        else
+        {
+            world.Delist(this);
+            OnDisable();
+        }
+    }
+}

@@ -1,0 +1,292 @@
+using System.Numerics;
+using Purrlane.Engine.Mathematics;
+
+namespace Purrlane.Engine.Scenes;
+
+/// <summary>
+/// A node of the scene: a name, a placement relative to its parent, children, components and an active flag.
+/// An object is active in the scene when it belongs to a world and neither it nor any parent is switched off.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Component> components = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private bool activeSelf = true;
+    private bool activeInScene;
+
+    public SceneObject(string name) => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Collision layer, 0 … 31; ray casts and triggers filter on it.</summary>
+    public int Layer { get; set; }
+
+    public World? World { get; private set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInScene => activeInScene;
+
+    // ---- placement -------------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>Local-to-world matrix (row vectors: p_world = p_local × M).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return Parent is null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
+        set
+        {
+            if (Parent is null) { localPosition = value; return; }
+            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
+            localPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees (each 0 … 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Angles.ToEuler(Rotation);
+        set => Rotation = Angles.FromEuler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Angles.ToEuler(localRotation);
+        set => LocalRotation = Angles.FromEuler(value);
+    }
+
+    /// <summary>Scale relative to the world, ignoring any skew from rotated, unevenly scaled parents.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Angles.Forward, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Angles.Right, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Angles.Up, Rotation);
+
+    /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Angles.Up);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = Angles.LookRotation(direction, up);
+    }
+
+    /// <summary>Moves the object under <paramref name="parent"/> (null: to the top of its world).</summary>
+    /// <param name="keepWorldPlacement">Keep where the object stands in the world (true) or keep its local values (false).</param>
+    public void SetParent(SceneObject? parent, bool keepWorldPlacement = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+        }
+        if (parent is not null && World is not null && parent.World is not null && parent.World != World)
+        {
+            throw new InvalidOperationException($"'{Name}' and '{parent.Name}' belong to different worlds.");
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+
+        if (Parent is not null) Parent.children.Remove(this);
+        else World?.RemoveRoot(this);
+
+        Parent = parent;
+        if (parent is not null) parent.children.Add(this);
+
+        if (keepWorldPlacement)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+        }
+
+        var newWorld = parent is null ? World : parent.World;
+        if (parent is null) World?.AddRoot(this);
+        if (newWorld != World)
+        {
+            if (newWorld is null) throw new InvalidOperationException("Use World.Remove to take an object out of its world.");
+            newWorld.Attach(this);
+        }
+        else
+        {
+            RefreshActive();
+        }
+    }
+
+    // ---- activation ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Switches the object on or off. The flag and <see cref="ActiveInScene"/> change at once and the enable or
+    /// disable callbacks run at once; the frame passes pick the change up at their next sync point.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        bool now = World is not null && activeSelf && (Parent is null || Parent.activeInScene);
+        if (now == activeInScene) return;
+        activeInScene = now;
+        if (now)
+        {
+            // Parents wake before children, components in the order they were added.
+            for (int i = 0; i < components.Count; i++) components[i].HandleObjectActivated();
+            for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
+        }
+        else
+        {
+            for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
+            for (int i = 0; i < components.Count; i++) components[i].HandleObjectDeactivated();
+        }
+    }
+
+    internal void SetWorld(World? world)
+    {
+        World = world;
+        for (int i = 0; i < children.Count; i++) children[i].SetWorld(world);
+    }
+
+    // ---- components ------------------------------------------------------------------------
+
+    /// <summary>Adds a component. On an object already active in a world its create and enable steps run at once.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Owner is not null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Owner.Name}'.");
+        component.Owner = this;
+        components.Add(component);
+        if (activeInScene) component.HandleObjectActivated();
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>The first component that is a <typeparamref name="T"/> (base types and interfaces count), or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Appends every component of type <typeparamref name="T"/> on this object to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t) results.Add(t);
+        }
+    }
+
+    /// <summary>Depth-first search of this object and its descendants, including inactive ones.</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results) where T : class
+    {
+        GetComponents(results);
+        for (int i = 0; i < children.Count; i++) children[i].GetComponentsInChildren(results);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first descendant with this name (depth first), or null.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].Name == name) return children[i];
+            var deeper = children[i].FindChild(name);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>Creates a child object under this one at the local origin.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var child = new SceneObject(name);
+        child.SetParent(this, keepWorldPlacement: false);
+        return child;
+    }
+
+    public override string ToString() => Name;
+}

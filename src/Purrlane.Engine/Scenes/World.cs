@@ -1,0 +1,322 @@
+using Purrlane.Engine.Randomness;
+using Purrlane.Engine.Rendering;
+using Purrlane.Engine.Routines;
+using Purrlane.Engine.Timing;
+
+namespace Purrlane.Engine.Scenes;
+
+/// <summary>
+/// The running scene: its root objects, the frame passes, the delayed routines, time and randomness.
+/// <para>One call of <see cref="Step"/> runs a frame in this order:</para>
+/// <list type="number">
+/// <item>time advances by the frame's duration;</item>
+/// <item>sync point, then <c>Start</c> of every component that is active and enabled and has not started;</item>
+/// <item>sync point, then the early systems in the order they were added (navigation, then triggers);</item>
+/// <item>sync point, then <c>Update</c> of every live component;</item>
+/// <item>the delayed routines that are due, in the order they were started;</item>
+/// <item>sync point, then <c>LateUpdate</c> of every live component;</item>
+/// <item>the late systems (animation clocks, interface), then a last sync point.</item>
+/// </list>
+/// <para>
+/// Live components are walked in the order they became active. Creating, activating or deactivating objects in a
+/// pass runs their callbacks at once, but a component that becomes live mid-pass joins the walks at the next sync
+/// point, and one that leaves is skipped from that moment on and dropped from the list at the next sync point.
+/// </para>
+/// </summary>
+public sealed class World : IDisposable
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component?> live = new();
+    private readonly List<Component> pendingLive = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<IWorldSystem> earlySystems = new();
+    private readonly List<IWorldSystem> lateSystems = new();
+    private readonly List<Action> singletonResets = new();
+    private int holes;
+    private bool quitRaised;
+    private bool disposed;
+
+    public World(IClock clock, GameRandom random)
+    {
+        Clock = clock;
+        Random = random;
+        Routines = new RoutineScheduler(this);
+    }
+
+    public FrameTime Time { get; } = new();
+
+    public IClock Clock { get; }
+
+    public GameRandom Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The camera the game is seen through; ray casts from the screen use it.</summary>
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>The phase being run, for diagnostics and for systems that must know.</summary>
+    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+
+    /// <summary>Number of components currently walked by the frame passes.</summary>
+    public int LiveComponentCount => live.Count - holes + pendingLive.Count;
+
+    // ---- objects ---------------------------------------------------------------------------
+
+    /// <summary>Puts a built object (and its children) into the world at the top level, or under <paramref name="parent"/>.</summary>
+    public SceneObject Add(SceneObject obj, SceneObject? parent = null)
+    {
+        ThrowIfDisposed();
+        if (obj.World is not null) throw new InvalidOperationException($"'{obj.Name}' is already in a world.");
+        if (obj.Parent is not null) throw new InvalidOperationException($"'{obj.Name}' is a child of '{obj.Parent.Name}'; add the top object.");
+        if (parent is null)
+        {
+            AddRoot(obj);
+            Attach(obj);
+        }
+        else
+        {
+            if (parent.World != this) throw new InvalidOperationException($"'{parent.Name}' is not in this world.");
+            obj.SetParent(parent, keepWorldPlacement: false);
+        }
+        return obj;
+    }
+
+    /// <summary>Creates an empty object at the top level.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null) => Add(new SceneObject(name), parent);
+
+    /// <summary>Builds a copy of a template, named after it with "(Clone)" appended.</summary>
+    public SceneObject Instantiate(Prefab prefab, SceneObject? parent = null)
+    {
+        var obj = prefab.Build();
+        obj.Name = prefab.Name + "(Clone)";
+        return Add(obj, parent);
+    }
+
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void Attach(SceneObject obj)
+    {
+        obj.SetWorld(this);
+        obj.RefreshActive();
+    }
+
+    /// <summary>Depth-first search of every object by name, inactive ones included.</summary>
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Name == name) return roots[i];
+            var found = roots[i].FindChild(name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Appends every component of type <typeparamref name="T"/> in the world, inactive ones included.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results);
+    }
+
+    // ---- systems ---------------------------------------------------------------------------
+
+    /// <summary>Adds a system stepped before the updates (movement, triggers).</summary>
+    public void AddEarlySystem(IWorldSystem system) => earlySystems.Add(system);
+
+    /// <summary>Adds a system stepped after the late updates (display clocks).</summary>
+    public void AddLateSystem(IWorldSystem system) => lateSystems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        foreach (var s in earlySystems) if (s is T t) return t;
+        foreach (var s in lateSystems) if (s is T t) return t;
+        return null;
+    }
+
+    // ---- singletons ------------------------------------------------------------------------
+
+    /// <summary>Makes <paramref name="instance"/> the one <typeparamref name="T"/> until this world is disposed.</summary>
+    /// <exception cref="InvalidOperationException">Another instance is registered already.</exception>
+    public void RegisterSingleton<T>(T instance) where T : class
+    {
+        ThrowIfDisposed();
+        Singleton<T>.Set(instance);
+        singletonResets.Add(Singleton<T>.Clear);
+    }
+
+    // ---- the frame -------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        ThrowIfDisposed();
+        if (!(deltaTime >= 0f) || float.IsInfinity(deltaTime)) throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "A frame lasts zero or more seconds.");
+        Time.Begin(deltaTime);
+
+        Sync();
+        Phase = FramePhase.Start;
+        RunStarts();
+
+        Sync();
+        Phase = FramePhase.EarlySystems;
+        for (int i = 0; i < earlySystems.Count; i++) earlySystems[i].Step(this);
+
+        Sync();
+        Phase = FramePhase.Update;
+        int count = live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c is not null && c.callbacksActive) c.Update();
+        }
+
+        Phase = FramePhase.Routines;
+        Routines.ResumeDue();
+
+        Sync();
+        Phase = FramePhase.LateUpdate;
+        count = live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c is not null && c.callbacksActive) c.LateUpdate();
+        }
+
+        Phase = FramePhase.LateSystems;
+        for (int i = 0; i < lateSystems.Count; i++) lateSystems[i].Step(this);
+
+        Sync();
+        Phase = FramePhase.Idle;
+    }
+
+    private void RunStarts()
+    {
+        // Starts queued by a Start run in the next frame, as everything created during a frame does.
+        int count = pendingStart.Count;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.started) continue;
+            if (!c.callbacksActive)
+            {
+                pendingStart[kept++] = c;
+                continue;
+            }
+            c.started = true;
+            c.Start();
+        }
+        int added = pendingStart.Count - count;
+        for (int i = 0; i < added; i++) pendingStart[kept + i] = pendingStart[count + i];
+        pendingStart.RemoveRange(kept + added, pendingStart.Count - kept - added);
+    }
+
+    internal void Enlist(Component c)
+    {
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStart.Add(c);
+        }
+        if (c.liveIndex >= 0 || c.pendingLive) return;
+        c.pendingLive = true;
+        pendingLive.Add(c);
+    }
+
+    internal void Delist(Component c)
+    {
+        if (c.pendingLive)
+        {
+            c.pendingLive = false;
+            pendingLive.Remove(c);
+        }
+        if (c.liveIndex >= 0)
+        {
+            live[c.liveIndex] = null;
+            c.liveIndex = -1;
+            holes++;
+        }
+    }
+
+    private void Sync()
+    {
+        if (holes > 0)
+        {
+            int w = 0;
+            for (int r = 0; r < live.Count; r++)
+            {
+                var c = live[r];
+                if (c is null) continue;
+                c.liveIndex = w;
+                live[w++] = c;
+            }
+            live.RemoveRange(w, live.Count - w);
+            holes = 0;
+        }
+        if (pendingLive.Count > 0)
+        {
+            for (int i = 0; i < pendingLive.Count; i++)
+            {
+                var c = pendingLive[i];
+                c.pendingLive = false;
+                c.liveIndex = live.Count;
+                live.Add(c);
+            }
+            pendingLive.Clear();
+        }
+        Routines.Sync();
+    }
+
+    // ---- application events ----------------------------------------------------------------
+
+    /// <summary>The application is about to quit. Raised once; later calls do nothing.</summary>
+    public void RaiseQuit()
+    {
+        if (quitRaised || disposed) return;
+        quitRaised = true;
+        Broadcast(static c => c.OnApplicationQuit());
+    }
+
+    public bool QuitRaised => quitRaised;
+
+    public void RaiseFocus(bool hasFocus) => Broadcast(hasFocus ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
+
+    public void RaisePause(bool isPaused) => Broadcast(isPaused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
+
+    private void Broadcast(Action<Component> call)
+    {
+        ThrowIfDisposed();
+        Sync();
+        int count = live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c is not null && c.callbacksActive) call(c);
+        }
+        Sync();
+    }
+
+    // ---- teardown --------------------------------------------------------------------------
+
+    /// <summary>Tears the scene down: routines stop, singletons registered by this world are cleared.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Routines.Clear();
+        foreach (var reset in singletonResets) reset();
+        singletonResets.Clear();
+        live.Clear();
+        pendingLive.Clear();
+        pendingStart.Clear();
+    }
+
+    private void ThrowIfDisposed()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(World));
+    }
+}
