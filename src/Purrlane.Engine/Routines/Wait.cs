@@ -22,6 +22,6 @@ public readonly struct Wait
     /// <summary>Resume in the first routine pass at least <paramref name="s"/> seconds of game time later (and never in the same frame).</summary>
     public static Wait Seconds(float s) => new(Kind.Seconds, s, default);
 
-    /// <summary>Resume in the routine pass after <paramref name="other"/> has ended.</summary>
+    /// <summary>Resume in the first routine pass of a frame after the one in which <paramref name="other"/> ended.</summary>
     public static Wait For(RoutineHandle other) => new(Kind.Routine, 0f, other);
 }

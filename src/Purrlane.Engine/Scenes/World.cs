@@ -20,7 +20,8 @@ namespace Purrlane.Engine.Scenes;
 /// <para>
 /// Live components are walked in the order they became active. Creating, activating or deactivating objects in a
 /// pass runs their callbacks at once, but a component that becomes live mid-pass joins the walks at the next sync
-/// point, and one that leaves is skipped from that moment on and dropped from the list at the next sync point.
+/// point after its <c>Start</c> has run, and one that leaves is skipped from that moment on and dropped from the
+/// list at the next sync point. Application events reach every active and enabled component, started or not.
 /// </para>
 /// </summary>
 public sealed class World : IDisposable
@@ -259,14 +260,21 @@ public sealed class World : IDisposable
         }
         if (pendingLive.Count > 0)
         {
+            // Nothing is walked before its Start has run; unstarted components wait here for the start pass.
+            int kept = 0;
             for (int i = 0; i < pendingLive.Count; i++)
             {
                 var c = pendingLive[i];
+                if (!c.started)
+                {
+                    pendingLive[kept++] = c;
+                    continue;
+                }
                 c.pendingLive = false;
                 c.liveIndex = live.Count;
                 live.Add(c);
             }
-            pendingLive.Clear();
+            pendingLive.RemoveRange(kept, pendingLive.Count - kept);
         }
         Routines.Sync();
     }
@@ -291,11 +299,18 @@ public sealed class World : IDisposable
     {
         ThrowIfDisposed();
         Sync();
+        // Components waiting for their first frame hear the event too: a quit can come before any frame.
         int count = live.Count;
+        int waiting = pendingLive.Count;
         for (int i = 0; i < count; i++)
         {
             var c = live[i];
             if (c is not null && c.callbacksActive) call(c);
+        }
+        for (int i = 0; i < waiting && i < pendingLive.Count; i++)
+        {
+            var c = pendingLive[i];
+            if (c.callbacksActive) call(c);
         }
         Sync();
     }

@@ -1,0 +1,145 @@
+using Purrlane.Engine.Routines;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Tests.Routines;
+
+public sealed class RoutineSchedulerTests
+{
+    private sealed class Host : Component
+    {
+        public List<string> Log { get; } = new();
+
+        public IEnumerator<Wait> Ticker(string name, float every)
+        {
+            Log.Add($"{name}@{Time.FrameCount}");
+            while (true)
+            {
+                yield return Wait.Seconds(every);
+                Log.Add($"{name}@{Time.FrameCount}");
+            }
+        }
+
+        public IEnumerator<Wait> Once(string name, float after)
+        {
+            yield return Wait.Seconds(after);
+            Log.Add($"{name}@{Time.FrameCount}");
+        }
+    }
+
+    private static (TestWorld, Host) Setup()
+    {
+        var t = new TestWorld();
+        var obj = t.World.Create("host");
+        var host = obj.AddComponent(new Host());
+        return (t, host);
+    }
+
+    [Fact]
+    public void Waits_resume_in_the_first_frame_whose_time_reaches_the_due_moment()
+    {
+        var (t, host) = Setup();
+        using var _ = t;
+        // 0.1 s at 1/30 s a frame: due after 3 frames of accumulated time (3/30 = 0.1).
+        host.StartRoutine(host.Ticker("tick", 0.1f));
+        host.StartRoutine(host.Once("zero", 0f));
+        t.Frames(7);
+        Assert.Equal(new[] { "tick@0", "zero@1", "tick@3", "tick@6" }, host.Log);
+    }
+
+    [Fact]
+    public void A_long_frame_resumes_a_routine_once_not_once_per_missed_wait()
+    {
+        var (t, host) = Setup();
+        using var _ = t;
+        host.StartRoutine(host.Ticker("tick", 0.1f));
+        t.Frames(1, dt: 1f);
+        t.Frames(1, dt: 0.05f);
+        Assert.Equal(new[] { "tick@0", "tick@1" }, host.Log);
+    }
+
+    [Fact]
+    public void Stopping_by_handle_or_by_deactivation_ends_routines_for_good()
+    {
+        var (t, host) = Setup();
+        using var _ = t;
+        var a = host.StartRoutine(host.Ticker("a", 0.1f));
+        var b = host.StartRoutine(host.Ticker("b", 0.1f));
+        t.Frames(3);
+        a.Stop();
+        Assert.False(a.IsRunning);
+        t.Frames(3);
+        Assert.Equal(new[] { "a@0", "b@0", "a@3", "b@3", "b@6" }, host.Log);
+
+        host.Owner.SetActive(false);
+        Assert.False(b.IsRunning);
+        host.Owner.SetActive(true);
+        t.Frames(10);
+        Assert.Equal(5, host.Log.Count);
+        Assert.Equal(0, t.World.Routines.Count);
+
+        // Disabling only the component keeps its routines, as switching the object off does not.
+        var c = host.StartRoutine(host.Ticker("c", 0.1f));
+        host.Enabled = false;
+        t.Frames(3);
+        Assert.True(c.IsRunning);
+        Assert.Contains($"c@{t.World.Time.FrameCount}", host.Log);
+    }
+
+    [Fact]
+    public void A_stale_handle_does_not_stop_the_routine_that_reuses_its_slot()
+    {
+        var (t, host) = Setup();
+        using var _ = t;
+        var first = host.StartRoutine(host.Once("first", 0f));
+        t.Frames(2);
+        Assert.False(first.IsRunning);
+        var second = host.StartRoutine(host.Ticker("second", 0.1f));
+        first.Stop();
+        Assert.True(second.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_another_and_for_the_next_frame()
+    {
+        var (t, host) = Setup();
+        using var _ = t;
+        IEnumerator<Wait> Outer()
+        {
+            var inner = host.StartRoutine(host.Once("inner", 0.1f));
+            yield return Wait.For(inner);
+            host.Log.Add($"outer@{host.Time.FrameCount}");
+            yield return Wait.NextFrame;
+            host.Log.Add($"outer@{host.Time.FrameCount}");
+        }
+        host.StartRoutine(Outer());
+        t.Frames(6);
+        Assert.Equal(new[] { "inner@3", "outer@4", "outer@5" }, host.Log);
+    }
+
+    [Fact]
+    public void A_routine_that_switches_its_own_object_off_ends_cleanly()
+    {
+        var (t, host) = Setup();
+        using var _ = t;
+        var finished = false;
+        IEnumerator<Wait> Suicide()
+        {
+            try
+            {
+                yield return Wait.Seconds(0.05f);
+                host.Owner.SetActive(false);
+                yield return Wait.NextFrame;
+                host.Log.Add("never");
+            }
+            finally
+            {
+                finished = true;
+            }
+        }
+        var h = host.StartRoutine(Suicide());
+        t.Frames(5);
+        Assert.False(h.IsRunning);
+        Assert.True(finished);
+        Assert.Empty(host.Log);
+    }
+}
