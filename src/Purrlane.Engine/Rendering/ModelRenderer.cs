@@ -1,0 +1,85 @@
+using System.Numerics;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Rendering;
+
+/// <summary>
+/// Draws a procedural character (a cat, a customer) on its object. The host looks the <see cref="Kind"/> up among
+/// its model drawers, which pose the model from the object's <see cref="Animator"/>. The object's position is
+/// the model's feet; it faces the object's forward axis.
+/// </summary>
+public sealed class ModelRenderer : Component
+{
+    private bool visible = true;
+    private RenderRegistry? registry;
+
+    public ModelRenderer() { }
+
+    public ModelRenderer(string kind, int look = 0)
+    {
+        Kind = kind;
+        Look = look;
+    }
+
+    /// <summary>Which drawer draws it, e.g. "cat" or "customer".</summary>
+    public string Kind { get; set; } = "";
+
+    /// <summary>Which variant of the model (coat, clothes); each drawer wraps it over its own looks.</summary>
+    public int Look { get; set; }
+
+    /// <summary>Multiplied into the model's colours; white leaves them as they are.</summary>
+    public Rgba Tint { get; set; } = Rgba.White;
+
+    /// <summary>Radius around the object's position, in its local units, that holds the whole model (for culling).</summary>
+    public float BoundingRadius { get; set; } = 1f;
+
+    /// <summary>The animator the model is posed from: the object's own, or null when it has none.</summary>
+    public Animator? Animator { get; private set; }
+
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            if (visible == value) return;
+            visible = value;
+            Refresh();
+        }
+    }
+
+    public bool IsShown => registry is not null;
+
+    public void GetWorldBounds(out Vector3 center, out float radius)
+    {
+        center = Owner.Position;
+        var s = Owner.LossyScale;
+        radius = BoundingRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
+    protected internal override void OnEnable()
+    {
+        Animator = Owner.GetComponent<Animator>();
+        Refresh();
+    }
+
+    protected internal override void OnDisable() => Refresh();
+
+    private void Refresh()
+    {
+        bool show = visible && IsActiveAndEnabled;
+        if (show == (registry is not null)) return;
+        if (show)
+        {
+            registry = World.GetSystem<RenderRegistry>();
+            registry?.Add(this);
+        }
+        else
+        {
+            var r = registry;
+            registry = null;
+            r?.Remove(this);
+        }
+    }
+}

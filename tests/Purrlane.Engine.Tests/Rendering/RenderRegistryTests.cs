@@ -1,0 +1,135 @@
+using System.Numerics;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Randomness;
+using Purrlane.Engine.Rendering;
+using Purrlane.Engine.Scenes;
+using Purrlane.Engine.Timing;
+
+namespace Purrlane.Engine.Tests.Rendering;
+
+public sealed class RenderRegistryTests
+{
+    private readonly World world = new(new ManualClock(new DateTime(2024, 1, 1)), new GameRandom(1));
+    private readonly RenderRegistry registry = new();
+
+    public RenderRegistryTests() => world.AddLateSystem(registry);
+
+    private MeshRenderer Static(string name, int group, SceneObject? parent = null)
+    {
+        var obj = world.Create(name, parent);
+        return obj.AddComponent(new MeshRenderer(PrimitiveShape.Box, Vector3.One, Rgba.White) { IsStatic = true, BatchGroup = group });
+    }
+
+    [Fact]
+    public void Static_renderers_are_grouped_and_each_change_to_a_group_bumps_only_its_version()
+    {
+        var a = Static("a", 0);
+        var b = Static("b", 1);
+        var g0 = registry.FindGroup(0)!;
+        var g1 = registry.FindGroup(1)!;
+        Assert.Equal(new[] { a }, g0.Members);
+        Assert.Equal(new[] { b }, g1.Members);
+        Assert.Empty(registry.DynamicRenderers);
+
+        int v0 = g0.Version, v1 = g1.Version, all = registry.StaticVersion;
+        a.Color = new Rgba(1, 2, 3);
+        Assert.True(g0.Version > v0);
+        Assert.Equal(v1, g1.Version);
+        Assert.True(registry.StaticVersion > all);
+
+        // Setting the same colour again is no change.
+        v0 = g0.Version;
+        a.Color = new Rgba(1, 2, 3);
+        Assert.Equal(v0, g0.Version);
+    }
+
+    [Fact]
+    public void Hiding_disabling_or_deactivating_a_parent_takes_a_renderer_out_and_undoing_it_puts_it_back()
+    {
+        var cafe = world.Create("cafe");
+        var r = Static("table", 3, cafe);
+        var group = registry.FindGroup(3)!;
+
+        var toggles = new (Action off, Action on)[]
+        {
+            (() => r.Visible = false, () => r.Visible = true),
+            (() => r.Enabled = false, () => r.Enabled = true),
+            (() => cafe.SetActive(false), () => cafe.SetActive(true)),
+        };
+        foreach (var (off, on) in toggles)
+        {
+            int before = group.Version;
+            off();
+            Assert.Empty(group.Members);
+            Assert.False(r.IsShown);
+            on();
+            Assert.Equal(new[] { r }, group.Members);
+            Assert.True(group.Version >= before + 2);
+        }
+    }
+
+    [Fact]
+    public void Changing_static_or_group_moves_the_renderer_between_lists()
+    {
+        var r = Static("lamp", 0);
+        r.BatchGroup = 2;
+        Assert.Empty(registry.FindGroup(0)!.Members);
+        Assert.Equal(new[] { r }, registry.FindGroup(2)!.Members);
+
+        r.IsStatic = false;
+        Assert.Empty(registry.FindGroup(2)!.Members);
+        Assert.Equal(new[] { r }, registry.DynamicRenderers);
+
+        // A moving renderer's look changes touch no group.
+        int version = registry.StaticVersion;
+        r.Color = new Rgba(9, 9, 9);
+        Assert.Equal(version, registry.StaticVersion);
+    }
+
+    [Fact]
+    public void Models_and_the_last_enabled_light_are_tracked()
+    {
+        Assert.Null(registry.Lighting);
+        var sun = world.Create("sun").AddComponent(new Lighting());
+        var lamp = world.Create("lamp").AddComponent(new Lighting());
+        Assert.Same(lamp, registry.Lighting);
+        lamp.Enabled = false;
+        Assert.Same(sun, registry.Lighting);
+
+        var cat = world.Create("cat").AddComponent(new ModelRenderer("cat", look: 2));
+        Assert.Equal(new[] { cat }, registry.Models);
+        cat.Visible = false;
+        Assert.Empty(registry.Models);
+    }
+
+    [Fact]
+    public void A_batch_is_split_before_it_overflows_and_keeps_every_triangle()
+    {
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < 10; i++)
+        {
+            var r = Static("s" + i, 7);
+            r.Shape = PrimitiveShape.Sphere;
+            r.Owner.Position = new Vector3(i * 2, 0, 0);
+            renderers.Add(r);
+        }
+        int perSphere = PrimitiveGeometry.VertexCount(PrimitiveShape.Sphere);
+        var output = new List<MeshData>();
+        int used = StaticBatcher.Build(renderers, output, maxVertices: perSphere * 3);
+
+        Assert.Equal(4, used);
+        int vertices = 0;
+        for (int i = 0; i < used; i++)
+        {
+            Assert.InRange(output[i].VertexCount, 1, perSphere * 3);
+            vertices += output[i].VertexCount;
+        }
+        Assert.Equal(10 * perSphere, vertices);
+        // The last sphere is where its object stands.
+        Assert.Equal(18.5f, output[used - 1].Max.X, 3);
+
+        // Rebuilding a smaller group reuses the meshes and reports fewer.
+        Assert.Equal(1, StaticBatcher.Build(renderers.GetRange(0, 2), output, maxVertices: perSphere * 3));
+        Assert.Equal(2 * perSphere, output[0].VertexCount);
+    }
+}
