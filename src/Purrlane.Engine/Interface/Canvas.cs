@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Purrlane.Engine.Interface;
+
+/// <summary>
+/// The root of a widget tree. Widgets are laid out in canvas units on a design area of
+/// <see cref="ReferenceResolution"/> (portrait 1080 × 1920 by default) that is scaled to the window by
+/// <see cref="ScaleMode"/>; the canvas's own rectangle is the whole screen, <see cref="CanvasSize"/> units wide.
+/// Layout runs lazily: any change to a widget's placement, the tree or the screen size marks it dirty, and the
+/// next read of a rectangle lays out the whole tree once.
+/// </summary>
+public sealed class Canvas : Widget
+{
+    private Vector2 referenceResolution;
+    private CanvasScaleMode scaleMode;
+    private float matchWidthOrHeight;
+    private Vector2 screenSize;
+    private ITextMeasurer textMeasurer = new ApproximateTextMeasurer();
+    private bool layoutDirty = true;
+    private bool layingOut;
+
+    public Canvas(Vector2 referenceResolution, CanvasScaleMode scaleMode = CanvasScaleMode.Fit) : base("Canvas")
+    {
+        if (!(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(referenceResolution), referenceResolution, "The reference resolution must be positive.");
+        this.referenceResolution = referenceResolution;
+        this.scaleMode = scaleMode;
+        screenSize = referenceResolution;
+        canvas = this;
+    }
+
+    public Canvas() : this(new Vector2(1080f, 1920f)) { }
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (!(value.X > 0f) || !(value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The reference resolution must be positive.");
+            referenceResolution = value;
+            MarkLayoutDirty();
+        }
+    }
+
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set
+        {
+            scaleMode = value;
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>The window's drawable size in pixels.</summary>
+    public Vector2 ScreenSize => screenSize;
+
+    /// <summary>Pixels per canvas unit.</summary>
+    public float PixelsPerUnit => RectLayout.CanvasScale(screenSize, referenceResolution, scaleMode, matchWidthOrHeight);
+
+    /// <summary>The screen measured in canvas units.</summary>
+    public Vector2 CanvasSize => screenSize / PixelsPerUnit;
+
+    /// <summary>Measures text for labels' wrapping and shrinking; the desktop puts its font here.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+            MarkLabelsDirty(this);
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>Layout passes run so far; lets tests see that nothing is recomputed needlessly.</summary>
+    public int LayoutPasses { get; private set; }
+
+    public void SetScreenSize(Vector2 pixels)
+    {
+        pixels = Vector2.Max(pixels, Vector2.Zero);
+        if (pixels == screenSize) return;
+        screenSize = pixels;
+        MarkLayoutDirty();
+    }
+
+    public void SetScreenSize(float width, float height) => SetScreenSize(new Vector2(width, height));
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / PixelsPerUnit;
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * PixelsPerUnit;
+
+    internal void MarkLayoutDirty()
+    {
+        // A pass that moves a widget (a label fitting itself) must not schedule another pass.
+        if (!layingOut) layoutDirty = true;
+    }
+
+    /// <summary>Lays the tree out now if anything changed since the last pass.</summary>
+    public void UpdateLayout()
+    {
+        if (!layoutDirty || layingOut) return;
+        layingOut = true;
+        try
+        {
+            float k = PixelsPerUnit;
+            var units = screenSize / k;
+            localRect = new RectF(0f, 0f, units.X, units.Y);
+            screenOffset = Vector2.Zero;
+            screenScale = new Vector2(k);
+            screenRect = new RectF(0f, 0f, screenSize.X, screenSize.Y);
+            effectiveAlpha = Alpha;
+            LayoutChildren();
+            LayoutPasses++;
+            layoutDirty = false;
+        }
+        finally
+        {
+            layingOut = false;
+        }
+    }
+
+    private static void MarkLabelsDirty(Widget w)
+    {
+        if (w is Label label) label.MarkTextLayoutDirty();
+        for (int i = 0; i < w.Children.Count; i++) MarkLabelsDirty(w.Children[i]);
+    }
+}

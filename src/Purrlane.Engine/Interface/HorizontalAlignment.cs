@@ -1,0 +1,8 @@
+namespace Purrlane.Engine.Interface;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

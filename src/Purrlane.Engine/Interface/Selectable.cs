@@ -1,0 +1,43 @@
+using Purrlane.Engine.Mathematics;
+
+namespace Purrlane.Engine.Interface;
+
+/// <summary>
+/// A panel that acts on a click: a press and a release over it with no drag in between, while it is
+/// interactable. Pressing a non-interactable one does nothing, but the press stops there all the same.
+/// </summary>
+public abstract class Selectable : Panel
+{
+    private Rgba? pressedColor;
+
+    protected Selectable(string? name) : base(name) { }
+
+    /// <summary>Held down with the pointer still over it and not dragged away; for the pressed look.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Defaults to <see cref="Panel.Color"/> darkened.</summary>
+    public Rgba PressedColor
+    {
+        get => pressedColor ?? Color.Scale(0.8f);
+        set => pressedColor = value;
+    }
+
+    public Rgba DisabledColor { get; set; } = new(170, 170, 170);
+
+    /// <summary>The background colour to draw now.</summary>
+    public Rgba CurrentColor => !InteractableInTree ? DisabledColor : IsPressed ? PressedColor : Color;
+
+    protected internal override bool HandlesPointer => true;
+
+    protected internal override void OnPointerClick(PointerEvent eventData) => Activate();
+
+    /// <summary>Acts as if clicked, when shown and interactable; returns whether it did.</summary>
+    public bool Click()
+    {
+        if (!VisibleInTree || !InteractableInTree) return false;
+        Activate();
+        return true;
+    }
+
+    protected abstract void Activate();
+}

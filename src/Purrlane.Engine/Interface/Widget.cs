@@ -1,0 +1,454 @@
+using System.Numerics;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Interface;
+
+/// <summary>
+/// A node of the interface tree. Its rectangle is placed in its parent's like a rect transform, in canvas units
+/// with y growing downwards: anchors (0, 0) are the parent's top-left corner and (1, 1) its bottom-right one.
+/// <para>
+/// The span between <see cref="AnchorMin"/> and <see cref="AnchorMax"/> plus <see cref="Size"/> gives the size (so
+/// with both anchors at one point <see cref="Size"/> is the size, and with stretched anchors a negative
+/// <see cref="Size"/> insets the edges); the <see cref="Pivot"/> of the rectangle lands on the same fraction of the
+/// anchor span, moved by <see cref="AnchoredPosition"/>. <see cref="Scale"/> and <see cref="Alpha"/> are display
+/// values for tweens; scale acts about the pivot and carries over to the children.
+/// </para>
+/// <para>
+/// Drawing order is tree order: a parent before its children, earlier siblings before later ones, so the last
+/// drawn is on top and is the first that pointer hit-testing tries.
+/// </para>
+/// </summary>
+public class Widget
+{
+    private readonly List<Widget> children = new();
+    private Dictionary<string, WidgetPose>? poses;
+    private bool visible = true;
+    private bool interactable = true;
+    private Vector2 anchorMin = new(0.5f);
+    private Vector2 anchorMax = new(0.5f);
+    private Vector2 pivot = new(0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 size = new(100f);
+    private Vector2 scale = Vector2.One;
+    private float alpha = 1f;
+    private SceneObject? worldTarget;
+    private Vector3 worldOffset;
+    private bool worldAnchored;
+
+    // Results of the last layout pass, owned by the canvas.
+    internal Canvas? canvas;
+    internal RectF localRect;
+    internal RectF screenRect;
+    internal Vector2 screenOffset;
+    internal Vector2 screenScale = Vector2.One;
+    internal float effectiveAlpha = 1f;
+
+    // Set by the interface system each frame for world-anchored widgets.
+    internal Vector2 worldScreenPoint;
+    internal bool hasWorldScreenPoint;
+
+    public Widget(string? name = null) => Name = name ?? GetType().Name;
+
+    public string Name { get; set; }
+
+    public Widget? Parent { get; private set; }
+
+    /// <summary>In drawing order. Walk it by index; enumerating the interface would box.</summary>
+    public IReadOnlyList<Widget> Children => children;
+
+    /// <summary>The canvas at the root of this widget's tree, or null while it is detached.</summary>
+    public Canvas? Canvas => canvas;
+
+    // ---- visibility and input ----------------------------------------------------------------
+
+    /// <summary>The widget's own visibility; the game shows and hides panels with it.</summary>
+    public bool Visible
+    {
+        get => visible;
+        set => visible = value;
+    }
+
+    /// <summary>True when the current state's <see cref="WidgetPose"/> has hidden the widget.</summary>
+    public bool HiddenByAnimation { get; internal set; }
+
+    /// <summary>True for a world-anchored widget whose point is behind the camera, whose target is inactive, or that has not been placed yet.</summary>
+    public bool HiddenByWorldAnchor => worldAnchored && !hasWorldScreenPoint;
+
+    /// <summary>Shown by itself: visible, and neither hidden by its animation nor by its world anchor.</summary>
+    public bool ShownSelf => visible && !HiddenByAnimation && !HiddenByWorldAnchor;
+
+    /// <summary>Drawn and hit: attached to a canvas, and it and every parent are <see cref="ShownSelf"/>.</summary>
+    public bool VisibleInTree
+    {
+        get
+        {
+            for (var w = this; w is not null; w = w.Parent)
+            {
+                if (!w.ShownSelf) return false;
+            }
+            return canvas is not null;
+        }
+    }
+
+    /// <summary>A non-interactable button or toggle still takes the press (nothing behind it gets it) but does not act.</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set => interactable = value;
+    }
+
+    public bool InteractableInTree
+    {
+        get
+        {
+            for (var w = this; w is not null; w = w.Parent)
+            {
+                if (!w.interactable) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Whether pointer hit-testing can stop at this widget. Panels, buttons, toggles and touch surfaces are targets by default; plain containers, labels, images and bars are not.</summary>
+    public bool RaycastTarget { get; set; }
+
+    // ---- placement ---------------------------------------------------------------------------
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Set(ref anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Set(ref anchorMax, value);
+    }
+
+    /// <summary>The point of the widget's own rectangle, as a fraction of it, that is placed; (0.5, 0.5) is the centre.</summary>
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Set(ref pivot, value);
+    }
+
+    /// <summary>Where the pivot sits relative to its anchor point, in canvas units (y down).</summary>
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => Set(ref anchoredPosition, value);
+    }
+
+    /// <summary>The size with coinciding anchors; with stretched anchors, what is added to the anchor span.</summary>
+    public Vector2 Size
+    {
+        get => size;
+        set => Set(ref size, value);
+    }
+
+    /// <summary>Display scale about the pivot, inherited by the children.</summary>
+    public Vector2 Scale
+    {
+        get => scale;
+        set => Set(ref scale, value);
+    }
+
+    /// <summary>Display opacity, 0 … 1, multiplied down the tree into <see cref="EffectiveAlpha"/>.</summary>
+    public float Alpha
+    {
+        get => alpha;
+        set => Set(ref alpha, Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f));
+    }
+
+    /// <summary>Both anchors and the pivot at one point of the parent, e.g. (0.5, 0) for top centre.</summary>
+    public void SetAnchor(Vector2 anchorAndPivot)
+    {
+        AnchorMin = anchorAndPivot;
+        AnchorMax = anchorAndPivot;
+        Pivot = anchorAndPivot;
+    }
+
+    /// <summary>Fills the parent, leaving the given margins in canvas units.</summary>
+    public void StretchToParent(float left = 0f, float top = 0f, float right = 0f, float bottom = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Size = new Vector2(-(left + right), -(top + bottom));
+        AnchoredPosition = new Vector2(left - (left + right) * pivot.X, top - (top + bottom) * pivot.Y);
+    }
+
+    // ---- layout results ------------------------------------------------------------------------
+
+    /// <summary>The rectangle on screen in pixels, display scale included. Empty while detached.</summary>
+    public RectF ScreenRect
+    {
+        get
+        {
+            if (canvas is null) return default;
+            canvas.UpdateLayout();
+            return screenRect;
+        }
+    }
+
+    /// <summary>The rectangle in the parent's unscaled space, in canvas units.</summary>
+    public RectF LocalRect
+    {
+        get
+        {
+            canvas?.UpdateLayout();
+            return localRect;
+        }
+    }
+
+    /// <summary>Pixels per canvas unit for this widget's own drawing (corner radii, font sizes), tweens included.</summary>
+    public Vector2 ScreenScale
+    {
+        get
+        {
+            canvas?.UpdateLayout();
+            return screenScale;
+        }
+    }
+
+    public float EffectiveAlpha
+    {
+        get
+        {
+            canvas?.UpdateLayout();
+            return effectiveAlpha;
+        }
+    }
+
+    // ---- animation -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Named display states ("Appear", "Hidden", …). The interface system advances it each frame (once, even when
+    /// several widgets share it) and applies the <see cref="WidgetPose"/> defined for its current state, if any.
+    /// Do not also register it with the animation system.
+    /// </summary>
+    public AnimationController? Animation { get; set; }
+
+    /// <summary>Gives <paramref name="state"/> a look; creates <see cref="Animation"/> when there is none.</summary>
+    public Widget DefinePose(string state, WidgetPose pose)
+    {
+        Animation ??= new AnimationController();
+        (poses ??= new Dictionary<string, WidgetPose>(StringComparer.Ordinal))[state] = pose;
+        return this;
+    }
+
+    public bool TryGetPose(string state, out WidgetPose pose)
+    {
+        if (poses is not null && poses.TryGetValue(state, out pose)) return true;
+        pose = default;
+        return false;
+    }
+
+    internal void ApplyPose()
+    {
+        if (poses is null || Animation is null) return;
+        var state = Animation.CurrentState;
+        if (state is null || !poses.TryGetValue(state, out var pose))
+        {
+            HiddenByAnimation = false;
+            return;
+        }
+        pose.Evaluate(Animation.TimeInState, out float a, out float s, out bool hidden);
+        Alpha = a;
+        Scale = new Vector2(s);
+        HiddenByAnimation = hidden;
+    }
+
+    // ---- world anchoring -----------------------------------------------------------------------
+
+    public bool IsWorldAnchored => worldAnchored;
+
+    /// <summary>The scene object followed, or null for a fixed world point.</summary>
+    public SceneObject? WorldTarget => worldTarget;
+
+    /// <summary>Added to the target's world position (or the fixed world point itself when there is no target).</summary>
+    public Vector3 WorldOffset => worldOffset;
+
+    /// <summary>
+    /// Pins the pivot to where <paramref name="target"/>'s position plus <paramref name="offset"/> appears on
+    /// screen (then moved by <see cref="AnchoredPosition"/>); anchors are ignored. Hidden while the point is behind
+    /// the camera or the target is inactive.
+    /// </summary>
+    public void AnchorToWorld(SceneObject target, Vector3 offset = default)
+    {
+        worldTarget = target;
+        worldOffset = offset;
+        BeginWorldAnchor();
+    }
+
+    public void AnchorToWorld(Vector3 point)
+    {
+        worldTarget = null;
+        worldOffset = point;
+        BeginWorldAnchor();
+    }
+
+    public void ClearWorldAnchor()
+    {
+        worldAnchored = false;
+        worldTarget = null;
+        hasWorldScreenPoint = false;
+        Invalidate();
+    }
+
+    private void BeginWorldAnchor()
+    {
+        worldAnchored = true;
+        hasWorldScreenPoint = false;
+        Invalidate();
+    }
+
+    /// <summary>The world point followed this frame, when the target (if any) is active.</summary>
+    internal bool TryGetWorldPoint(out Vector3 point)
+    {
+        if (worldTarget is null)
+        {
+            point = worldOffset;
+            return true;
+        }
+        point = worldTarget.Position + worldOffset;
+        return worldTarget.ActiveInScene;
+    }
+
+    internal void SetWorldScreenPoint(bool placed, Vector2 point)
+    {
+        if (placed == hasWorldScreenPoint && (!placed || point == worldScreenPoint)) return;
+        hasWorldScreenPoint = placed;
+        worldScreenPoint = point;
+        Invalidate();
+    }
+
+    // ---- tree ----------------------------------------------------------------------------------
+
+    public T Add<T>(T child) where T : Widget
+    {
+        child.SetParent(this);
+        return child;
+    }
+
+    public void Remove(Widget child)
+    {
+        if (child.Parent != this) throw new InvalidOperationException($"'{child.Name}' is not a child of '{Name}'.");
+        child.SetParent(null);
+    }
+
+    /// <summary>Moves the widget under <paramref name="parent"/>, last (on top); null detaches it.</summary>
+    public void SetParent(Widget? parent)
+    {
+        if (this is Canvas) throw new InvalidOperationException("A canvas is always a root.");
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot be placed under its own descendant '{parent!.Name}'.");
+        }
+        if (Parent is not null)
+        {
+            Parent.children.Remove(this);
+            Parent.Invalidate();
+        }
+        Parent = parent;
+        parent?.children.Add(this);
+        SetCanvas(parent?.canvas);
+        Invalidate();
+    }
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Invalidate();
+    }
+
+    /// <summary>Draws the widget above its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Draws the widget below its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Depth-first search of the descendants by name.</summary>
+    public Widget? Find(string name)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].Name == name) return children[i];
+            var found = children[i].Find(name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private void SetCanvas(Canvas? value)
+    {
+        canvas = value;
+        for (int i = 0; i < children.Count; i++) children[i].SetCanvas(value);
+    }
+
+    // ---- pointer hooks, called by the interface system -------------------------------------------
+
+    /// <summary>Whether a press that hits this widget or one of its descendants stops here.</summary>
+    protected internal virtual bool HandlesPointer => false;
+
+    protected internal virtual bool HandlesScroll => false;
+
+    protected internal virtual void OnPointerDown(PointerEvent eventData) { }
+
+    protected internal virtual void OnDrag(PointerEvent eventData) { }
+
+    protected internal virtual void OnPointerUp(PointerEvent eventData) { }
+
+    /// <summary>A release over the pressed widget with no drag, while it is interactable.</summary>
+    protected internal virtual void OnPointerClick(PointerEvent eventData) { }
+
+    protected internal virtual void OnScroll(PointerEvent eventData) { }
+
+    // ---- layout --------------------------------------------------------------------------------
+
+    /// <summary>Asks the canvas to lay the tree out again before its rectangles are next read.</summary>
+    protected void Invalidate() => canvas?.MarkLayoutDirty();
+
+    protected void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Invalidate();
+    }
+
+    internal void Layout(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
+    {
+        Vector2 pivotPoint;
+        if (worldAnchored)
+        {
+            var at = hasWorldScreenPoint ? RectLayout.ToLocal(worldScreenPoint, parentOffset, parentScale) : parentLocal.Center;
+            localRect = RectLayout.PlaceAtPoint(at, pivot, anchoredPosition, size, out pivotPoint);
+        }
+        else
+        {
+            localRect = RectLayout.PlaceInParent(parentLocal, anchorMin, anchorMax, pivot, anchoredPosition, size, out pivotPoint);
+        }
+        RectLayout.ApplyScale(parentOffset, parentScale, pivotPoint, scale, out screenOffset, out screenScale);
+        screenRect = RectLayout.ToScreen(localRect, screenOffset, screenScale);
+        effectiveAlpha = parentAlpha * alpha;
+        OnLayout();
+        LayoutChildren();
+    }
+
+    internal void LayoutChildren()
+    {
+        for (int i = 0; i < children.Count; i++) children[i].Layout(localRect, screenOffset, screenScale, effectiveAlpha);
+    }
+
+    /// <summary>Runs in the layout pass once the widget's rectangle is known, before its children are placed.</summary>
+    private protected virtual void OnLayout() { }
+
+    public override string ToString() => Name;
+}

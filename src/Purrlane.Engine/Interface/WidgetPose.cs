@@ -1,0 +1,37 @@
+namespace Purrlane.Engine.Interface;
+
+/// <summary>
+/// The look a widget takes while its animation controller is in one named state: alpha and uniform scale eased
+/// from the From values to the To values over <see cref="Duration"/> seconds of the state's clock. With
+/// <see cref="HiddenAtEnd"/> the widget stops being drawn and hit once the state has run its course.
+/// </summary>
+public readonly record struct WidgetPose(float FromAlpha, float ToAlpha, float FromScale, float ToScale, float Duration, bool HiddenAtEnd = false)
+{
+    /// <summary>Shown as it is, at once.</summary>
+    public static WidgetPose Shown => new(1f, 1f, 1f, 1f, 0f);
+
+    /// <summary>Not drawn, not hit, at once.</summary>
+    public static WidgetPose Hidden => new(0f, 0f, 1f, 1f, 0f, HiddenAtEnd: true);
+
+    /// <summary>Grows and fades in.</summary>
+    public static WidgetPose PopIn(float duration = 0.25f) => new(0f, 1f, 0.6f, 1f, duration);
+
+    /// <summary>Shrinks and fades out, then hides.</summary>
+    public static WidgetPose PopOut(float duration = 0.2f) => new(1f, 0f, 1f, 0.6f, duration, HiddenAtEnd: true);
+
+    public static WidgetPose FadeIn(float duration = 0.25f) => new(0f, 1f, 1f, 1f, duration);
+
+    public static WidgetPose FadeOut(float duration = 0.2f) => new(1f, 0f, 1f, 1f, duration, HiddenAtEnd: true);
+
+    /// <summary>The look <paramref name="time"/> seconds into the state.</summary>
+    public void Evaluate(float time, out float alpha, out float scale, out bool hidden)
+    {
+        bool done = !(Duration > 0f) || time >= Duration;
+        float t = done ? 1f : Math.Clamp(time / Duration, 0f, 1f);
+        float u = 1f - t;
+        t = 1f - u * u * u;
+        alpha = float.Lerp(FromAlpha, ToAlpha, t);
+        scale = float.Lerp(FromScale, ToScale, t);
+        hidden = HiddenAtEnd && done;
+    }
+}

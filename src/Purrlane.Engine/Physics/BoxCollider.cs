@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Purrlane.Engine.Physics;
+
+/// <summary>A box in the owner's local space, turned and scaled with the owner: an oriented box in the world.</summary>
+public sealed class BoxCollider : Collider
+{
+    /// <summary>Edge lengths in local units.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override ColliderShape ComputeShape() => ColliderShape.Box(Center, Size, Owner.LocalToWorld);
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Physics;
+
+/// <summary>
+/// A volume on its owner's collision layer (<see cref="SceneObject.Layer"/>). While active and enabled it is known to the
+/// world's <see cref="PhysicsSystem"/>: ray casts can hit it, and it takes part in trigger overlaps.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal PhysicsSystem? system;
+    internal bool registered;
+    internal bool inList;
+    internal uint pairId;
+    internal ColliderShape shape;
+    internal Vector3 boundsMin;
+    internal Vector3 boundsMax;
+
+    private protected Collider()
+    {
+    }
+
+    /// <summary>A trigger reports overlaps to <see cref="ITriggerHandler"/> components; the game has no solid response either way.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the volume in the owner's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The owner's collision layer.</summary>
+    public int Layer => Owner.Layer;
+
+    /// <summary>The volume as it stands in the world now.</summary>
+    internal abstract ColliderShape ComputeShape();
+
+    internal void RefreshShape()
+    {
+        shape = ComputeShape();
+        shape.GetBounds(out boundsMin, out boundsMax);
+    }
+
+    protected internal override void OnEnable()
+    {
+        system = World.GetSystem<PhysicsSystem>();
+        system?.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        system?.Unregister(this);
+        system = null;
+    }
+}

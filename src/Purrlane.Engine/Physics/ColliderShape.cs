@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Purrlane.Engine.Physics;
+
+/// <summary>A collider's volume in world space: an oriented box (centre, unit axes, half extents) or a sphere.</summary>
+internal struct ColliderShape
+{
+    public ShapeKind Kind;
+    public Vector3 Center;
+    public Vector3 AxisX;
+    public Vector3 AxisY;
+    public Vector3 AxisZ;
+    public Vector3 HalfExtents;
+    public float Radius;
+
+    public static ColliderShape Sphere(Vector3 center, float radius) => new()
+    {
+        Kind = ShapeKind.Sphere,
+        Center = center,
+        Radius = radius,
+    };
+
+    /// <summary>The box of <paramref name="size"/> around local <paramref name="localCenter"/>, placed by <paramref name="localToWorld"/>.</summary>
+    public static ColliderShape Box(Vector3 localCenter, Vector3 size, in Matrix4x4 localToWorld)
+    {
+        var rowX = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13);
+        var rowY = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23);
+        var rowZ = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33);
+        float sx = rowX.Length(), sy = rowY.Length(), sz = rowZ.Length();
+        return new ColliderShape
+        {
+            Kind = ShapeKind.Box,
+            Center = Vector3.Transform(localCenter, localToWorld),
+            AxisX = sx > 1e-12f ? rowX / sx : Vector3.UnitX,
+            AxisY = sy > 1e-12f ? rowY / sy : Vector3.UnitY,
+            AxisZ = sz > 1e-12f ? rowZ / sz : Vector3.UnitZ,
+            HalfExtents = Vector3.Abs(size) * 0.5f * new Vector3(sx, sy, sz),
+        };
+    }
+
+    public readonly void GetBounds(out Vector3 min, out Vector3 max)
+    {
+        Vector3 extent;
+        if (Kind == ShapeKind.Sphere)
+        {
+            extent = new Vector3(Radius);
+        }
+        else
+        {
+            extent = Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
+        }
+        min = Center - extent;
+        max = Center + extent;
+    }
+
+    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public readonly Vector3 ClosestPointOnBox(Vector3 point)
+    {
+        var d = point - Center;
+        float x = Math.Clamp(Vector3.Dot(d, AxisX), -HalfExtents.X, HalfExtents.X);
+        float y = Math.Clamp(Vector3.Dot(d, AxisY), -HalfExtents.Y, HalfExtents.Y);
+        float z = Math.Clamp(Vector3.Dot(d, AxisZ), -HalfExtents.Z, HalfExtents.Z);
+        return Center + AxisX * x + AxisY * y + AxisZ * z;
+    }
+}

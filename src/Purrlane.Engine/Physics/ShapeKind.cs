@@ -1,0 +1,7 @@
+namespace Purrlane.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+}
