@@ -1,0 +1,41 @@
+using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Hosting;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Randomness;
+using Purrlane.Engine.Storage;
+using Purrlane.Engine.Timing;
+using Purrlane.Game.Scene;
+
+namespace Purrlane.Desktop.Hosting;
+
+/// <summary>Puts the game together: data folder, log, store, window, world and scene; then runs it.</summary>
+internal static class DesktopApp
+{
+    public static int Run(DesktopOptions options)
+    {
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Open(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Purrlane cannot use its data folder: {e.Message}");
+            return 1;
+        }
+
+        var clock = new SystemClock();
+        using var log = new DiagnosticLog(folder.Path, clock);
+        var store = new PreferencesStore(folder, log);
+        using var host = new DesktopHost(options, log);
+        host.Open();
+        var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);
+        using var world = EngineWorld.Create(clock, random, new Canvas { TextMeasurer = host.TextMeasurer });
+        DemoScene.Build(world, store);
+        host.Run(world);
+        // The quit event has run; whatever is still only in memory goes to disk, as on a phone.
+        if (!store.Save()) log.Line("The save could not be written at quit");
+        log.Line("Game closed");
+        return 0;
+    }
+}

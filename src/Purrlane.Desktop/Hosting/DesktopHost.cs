@@ -1,0 +1,185 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Purrlane.Desktop.Input;
+using Purrlane.Desktop.Rendering;
+using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Hosting;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Rendering;
+using Purrlane.Engine.Scenes;
+using Raylib_cs;
+
+namespace Purrlane.Desktop.Hosting;
+
+/// <summary>
+/// The window and its loop. Each frame: read the window's state and the pointer, step the world (unless the
+/// window is minimised or hidden), draw the 3-D view and the widgets, then wait for the next frame while polling
+/// input. Closing the window, Ctrl-C, SIGTERM and --quit-after all end in the world's quit event, raised once.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Purrlane";
+
+    private readonly DesktopOptions options;
+    private readonly ILog log;
+    private readonly PointerSampler pointer = new();
+    private readonly FramePacer pacer;
+    private readonly Action poll;
+    private readonly List<PosixSignalRegistration> signals = new();
+    private volatile bool signalled;
+    private SceneDrawer? scene;
+    private FontAtlas? font;
+    private WidgetDrawer? widgets;
+    private DevOverlay? overlay;
+
+    public DesktopHost(DesktopOptions options, ILog log)
+    {
+        this.options = options;
+        this.log = log;
+        pacer = new FramePacer();
+        poll = PollInput;
+    }
+
+    /// <summary>Opens the window; the GPU objects the scene needs exist after this.</summary>
+    public void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The host paces frames itself (see FramePacer).
+        Raylib.SetTargetFPS(0);
+        scene = new SceneDrawer();
+        font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf"));
+        widgets = new WidgetDrawer(font);
+        if (options.Developer) overlay = new DevOverlay(font);
+        signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
+        signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
+    }
+
+    public ITextMeasurer TextMeasurer => font ?? throw new InvalidOperationException("Open the window first.");
+
+    internal void AddModelDrawer(IModelDrawer drawer) => scene?.AddDrawer(drawer);
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // Let the loop quit in order instead of the runtime killing the process.
+        context.Cancel = true;
+        signalled = true;
+    }
+
+    /// <summary>Runs until the game quits.</summary>
+    public void Run(World world)
+    {
+        if (scene is null || widgets is null) throw new InvalidOperationException("Open the window first.");
+        var lifecycle = new ApplicationLifecycle(world);
+        var stepper = FrameStepper.Variable();
+        var registry = world.GetSystem<RenderRegistry>();
+        var ui = world.GetSystem<InterfaceSystem>();
+        double started = pacer.Now;
+        double last = started;
+        bool captureThisFrame = false;
+        while (true)
+        {
+            bool quitAsked = signalled || Raylib.WindowShouldClose()
+                || options.QuitAfterSeconds is double limit && pacer.Now - started >= limit;
+            if (quitAsked && !captureThisFrame)
+            {
+                // The screenshot is of the last frame drawn: draw one more, keep it, then quit.
+                if (options.ScreenshotPath is not null) captureThisFrame = true;
+                else break;
+            }
+            else if (captureThisFrame)
+            {
+                break;
+            }
+
+            bool visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+            if (lifecycle.SetWindowVisible(visible)) log.Line(visible ? "Window restored" : "Window minimised");
+            double now = pacer.Now;
+            double elapsed = now - last;
+            last = now;
+            if (!lifecycle.ShouldStep)
+            {
+                pointer.Cancel();
+                Forward(ui);
+                stepper.Reset();
+                Raylib.PollInputEvents();
+                Thread.Sleep(16);
+                continue;
+            }
+
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            if (world.MainCamera is { } cam) cam.ViewportSize = new Vector2(width, height);
+            ui?.SetScreenSize(width, height);
+            Forward(ui);
+            stepper.Advance(world, elapsed);
+
+            Raylib.BeginDrawing();
+            var camera = world.MainCamera;
+            var background = camera?.Background ?? new Engine.Mathematics.Rgba(30, 30, 36);
+            Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
+            if (camera is not null && registry is not null) scene.Draw(registry, camera);
+            if (ui is not null) widgets.Draw(ui.Canvas);
+            overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled);
+            if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!);
+            Raylib.EndDrawing();
+            PollInput();
+            pacer.Wait(world.Time.TargetFrameRate, poll);
+        }
+        lifecycle.Quit();
+    }
+
+    private void PollInput() => pointer.Sample();
+
+    private void Forward(InterfaceSystem? ui)
+    {
+        if (ui is not null)
+        {
+            for (int i = 0; i < pointer.Count; i++)
+            {
+                var s = pointer[i];
+                switch (s.Phase)
+                {
+                    case PointerPhase.Down: ui.PointerDown(s.Position); break;
+                    case PointerPhase.Move: ui.PointerMove(s.Position); break;
+                    case PointerPhase.Up: ui.PointerUp(s.Position); break;
+                }
+            }
+        }
+        pointer.Clear();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, full)) log.Line($"Could not write the screenshot to {full}");
+            else log.Line($"Screenshot written to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in signals) s.Dispose();
+        signals.Clear();
+        scene?.Dispose();
+        font?.Dispose();
+        scene = null;
+        font = null;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

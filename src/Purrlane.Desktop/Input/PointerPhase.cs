@@ -1,0 +1,8 @@
+namespace Purrlane.Desktop.Input;
+
+internal enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Purrlane.Engine.Interface;
+using Raylib_cs;
+
+namespace Purrlane.Desktop.Rendering;
+
+/// <summary>
+/// The game's TrueType font, rasterised once at a large size with every character its texts use, and measured
+/// and drawn character by character so that a label's text never has to become a new string.
+/// </summary>
+internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
+{
+    private const int BaseSize = 64;
+    private const char Fallback = '?';
+    private readonly Font font;
+    private readonly Dictionary<int, int> glyphIndex = new();
+
+    public FontAtlas(string path)
+    {
+        var codepoints = Codepoints();
+        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new IOException($"The font {path} could not be loaded.");
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        for (int i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
+    }
+
+    /// <summary>Latin letters with their accents, the usual punctuation (curly quotes, dashes, ellipsis) and a few symbols.</summary>
+    internal static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 0x2010; c <= 0x2027; c++) list.Add(c);
+        list.AddRange([0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x2699, 0x2709, 0x25B2, 0x25BC, 0x25C0, 0x25B6]);
+        return list.ToArray();
+    }
+
+    public bool Covers(char c) => glyphIndex.ContainsKey(c);
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        float scale = fontSize / BaseSize;
+        float width = 0f;
+        for (int i = 0; i < text.Length; i++) width += Advance(text[i]) * scale;
+        return width;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>, in pixels.</summary>
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color)
+    {
+        float scale = pixelSize / BaseSize;
+        var pen = position;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c != ' ' && c != '\u00A0') Raylib.DrawTextCodepoint(font, Covers(c) ? c : Fallback, pen, pixelSize, color);
+            pen.X += Advance(c) * scale;
+        }
+    }
+
+    private float Advance(char c)
+    {
+        if (!glyphIndex.TryGetValue(c, out int index) && !glyphIndex.TryGetValue(Fallback, out index)) return BaseSize * 0.5f;
+        var glyph = font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+    }
+
+    public void Dispose() => Raylib.UnloadFont(font);
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Purrlane.Engine.Rendering;
+using Raylib_cs;
+
+namespace Purrlane.Desktop.Rendering;
+
+/// <summary>A <see cref="MeshData"/> uploaded to the GPU, mirrored into raylib's space, with its bounds kept for culling.</summary>
+internal sealed class GpuMesh : IDisposable
+{
+    private Mesh mesh;
+    private bool uploaded;
+
+    public GpuMesh(MeshData data)
+    {
+        if (data.VertexCount > StaticBatcher.MaxVerticesPerMesh) throw new ArgumentException("Too many vertices for 16-bit indices.", nameof(data));
+        Min = data.Min;
+        Max = data.Max;
+        if (data.VertexCount == 0 || data.TriangleCount == 0) return;
+        mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Color>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.VertexCount; i++)
+        {
+            vertices[i] = RaylibSpace.Point(data.Positions[i]);
+            normals[i] = RaylibSpace.Point(data.Normals[i]);
+            var c = data.Colors[i];
+            colors[i] = new Color(c.R, c.G, c.B, c.A);
+        }
+        // The mirror turns every triangle over; swapping two corners turns it back to face out.
+        for (int t = 0; t < data.TriangleCount; t++)
+        {
+            indices[t * 3] = (ushort)data.Indices[t * 3];
+            indices[t * 3 + 1] = (ushort)data.Indices[t * 3 + 2];
+            indices[t * 3 + 2] = (ushort)data.Indices[t * 3 + 1];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        uploaded = true;
+    }
+
+    /// <summary>Bounds in the engine's space.</summary>
+    public Vector3 Min { get; }
+
+    public Vector3 Max { get; }
+
+    public bool IsEmpty => !uploaded;
+
+    public int TriangleCount => uploaded ? mesh.TriangleCount : 0;
+
+    public void Draw(Material material, in Matrix4x4 raylibTransform)
+    {
+        if (uploaded) Raylib.DrawMesh(mesh, material, raylibTransform);
+    }
+
+    public void Dispose()
+    {
+        if (!uploaded) return;
+        uploaded = false;
+        Raylib.UnloadMesh(mesh);
+    }
+}

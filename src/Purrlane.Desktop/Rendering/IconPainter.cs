@@ -1,0 +1,69 @@
+using System.Numerics;
+using Purrlane.Engine.Interface;
+using Raylib_cs;
+
+namespace Purrlane.Desktop.Rendering;
+
+/// <summary>
+/// The game's icons, drawn from shapes instead of image files so they stay sharp at any window size.
+/// An unknown or empty sprite name draws a plain rectangle of the tint.
+/// </summary>
+internal static class IconPainter
+{
+    public static void Draw(string? sprite, RectF rect, Color tint)
+    {
+        var c = rect.Center;
+        float s = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        switch (sprite)
+        {
+            case "coin":
+                Raylib.DrawCircleV(c, s, Shade(tint, 0.75f));
+                Raylib.DrawCircleV(c, s * 0.8f, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.45f, s * 0.24f, s * 0.9f), Shade(tint, 0.75f));
+                break;
+            case "heart":
+                Raylib.DrawCircleV(new Vector2(c.X - s * 0.45f, c.Y - s * 0.25f), s * 0.5f, tint);
+                Raylib.DrawCircleV(new Vector2(c.X + s * 0.45f, c.Y - s * 0.25f), s * 0.5f, tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.93f, c.Y - s * 0.1f), new Vector2(c.X, c.Y + s * 0.9f), new Vector2(c.X + s * 0.93f, c.Y - s * 0.1f), tint);
+                break;
+            case "arrow-left":
+                Raylib.DrawTriangle(new Vector2(c.X + s * 0.5f, c.Y - s * 0.8f), new Vector2(c.X - s * 0.6f, c.Y), new Vector2(c.X + s * 0.5f, c.Y + s * 0.8f), tint);
+                break;
+            case "arrow-right":
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.5f, c.Y - s * 0.8f), new Vector2(c.X - s * 0.5f, c.Y + s * 0.8f), new Vector2(c.X + s * 0.6f, c.Y), tint);
+                break;
+            case "gear":
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Raylib.DrawLineEx(c, c + d * s * 0.95f, s * 0.32f, tint);
+                }
+                Raylib.DrawCircleV(c, s * 0.7f, tint);
+                Raylib.DrawCircleV(c, s * 0.3f, Shade(tint, 0.35f));
+                break;
+            case "mail":
+                var body = new Rectangle(c.X - s, c.Y - s * 0.65f, s * 2f, s * 1.3f);
+                Raylib.DrawRectangleRec(body, tint);
+                Raylib.DrawTriangle(new Vector2(body.X, body.Y), new Vector2(c.X, c.Y + s * 0.15f), new Vector2(body.X + body.Width, body.Y), Shade(tint, 0.8f));
+                break;
+            case "lock":
+                Raylib.DrawRing(new Vector2(c.X, c.Y - s * 0.2f), s * 0.35f, s * 0.55f, 180f, 360f, 12, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.7f, c.Y - s * 0.2f, s * 1.4f, s * 1.1f), 0.3f, 6, tint);
+                break;
+            case "paw":
+                Raylib.DrawCircleV(new Vector2(c.X, c.Y + s * 0.25f), s * 0.45f, tint);
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = MathF.PI * (1.15f + i * 0.235f);
+                    Raylib.DrawCircleV(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.72f, s * 0.2f, tint);
+                }
+                break;
+            default:
+                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), tint);
+                break;
+        }
+    }
+
+    private static Color Shade(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+}

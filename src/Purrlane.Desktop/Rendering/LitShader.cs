@@ -1,0 +1,99 @@
+using System.Numerics;
+using Purrlane.Engine.Mathematics;
+using Raylib_cs;
+
+namespace Purrlane.Desktop.Rendering;
+
+/// <summary>
+/// One shader for everything 3-D: vertex colours times the material colour, lit by a sun and a sky/ground
+/// ambient, with a saturation control (the camera's black-and-white states) and a distance haze.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 hazeColor;
+        uniform float hazeDistance;
+        uniform float saturation;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec4 albedo = fragColor * colDiffuse;
+            float facing = max(dot(n, -sunDirection), 0.0);
+            // Wrap the light a little so faces turned away from the sun keep some shape.
+            float wrapped = facing * 0.85 + 0.15 * clamp(dot(n, -sunDirection) * 0.5 + 0.5, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 lit = albedo.rgb * (ambient + sunColor * wrapped);
+            float d = length(fragPosition - viewPosition);
+            float haze = clamp((d - hazeDistance * 0.5) / hazeDistance, 0.0, 0.6);
+            lit = mix(lit, hazeColor, haze);
+            float grey = dot(lit, vec3(0.299, 0.587, 0.114));
+            lit = mix(vec3(grey), lit, saturation);
+            finalColor = vec4(lit, albedo.a);
+        }
+        """;
+
+    private readonly int sunDirection, sunColor, skyAmbient, groundAmbient, viewPosition, hazeColor, hazeDistance, saturation;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
+        hazeDistance = Raylib.GetShaderLocation(Shader, "hazeDistance");
+        saturation = Raylib.GetShaderLocation(Shader, "saturation");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    /// <summary>Sets the frame's light. Directions and positions are in raylib's space.</summary>
+    public void SetFrame(Vector3 sunDir, Vector3 sun, Vector3 sky, Vector3 ground, Vector3 eye, Rgba haze, float hazeDist, float sat)
+    {
+        Raylib.SetShaderValue(Shader, sunDirection, Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyAmbient, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundAmbient, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, hazeColor, new Vector3(haze.R / 255f, haze.G / 255f, haze.B / 255f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, hazeDistance, MathF.Max(hazeDist, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, saturation, Math.Clamp(sat, 0f, 1f), ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

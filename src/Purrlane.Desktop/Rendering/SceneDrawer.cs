@@ -1,0 +1,140 @@
+using System.Numerics;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Purrlane.Engine.Rendering.Camera;
+
+namespace Purrlane.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3-D scene: static groups merged into a few meshes each (rebuilt only when a group changes), moving
+/// shapes one call each, characters through their drawers; everything outside the camera's view is skipped.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly ShapeBrush brush;
+    private readonly Dictionary<int, StaticMeshes> statics = new();
+    private readonly List<MeshData> batchScratch = new();
+    private readonly Dictionary<string, IModelDrawer> drawers = new(StringComparer.Ordinal);
+    private readonly IModelDrawer fallback = new FigureDrawer();
+
+    public SceneDrawer()
+    {
+        brush = new ShapeBrush(shader.Shader);
+    }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Objects skipped by culling in the last frame.</summary>
+    public int Culled { get; private set; }
+
+    public void AddDrawer(IModelDrawer drawer) => drawers[drawer.Kind] = drawer;
+
+    public void Draw(RenderRegistry registry, EngineCamera camera)
+    {
+        brush.ResetCount();
+        Culled = 0;
+        var eye = camera.Owner.Position;
+        var view = new Camera3D
+        {
+            Position = RaylibSpace.Point(eye),
+            Target = RaylibSpace.Point(eye + camera.Owner.Forward),
+            Up = RaylibSpace.Point(camera.Owner.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        var light = registry.Lighting;
+        var sunDir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+        var sun = ToVector(light?.SunColor ?? new Rgba(255, 244, 226)) * (light?.SunIntensity ?? 1f);
+        var sky = ToVector(light?.SkyAmbient ?? new Rgba(150, 150, 170));
+        var ground = ToVector(light?.GroundAmbient ?? new Rgba(110, 95, 85));
+        shader.SetFrame(RaylibSpace.Point(sunDir), sun, sky, ground, RaylibSpace.Point(eye), camera.Background, camera.FarClip, camera.Saturation);
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        var frustum = Frustum.Of(camera);
+        DrawStatics(registry, frustum);
+        DrawDynamics(registry, frustum);
+        DrawModels(registry, frustum);
+        Raylib.EndMode3D();
+        DrawCalls = brush.DrawCalls;
+    }
+
+    private void DrawStatics(RenderRegistry registry, in Frustum frustum)
+    {
+        var groups = registry.StaticGroups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!statics.TryGetValue(group.Id, out var built))
+            {
+                built = new StaticMeshes();
+                statics.Add(group.Id, built);
+            }
+            if (built.Version != group.Version || built.Meshes.Count == 0 && group.Members.Count > 0) Rebuild(group, built);
+            for (int i = 0; i < built.Meshes.Count; i++)
+            {
+                var mesh = built.Meshes[i];
+                if (!frustum.Intersects(mesh.Min, mesh.Max)) { Culled++; continue; }
+                brush.DrawMesh(mesh, Matrix4x4.Identity, Rgba.White);
+            }
+        }
+    }
+
+    private void Rebuild(StaticGroup group, StaticMeshes built)
+    {
+        built.Clear();
+        int used = StaticBatcher.Build(group.Members, batchScratch);
+        for (int i = 0; i < used; i++) built.Meshes.Add(new GpuMesh(batchScratch[i]));
+        built.Version = group.Version;
+    }
+
+    private void DrawDynamics(RenderRegistry registry, in Frustum frustum)
+    {
+        var renderers = registry.DynamicRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            r.GetWorldBounds(out var center, out var radius);
+            if (!frustum.Intersects(center, radius)) { Culled++; continue; }
+            brush.Draw(r.Shape, r.Size, r.OffsetToWorld, r.Color);
+        }
+    }
+
+    private void DrawModels(RenderRegistry registry, in Frustum frustum)
+    {
+        var models = registry.Models;
+        for (int i = 0; i < models.Count; i++)
+        {
+            var m = models[i];
+            m.GetWorldBounds(out var center, out var radius);
+            if (!frustum.Intersects(center, radius)) { Culled++; continue; }
+            var drawer = drawers.TryGetValue(m.Kind, out var d) ? d : fallback;
+            drawer.Draw(m, brush);
+        }
+    }
+
+    private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        foreach (var s in statics.Values) s.Clear();
+        statics.Clear();
+        brush.Dispose();
+        shader.Dispose();
+    }
+
+    private sealed class StaticMeshes
+    {
+        public int Version = -1;
+        public readonly List<GpuMesh> Meshes = new();
+
+        public void Clear()
+        {
+            for (int i = 0; i < Meshes.Count; i++) Meshes[i].Dispose();
+            Meshes.Clear();
+        }
+    }
+}

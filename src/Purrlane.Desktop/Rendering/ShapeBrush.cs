@@ -1,0 +1,63 @@
+using System.Numerics;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Rendering;
+using Raylib_cs;
+
+namespace Purrlane.Desktop.Rendering;
+
+/// <summary>
+/// Draws single lit shapes. Each distinct (shape, size) is built once and kept, so a frame allocates nothing;
+/// every call is one draw call and is counted.
+/// </summary>
+internal sealed unsafe class ShapeBrush : IDisposable
+{
+    private readonly Dictionary<(PrimitiveShape, Vector3), GpuMesh> meshes = new();
+    private readonly MeshData scratch = new();
+    private Material material;
+
+    public ShapeBrush(Shader shader)
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    /// <summary>Draw calls made since the last <see cref="ResetCount"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    public Material Material => material;
+
+    public void ResetCount() => DrawCalls = 0;
+
+    /// <summary>Draws a mesh already in raylib's space, tinted.</summary>
+    public void DrawMesh(GpuMesh mesh, in Matrix4x4 engineTransform, Rgba tint)
+    {
+        if (mesh.IsEmpty) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
+        mesh.Draw(material, RaylibSpace.Transform(engineTransform));
+        DrawCalls++;
+    }
+
+    /// <summary>Draws <paramref name="shape"/> filling a box of <paramref name="size"/> centred on the transform's origin.</summary>
+    public void Draw(PrimitiveShape shape, Vector3 size, in Matrix4x4 engineTransform, Rgba color)
+    {
+        // Only capsules depend on their proportions; the rest scale from one unit mesh.
+        var key = shape == PrimitiveShape.Capsule ? (shape, size) : (shape, Vector3.One);
+        if (!meshes.TryGetValue(key, out var mesh))
+        {
+            scratch.Clear();
+            PrimitiveGeometry.Append(scratch, shape, key.Item2, Matrix4x4.Identity, Rgba.White);
+            mesh = new GpuMesh(scratch);
+            meshes.Add(key, mesh);
+        }
+        if (shape == PrimitiveShape.Capsule) DrawMesh(mesh, engineTransform, color);
+        else DrawMesh(mesh, Matrix4x4.CreateScale(size) * engineTransform, color);
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes.Values) mesh.Dispose();
+        meshes.Clear();
+        // The shader belongs to its owner and the texture is raylib's default: only the maps are ours.
+        Raylib.MemFree(material.Maps);
+    }
+}

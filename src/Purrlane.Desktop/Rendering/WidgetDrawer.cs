@@ -1,0 +1,118 @@
+using System.Numerics;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Mathematics;
+using Raylib_cs;
+
+namespace Purrlane.Desktop.Rendering;
+
+/// <summary>Draws the widget tree over the 3-D view, parents before children, siblings in order.</summary>
+internal sealed class WidgetDrawer
+{
+    private const int CornerSegments = 8;
+    private readonly FontAtlas font;
+
+    public WidgetDrawer(FontAtlas font) => this.font = font;
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Canvas canvas)
+    {
+        DrawCalls = 0;
+        canvas.UpdateLayout();
+        var children = canvas.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i]);
+    }
+
+    private void DrawTree(Widget widget)
+    {
+        if (!widget.ShownSelf) return;
+        float alpha = widget.EffectiveAlpha;
+        if (alpha > 0.002f) DrawSelf(widget, alpha);
+        var children = widget.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i]);
+    }
+
+    private void DrawSelf(Widget widget, float alpha)
+    {
+        var rect = widget.ScreenRect;
+        float unit = widget.ScreenScale.Y;
+        switch (widget)
+        {
+            case Toggle toggle:
+                DrawToggle(toggle, rect, alpha);
+                break;
+            case Selectable selectable:
+                DrawBox(rect, selectable.CornerRadius * unit, selectable.CurrentColor, alpha);
+                DrawOutline(rect, selectable.CornerRadius * unit, selectable.OutlineWidth * unit, selectable.OutlineColor, alpha);
+                break;
+            case Panel panel:
+                DrawBox(rect, panel.CornerRadius * unit, panel.Color, alpha);
+                DrawOutline(rect, panel.CornerRadius * unit, panel.OutlineWidth * unit, panel.OutlineColor, alpha);
+                break;
+            case Bar bar:
+                DrawBox(rect, bar.CornerRadius * unit, bar.BackgroundColor, alpha);
+                var fill = bar.FillRect;
+                if (fill.Width > 0.5f && fill.Height > 0.5f) DrawBox(fill, MathF.Min(bar.CornerRadius * unit, fill.Width * 0.5f), bar.FillColor, alpha);
+                break;
+            case Image image:
+                IconPainter.Draw(image.Sprite, rect, Tint(image.Tint, alpha));
+                DrawCalls++;
+                break;
+            case Label label:
+                DrawLabel(label, alpha, unit);
+                break;
+        }
+    }
+
+    private void DrawToggle(Toggle toggle, RectF rect, float alpha)
+    {
+        float radius = rect.Height * 0.5f;
+        DrawBox(rect, radius, toggle.InteractableInTree ? (toggle.IsOn ? toggle.OnColor : toggle.OffColor) : toggle.DisabledColor, alpha);
+        float knob = radius * 0.8f;
+        float x = toggle.IsOn ? rect.Right - radius : rect.X + radius;
+        Raylib.DrawCircleV(new Vector2(x, rect.Y + radius), knob, Tint(toggle.KnobColor, alpha));
+        DrawCalls++;
+    }
+
+    private void DrawLabel(Label label, float alpha, float unit)
+    {
+        var lines = label.Lines;
+        if (lines.Count == 0) return;
+        float size = label.FittedFontSize * unit;
+        var color = Tint(label.Color, alpha);
+        var chars = label.Chars;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            font.DrawLine(chars.Slice(line.Start, line.Length), label.GetLineScreenPosition(i), size, color);
+        }
+        DrawCalls++;
+    }
+
+    private void DrawBox(RectF rect, float radius, Rgba color, float alpha)
+    {
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        float roundness = Roundness(rect, radius);
+        if (roundness <= 0f) Raylib.DrawRectangleRec(r, Tint(color, alpha));
+        else Raylib.DrawRectangleRounded(r, roundness, CornerSegments, Tint(color, alpha));
+        DrawCalls++;
+    }
+
+    private void DrawOutline(RectF rect, float radius, float width, Rgba color, float alpha)
+    {
+        if (color.A == 0 || width <= 0f) return;
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(rect, radius), CornerSegments, width, Tint(color, alpha));
+        DrawCalls++;
+    }
+
+    /// <summary>raylib's roundness is the radius as a fraction of half the shorter side.</summary>
+    private static float Roundness(RectF rect, float radius)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(radius * 2f / shorter, 0f, 1f);
+    }
+
+    internal static Color Tint(Rgba c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * alpha), 0f, 255f));
+}
