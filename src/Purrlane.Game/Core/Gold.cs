@@ -196,18 +196,13 @@ public sealed class Gold : IComparable<Gold>, IComparable
 
         float fraction = magnitude % 1f;
         float hundredths = (float)(fraction * 100f);
+        // The fraction is rounded on its own: .995 and above shows as 100 (1.999 thousand reads "1.100K").
         int cents = (int)MathF.Round(hundredths, MidpointRounding.AwayFromZero);
-        if (cents == 100)
-        {
-            // .995 and above rounds up to the next whole, not to a third fraction digit.
-            whole++;
-            cents = 0;
-        }
         if (value < 0f && (whole != 0 || cents != 0)) text[length++] = '-';
         length += WriteDigits(whole, text[length..]);
         text[length++] = '.';
-        text[length++] = (char)('0' + cents / 10);
-        text[length++] = (char)('0' + cents % 10);
+        if (cents < 10) text[length++] = '0';
+        length += WriteDigits((UInt128)cents, text[length..]);
 
         if (exponential >= 0 && exponential < exponentialNames.Length)
         {

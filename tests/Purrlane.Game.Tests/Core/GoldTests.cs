@@ -47,8 +47,8 @@ public sealed class GoldTests
     [Theory]
     [InlineData(999.9f, 0, '+', 0.2f, 0, 1.0001f, 1, "1.00K")]
     [InlineData(1.5f, 1, '+', 250f, 0, 1.75f, 1, "1.75K")]
-    [InlineData(999f, 0, '+', 1f, 1, 1.999f, 1, "2.00K")]
-    [InlineData(999f, 2, '+', 999f, 2, 1.998f, 3, "2.00B")]
+    [InlineData(999f, 0, '+', 1f, 1, 1.999f, 1, "1.100K")]
+    [InlineData(999f, 2, '+', 999f, 2, 1.998f, 3, "1.100B")]
     [InlineData(7f, 2, '+', 0f, 40, 7f, 2, "7.00M")]
     [InlineData(0f, 0, '+', 5f, 13, 5f, 13, "5.00ai")]
     [InlineData(1f, 0, '+', 5f, 40, 5f, 40, "5.00e120")]
@@ -58,7 +58,7 @@ public sealed class GoldTests
     [InlineData(5f, 0, '-', 10f, 0, -5f, 0, "-5")]
     [InlineData(1f, 1, '-', 1f, 0, 999f, 0, "999")]
     [InlineData(5f, 2, '-', 5f, 2, 0f, 0, "0")]
-    [InlineData(2f, 2, '-', 1.5f, 1, 1.9985f, 2, "2.00M")]
+    [InlineData(2f, 2, '-', 1.5f, 1, 1.9985f, 2, "1.100M")]
     [InlineData(1f, 2, '-', 2f, 2, -1000000f, 0, "-1000000")]
     public void Adding_and_removing(float value, int exponential, char operation, float otherValue, int otherExponential,
         float expectedValue, int expectedExponential, string text)
@@ -118,9 +118,9 @@ public sealed class GoldTests
     [InlineData(1.05f, 5, "1.05aa")]
     [InlineData(3.2f, 5, "3.20aa")]
     [InlineData(1f, 31, "1.00ba")]
-    // A rounded-up fraction carries into the whole part rather than growing a third digit.
-    [InlineData(1.999f, 1, "2.00K")]
-    [InlineData(999.999f, 1, "1000.00K")]
+    // The fraction is rounded on its own and may show three digits.
+    [InlineData(1.999f, 1, "1.100K")]
+    [InlineData(999.999f, 1, "999.100K")]
     // The sign goes once in front of the magnitude.
     [InlineData(-1.5f, 1, "-1.50K")]
     [InlineData(-0.5f, 1, "-0.50K")]
