@@ -6,8 +6,9 @@ namespace Purrlane.Engine.Interface;
 /// The root of a widget tree. Widgets are laid out in canvas units on a design area of
 /// <see cref="ReferenceResolution"/> (portrait 1080 × 1920 by default) that is scaled to the window by
 /// <see cref="ScaleMode"/>; the canvas's own rectangle is the whole screen, <see cref="CanvasSize"/> units wide.
-/// Layout runs lazily: any change to a widget's placement, the tree or the screen size marks it dirty, and the
-/// next read of a rectangle lays out the whole tree once.
+/// Any change to a widget's placement, the tree or the screen size marks the layout dirty; the interface system
+/// lays it out at the end of its frame step, and a rectangle read before then (a test, a hit test after a change)
+/// lays out the whole tree once. Reading a rectangle never allocates and never lays out a clean tree again.
 /// </summary>
 public sealed class Canvas : Widget
 {
@@ -119,7 +120,7 @@ public sealed class Canvas : Widget
             screenOffset = Vector2.Zero;
             screenScale = new Vector2(k);
             screenRect = new RectF(0f, 0f, screenSize.X, screenSize.Y);
-            effectiveAlpha = Alpha;
+            effectiveAlpha = Alpha * PoseAlpha;
             LayoutChildren();
             LayoutPasses++;
             layoutDirty = false;

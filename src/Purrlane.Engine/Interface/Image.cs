@@ -9,7 +9,8 @@ public sealed class Image : Widget
 
     public string? Sprite { get; set; }
 
-    public Rgba Tint { get; set; } = Rgba.White;
+    /// <summary>Multiplies the sprite; with no sprite, the colour of the filled rectangle.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Draw the sprite at its own aspect ratio, centred in the rectangle, rather than stretched.</summary>
     public bool PreserveAspect { get; set; }

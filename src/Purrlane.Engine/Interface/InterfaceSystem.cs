@@ -7,26 +7,32 @@ namespace Purrlane.Engine.Interface;
 
 /// <summary>
 /// Runs one canvas: routes the host's pointer to its widgets, and once per frame advances the widgets' animation
-/// controllers, applies their poses and places the world-anchored widgets through the camera.
+/// controllers, applies their poses, places the world-anchored widgets through the camera and lays the tree out.
 /// <para>
-/// Add it with <see cref="World.AddLateSystem"/>: it then steps after the late updates with the world's main
-/// camera, so widgets follow where the game left the characters this frame. A host without a world calls
-/// <see cref="Update"/> itself. The host feeds the pointer between frames (before <see cref="World.Step"/>);
-/// handlers run inside those calls.
+/// Frame. Add it with <see cref="World.AddLateSystem"/>. Between frames the host reports the window size
+/// (<see cref="SetScreenSize(float, float)"/>) and the pointer (<see cref="PointerDown"/>, <see cref="PointerMove"/>,
+/// <see cref="PointerUp"/>, <see cref="Scroll"/>), which are only queued. Its step, after the late updates, then:
+/// (1) dispatches the queued pointer events in order, so handlers run in <see cref="FramePhase.LateSystems"/>
+/// and hit-test what the player saw, with the game's changes of this frame applied; (2) advances the animations
+/// and applies the poses; (3) places the world-anchored widgets with the world's main camera, so they follow
+/// where the game left the characters and the camera; (4) lays the canvas out. After <see cref="World.Step"/>
+/// every rectangle the renderer reads is current. A host without a world calls <see cref="Update"/> itself.
 /// </para>
 /// <para>
 /// Routing. A press goes to the topmost shown widget under the pointer that is a raycast target (children before
 /// their parent, later siblings before earlier ones), and from there up to the nearest widget that handles the
 /// pointer (a button, a toggle, the touch surface). A target with no such widget above it blocks the press: a panel
 /// over the touch surface keeps the camera still. A non-interactable handler takes the press and does nothing.
-/// The handler that took the press gets every drag (once the pointer has moved more than <see cref="DragThreshold"/>
-/// pixels from where it went down) and the release. A release is a click when no drag began and the pointer is
+/// The handler that took the press gets every drag (once the pointer has moved more than the drag threshold
+/// from where it went down) and the release. A release is a click when no drag began and the pointer is
 /// still over the same handler.
 /// </para>
 /// </summary>
 public sealed class InterfaceSystem : IWorldSystem
 {
     private readonly HashSet<AnimationController> advanced = new(ReferenceEqualityComparer.Instance);
+    private readonly List<QueuedPointer> queue = new();
+    private int dispatched;
     private Widget? pressed;
     private bool pressing;
     private bool dragging;
@@ -38,10 +44,16 @@ public sealed class InterfaceSystem : IWorldSystem
 
     public Canvas Canvas { get; }
 
-    /// <summary>How far, in pixels, a press must move from where it went down before it is a drag.</summary>
-    public float DragThreshold { get; set; } = 10f;
+    /// <summary>
+    /// How far a press must move from where it went down before it is a drag, in canvas units so that it keeps
+    /// its size on screen: 20 units is 10 pixels in a window 540 pixels wide at the default reference resolution.
+    /// </summary>
+    public float DragThreshold { get; set; } = 20f;
 
-    /// <summary>The last pointer position the host reported, in pixels.</summary>
+    /// <summary><see cref="DragThreshold"/> in window pixels at the current window size.</summary>
+    public float DragThresholdPixels => DragThreshold * Canvas.PixelsPerUnit;
+
+    /// <summary>The position of the last pointer event dispatched, in window pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     public bool IsPointerDown => pressing;
@@ -52,52 +64,98 @@ public sealed class InterfaceSystem : IWorldSystem
     /// <summary>The widget that took the current press; null when nothing did or nothing is pressed.</summary>
     public Widget? PressedWidget => pressing ? pressed : null;
 
+    /// <summary>Pointer events reported by the host and not yet dispatched.</summary>
+    public int QueuedPointerEvents => queue.Count;
+
+    /// <summary>The window's drawable size in pixels; the host calls it whenever the window changes.</summary>
     public void SetScreenSize(float width, float height) => Canvas.SetScreenSize(width, height);
 
-    // ---- pointer ---------------------------------------------------------------------------------
+    public void SetScreenSize(Vector2 pixels) => Canvas.SetScreenSize(pixels);
 
-    public void PointerDown(Vector2 screenPosition)
+    // ---- pointer, from the host ------------------------------------------------------------------
+
+    /// <summary>The button went down at <paramref name="windowPosition"/> (pixels, origin top-left, y down).</summary>
+    public void PointerDown(Vector2 windowPosition) => queue.Add(new QueuedPointer(PointerKind.Down, windowPosition, default));
+
+    /// <summary>The pointer is now at <paramref name="windowPosition"/>, pressed or not.</summary>
+    public void PointerMove(Vector2 windowPosition)
+    {
+        // Moves reported between frames make one drag per frame: the host may poll far faster than it draws.
+        int last = queue.Count - 1;
+        if (last >= dispatched && queue[last].Kind == PointerKind.Move) queue[last] = queue[last] with { Position = windowPosition };
+        else queue.Add(new QueuedPointer(PointerKind.Move, windowPosition, default));
+    }
+
+    /// <summary>The button came up at <paramref name="windowPosition"/>.</summary>
+    public void PointerUp(Vector2 windowPosition) => queue.Add(new QueuedPointer(PointerKind.Up, windowPosition, default));
+
+    /// <summary>The wheel turned by <paramref name="delta"/>, with the pointer at <paramref name="windowPosition"/>.</summary>
+    public void Scroll(Vector2 windowPosition, Vector2 delta)
+    {
+        if (delta != Vector2.Zero) queue.Add(new QueuedPointer(PointerKind.Scroll, windowPosition, delta));
+    }
+
+    /// <summary>Runs the queued pointer events now, in the order they came; the frame step does this first.</summary>
+    public void DispatchPointerEvents()
+    {
+        // A handler may report more pointer events; they run in this same pass.
+        for (int i = 0; i < queue.Count; i++)
+        {
+            dispatched = i + 1;
+            var e = queue[i];
+            switch (e.Kind)
+            {
+                case PointerKind.Down: DispatchDown(e.Position); break;
+                case PointerKind.Move: DispatchMove(e.Position); break;
+                case PointerKind.Up: DispatchUp(e.Position); break;
+                default: DispatchScroll(e.Position, e.ScrollDelta); break;
+            }
+        }
+        queue.Clear();
+        dispatched = 0;
+    }
+
+    private void DispatchDown(Vector2 position)
     {
         // A down without an up (the release was lost outside the window) ends the old press first, without a click.
         if (pressing) EndPress(PointerPosition, allowClick: false);
-        PointerPosition = screenPosition;
-        pressPosition = screenPosition;
+        PointerPosition = position;
+        pressPosition = position;
         pressing = true;
         dragging = false;
-        var target = FindPointerTarget(screenPosition);
+        var target = FindPointerTarget(position);
         pressed = target is not null && target.InteractableInTree ? target : null;
         if (pressed is null) return;
         if (pressed is Selectable s) s.IsPressed = true;
-        pressed.OnPointerDown(new PointerEvent(screenPosition, Vector2.Zero, pressPosition, false));
+        pressed.OnPointerDown(new PointerEvent(position, Vector2.Zero, pressPosition, false));
     }
 
-    public void PointerMove(Vector2 screenPosition)
+    private void DispatchMove(Vector2 position)
     {
-        var delta = screenPosition - PointerPosition;
-        PointerPosition = screenPosition;
+        var delta = position - PointerPosition;
+        PointerPosition = position;
         if (!pressing || delta == Vector2.Zero) return;
-        if (!dragging && Vector2.Distance(screenPosition, pressPosition) > DragThreshold) dragging = true;
+        if (!dragging && Vector2.Distance(position, pressPosition) > DragThresholdPixels) dragging = true;
         if (pressed is null) return;
-        if (pressed is Selectable s) s.IsPressed = !dragging && FindPointerTarget(screenPosition) == pressed;
-        if (dragging) pressed.OnDrag(new PointerEvent(screenPosition, delta, pressPosition, true));
+        if (pressed is Selectable s) s.IsPressed = !dragging && FindPointerTarget(position) == pressed;
+        if (dragging) pressed.OnDrag(new PointerEvent(position, delta, pressPosition, true));
     }
 
-    public void PointerUp(Vector2 screenPosition)
+    private void DispatchUp(Vector2 position)
     {
         if (!pressing) return;
-        PointerMove(screenPosition);
-        EndPress(screenPosition, allowClick: true);
+        DispatchMove(position);
+        EndPress(position, allowClick: true);
     }
 
-    /// <summary>The wheel, given to the touch surface (or other scroll handler) under the pointer.</summary>
-    public void Scroll(Vector2 delta)
+    private void DispatchScroll(Vector2 position, Vector2 delta)
     {
-        if (delta == Vector2.Zero) return;
-        for (var w = HitTest(PointerPosition); w is not null; w = w.Parent)
+        PointerPosition = position;
+        for (var w = HitTest(position); w is not null; w = w.Parent)
         {
             if (w.HandlesScroll)
             {
-                if (w.InteractableInTree) w.OnScroll(new PointerEvent(PointerPosition, Vector2.Zero, PointerPosition, false, delta));
+                if (w.InteractableInTree) w.OnScroll(new PointerEvent(position, Vector2.Zero, position, false, delta));
                 return;
             }
             if (w.HandlesPointer) return;
@@ -117,6 +175,8 @@ public sealed class InterfaceSystem : IWorldSystem
         handler.OnPointerUp(e);
         if (allowClick && !wasDragging && handler.InteractableInTree && FindPointerTarget(position) == handler) handler.OnPointerClick(e);
     }
+
+    // ---- hit testing -----------------------------------------------------------------------------
 
     /// <summary>The topmost shown raycast target under <paramref name="screenPosition"/>, or null.</summary>
     public Widget? HitTest(Vector2 screenPosition)
@@ -158,11 +218,16 @@ public sealed class InterfaceSystem : IWorldSystem
 
     public void Step(World world) => Update(world.Time.DeltaTime, world.MainCamera);
 
-    /// <summary>Advances the widgets' animations by <paramref name="deltaTime"/> and places the world-anchored ones through <paramref name="camera"/>.</summary>
+    /// <summary>
+    /// One frame of the interface: dispatches the queued pointer events, advances the widgets' animations by
+    /// <paramref name="deltaTime"/>, places the world-anchored ones through <paramref name="camera"/> and lays the canvas out.
+    /// </summary>
     public void Update(float deltaTime, Camera? camera)
     {
+        DispatchPointerEvents();
         advanced.Clear();
         UpdateWidget(Canvas, deltaTime, camera);
+        Canvas.UpdateLayout();
     }
 
     private void UpdateWidget(Widget w, float deltaTime, Camera? camera)
@@ -191,4 +256,14 @@ public sealed class InterfaceSystem : IWorldSystem
         if (viewport != screen && viewport.X > 0f && viewport.Y > 0f) point *= screen / viewport;
         w.SetWorldScreenPoint(inFront, point);
     }
+
+    private enum PointerKind
+    {
+        Down,
+        Move,
+        Up,
+        Scroll,
+    }
+
+    private readonly record struct QueuedPointer(PointerKind Kind, Vector2 Position, Vector2 ScrollDelta);
 }

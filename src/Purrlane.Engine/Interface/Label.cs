@@ -39,7 +39,12 @@ public sealed class Label : Widget
         set
         {
             value ??= string.Empty;
-            if (text is not null ? string.Equals(text, value, StringComparison.Ordinal) : Chars.SequenceEqual(value)) return;
+            if (text is not null ? string.Equals(text, value, StringComparison.Ordinal) : Chars.SequenceEqual(value))
+            {
+                // Same characters set from a span earlier: keep this string rather than make one on the next read.
+                text ??= value;
+                return;
+            }
             Store(value);
             text = value;
         }
@@ -141,6 +146,16 @@ public sealed class Label : Widget
         }
     }
 
+    /// <summary>The font size to draw with, in pixels: <see cref="FittedFontSize"/> through the canvas scale and any tweens.</summary>
+    public float ScreenFontSize
+    {
+        get
+        {
+            Canvas?.UpdateLayout();
+            return fittedFontSize * screenScale.Y;
+        }
+    }
+
     /// <summary>The lines to draw, with widths at <see cref="FittedFontSize"/>. Walk by index.</summary>
     public IReadOnlyList<TextLine> Lines
     {
@@ -149,6 +164,13 @@ public sealed class Label : Widget
             Canvas?.UpdateLayout();
             return lines;
         }
+    }
+
+    /// <summary>The characters of line <paramref name="index"/>.</summary>
+    public ReadOnlySpan<char> GetLineChars(int index)
+    {
+        var line = Lines[index];
+        return Chars.Slice(line.Start, line.Length);
     }
 
     /// <summary>Top-left corner of line <paramref name="index"/> on screen, in pixels, after alignment.</summary>

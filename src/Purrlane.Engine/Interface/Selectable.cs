@@ -15,17 +15,20 @@ public abstract class Selectable : Panel
     /// <summary>Held down with the pointer still over it and not dragged away; for the pressed look.</summary>
     public bool IsPressed { get; internal set; }
 
-    /// <summary>Defaults to <see cref="Panel.Color"/> darkened.</summary>
+    /// <summary>Defaults to <see cref="NormalColor"/> darkened.</summary>
     public Rgba PressedColor
     {
-        get => pressedColor ?? Color.Scale(0.8f);
+        get => pressedColor ?? NormalColor.Scale(0.8f);
         set => pressedColor = value;
     }
 
     public Rgba DisabledColor { get; set; } = new(170, 170, 170);
 
+    /// <summary>The background when neither pressed nor disabled: <see cref="Panel.Color"/> unless a kind says otherwise.</summary>
+    public virtual Rgba NormalColor => Color;
+
     /// <summary>The background colour to draw now.</summary>
-    public Rgba CurrentColor => !InteractableInTree ? DisabledColor : IsPressed ? PressedColor : Color;
+    public Rgba CurrentColor => !InteractableInTree ? DisabledColor : IsPressed ? PressedColor : NormalColor;
 
     protected internal override bool HandlesPointer => true;
 

@@ -32,5 +32,8 @@ public sealed class Toggle : Selectable
 
     public Rgba KnobColor { get; set; } = Rgba.White;
 
+    /// <summary>The track's colour for the current value.</summary>
+    public override Rgba NormalColor => isOn ? OnColor : OffColor;
+
     protected override void Activate() => IsOn = !isOn;
 }

@@ -5,7 +5,7 @@ using Purrlane.Engine.Scenes;
 namespace Purrlane.Engine.Interface;
 
 /// <summary>
-/// A node of the interface tree. Its rectangle is placed in its parent's like a rect transform, in canvas units
+/// A node of the interface tree. Its rectangle is placed in its parent's, in canvas units
 /// with y growing downwards: anchors (0, 0) are the parent's top-left corner and (1, 1) its bottom-right one.
 /// <para>
 /// The span between <see cref="AnchorMin"/> and <see cref="AnchorMax"/> plus <see cref="Size"/> gives the size (so
@@ -15,8 +15,14 @@ namespace Purrlane.Engine.Interface;
 /// values for tweens; scale acts about the pivot and carries over to the children.
 /// </para>
 /// <para>
-/// Drawing order is tree order: a parent before its children, earlier siblings before later ones, so the last
-/// drawn is on top and is the first that pointer hit-testing tries.
+/// The pose (<see cref="PoseAlpha"/>, <see cref="PoseScale"/>, <see cref="PoseOffset"/>) is a second set of display
+/// values that only the widget's animation writes, so a panel can slide, grow and fade without touching the values
+/// the game set; both are combined in the layout pass.
+/// </para>
+/// <para>
+/// Drawing order is tree order: a parent before its children, and siblings by ascending <see cref="SortOrder"/>,
+/// then in the order they were added. <see cref="Children"/> is kept in that order, so the last drawn is on top and
+/// is the first that pointer hit-testing tries.
 /// </para>
 /// </summary>
 public class Widget
@@ -32,6 +38,10 @@ public class Widget
     private Vector2 size = new(100f);
     private Vector2 scale = Vector2.One;
     private float alpha = 1f;
+    private int sortOrder;
+    private float poseAlpha = 1f;
+    private float poseScale = 1f;
+    private Vector2 poseOffset;
     private SceneObject? worldTarget;
     private Vector3 worldOffset;
     private bool worldAnchored;
@@ -69,14 +79,20 @@ public class Widget
         set => visible = value;
     }
 
+    /// <summary>
+    /// The scene object this widget stands for, or null: the widget is shown (and hit) only while that object is
+    /// active in the scene, so the game shows and hides a panel by activating its object.
+    /// </summary>
+    public SceneObject? BoundObject { get; set; }
+
     /// <summary>True when the current state's <see cref="WidgetPose"/> has hidden the widget.</summary>
     public bool HiddenByAnimation { get; internal set; }
 
     /// <summary>True for a world-anchored widget whose point is behind the camera, whose target is inactive, or that has not been placed yet.</summary>
     public bool HiddenByWorldAnchor => worldAnchored && !hasWorldScreenPoint;
 
-    /// <summary>Shown by itself: visible, and neither hidden by its animation nor by its world anchor.</summary>
-    public bool ShownSelf => visible && !HiddenByAnimation && !HiddenByWorldAnchor;
+    /// <summary>Shown by itself: visible, its bound object (if any) active, and hidden neither by its animation nor by its world anchor.</summary>
+    public bool ShownSelf => visible && !HiddenByAnimation && !HiddenByWorldAnchor && (BoundObject is null || BoundObject.ActiveInScene);
 
     /// <summary>Drawn and hit: attached to a canvas, and it and every parent are <see cref="ShownSelf"/>.</summary>
     public bool VisibleInTree
@@ -148,18 +164,35 @@ public class Widget
         set => Set(ref size, value);
     }
 
-    /// <summary>Display scale about the pivot, inherited by the children.</summary>
+    /// <summary>Display scale about the pivot, inherited by the children; multiplied by <see cref="PoseScale"/>.</summary>
     public Vector2 Scale
     {
         get => scale;
         set => Set(ref scale, value);
     }
 
-    /// <summary>Display opacity, 0 … 1, multiplied down the tree into <see cref="EffectiveAlpha"/>.</summary>
+    /// <summary>Display opacity, 0 … 1; times <see cref="PoseAlpha"/>, multiplied down the tree into <see cref="EffectiveAlpha"/>.</summary>
     public float Alpha
     {
         get => alpha;
         set => Set(ref alpha, Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f));
+    }
+
+    /// <summary>Siblings are drawn in ascending sort order (the highest on top); equal ones in the order they were added.</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (Parent is not null)
+            {
+                Parent.children.Remove(this);
+                Parent.InsertChild(this);
+            }
+            Invalidate();
+        }
     }
 
     /// <summary>Both anchors and the pivot at one point of the parent, e.g. (0.5, 0) for top centre.</summary>
@@ -192,7 +225,7 @@ public class Widget
         }
     }
 
-    /// <summary>The rectangle in the parent's unscaled space, in canvas units.</summary>
+    /// <summary>The rectangle in the parent's unscaled space, in canvas units, pose offset included.</summary>
     public RectF LocalRect
     {
         get
@@ -212,6 +245,7 @@ public class Widget
         }
     }
 
+    /// <summary>Opacity to draw with: the product of <see cref="Alpha"/> and <see cref="PoseAlpha"/> down from the canvas.</summary>
     public float EffectiveAlpha
     {
         get
@@ -245,18 +279,25 @@ public class Widget
         return false;
     }
 
+    /// <summary>Opacity set by the animation's pose, 1 when it sets none.</summary>
+    public float PoseAlpha => poseAlpha;
+
+    /// <summary>Uniform scale about the pivot set by the animation's pose, 1 when it sets none.</summary>
+    public float PoseScale => poseScale;
+
+    /// <summary>Displacement of the widget in its parent, in canvas units, set by the animation's pose (a slide).</summary>
+    public Vector2 PoseOffset => poseOffset;
+
+    /// <summary>Takes the look of the animation's current state; a state without a pose shows the widget as it is.</summary>
     internal void ApplyPose()
     {
         if (poses is null || Animation is null) return;
         var state = Animation.CurrentState;
-        if (state is null || !poses.TryGetValue(state, out var pose))
-        {
-            HiddenByAnimation = false;
-            return;
-        }
-        pose.Evaluate(Animation.TimeInState, out float a, out float s, out bool hidden);
-        Alpha = a;
-        Scale = new Vector2(s);
+        var pose = state is not null && poses.TryGetValue(state, out var defined) ? defined : WidgetPose.Shown;
+        pose.Evaluate(Animation.TimeInState, out float a, out float s, out var offset, out bool hidden);
+        Set(ref poseAlpha, a);
+        Set(ref poseScale, s);
+        Set(ref poseOffset, offset);
         HiddenByAnimation = hidden;
     }
 
@@ -353,27 +394,40 @@ public class Widget
             Parent.Invalidate();
         }
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.InsertChild(this);
         SetCanvas(parent?.canvas);
         Invalidate();
     }
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>Moves the widget to <paramref name="index"/> among its siblings, kept within those of the same <see cref="SortOrder"/>.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
         var list = Parent.children;
         list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        int first = 0;
+        while (first < list.Count && list[first].sortOrder < sortOrder) first++;
+        int end = first;
+        while (end < list.Count && list[end].sortOrder == sortOrder) end++;
+        list.Insert(Math.Clamp(index, first, end), this);
         Invalidate();
     }
 
-    /// <summary>Draws the widget above its siblings.</summary>
+    /// <summary>Draws the widget above its siblings of the same sort order.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    /// <summary>Draws the widget below its siblings.</summary>
+    /// <summary>Draws the widget below its siblings of the same sort order.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    // After every child that sorts at or below it: among equals, the newest is on top.
+    private void InsertChild(Widget child)
+    {
+        int i = children.Count;
+        while (i > 0 && children[i - 1].sortOrder > child.sortOrder) i--;
+        children.Insert(i, child);
+    }
 
     /// <summary>Depth-first search of the descendants by name.</summary>
     public Widget? Find(string name)
@@ -426,18 +480,19 @@ public class Widget
     internal void Layout(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
     {
         Vector2 pivotPoint;
+        var position = anchoredPosition + poseOffset;
         if (worldAnchored)
         {
             var at = hasWorldScreenPoint ? RectLayout.ToLocal(worldScreenPoint, parentOffset, parentScale) : parentLocal.Center;
-            localRect = RectLayout.PlaceAtPoint(at, pivot, anchoredPosition, size, out pivotPoint);
+            localRect = RectLayout.PlaceAtPoint(at, pivot, position, size, out pivotPoint);
         }
         else
         {
-            localRect = RectLayout.PlaceInParent(parentLocal, anchorMin, anchorMax, pivot, anchoredPosition, size, out pivotPoint);
+            localRect = RectLayout.PlaceInParent(parentLocal, anchorMin, anchorMax, pivot, position, size, out pivotPoint);
         }
-        RectLayout.ApplyScale(parentOffset, parentScale, pivotPoint, scale, out screenOffset, out screenScale);
+        RectLayout.ApplyScale(parentOffset, parentScale, pivotPoint, scale * poseScale, out screenOffset, out screenScale);
         screenRect = RectLayout.ToScreen(localRect, screenOffset, screenScale);
-        effectiveAlpha = parentAlpha * alpha;
+        effectiveAlpha = parentAlpha * alpha * poseAlpha;
         OnLayout();
         LayoutChildren();
     }

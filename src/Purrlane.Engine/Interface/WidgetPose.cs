@@ -1,11 +1,22 @@
+using System.Numerics;
+
 namespace Purrlane.Engine.Interface;
 
 /// <summary>
-/// The look a widget takes while its animation controller is in one named state: alpha and uniform scale eased
-/// from the From values to the To values over <see cref="Duration"/> seconds of the state's clock. With
-/// <see cref="HiddenAtEnd"/> the widget stops being drawn and hit once the state has run its course.
+/// The look a widget takes while its animation controller is in one named state: alpha, uniform scale and an
+/// offset in canvas units (a slide), eased from the From values to the To values over <see cref="Duration"/>
+/// seconds of the state's clock. With <see cref="HiddenAtEnd"/> the widget stops being drawn and hit once the
+/// state has run its course. These values only ever land in the widget's pose, never in what the game set.
 /// </summary>
-public readonly record struct WidgetPose(float FromAlpha, float ToAlpha, float FromScale, float ToScale, float Duration, bool HiddenAtEnd = false)
+public readonly record struct WidgetPose(
+    float FromAlpha,
+    float ToAlpha,
+    float FromScale,
+    float ToScale,
+    float Duration,
+    bool HiddenAtEnd = false,
+    Vector2 FromOffset = default,
+    Vector2 ToOffset = default)
 {
     /// <summary>Shown as it is, at once.</summary>
     public static WidgetPose Shown => new(1f, 1f, 1f, 1f, 0f);
@@ -23,8 +34,14 @@ public readonly record struct WidgetPose(float FromAlpha, float ToAlpha, float F
 
     public static WidgetPose FadeOut(float duration = 0.2f) => new(1f, 0f, 1f, 1f, duration, HiddenAtEnd: true);
 
-    /// <summary>The look <paramref name="time"/> seconds into the state.</summary>
-    public void Evaluate(float time, out float alpha, out float scale, out bool hidden)
+    /// <summary>Slides in from <paramref name="from"/> (canvas units away from its place) to its place.</summary>
+    public static WidgetPose SlideIn(Vector2 from, float duration = 0.3f) => new(1f, 1f, 1f, 1f, duration, FromOffset: from);
+
+    /// <summary>Slides from its place to <paramref name="to"/>, then hides.</summary>
+    public static WidgetPose SlideOut(Vector2 to, float duration = 0.3f) => new(1f, 1f, 1f, 1f, duration, HiddenAtEnd: true, ToOffset: to);
+
+    /// <summary>The look <paramref name="time"/> seconds into the state, eased out (fast start, gentle stop).</summary>
+    public void Evaluate(float time, out float alpha, out float scale, out Vector2 offset, out bool hidden)
     {
         bool done = !(Duration > 0f) || time >= Duration;
         float t = done ? 1f : Math.Clamp(time / Duration, 0f, 1f);
@@ -32,6 +49,7 @@ public readonly record struct WidgetPose(float FromAlpha, float ToAlpha, float F
         t = 1f - u * u * u;
         alpha = float.Lerp(FromAlpha, ToAlpha, t);
         scale = float.Lerp(FromScale, ToScale, t);
+        offset = Vector2.Lerp(FromOffset, ToOffset, t);
         hidden = HiddenAtEnd && done;
     }
 }

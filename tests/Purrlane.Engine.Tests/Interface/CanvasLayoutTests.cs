@@ -1,0 +1,83 @@
+using System.Numerics;
+using Purrlane.Engine.Interface;
+
+namespace Purrlane.Engine.Tests.Interface;
+
+public sealed class CanvasLayoutTests
+{
+    [Theory]
+    [InlineData(CanvasScaleMode.Fit, 0f, 540f, 960f, 0.5f)]
+    [InlineData(CanvasScaleMode.Fit, 0f, 1080f, 1080f, 0.5625f)]
+    [InlineData(CanvasScaleMode.Fill, 0f, 1080f, 1080f, 1f)]
+    [InlineData(CanvasScaleMode.MatchWidthOrHeight, 1f, 1080f, 960f, 0.5f)]
+    [InlineData(CanvasScaleMode.MatchWidthOrHeight, 0.5f, 540f, 1920f, 0.70711f)]
+    public void The_canvas_scales_its_reference_resolution_to_the_window(CanvasScaleMode mode, float match, float width, float height, float pixelsPerUnit)
+    {
+        var canvas = new Canvas(new Vector2(1080, 1920), mode) { MatchWidthOrHeight = match };
+        canvas.SetScreenSize(width, height);
+
+        Assert.Equal(pixelsPerUnit, canvas.PixelsPerUnit, 4);
+        Assert.Equal(width / pixelsPerUnit, canvas.CanvasSize.X, 1);
+    }
+
+    [Theory]
+    // Matching the width: the same design at half size, and a taller phone that gains canvas height.
+    [InlineData(540f, 960f, 430f, 15f, 100f, 50f, 10f, 880f, 520f, 75f)]
+    [InlineData(1080f, 2400f, 860f, 30f, 200f, 100f, 20f, 2240f, 1040f, 150f)]
+    public void Anchored_widgets_keep_to_their_corners_and_edges(float width, float height,
+        float cornerX, float cornerY, float cornerW, float cornerH, float barX, float barY, float barW, float barH)
+    {
+        var canvas = new Canvas(new Vector2(1080, 1920), CanvasScaleMode.MatchWidthOrHeight) { MatchWidthOrHeight = 0f };
+        canvas.SetScreenSize(width, height);
+        // Top-right corner, 20 in from the right and 30 down.
+        var corner = canvas.Add(new Panel { AnchoredPosition = new Vector2(-20, 30), Size = new Vector2(200, 100) });
+        corner.SetAnchor(new Vector2(1, 0));
+        // Across the bottom, 20 in from each side and 10 up.
+        var bar = canvas.Add(new Panel
+        {
+            AnchorMin = new Vector2(0, 1),
+            AnchorMax = new Vector2(1, 1),
+            Pivot = new Vector2(0.5f, 1),
+            AnchoredPosition = new Vector2(0, -10),
+            Size = new Vector2(-40, 150),
+        });
+
+        Ui.AssertRect(new RectF(cornerX, cornerY, cornerW, cornerH), corner.ScreenRect);
+        Ui.AssertRect(new RectF(barX, barY, barW, barH), bar.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(1080f, 1920f, 120f, 140f, 100f)]
+    [InlineData(540f, 960f, 60f, 70f, 50f)]
+    public void A_parent_scale_carries_its_children_about_its_pivot(float width, float height, float x, float y, float side)
+    {
+        var system = Ui.System(width, height);
+        var parent = system.Canvas.Add(new Panel().At(100, 100, 400, 200));
+        parent.Scale = new Vector2(2);
+        var child = parent.Add(new Image().At(10, 20, 50, 50));
+
+        Ui.AssertRect(new RectF(x, y, side, side), child.ScreenRect);
+        Assert.Equal(2f * width / 1080f, child.ScreenScale.X, 4);
+    }
+
+    [Fact]
+    public void The_frame_lays_out_only_after_a_change_and_reading_rectangles_never_does()
+    {
+        var system = Ui.System(540, 960);
+        var panel = system.Canvas.Add(new Panel().At(0, 0, 100, 100));
+        system.Update(1f / 30f, null);
+        int passes = system.Canvas.LayoutPasses;
+
+        for (int i = 0; i < 3; i++)
+        {
+            _ = panel.ScreenRect;
+            system.Update(1f / 30f, null);
+        }
+        Assert.Equal(passes, system.Canvas.LayoutPasses);
+
+        system.SetScreenSize(1080, 1920);
+        system.Update(1f / 30f, null);
+        Assert.Equal(passes + 1, system.Canvas.LayoutPasses);
+        Ui.AssertRect(new RectF(0, 0, 100, 100), panel.ScreenRect);
+    }
+}

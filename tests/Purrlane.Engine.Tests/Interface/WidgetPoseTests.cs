@@ -1,0 +1,72 @@
+using System.Numerics;
+using Purrlane.Engine.Interface;
+
+namespace Purrlane.Engine.Tests.Interface;
+
+public sealed class WidgetPoseTests
+{
+    private readonly InterfaceSystem system = Ui.System();
+    private readonly Panel panel;
+
+    public WidgetPoseTests()
+    {
+        panel = system.Canvas.Add(new Panel("Offline").At(100, 500, 800, 600));
+        panel.Alpha = 0.9f;
+        panel.DefinePose("Appear", WidgetPose.SlideIn(new Vector2(0, 1000), 0.5f))
+            .DefinePose("Hidden", WidgetPose.FadeOut(0.2f));
+    }
+
+    [Fact]
+    public void A_slide_moves_the_drawn_panel_and_leaves_what_the_game_set_alone()
+    {
+        panel.Animation!.Play("Appear");
+        system.Update(0f, null);
+        Assert.Equal(1500f, panel.ScreenRect.Y, 3);
+
+        system.Update(0.25f, null);
+        // Eased out: seven eighths of the way after half the time.
+        Assert.Equal(500f + 1000f / 8f, panel.ScreenRect.Y, 3);
+
+        system.Update(0.25f, null);
+        Assert.Equal(500f, panel.ScreenRect.Y, 3);
+        Assert.Equal(new Vector2(100, 500), panel.AnchoredPosition);
+        Assert.Equal(0.9f, panel.Alpha);
+        Assert.Equal(0.9f, panel.EffectiveAlpha, 5);
+    }
+
+    [Fact]
+    public void A_fade_out_dims_the_panel_then_hides_it_from_drawing_and_presses()
+    {
+        var child = panel.Add(new Image("Icon").At(0, 0, 50, 50));
+        panel.Animation!.Play("Hidden");
+        system.Update(0.1f, null);
+
+        // Eased out: seven eighths faded after half the time.
+        Assert.Equal(0.9f * 0.125f, child.EffectiveAlpha, 4);
+        Assert.True(child.VisibleInTree);
+
+        system.Update(0.1f, null);
+        Assert.True(panel.HiddenByAnimation);
+        Assert.False(child.VisibleInTree);
+        Assert.Null(system.HitTest(new Vector2(500, 800)));
+
+        panel.Animation.Play("Appear");
+        system.Update(1f, null);
+        Assert.True(child.VisibleInTree);
+        Assert.Same(panel, system.HitTest(new Vector2(500, 800)));
+    }
+
+    [Fact]
+    public void A_controller_shared_by_two_panels_advances_once_a_frame()
+    {
+        var other = system.Canvas.Add(new Panel("Reward"));
+        other.Animation = panel.Animation;
+        other.DefinePose("Appear", WidgetPose.FadeIn(1f));
+        panel.Animation!.Play("Appear");
+
+        system.Update(0.5f, null);
+
+        Assert.Equal(0.5f, panel.Animation.TimeInState, 5);
+        Assert.Equal(1f - 0.125f, other.EffectiveAlpha, 4);
+    }
+}
