@@ -55,11 +55,11 @@ internal sealed class WidgetDrawer
                 if (fill.Width > 0.5f && fill.Height > 0.5f) DrawBox(fill, MathF.Min(bar.CornerRadius * unit, fill.Width * 0.5f), bar.FillColor, alpha);
                 break;
             case Image image:
-                IconPainter.Draw(image.Sprite, rect, Tint(image.Tint, alpha));
+                IconPainter.Draw(image.Sprite, rect, Tint(image.Color, alpha));
                 DrawCalls++;
                 break;
             case Label label:
-                DrawLabel(label, alpha, unit);
+                DrawLabel(label, alpha);
                 break;
         }
     }
@@ -67,25 +67,20 @@ internal sealed class WidgetDrawer
     private void DrawToggle(Toggle toggle, RectF rect, float alpha)
     {
         float radius = rect.Height * 0.5f;
-        DrawBox(rect, radius, toggle.InteractableInTree ? (toggle.IsOn ? toggle.OnColor : toggle.OffColor) : toggle.DisabledColor, alpha);
+        DrawBox(rect, radius, toggle.CurrentColor, alpha);
         float knob = radius * 0.8f;
         float x = toggle.IsOn ? rect.Right - radius : rect.X + radius;
         Raylib.DrawCircleV(new Vector2(x, rect.Y + radius), knob, Tint(toggle.KnobColor, alpha));
         DrawCalls++;
     }
 
-    private void DrawLabel(Label label, float alpha, float unit)
+    private void DrawLabel(Label label, float alpha)
     {
         var lines = label.Lines;
         if (lines.Count == 0) return;
-        float size = label.FittedFontSize * unit;
+        float size = label.ScreenFontSize;
         var color = Tint(label.Color, alpha);
-        var chars = label.Chars;
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            font.DrawLine(chars.Slice(line.Start, line.Length), label.GetLineScreenPosition(i), size, color);
-        }
+        for (int i = 0; i < lines.Count; i++) font.DrawLine(label.GetLineChars(i), label.GetLineScreenPosition(i), size, color);
         DrawCalls++;
     }
 

@@ -1,7 +1,7 @@
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Storage;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Scene;
 
@@ -12,7 +12,7 @@ public sealed class DemoLampSwitch : Engine.Scenes.Component
     private static readonly Rgba LampOn = Rgba.FromHex(0xFFD36E);
     private static readonly Rgba LampOff = Rgba.FromHex(0x5A5560);
 
-    public required PreferencesStore Store { get; init; }
+    public required IPreferences Store { get; init; }
 
     public required Lighting Light { get; init; }
 

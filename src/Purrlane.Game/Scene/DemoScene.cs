@@ -3,7 +3,7 @@ using Purrlane.Engine.Interface;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
 using Purrlane.Engine.Scenes;
-using Purrlane.Engine.Storage;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Scene;
 
@@ -15,7 +15,7 @@ public static class DemoScene
 {
     public const int RoomGroup = 0;
 
-    public static void Build(World world, PreferencesStore store)
+    public static void Build(World world, IPreferences store)
     {
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
 
@@ -59,7 +59,7 @@ public static class DemoScene
         return obj.AddComponent(new MeshRenderer(shape, size, color) { IsStatic = true, BatchGroup = RoomGroup });
     }
 
-    private static void BuildInterface(World world, Canvas canvas, PreferencesStore store, Lighting light, MeshRenderer lamp)
+    private static void BuildInterface(World world, Canvas canvas, IPreferences store, Lighting light, MeshRenderer lamp)
     {
         var title = canvas.Add(new Label("Title", "Purrlane") { FontSize = 96f, Color = Rgba.FromHex(0x3B2F2F) });
         title.SetAnchor(new Vector2(0.5f, 0f));

@@ -1,0 +1,27 @@
+using Purrlane.Engine.Diagnostics;
+
+namespace Purrlane.Game.Platform;
+
+/// <summary>Everything outside the scene that the game talks to, handed to the scene when it is built.</summary>
+public sealed class GamePlatform
+{
+    public GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false)
+    {
+        Preferences = preferences;
+        Analytics = analytics;
+        Haptics = haptics;
+        Log = log;
+        DeveloperMode = developerMode;
+    }
+
+    public IPreferences Preferences { get; }
+
+    public IAnalytics Analytics { get; }
+
+    public IHaptics Haptics { get; }
+
+    public ILog Log { get; }
+
+    /// <summary>Started with the developer option: the debug money controls are offered.</summary>
+    public bool DeveloperMode { get; }
+}

@@ -1,0 +1,22 @@
+namespace Purrlane.Game.Platform;
+
+/// <summary>
+/// The game's lasting state: 32-bit integers and strings by key. Writes stay in memory until <see cref="Save"/>.
+/// </summary>
+public interface IPreferences
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    /// <summary>Writes everything to disk; false when that failed (the values stay in memory for the next try).</summary>
+    bool Save();
+}
