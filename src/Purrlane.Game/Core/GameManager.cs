@@ -1,0 +1,391 @@
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Scenes;
+using Purrlane.Game.Cafe;
+using Purrlane.Game.Camera;
+using Purrlane.Game.Mail;
+using Purrlane.Game.Platform;
+
+namespace Purrlane.Game.Core;
+
+using Settings = Purrlane.Game.Settings.Settings;
+
+/// <summary>
+/// The session: runs the start-up in its fixed order, keeps track of the café on screen (café i is seen with the
+/// camera at x = 1000·i), shows the panels of a bought or an unbought café, routes purchases to the café on screen,
+/// and handles leaving and coming back: the closing time and the offline earnings.
+/// <para>
+/// The start-up runs when the component is created, so every component it refers to must already be in the world.
+/// </para>
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const string FirstRestaurantUnlockedKey = "RestaurantUnlocked_0";
+    public const string ClosingTimeKey = "ClosingTime";
+
+    public const string BlackAndWhiteState = "BlackAndWhite";
+    public const string BlackAndWhiteToColoredState = "BlackAndWhiteToColored";
+    public const string ColoredToBlackAndWhiteState = "ColoredToBlackAndWhite";
+    public const string AppearState = "Appear";
+    public const string HiddenState = "Hidden";
+
+    /// <summary>Distance between two cafés along x.</summary>
+    public const float RestaurantSpacing = 1000f;
+
+    /// <summary>Whole minutes away that are paid at most.</summary>
+    public const int MaxOfflineMinutes = 60;
+
+    /// <summary>Longer absences than this many minutes are shown on the offline panel rather than paid at once.</summary>
+    public const int OfflineMinutesPaidAtOnce = 5;
+
+    /// <summary>Level points, and seat prices, paid per minute away.</summary>
+    public const int OfflinePointsPerMinute = 5;
+
+    private int currentRestaurantIndex;
+    private IUnlockRestaurantButton? unlockRestaurantButtonScript;
+    private Gold offlineMoney = new();
+    private int offlinePoints;
+    private DateTime closingTime = StoredMoment.Earliest;
+    private DateTime currentTime = StoredMoment.Earliest;
+    private bool isPaused;
+    private bool firstRestaurantUnlocked;
+
+    /// <summary>Set when the component is created.</summary>
+    public static GameManager Instance =>
+        Singleton<GameManager>.Instance ?? throw new InvalidOperationException("There is no game manager in the scene.");
+
+    public required IPreferences Preferences { get; init; }
+
+    public required ILog Log { get; init; }
+
+    /// <summary>The device's time-zone rules, for the closing time.</summary>
+    public required TimeZoneInfo TimeZone { get; init; }
+
+    /// <summary>Scene-set: every café in order; the index is the café's id.</summary>
+    public required IReadOnlyList<IRestaurant> restaurants { get; init; }
+
+    /// <summary>Scene-set: the three upgrade buttons, shared by every café.</summary>
+    public required IUpgradeButton speedUpgradeButton { get; init; }
+
+    public required IUpgradeButton costUpgradeButton { get; init; }
+
+    public required IUpgradeButton seatsUpgradeButton { get; init; }
+
+    public required PlayerStats playerStats { get; init; }
+
+    public required Settings settings { get; init; }
+
+    /// <summary>Scene-set: the camera's node; only its x is moved.</summary>
+    public required SceneObject cameraTransform { get; init; }
+
+    /// <summary>Scene-set: the camera's colour effect: "BlackAndWhite", "BlackAndWhiteToColored", "ColoredToBlackAndWhite".</summary>
+    public required AnimationController cameraAnimator { get; init; }
+
+    /// <summary>Scene-set: the panel with the three upgrade buttons.</summary>
+    public required SceneObject upgradePanel { get; init; }
+
+    /// <summary>Scene-set: the panel shown over a café that is not bought.</summary>
+    public required SceneObject unlockRestaurantPanel { get; init; }
+
+    /// <summary>Scene-set: the button that opens the first café, free of charge.</summary>
+    public required SceneObject unlockRestaurantButtonFirst { get; init; }
+
+    /// <summary>Scene-set: the buy button of the later cafés; its object carries an <see cref="IUnlockRestaurantButton"/>.</summary>
+    public required SceneObject unlockRestaurantButton { get; init; }
+
+    /// <summary>Scene-set: the panel saying the player's level is too low to buy the café.</summary>
+    public required SceneObject cantUnlockRestaurant { get; init; }
+
+    public required SceneObject leftArrow { get; init; }
+
+    public required SceneObject rightArrow { get; init; }
+
+    /// <summary>Scene-set: the component of <see cref="cantUnlockRestaurant"/>.</summary>
+    public required ICantUnlockRestaurantButton cantUnlockRestaurantScript { get; init; }
+
+    public required ICameraManager cameraManager { get; init; }
+
+    public required IMailManager mailManager { get; init; }
+
+    public required SceneObject settingsPanel { get; init; }
+
+    /// <summary>Scene-set: the offline panel, with the states "Appear" and "Hidden".</summary>
+    public required AnimationController offlineMoneyAnimator { get; init; }
+
+    /// <summary>Scene-set: the amount on the offline panel.</summary>
+    public required Label offlineMoneyText { get; init; }
+
+    /// <summary>Index of the café on screen.</summary>
+    public int CurrentRestaurantIndex => currentRestaurantIndex;
+
+    /// <summary>The first café has been bought: mails and offline earnings run.</summary>
+    public bool FirstRestaurantUnlocked => firstRestaurantUnlocked;
+
+    /// <summary>The game is in the background.</summary>
+    public bool IsPaused => isPaused;
+
+    /// <summary>The pending offline gold, shown on the panel until accepted.</summary>
+    public Gold OfflineMoney => offlineMoney;
+
+    public int OfflinePoints => offlinePoints;
+
+    protected override void OnCreate()
+    {
+        World.RegisterSingleton(this);
+        Init();
+    }
+
+    private void Init()
+    {
+        // Only whether the key exists matters.
+        firstRestaurantUnlocked = Preferences.HasKey(FirstRestaurantUnlockedKey);
+        if (firstRestaurantUnlocked)
+        {
+            upgradePanel.SetActive(true);
+            unlockRestaurantPanel.SetActive(false);
+            unlockRestaurantButtonFirst.SetActive(false);
+        }
+        else
+        {
+            upgradePanel.SetActive(false);
+            unlockRestaurantPanel.SetActive(true);
+            unlockRestaurantButtonFirst.SetActive(true);
+            unlockRestaurantButton.SetActive(false);
+            cantUnlockRestaurant.SetActive(false);
+            cameraAnimator.Play(BlackAndWhiteState);
+        }
+
+        settings.Init();
+        cameraManager.Init();
+        // Before the cafés, which read the player's level.
+        playerStats.Init();
+
+        var unlockButton = UnlockButtonScript();
+        for (int i = 0; i < restaurants.Count; i++)
+        {
+            var restaurant = restaurants[i];
+            restaurant.Init(i, speedUpgradeButton, costUpgradeButton, seatsUpgradeButton, unlockButton, cantUnlockRestaurantScript, playerStats);
+            if (restaurant.IsUnlocked()) currentRestaurantIndex = i;
+        }
+
+        if (firstRestaurantUnlocked)
+        {
+            mailManager.Init(false);
+            EvaluateOfflineMoney();
+        }
+
+        restaurants[currentRestaurantIndex].SwitchToThisRestaurant();
+        UpdateArrows();
+        MoveCamera();
+    }
+
+    /// <summary>Bound to the right arrow (true) and the left arrow (false).</summary>
+    public void SwitchRestaurant(bool isRight)
+    {
+        bool wasUnlocked = restaurants[currentRestaurantIndex].IsUnlocked();
+        restaurants[currentRestaurantIndex].SwitchOffRestaurant();
+        // The arrows are hidden at both ends, which keeps the index in range.
+        if (isRight)
+        {
+            currentRestaurantIndex += 1;
+            rightArrow.SetActive(!IsLastIndex(currentRestaurantIndex) && restaurants[currentRestaurantIndex].IsUnlocked());
+            leftArrow.SetActive(true);
+        }
+        else
+        {
+            currentRestaurantIndex -= 1;
+            leftArrow.SetActive(currentRestaurantIndex != 0);
+            rightArrow.SetActive(true);
+        }
+
+        var restaurant = restaurants[currentRestaurantIndex];
+        restaurant.SwitchToThisRestaurant();
+        if (restaurant.IsUnlocked())
+        {
+            if (!wasUnlocked) cameraAnimator.Play(BlackAndWhiteToColoredState);
+            upgradePanel.SetActive(true);
+            unlockRestaurantPanel.SetActive(false);
+        }
+        else
+        {
+            if (wasUnlocked) cameraAnimator.Play(ColoredToBlackAndWhiteState);
+            upgradePanel.SetActive(false);
+            unlockRestaurantPanel.SetActive(true);
+            ShowBuyChoice(restaurant.HasEnoughLevelToUnlock());
+        }
+        MoveCamera();
+    }
+
+    /// <summary>
+    /// Bound to the first-café button and the buy button. Takes the price without checking the balance: the buy
+    /// button can be pressed only while the price is affordable, and the first café is free.
+    /// </summary>
+    public void BuyRestaurant()
+    {
+        var restaurant = restaurants[currentRestaurantIndex];
+        if (restaurant.GetRestaurantId() != 0)
+        {
+            playerStats.RemoveGold(restaurant.GetRestaurantPrice());
+        }
+        else
+        {
+            mailManager.FirstInit();
+            firstRestaurantUnlocked = true;
+        }
+        unlockRestaurantPanel.SetActive(false);
+        upgradePanel.SetActive(true);
+        cameraAnimator.Play(BlackAndWhiteToColoredState);
+        restaurant.UnlockRestaurant();
+        UpdateArrows();
+    }
+
+    public void BuySpeedUpgrade() => restaurants[currentRestaurantIndex].UpgradeSpeedLevel();
+
+    public void BuyCostUpgrade() => restaurants[currentRestaurantIndex].UpgradeCostLevel();
+
+    public void BuySeatsUpgrade() => restaurants[currentRestaurantIndex].UpgradeSeatsLevel();
+
+    /// <summary>After every player level-up: an unbought café on screen may have become buyable.</summary>
+    public void LevelUp()
+    {
+        var restaurant = restaurants[currentRestaurantIndex];
+        if (restaurant.IsUnlocked()) return;
+        bool canBuy = restaurant.HasEnoughLevelToUnlock();
+        if (canBuy) UnlockButtonScript().Init(restaurant.GetRestaurantPrice());
+        ShowBuyChoice(canBuy);
+    }
+
+    /// <summary>Called by the camera when its view goes inside or outside.</summary>
+    public void CameraMovingInside(bool isInside)
+    {
+        for (int i = 0; i < restaurants.Count; i++) restaurants[i].OnCameraMoving(isInside);
+    }
+
+    public void TapSpeedUpCats() => restaurants[currentRestaurantIndex].TapSpeedUpCats();
+
+    public void OpenSettings() => settingsPanel.SetActive(true);
+
+    public void CloseSettings() => settingsPanel.SetActive(false);
+
+    /// <summary>Bound to the offline panel's button: pays what the last evaluation computed.</summary>
+    public void AcceptOfflineMoney()
+    {
+        playerStats.AddGold(offlineMoney);
+        playerStats.AddPoint(offlinePoints);
+        offlineMoneyAnimator.Play(HiddenState);
+    }
+
+    // ---- leaving and coming back -------------------------------------------------------------
+
+    // Focus and pause share isPaused, so the pair of events sent on leaving (or on coming back) is handled once.
+
+    protected override void OnApplicationQuit()
+    {
+        SaveClosingTime();
+        Log.Line("Game Quit");
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus) ComeBack("Game Focused");
+        else GoToBackground("Game Unfocused");
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus) GoToBackground("Game Paused");
+        else ComeBack("Game Unpaused");
+    }
+
+    private void GoToBackground(string logLine)
+    {
+        if (isPaused) return;
+        isPaused = true;
+        // A game in the background may be ended without a quit event, so what is otherwise kept only at quit is
+        // written now as well.
+        playerStats.Save();
+        if (firstRestaurantUnlocked) mailManager.Save();
+        SaveClosingTime();
+        Log.Line(logLine);
+    }
+
+    private void ComeBack(string logLine)
+    {
+        if (!isPaused) return;
+        isPaused = false;
+        if (firstRestaurantUnlocked) EvaluateOfflineMoney();
+        Log.Line(logLine);
+    }
+
+    private void EvaluateOfflineMoney()
+    {
+        LoadClosingTime();
+        if (closingTime == StoredMoment.Earliest) return;
+
+        var span = currentTime - closingTime;
+        var sittingCost = LastUnlocked().GetCurrentSittingCost();
+        offlineMoney = new Gold(sittingCost.value, sittingCost.exponential);
+        // A closing time later than now (the clock was set back) counts as no time away: nothing is paid and
+        // nothing is taken.
+        long minutes = span.Ticks > 0 ? Math.Min(span.Ticks / TimeSpan.TicksPerMinute, MaxOfflineMinutes) : 0;
+        offlinePoints = (int)minutes * OfflinePointsPerMinute;
+        offlineMoney.EvaluateNextPriceWithMultiplier(offlinePoints);
+
+        if (minutes > OfflineMinutesPaidAtOnce)
+        {
+            offlineMoneyText.SetText(offlineMoney.AsSpan());
+            offlineMoneyAnimator.Play(AppearState);
+        }
+        else
+        {
+            playerStats.AddGold(offlineMoney);
+            playerStats.AddPoint(offlinePoints);
+        }
+    }
+
+    private void LoadClosingTime()
+    {
+        closingTime = StoredMoment.TryRead(Preferences, ClosingTimeKey, Log, out var stored) ? stored : StoredMoment.Earliest;
+        currentTime = StoredMoment.Now(Clock, TimeZone);
+    }
+
+    private void SaveClosingTime()
+    {
+        var local = Clock.Now;
+        closingTime = StoredMoment.ToInstant(local, TimeZone);
+        Preferences.SetString(ClosingTimeKey, StoredMoment.ToText(local, TimeZone));
+        Preferences.Save();
+    }
+
+    // ---- helpers -----------------------------------------------------------------------------
+
+    // The right arrow only from a bought café that is not the last; the left one anywhere but the first.
+    private void UpdateArrows()
+    {
+        rightArrow.SetActive(!IsLastIndex(currentRestaurantIndex) && restaurants[currentRestaurantIndex].IsUnlocked());
+        leftArrow.SetActive(currentRestaurantIndex != 0);
+    }
+
+    private void ShowBuyChoice(bool canBuy)
+    {
+        unlockRestaurantButton.SetActive(canBuy);
+        cantUnlockRestaurant.SetActive(!canBuy);
+    }
+
+    private bool IsLastIndex(int index) => index == restaurants.Count - 1;
+
+    private void MoveCamera()
+    {
+        var position = cameraTransform.Position;
+        position.X = (float)currentRestaurantIndex * RestaurantSpacing;
+        cameraTransform.Position = position;
+    }
+
+    private IUnlockRestaurantButton UnlockButtonScript() =>
+        unlockRestaurantButtonScript ??= unlockRestaurantButton.GetComponent<IUnlockRestaurantButton>()
+            ?? throw new InvalidOperationException($"'{unlockRestaurantButton.Name}' carries no unlock button.");
+
+    private IRestaurant LastUnlocked() =>
+        playerStats.GetLastUnlockedRestaurant() ?? throw new InvalidOperationException("Offline earnings need a bought café.");
+}

@@ -1,0 +1,240 @@
+using System.Globalization;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Routines;
+using Purrlane.Engine.Scenes;
+using Purrlane.Game.Cafe;
+using Purrlane.Game.Camera;
+using Purrlane.Game.Platform;
+
+namespace Purrlane.Game.Core;
+
+using Settings = Purrlane.Game.Settings.Settings;
+
+/// <summary>
+/// The player's purse and progression: the gold balance, the player level and the level points that fill the
+/// level bar, and the level-up sequence (a new cat in the last bought café, then a gold reward). The bar locks at
+/// every 15th level until the next café is bought.
+/// </summary>
+public sealed class PlayerStats : Component
+{
+    public const string PlayerLevelKey = "PlayerLevel";
+    public const string GoldKey = "Gold";
+    public const string GoldExponentialKey = "GoldExponential";
+    public const string LevelPointKey = "LevelPoint";
+
+    public const string NewCatPanelState = "NewCatPanel";
+    public const string MoneyRewardPanelState = "MoneyRewardPanel";
+    public const string HiddenState = "Hidden";
+
+    /// <summary>How long the new cat is shown before the next button can be pressed.</summary>
+    public const float NextButtonDelay = 1.5f;
+
+    private int currentPointForNextLevel;
+    private int necessaryPointForNextLevel;
+    private IRestaurant? currentlyLastUnlockedRestaurant;
+    private Gold levelUpGoldReward = new();
+    private bool levelUpIsLocked = true;
+    private bool isCurrentlyLevelingUp;
+    private RoutineHandle nextButtonRoutine;
+
+    /// <summary>Set by <see cref="Init"/>.</summary>
+    public static PlayerStats Instance =>
+        Singleton<PlayerStats>.Instance ?? throw new InvalidOperationException("The player's stats have not been initialised.");
+
+    public required IPreferences Preferences { get; init; }
+
+    public required IHaptics Haptics { get; init; }
+
+    /// <summary>Scene-set: shows the balance.</summary>
+    public required Label goldText { get; init; }
+
+    /// <summary>Scene-set: shows "LEVEL " and the level.</summary>
+    public required Label levelText { get; init; }
+
+    /// <summary>Scene-set: the level bar, 0 … 1.</summary>
+    public required Bar levelSlider { get; init; }
+
+    /// <summary>Scene-set: the level-up panels, with the states "NewCatPanel", "MoneyRewardPanel" and "Hidden".</summary>
+    public required AnimationController levelUpAnimator { get; init; }
+
+    /// <summary>Scene-set: the new-cat panel's button, bound to <see cref="OnCatRevealValidated"/>.</summary>
+    public required Button levelUpNextButton { get; init; }
+
+    /// <summary>Scene-set: the new cat's line on the new-cat panel.</summary>
+    public required Label levelUpCatNameText { get; init; }
+
+    /// <summary>Scene-set: the reward on the reward panel.</summary>
+    public required Label levelUpRewardText { get; init; }
+
+    /// <summary>The player's level; 0 for a new player.</summary>
+    public int playerLevel { get; private set; }
+
+    /// <summary>The balance. Others read it; only this component changes it.</summary>
+    public Gold gold { get; private set; } = new();
+
+    /// <summary>Level points gathered towards the next level.</summary>
+    public int CurrentPointForNextLevel => currentPointForNextLevel;
+
+    /// <summary>Level points the current level needs: 70 × level + 50.</summary>
+    public int NecessaryPointForNextLevel => necessaryPointForNextLevel;
+
+    /// <summary>Level points are ignored: the level is a multiple of 15 (or the stats are not loaded yet).</summary>
+    public bool LevelUpIsLocked => levelUpIsLocked;
+
+    /// <summary>The new-cat sequence is on screen; level points are ignored until its reward is taken.</summary>
+    public bool IsCurrentlyLevelingUp => isCurrentlyLevelingUp;
+
+    public void Init()
+    {
+        World.RegisterSingleton(this);
+        playerLevel = Preferences.GetInt(PlayerLevelKey, 0);
+
+        int storedGold = Preferences.GetInt(GoldKey, 0);
+        int exponent = Preferences.GetInt(GoldExponentialKey, 0);
+        float mantissa = (float)storedGold;
+        if (exponent == 1) mantissa = (float)(mantissa / 1000f);
+        else if (exponent >= 2) mantissa = (float)(mantissa / 1000000f);
+        gold = new Gold(mantissa, exponent);
+
+        currentPointForNextLevel = Preferences.GetInt(LevelPointKey, currentPointForNextLevel);
+        CheckLock();
+        SetLevelText();
+        UpdateGoldText();
+        UpdateLevelSlider(0);
+    }
+
+    public void AddGold(Gold goldAdded)
+    {
+        // Amounts a billionth of the balance or less are dropped, and the text is left as it is.
+        if (goldAdded.exponential < gold.exponential - 3) return;
+        gold.AddGold(goldAdded);
+        UpdateGoldText();
+    }
+
+    /// <summary>No affordability test: callers ask <see cref="HasEnoughMoney"/> first.</summary>
+    public void RemoveGold(Gold goldRemoved)
+    {
+        if (goldRemoved.exponential < gold.exponential - 3) return;
+        gold.RemoveGold(goldRemoved);
+        UpdateGoldText();
+    }
+
+    public bool HasEnoughMoney(Gold valueToCheck) => gold >= valueToCheck;
+
+    public void AddPoint(int pointAmount) => UpdateLevelSlider(pointAmount);
+
+    /// <summary>Keeps the bought café with the highest id: the one new cats and rewards belong to.</summary>
+    public void AddUnlockedRestaurant(IRestaurant unlockedRestaurant)
+    {
+        if (currentlyLastUnlockedRestaurant is null
+            || currentlyLastUnlockedRestaurant.GetRestaurantId() < unlockedRestaurant.GetRestaurantId())
+        {
+            currentlyLastUnlockedRestaurant = unlockedRestaurant;
+        }
+    }
+
+    public void LevelUp()
+    {
+        playerLevel += 1;
+        Preferences.SetInt(PlayerLevelKey, playerLevel);
+        var restaurant = LastUnlocked();
+        restaurant.SpawnCat((playerLevel - 1) % IRestaurant.maxRestaurantLevel, true);
+        isCurrentlyLevelingUp = true;
+        GameManager.Instance.LevelUp();
+        // Points beyond the requirement are lost.
+        currentPointForNextLevel = 0;
+        CheckLock();
+        SetLevelText();
+        levelUpCatNameText.Text = restaurant.GetLastCatName() + " joins the cafe!";
+        levelUpNextButton.Interactable = false;
+        levelUpAnimator.Play(NewCatPanelState);
+        ICameraManager.Instance.StartFollowingCat(restaurant.GetLastCat());
+        if (Settings.Instance.isTapticOn) Haptics.MediumTap();
+        // A second level-up inside the delay (a café bought meanwhile) restarts it rather than ending it early.
+        nextButtonRoutine.Stop();
+        nextButtonRoutine = StartRoutine(ActivateNextButtonLevelUp());
+    }
+
+    public void OnCatRevealValidated()
+    {
+        var sittingCost = LastUnlocked().GetCurrentSittingCost();
+        levelUpGoldReward = new Gold(sittingCost.value, sittingCost.exponential);
+        levelUpGoldReward.EvaluateNextPriceWithMultiplier(20);
+        levelUpRewardText.SetText(levelUpGoldReward.AsSpan());
+        ICameraManager.Instance.StopFollowingCat();
+        levelUpAnimator.Play(MoneyRewardPanelState);
+    }
+
+    public void OnMoneyRewardValidated()
+    {
+        AddGold(levelUpGoldReward);
+        levelUpAnimator.Play(HiddenState);
+        isCurrentlyLevelingUp = false;
+    }
+
+    public int GetPlayerLevel() => playerLevel;
+
+    public IRestaurant? GetLastUnlockedRestaurant() => currentlyLastUnlockedRestaurant;
+
+    /// <summary>Writes the balance and the level points, then flushes.</summary>
+    public void Save()
+    {
+        // The mantissa as an integer, keeping 0, 3 or 6 decimals by the exponent.
+        float scaled = gold.exponential switch
+        {
+            0 => gold.value,
+            1 => (float)(gold.value * 1000f),
+            _ => (float)(gold.value * 1000000f),
+        };
+        Preferences.SetInt(GoldKey, (int)scaled);
+        Preferences.SetInt(GoldExponentialKey, gold.exponential);
+        Preferences.SetInt(LevelPointKey, currentPointForNextLevel);
+        Preferences.Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    private void CheckLock()
+    {
+        if (playerLevel % IRestaurant.maxRestaurantLevel != 0)
+        {
+            levelUpIsLocked = false;
+            ComputeNextLevelGold();
+        }
+        else
+        {
+            // Left only by buying the next café; the bar is not refreshed.
+            levelUpIsLocked = true;
+        }
+    }
+
+    // Despite the name, the points the level needs, and the bar.
+    private void ComputeNextLevelGold()
+    {
+        necessaryPointForNextLevel = playerLevel * 70 + 50;
+        levelSlider.Value = (float)currentPointForNextLevel / necessaryPointForNextLevel;
+        levelSlider.MaxValue = 1f;
+    }
+
+    private void UpdateGoldText() => goldText.SetText(gold.AsSpan());
+
+    private void UpdateLevelSlider(int pointsAdded)
+    {
+        if (levelUpIsLocked || isCurrentlyLevelingUp) return;
+        currentPointForNextLevel += pointsAdded;
+        if (currentPointForNextLevel >= necessaryPointForNextLevel) LevelUp();
+        else levelSlider.Value = (float)currentPointForNextLevel / necessaryPointForNextLevel;
+    }
+
+    private void SetLevelText() => levelText.Text = "LEVEL " + playerLevel.ToString(CultureInfo.InvariantCulture);
+
+    private IRestaurant LastUnlocked() =>
+        currentlyLastUnlockedRestaurant ?? throw new InvalidOperationException("A level-up needs a bought café.");
+
+    private IEnumerator<Wait> ActivateNextButtonLevelUp()
+    {
+        yield return Wait.Seconds(NextButtonDelay);
+        levelUpNextButton.Interactable = true;
+    }
+}
