@@ -232,6 +232,8 @@ public sealed class GameManager : Component
         {
             mailManager.FirstInit();
             firstRestaurantUnlocked = true;
+            // Offered for the first café only: it must not come back with the unlock panel over the next one.
+            unlockRestaurantButtonFirst.SetActive(false);
         }
         unlockRestaurantPanel.SetActive(false);
         upgradePanel.SetActive(true);

@@ -1,0 +1,22 @@
+using Purrlane.Game.Mail;
+
+namespace Purrlane.Game.Tests.Mail;
+
+internal sealed class FakeMailManager : IMailManager
+{
+    private readonly List<string> journal;
+
+    public FakeMailManager(List<string> journal) => this.journal = journal;
+
+    public int Saves { get; private set; }
+
+    public void Init(bool isFirstTime) => journal.Add($"Mail.Init({isFirstTime})");
+
+    public void FirstInit() => journal.Add("Mail.FirstInit");
+
+    public void Save()
+    {
+        Saves++;
+        journal.Add("Mail.Save");
+    }
+}
