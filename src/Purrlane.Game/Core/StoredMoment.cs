@@ -82,6 +82,13 @@ public static class StoredMoment
         return false;
     }
 
+    /// <summary>Writes the stored text of <paramref name="local"/> under <paramref name="key"/> (without a flush) and returns its instant.</summary>
+    public static DateTime Write(IPreferences store, string key, DateTime local, TimeZoneInfo zone)
+    {
+        store.SetString(key, ToText(local, zone));
+        return ToInstant(local, zone);
+    }
+
     // The moment converted to UTC with the zone's offset at that moment.
     private static long UtcTicks(DateTime local, TimeZoneInfo zone)
     {

@@ -94,9 +94,7 @@ public sealed class TallywickChecker : Component
 
     private void SaveClosingTime()
     {
-        var local = Clock.Now;
-        closingTime = StoredMoment.ToInstant(local, TimeZone);
-        Preferences.SetString(ClosingTimeKey, StoredMoment.ToText(local, TimeZone));
+        closingTime = StoredMoment.Write(Preferences, ClosingTimeKey, Clock.Now, TimeZone);
         Preferences.Save();
     }
 
