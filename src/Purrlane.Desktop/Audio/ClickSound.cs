@@ -50,7 +50,7 @@ internal sealed unsafe class ClickSound : IDisposable
         fixed (short* data = samples)
         {
             // The sound takes its own copy of the samples.
-            var wave = new Wave { FrameCount = (uint)frames, SampleRate = SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            var wave = new Wave { SampleCount = (uint)frames, SampleRate = SampleRate, SampleSize = 16, Channels = 1, Data = data };
             return Raylib.LoadSoundFromWave(wave);
         }
     }

@@ -40,8 +40,8 @@ public sealed class DemoLampSwitch : Engine.Scenes.Component
     private void Apply()
     {
         Lamp.Color = IsOn ? LampOn : LampOff;
-        Light.SunIntensity = IsOn ? 1f : 0.45f;
-        Light.SkyAmbient = IsOn ? new Rgba(150, 150, 170) : new Rgba(70, 80, 120);
+        Light.SunIntensity = IsOn ? 0.8f : 0.35f;
+        Light.SkyAmbient = IsOn ? new Rgba(120, 122, 140) : new Rgba(70, 80, 120);
         Caption.Text = IsOn ? "Lamp: on" : "Lamp: off";
     }
 }
