@@ -22,7 +22,7 @@ public static class DemoScene
         var cameraObject = world.Create("Main Camera");
         cameraObject.Position = new Vector3(0f, 10.5f, -12.5f);
         cameraObject.LookAt(new Vector3(0f, 0.5f, 0.5f));
-        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, Background = Rgba.FromHex(0xBFD9E8), FarClip = 120f });
+        var camera = cameraObject.AddComponent(new Purrlane.Engine.Rendering.Camera { FieldOfView = 55f, Background = Rgba.FromHex(0xBFD9E8), FarClip = 120f });
         world.MainCamera = camera;
 
         var sun = world.Create("Sun");
