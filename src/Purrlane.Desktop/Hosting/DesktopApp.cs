@@ -31,8 +31,26 @@ internal static class DesktopApp
         host.Open();
         var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);
         using var world = EngineWorld.Create(clock, random, new Canvas { TextMeasurer = host.TextMeasurer });
-        DemoScene.Build(world, store);
-        host.Run(world);
+        try
+        {
+            DemoScene.Build(world, store);
+            host.Run(world);
+        }
+        catch (Exception e)
+        {
+            // A fault must not also cost the player the session: let the game save as it would at quit.
+            log.Line($"The game stopped on an error: {e}");
+            try
+            {
+                world.RaiseQuit();
+            }
+            catch (Exception again)
+            {
+                log.Line($"Saving at the error failed: {again.Message}");
+            }
+            store.Save();
+            return 1;
+        }
         // The quit event has run; whatever is still only in memory goes to disk, as on a phone.
         if (!store.Save()) log.Line("The save could not be written at quit");
         log.Line("Game closed");
