@@ -1,9 +1,13 @@
+using Purrlane.Desktop.Audio;
+using Purrlane.Engine.Analytics;
 using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Haptics;
 using Purrlane.Engine.Hosting;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Storage;
 using Purrlane.Engine.Timing;
+using Purrlane.Game.Platform;
 using Purrlane.Game.Scene;
 
 namespace Purrlane.Desktop.Hosting;
@@ -25,15 +29,20 @@ internal static class DesktopApp
         }
 
         var clock = new SystemClock();
-        using var log = new DiagnosticLog(folder.Path, clock);
+        using var log = new DiagnosticLog(folder, clock);
         var store = new PreferencesStore(folder, log);
         using var host = new DesktopHost(options, log);
         host.Open();
+        using var click = new ClickSound();
+        using var analytics = new AnalyticsService(folder, clock, log);
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer);
+
         var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);
         using var world = EngineWorld.Create(clock, random, new Canvas { TextMeasurer = host.TextMeasurer });
+        world.AddEarlySystem(analytics);
         try
         {
-            DemoScene.Build(world, store);
+            DemoScene.Build(world, platform.Preferences);
             host.Run(world);
         }
         catch (Exception e)

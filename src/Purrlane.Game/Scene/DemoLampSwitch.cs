@@ -9,6 +9,7 @@ namespace Purrlane.Game.Scene;
 public sealed class DemoLampSwitch : Engine.Scenes.Component
 {
     public const string Key = "DemoLamp";
+    public const string SessionsKey = "DemoSessions";
     private static readonly Rgba LampOn = Rgba.FromHex(0xFFD36E);
     private static readonly Rgba LampOff = Rgba.FromHex(0x5A5560);
 
@@ -36,6 +37,9 @@ public sealed class DemoLampSwitch : Engine.Scenes.Component
         Store.Save();
         Apply();
     }
+
+    /// <summary>Counts the sessions that ended properly; written at quit and saved with everything else then.</summary>
+    protected override void OnApplicationQuit() => Store.SetInt(SessionsKey, Store.GetInt(SessionsKey) + 1);
 
     private void Apply()
     {

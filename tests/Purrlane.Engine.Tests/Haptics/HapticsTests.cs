@@ -1,5 +1,4 @@
 using Purrlane.Engine.Haptics;
-using HapticFacility = Purrlane.Engine.Haptics.Haptics;
 
 namespace Purrlane.Engine.Tests.Haptics;
 
