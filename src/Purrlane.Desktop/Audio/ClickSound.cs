@@ -1,3 +1,4 @@
+using Purrlane.Engine.Haptics;
 using Raylib_cs;
 
 namespace Purrlane.Desktop.Audio;
@@ -6,7 +7,7 @@ namespace Purrlane.Desktop.Audio;
 /// The desktop's stand-in for a phone's taptic engine: a short soft click, synthesised at start-up, light or
 /// medium. Silent when the machine has no audio device.
 /// </summary>
-internal sealed unsafe class ClickSound : IDisposable
+internal sealed unsafe class ClickSound : IHapticOutput, IDisposable
 {
     private const int SampleRate = 44100;
     private readonly Sound light;
@@ -24,12 +25,12 @@ internal sealed unsafe class ClickSound : IDisposable
 
     public bool IsAvailable { get; }
 
-    public void PlayLight()
+    public void LightTap()
     {
         if (IsAvailable) Raylib.PlaySound(light);
     }
 
-    public void PlayMedium()
+    public void MediumTap()
     {
         if (IsAvailable) Raylib.PlaySound(medium);
     }
@@ -50,7 +51,7 @@ internal sealed unsafe class ClickSound : IDisposable
         fixed (short* data = samples)
         {
             // The sound takes its own copy of the samples.
-            var wave = new Wave { FrameCount = (uint)frames, SampleRate = SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            var wave = new Wave { SampleCount = (uint)frames, SampleRate = SampleRate, SampleSize = 16, Channels = 1, Data = data };
             return Raylib.LoadSoundFromWave(wave);
         }
     }

@@ -1,9 +1,13 @@
+using Purrlane.Desktop.Audio;
+using Purrlane.Engine.Analytics;
 using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Haptics;
 using Purrlane.Engine.Hosting;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Storage;
 using Purrlane.Engine.Timing;
+using Purrlane.Game.Platform;
 using Purrlane.Game.Scene;
 
 namespace Purrlane.Desktop.Hosting;
@@ -25,14 +29,37 @@ internal static class DesktopApp
         }
 
         var clock = new SystemClock();
-        using var log = new DiagnosticLog(folder.Path, clock);
+        using var log = new DiagnosticLog(folder, clock);
         var store = new PreferencesStore(folder, log);
         using var host = new DesktopHost(options, log);
         host.Open();
+        using var click = new ClickSound();
+        using var analytics = new AnalyticsService(folder, clock, log);
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer);
+
         var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);
         using var world = EngineWorld.Create(clock, random, new Canvas { TextMeasurer = host.TextMeasurer });
-        DemoScene.Build(world, store);
-        host.Run(world);
+        world.AddEarlySystem(analytics);
+        try
+        {
+            DemoScene.Build(world, platform.Preferences);
+            host.Run(world);
+        }
+        catch (Exception e)
+        {
+            // A fault must not also cost the player the session: let the game save as it would at quit.
+            log.Line($"The game stopped on an error: {e}");
+            try
+            {
+                world.RaiseQuit();
+            }
+            catch (Exception again)
+            {
+                log.Line($"Saving at the error failed: {again.Message}");
+            }
+            store.Save();
+            return 1;
+        }
         // The quit event has run; whatever is still only in memory goes to disk, as on a phone.
         if (!store.Save()) log.Line("The save could not be written at quit");
         log.Line("Game closed");

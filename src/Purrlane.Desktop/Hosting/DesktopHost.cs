@@ -157,6 +157,8 @@ internal sealed class DesktopHost : IDisposable
 
     private void SaveScreenshot(string path)
     {
+        // 2-D drawing is batched until the frame ends; push it out so the picture holds the widgets too.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -20,9 +20,9 @@ internal sealed class DevOverlay
         Append(span, ref n, "ms ");
         Append(span, ref n, smoothed * 1000.0, "F1");
         Append(span, ref n, "  calls ");
-        Append(span, ref n, drawCalls, "D");
+        Append(span, ref n, drawCalls);
         Append(span, ref n, "  culled ");
-        Append(span, ref n, culled, "D");
+        Append(span, ref n, culled);
         Raylib.DrawRectangle(4, 4, 300, 26, new Color(0, 0, 0, 140));
         font.DrawLine(span[..n], new Vector2(10, 8), 18f, Color.White);
     }
@@ -31,6 +31,11 @@ internal sealed class DevOverlay
     {
         s.AsSpan().CopyTo(buffer[n..]);
         n += s.Length;
+    }
+
+    private static void Append(Span<char> buffer, ref int n, int value)
+    {
+        if (value.TryFormat(buffer[n..], out int written, default, System.Globalization.CultureInfo.InvariantCulture)) n += written;
     }
 
     private static void Append(Span<char> buffer, ref int n, double value, string format)

@@ -47,9 +47,9 @@ internal sealed class SceneDrawer : IDisposable
         };
         var light = registry.Lighting;
         var sunDir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
-        var sun = ToVector(light?.SunColor ?? new Rgba(255, 244, 226)) * (light?.SunIntensity ?? 1f);
-        var sky = ToVector(light?.SkyAmbient ?? new Rgba(150, 150, 170));
-        var ground = ToVector(light?.GroundAmbient ?? new Rgba(110, 95, 85));
+        var sun = ToVector(light?.SunColor ?? new Rgba(255, 244, 226)) * (light?.SunIntensity ?? 0.8f);
+        var sky = ToVector(light?.SkyAmbient ?? new Rgba(120, 122, 140));
+        var ground = ToVector(light?.GroundAmbient ?? new Rgba(86, 76, 70));
         shader.SetFrame(RaylibSpace.Point(sunDir), sun, sky, ground, RaylibSpace.Point(eye), camera.Background, camera.FarClip, camera.Saturation);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);

@@ -54,7 +54,7 @@ internal sealed class WidgetDrawer
                 var fill = bar.FillRect;
                 if (fill.Width > 0.5f && fill.Height > 0.5f) DrawBox(fill, MathF.Min(bar.CornerRadius * unit, fill.Width * 0.5f), bar.FillColor, alpha);
                 break;
-            case Image image:
+            case Engine.Interface.Image image:
                 IconPainter.Draw(image.Sprite, rect, Tint(image.Color, alpha));
                 DrawCalls++;
                 break;

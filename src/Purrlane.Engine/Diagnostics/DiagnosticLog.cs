@@ -1,48 +1,52 @@
 using System.Globalization;
 using System.Text;
+using Purrlane.Engine.Storage;
 using Purrlane.Engine.Timing;
 
 namespace Purrlane.Engine.Diagnostics;
 
 /// <summary>
 /// The game's diagnostic log: each line goes to standard error as it is, and to <see cref="FileName"/> in the
-/// data folder behind a timestamp. When the file passes its size limit it becomes <see cref="OldFileName"/>
-/// (replacing the previous one) and a fresh file is started, so the two together stay near twice the limit.
-/// A line never throws: when the file cannot be written the line still reaches standard error.
+/// data folder behind a timestamp, flushed line by line. When the file passes its size limit it becomes
+/// <see cref="OldFileName"/> (replacing the previous one) and a fresh file is started, so the two together stay
+/// near twice the limit. A line never throws: when the file cannot be written the line still reaches standard error.
 /// </summary>
 public sealed class DiagnosticLog : ILog, IDisposable
 {
     public const string FileName = "purrlane.log";
-    public const string OldFileName = "purrlane.log.old";
+    public const string OldFileName = FileName + RollingFile.OldSuffix;
     public const long DefaultMaxBytes = 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     // Lines may come from signal handlers or the finaliser thread as well as the game loop.
     private readonly object gate = new();
-    private readonly string path;
-    private readonly string oldPath;
+    private readonly RollingFile file;
     private readonly IClock clock;
     private readonly TextWriter standardError;
-    private readonly long maxBytes;
-    private FileStream? file;
     private bool fileTrouble;
     private bool disposed;
 
-    /// <param name="folder">The data folder; it must exist.</param>
+    /// <param name="folder">The folder of the log file; it must exist.</param>
+    /// <param name="clock">Stamps the lines in the file.</param>
     /// <param name="standardError">Where the bare lines go; the process's standard error when null.</param>
-    /// <param name="maxBytes">Size at which the file is rotated.</param>
+    /// <param name="maxBytes">Size at which the file is rolled over.</param>
     public DiagnosticLog(string folder, IClock clock, TextWriter? standardError = null, long maxBytes = DefaultMaxBytes)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
-        path = Path.Combine(folder, FileName);
-        oldPath = Path.Combine(folder, OldFileName);
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(clock);
+        file = new RollingFile(Path.Combine(folder, FileName), maxBytes);
         this.clock = clock;
         this.standardError = standardError ?? Console.Error;
-        this.maxBytes = maxBytes;
     }
 
-    public string FilePath => path;
+    /// <summary>Logs into the data folder.</summary>
+    public DiagnosticLog(DataFolder folder, IClock clock, TextWriter? standardError = null, long maxBytes = DefaultMaxBytes)
+        : this((folder ?? throw new ArgumentNullException(nameof(folder))).Path, clock, standardError, maxBytes)
+    {
+    }
+
+    public string FilePath => file.Path;
 
     public void Line(string text)
     {
@@ -59,8 +63,7 @@ public sealed class DiagnosticLog : ILog, IDisposable
         lock (gate)
         {
             disposed = true;
-            file?.Dispose();
-            file = null;
+            file.Dispose();
         }
     }
 
@@ -69,6 +72,7 @@ public sealed class DiagnosticLog : ILog, IDisposable
         try
         {
             standardError.WriteLine(line);
+            standardError.Flush();
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
@@ -81,33 +85,19 @@ public sealed class DiagnosticLog : ILog, IDisposable
         try
         {
             var stamp = clock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-            var bytes = Utf8.GetBytes(stamp + " " + line + "\n");
-            file ??= Open();
-            if (file.Length > 0 && file.Length + bytes.Length > maxBytes)
-            {
-                file.Dispose();
-                file = null;
-                File.Move(path, oldPath, overwrite: true);
-                file = Open();
-            }
-            file.Write(bytes);
-            file.Flush();
+            file.Append(Utf8.GetBytes(stamp + " " + line + "\n"));
             fileTrouble = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            file?.Dispose();
-            file = null;
             // Said once per outage; the next line tries the file again.
             if (!fileTrouble)
             {
                 fileTrouble = true;
-                WriteToStandardError($"Log file {path} cannot be written: {e.Message}");
+                WriteToStandardError($"Log file {file.Path} cannot be written: {e.Message}");
             }
         }
     }
-
-    private FileStream Open() => new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
     /// <summary>Keeps a call to one line: line breaks inside the text are shown as "\n".</summary>
     internal static string OneLine(string? text)

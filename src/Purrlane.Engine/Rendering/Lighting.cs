@@ -16,7 +16,7 @@ public sealed class Lighting : Component
     public Rgba SunColor { get; set; } = new(255, 244, 226);
 
     /// <summary>Multiplies the sun's colour; 1 lights a surface facing the sun at the full colour.</summary>
-    public float SunIntensity { get; set; } = 1f;
+    public float SunIntensity { get; set; } = 0.8f;
 
     public Rgba SkyAmbient { get; set; } = new(150, 150, 170);
 

@@ -16,11 +16,12 @@ internal sealed class DiskFileSystem : IFileSystem
         return data;
     }
 
-    public FileStream Create(string path) => new(path, FileMode.Create, FileAccess.Write, FileShare.None);
-
-    public void Write(FileStream file, byte[] data) => file.Write(data);
-
-    public void FlushToDisk(FileStream file) => file.Flush(flushToDisk: true);
+    public void WriteDurably(string path, byte[] data)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(data);
+        stream.Flush(flushToDisk: true);
+    }
 
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
 

@@ -11,13 +11,8 @@ internal interface IFileSystem
     /// <summary>The whole file, or null when it is longer than <paramref name="maxBytes"/>.</summary>
     byte[]? ReadAll(string path, int maxBytes);
 
-    /// <summary>Creates the file, or empties it when it exists, for writing.</summary>
-    FileStream Create(string path);
-
-    void Write(FileStream file, byte[] data);
-
-    /// <summary>Pushes the file's contents through to the disk.</summary>
-    void FlushToDisk(FileStream file);
+    /// <summary>Creates the file (or empties it), writes <paramref name="data"/> and pushes it through to the disk.</summary>
+    void WriteDurably(string path, byte[] data);
 
     void Move(string source, string destination, bool overwrite);
 

@@ -9,6 +9,7 @@ namespace Purrlane.Game.Scene;
 public sealed class DemoLampSwitch : Engine.Scenes.Component
 {
     public const string Key = "DemoLamp";
+    public const string SessionsKey = "DemoSessions";
     private static readonly Rgba LampOn = Rgba.FromHex(0xFFD36E);
     private static readonly Rgba LampOff = Rgba.FromHex(0x5A5560);
 
@@ -37,11 +38,14 @@ public sealed class DemoLampSwitch : Engine.Scenes.Component
         Apply();
     }
 
+    /// <summary>Counts the sessions that ended properly; written at quit and saved with everything else then.</summary>
+    protected override void OnApplicationQuit() => Store.SetInt(SessionsKey, Store.GetInt(SessionsKey) + 1);
+
     private void Apply()
     {
         Lamp.Color = IsOn ? LampOn : LampOff;
-        Light.SunIntensity = IsOn ? 1f : 0.45f;
-        Light.SkyAmbient = IsOn ? new Rgba(150, 150, 170) : new Rgba(70, 80, 120);
+        Light.SunIntensity = IsOn ? 0.8f : 0.35f;
+        Light.SkyAmbient = IsOn ? new Rgba(120, 122, 140) : new Rgba(70, 80, 120);
         Caption.Text = IsOn ? "Lamp: on" : "Lamp: off";
     }
 }

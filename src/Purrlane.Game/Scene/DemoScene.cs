@@ -1,6 +1,8 @@
 using System.Numerics;
+using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Rendering;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Platform;
@@ -20,9 +22,9 @@ public static class DemoScene
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
 
         var cameraObject = world.Create("Main Camera");
-        cameraObject.Position = new Vector3(0f, 10.5f, -12.5f);
-        cameraObject.LookAt(new Vector3(0f, 0.5f, 0.5f));
-        var camera = cameraObject.AddComponent(new Engine.Rendering.Camera { FieldOfView = 55f, Background = Rgba.FromHex(0xBFD9E8), FarClip = 120f });
+        cameraObject.Position = new Vector3(0f, 17f, -17.5f);
+        cameraObject.LookAt(new Vector3(0f, 0f, 1.2f));
+        var camera = cameraObject.AddComponent(new Purrlane.Engine.Rendering.Camera { FieldOfView = 55f, Background = Rgba.FromHex(0xBFD9E8), FarClip = 120f });
         world.MainCamera = camera;
 
         var sun = world.Create("Sun");
@@ -49,7 +51,32 @@ public static class DemoScene
         toy.AddComponent(new MeshRenderer(PrimitiveShape.Box, new Vector3(0.6f), Rgba.FromHex(0x3D7DD8)));
         toy.AddComponent(new DemoSpinner());
 
+        BuildWalker(world);
         BuildInterface(world, canvas, store, light, lamp);
+    }
+
+    private static void BuildWalker(World world)
+    {
+        var navigation = world.GetSystem<NavigationSystem>() ?? throw new InvalidOperationException("The world has no navigation.");
+        var floor = navigation.AddSurface(new NavSurface(Vector3.Zero, new Vector2(13.6f, 13.6f)));
+        floor.AddBox(Vector3.Zero, new Vector2(3.2f, 1.6f));
+        floor.AddBox(new Vector3(-4.5f, 0f, 3.5f), new Vector2(0.9f, 0.9f));
+        floor.AddBox(new Vector3(5.2f, 0f, 5.2f), new Vector2(1.3f, 1.3f));
+        floor.AddBox(new Vector3(4.2f, 0f, -3.8f), new Vector2(1.6f, 0.9f));
+        floor.AddBox(new Vector3(-5.5f, 0f, 6.3f), new Vector2(0.4f, 0.4f));
+
+        var walker = world.Create("Walker");
+        walker.Position = new Vector3(0f, 0f, -3f);
+        var animator = walker.AddComponent(new Animator());
+        walker.AddComponent(new ModelRenderer("figure") { BoundingRadius = 1.5f });
+        var agent = walker.AddComponent(new NavAgent { Speed = 2.2f, Radius = 0.35f });
+        walker.AddComponent(new DemoPatrol
+        {
+            Agent = agent,
+            Animator = animator,
+            // Each leg crosses the table or a piece of furniture, so every path has to go around something.
+            Points = [new Vector3(0f, 0f, 3f), new Vector3(-3.5f, 0f, -4f), new Vector3(4.5f, 0f, 1.5f), new Vector3(0f, 0f, -3f)],
+        });
     }
 
     private static MeshRenderer Static(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color)

@@ -1,0 +1,446 @@
+using System.Numerics;
+using Purrlane.Engine.Mathematics;
+
+namespace Purrlane.Engine.Navigation;
+
+/// <summary>
+/// A walkable floor: a rectangle on the xz plane at one height, cut into square cells, with box footprints
+/// (furniture) standing on it. The rectangle's edges and the footprints are walls.
+/// <para>
+/// Each cell keeps its clearance: how far every point of the cell is from the nearest wall, at the least. An agent of
+/// radius r may stand anywhere in a cell whose clearance is r or more, so one surface serves agents of any size, and a
+/// path that only crosses such cells keeps the agent's whole body off the furniture and inside the floor.
+/// </para>
+/// <para>
+/// Changing the footprints marks the surface for a rebuild, done by <see cref="Rebuild"/> or by the next query;
+/// agents walking it plan again on their next step.
+/// </para>
+/// </summary>
+public sealed class NavSurface
+{
+    public const float DefaultCellSize = 0.25f;
+
+    // Points placed in a cell stay this far (in cells) from its edges, so that rounding never puts them next door.
+    private const float Inset = 0.01f;
+    private const int MaxCells = 4_000_000;
+
+    private static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    private static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    private readonly List<Obstacle> obstacles = new();
+    private readonly float[] clearance;
+    private readonly float[] cost;
+    private readonly int[] cameFrom;
+    private readonly int[] seen;
+    private readonly int[] closed;
+    private readonly CellHeap open;
+    private readonly List<int> cellPath = new();
+    private readonly List<Vector2> rawPoints = new();
+    private int searchId;
+    private int nextObstacleId;
+    private int builtVersion = -1;
+
+    /// <param name="center">Middle of the floor; its y is the floor's height.</param>
+    /// <param name="size">Extent along x, then along z.</param>
+    /// <param name="cellSize">Edge of a grid cell; smaller cells fit tighter gaps and cost more to search.</param>
+    public NavSurface(Vector3 center, Vector2 size, float cellSize = DefaultCellSize)
+    {
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z)) throw new ArgumentOutOfRangeException(nameof(center), center, "The centre must be finite.");
+        if (!(size.X > 0f) || !(size.Y > 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y)) throw new ArgumentOutOfRangeException(nameof(size), size, "A surface has a positive, finite size.");
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cells have a positive, finite size.");
+
+        Center = center;
+        Size = size;
+        CellSize = cellSize;
+        Min = new Vector2(center.X - size.X * 0.5f, center.Z - size.Y * 0.5f);
+        Max = new Vector2(center.X + size.X * 0.5f, center.Z + size.Y * 0.5f);
+        Columns = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
+        Rows = Math.Max(1, (int)MathF.Ceiling(size.Y / cellSize - 1e-4f));
+        long cells = (long)Columns * Rows;
+        if (cells > MaxCells) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, $"{Columns} × {Rows} cells is too fine a grid.");
+
+        int n = (int)cells;
+        clearance = new float[n];
+        cost = new float[n];
+        cameFrom = new int[n];
+        seen = new int[n];
+        closed = new int[n];
+        open = new CellHeap(n);
+    }
+
+    public Vector3 Center { get; }
+
+    /// <summary>Extent along x (X) and along z (Y).</summary>
+    public Vector2 Size { get; }
+
+    /// <summary>Height of the floor; paths and projected points lie at it.</summary>
+    public float Height => Center.Y;
+
+    /// <summary>The lowest x (X) and z (Y) of the floor.</summary>
+    public Vector2 Min { get; }
+
+    /// <summary>The highest x (X) and z (Y) of the floor.</summary>
+    public Vector2 Max { get; }
+
+    public float CellSize { get; }
+
+    public int Columns { get; }
+
+    public int Rows { get; }
+
+    public int ObstacleCount => obstacles.Count;
+
+    /// <summary>Changes with every change of the footprints.</summary>
+    public int Version { get; private set; }
+
+    // ---- footprints ------------------------------------------------------------------------
+
+    /// <summary>Adds a box footprint standing on the floor.</summary>
+    /// <param name="center">Middle of the box; its height is ignored.</param>
+    /// <param name="size">Extent along the box's own x, then its own z.</param>
+    /// <param name="yawDegrees">Turn about the up axis, as in a scene object's Euler y angle.</param>
+    /// <returns>A handle for <see cref="RemoveObstacle"/>.</returns>
+    public int AddBox(Vector3 center, Vector2 size, float yawDegrees = 0f)
+    {
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Z)) throw new ArgumentOutOfRangeException(nameof(center), center, "The centre must be finite.");
+        if (!(size.X >= 0f) || !(size.Y >= 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y)) throw new ArgumentOutOfRangeException(nameof(size), size, "A box has a finite size of zero or more.");
+        if (!float.IsFinite(yawDegrees)) throw new ArgumentOutOfRangeException(nameof(yawDegrees), yawDegrees, "The angle must be finite.");
+
+        var turn = Angles.FromEuler(0f, yawDegrees, 0f);
+        var right = Vector3.Transform(Angles.Right, turn);
+        var forward = Vector3.Transform(Angles.Forward, turn);
+        var axisX = Vector2.Normalize(new Vector2(right.X, right.Z));
+        var axisZ = Vector2.Normalize(new Vector2(forward.X, forward.Z));
+        // Half the width of a cell measured along the box's axes: the cell lies inside that band around its centre.
+        float reach = 0.5f * CellSize * (MathF.Abs(axisX.X) + MathF.Abs(axisX.Y));
+
+        int id = ++nextObstacleId;
+        obstacles.Add(new Obstacle(id, new Vector2(center.X - Min.X, center.Z - Min.Y), axisX, axisZ, size * 0.5f, reach));
+        Version++;
+        return id;
+    }
+
+    public bool RemoveObstacle(int id)
+    {
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            if (obstacles[i].Id != id) continue;
+            obstacles.RemoveAt(i);
+            Version++;
+            return true;
+        }
+        return false;
+    }
+
+    public void ClearObstacles()
+    {
+        if (obstacles.Count == 0) return;
+        obstacles.Clear();
+        Version++;
+    }
+
+    /// <summary>Recomputes the cells from the footprints now rather than at the next query.</summary>
+    public void Rebuild()
+    {
+        float cs = CellSize;
+        for (int row = 0; row < Rows; row++)
+        {
+            float z = (row + 0.5f) * cs;
+            float edgeZ = MathF.Min(row * cs, Size.Y - (row + 1) * cs);
+            for (int col = 0; col < Columns; col++)
+            {
+                float x = (col + 0.5f) * cs;
+                float d = MathF.Min(edgeZ, MathF.Min(col * cs, Size.X - (col + 1) * cs));
+                for (int i = 0; i < obstacles.Count; i++)
+                {
+                    var o = obstacles[i];
+                    float lx = x - o.Center.X;
+                    float lz = z - o.Center.Y;
+                    float gx = MathF.Abs(lx * o.AxisX.X + lz * o.AxisX.Y) - o.Half.X - o.Reach;
+                    float gz = MathF.Abs(lx * o.AxisZ.X + lz * o.AxisZ.Y) - o.Half.Y - o.Reach;
+                    // Overlapping cells get a negative clearance, closed to every agent.
+                    float distance = gx <= 0f && gz <= 0f ? MathF.Max(gx, gz) : MathF.Sqrt(Square(MathF.Max(gx, 0f)) + Square(MathF.Max(gz, 0f)));
+                    if (distance < d) d = distance;
+                }
+                clearance[row * Columns + col] = d;
+            }
+        }
+        builtVersion = Version;
+    }
+
+    // ---- queries ---------------------------------------------------------------------------
+
+    /// <summary>Distance from a point to the floor's rectangle, height included.</summary>
+    public float DistanceTo(Vector3 point)
+    {
+        float dx = MathF.Max(MathF.Max(Min.X - point.X, point.X - Max.X), 0f);
+        float dz = MathF.Max(MathF.Max(Min.Y - point.Z, point.Z - Max.Y), 0f);
+        float dy = point.Y - Height;
+        return MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+    }
+
+    /// <summary>Whether an agent of <paramref name="radius"/> may stand at the point's x and z.</summary>
+    public bool IsWalkable(Vector3 point, float radius)
+    {
+        CheckRadius(radius);
+        EnsureBuilt();
+        return WalkableCell(CellAt(Local(point)), radius);
+    }
+
+    /// <summary>
+    /// The walkable point nearest to <paramref name="point"/> for an agent of <paramref name="radius"/>, at the floor's
+    /// height: the point itself when it is walkable. False when nothing on the floor is walkable for that radius.
+    /// </summary>
+    public bool TryProject(Vector3 point, float radius, out Vector3 projected)
+    {
+        CheckRadius(radius);
+        EnsureBuilt();
+        projected = default;
+        var p = Local(point);
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return false;
+
+        int col0 = Math.Clamp((int)MathF.Floor(p.X / CellSize), 0, Columns - 1);
+        int row0 = Math.Clamp((int)MathF.Floor(p.Y / CellSize), 0, Rows - 1);
+        if (WalkableCell(CellAt(p), radius))
+        {
+            projected = new Vector3(point.X, Height, point.Z);
+            return true;
+        }
+
+        int best = -1;
+        float bestDistance = float.PositiveInfinity;
+        int rings = Math.Max(Math.Max(col0, Columns - 1 - col0), Math.Max(row0, Rows - 1 - row0));
+        for (int k = 0; k <= rings; k++)
+        {
+            // Every cell of ring k is at least k − 1 cells away from the point's (clamped) cell.
+            if (best >= 0 && (k - 1) * CellSize >= bestDistance) break;
+            for (int row = row0 - k; row <= row0 + k; row++)
+            {
+                if (row < 0 || row >= Rows) continue;
+                bool edgeRow = row == row0 - k || row == row0 + k;
+                int stride = edgeRow ? 1 : 2 * k;
+                for (int col = col0 - k; col <= col0 + k; col += stride)
+                {
+                    if (col < 0 || col >= Columns) continue;
+                    int cell = row * Columns + col;
+                    if (clearance[cell] < radius) continue;
+                    float distance = Vector2.Distance(p, ClampIntoCell(p, cell));
+                    if (distance < bestDistance)
+                    {
+                        bestDistance = distance;
+                        best = cell;
+                    }
+                }
+            }
+        }
+        if (best < 0) return false;
+        projected = World(ClampIntoCell(p, best));
+        return true;
+    }
+
+    /// <summary>
+    /// Plans a path between two walkable points (see <see cref="TryProject"/>) for an agent of <paramref name="radius"/>.
+    /// <paramref name="corners"/> receives the points to walk through after <paramref name="from"/>, ending at
+    /// <paramref name="reached"/>: <paramref name="to"/> itself, or the reachable point nearest to it when walls cut it off.
+    /// Uses the surface's own buffers; nothing is allocated once the corner list has grown to size.
+    /// </summary>
+    internal bool FindPath(Vector3 from, Vector3 to, float radius, List<Vector3> corners, out Vector3 reached)
+    {
+        EnsureBuilt();
+        corners.Clear();
+        reached = from;
+        var a = Local(from);
+        var b = Local(to);
+        int start = CellAt(a);
+        if (!WalkableCell(start, radius) || !float.IsFinite(b.X) || !float.IsFinite(b.Y)) return false;
+
+        int goal = CellAt(b);
+        if (!WalkableCell(goal, radius)) goal = -1;
+        if (goal >= 0 && IsClear(a, b, radius))
+        {
+            reached = new Vector3(to.X, Height, to.Z);
+            corners.Add(reached);
+            return true;
+        }
+
+        int end = Search(start, goal, b, radius);
+        if (end == goal)
+        {
+            reached = new Vector3(to.X, Height, to.Z);
+        }
+        else
+        {
+            b = ClampIntoCell(b, end);
+            reached = World(b);
+        }
+
+        cellPath.Clear();
+        for (int c = end; c >= 0; c = cameFrom[c]) cellPath.Add(c);
+        rawPoints.Clear();
+        rawPoints.Add(a);
+        for (int i = cellPath.Count - 2; i >= 1; i--) rawPoints.Add(CellCentre(cellPath[i]));
+        rawPoints.Add(b);
+
+        // String pulling: skip every point that the last corner can see past.
+        int anchor = 0;
+        for (int i = 2; i < rawPoints.Count; i++)
+        {
+            if (IsClear(rawPoints[anchor], rawPoints[i], radius)) continue;
+            anchor = i - 1 > anchor ? i - 1 : i;
+            corners.Add(World(rawPoints[anchor]));
+        }
+        if (anchor == rawPoints.Count - 1) corners[^1] = reached;
+        else corners.Add(reached);
+        return true;
+    }
+
+    // ---- search ----------------------------------------------------------------------------
+
+    /// <summary>A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest to <paramref name="target"/> when it cannot be reached.</summary>
+    private int Search(int start, int goal, Vector2 target, float radius)
+    {
+        if (searchId == int.MaxValue)
+        {
+            Array.Clear(seen);
+            Array.Clear(closed);
+            searchId = 0;
+        }
+        int id = ++searchId;
+        open.Clear();
+        cost[start] = 0f;
+        cameFrom[start] = -1;
+        seen[start] = id;
+        open.Push(start, Vector2.Distance(CellCentre(start), target));
+
+        int nearest = start;
+        float nearestDistance = float.PositiveInfinity;
+        float straight = CellSize;
+        float diagonal = CellSize * MathF.Sqrt(2f);
+        while (open.Count > 0)
+        {
+            int cell = open.Pop();
+            if (closed[cell] == id) continue;
+            closed[cell] = id;
+            float remaining = Vector2.Distance(CellCentre(cell), target);
+            if (remaining < nearestDistance)
+            {
+                nearestDistance = remaining;
+                nearest = cell;
+            }
+            if (cell == goal) return goal;
+
+            int col = cell % Columns;
+            int row = cell / Columns;
+            for (int k = 0; k < 8; k++)
+            {
+                int nc = col + StepX[k];
+                int nr = row + StepZ[k];
+                if (!Walkable(nc, nr, radius)) continue;
+                if (k >= 4 && (!Walkable(nc, row, radius) || !Walkable(col, nr, radius))) continue;
+                int next = nr * Columns + nc;
+                if (closed[next] == id) continue;
+                float g = cost[cell] + (k >= 4 ? diagonal : straight);
+                if (seen[next] == id && g >= cost[next]) continue;
+                seen[next] = id;
+                cost[next] = g;
+                cameFrom[next] = cell;
+                open.Push(next, g + Vector2.Distance(CellCentre(next), target));
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>
+    /// Whether the segment crosses only cells open to <paramref name="radius"/>: every cell it touches is checked,
+    /// both side cells included where it passes through a grid corner.
+    /// </summary>
+    private bool IsClear(Vector2 a, Vector2 b, float radius)
+    {
+        float ax = a.X / CellSize, az = a.Y / CellSize;
+        float bx = b.X / CellSize, bz = b.Y / CellSize;
+        int col = (int)MathF.Floor(ax), row = (int)MathF.Floor(az);
+        int endCol = (int)MathF.Floor(bx), endRow = (int)MathF.Floor(bz);
+        if (!Walkable(col, row, radius) || !Walkable(endCol, endRow, radius)) return false;
+
+        float dx = bx - ax, dz = bz - az;
+        int stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
+        int stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        float deltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float deltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float nextX = stepX > 0 ? (col + 1 - ax) * deltaX : stepX < 0 ? (ax - col) * deltaX : float.PositiveInfinity;
+        float nextZ = stepZ > 0 ? (row + 1 - az) * deltaZ : stepZ < 0 ? (az - row) * deltaZ : float.PositiveInfinity;
+        // A straight walk takes exactly this many single steps; rounding that strays from it counts as blocked.
+        int budget = Math.Abs(endCol - col) + Math.Abs(endRow - row);
+        while (col != endCol || row != endRow)
+        {
+            if (MathF.Abs(nextX - nextZ) <= 1e-5f)
+            {
+                if (!Walkable(col + stepX, row, radius) || !Walkable(col, row + stepZ, radius)) return false;
+                col += stepX;
+                row += stepZ;
+                nextX += deltaX;
+                nextZ += deltaZ;
+                budget -= 2;
+            }
+            else if (nextX < nextZ)
+            {
+                col += stepX;
+                nextX += deltaX;
+                budget--;
+            }
+            else
+            {
+                row += stepZ;
+                nextZ += deltaZ;
+                budget--;
+            }
+            if (budget < 0 || !Walkable(col, row, radius)) return false;
+        }
+        return true;
+    }
+
+    // ---- cells -----------------------------------------------------------------------------
+
+    private void EnsureBuilt()
+    {
+        if (builtVersion != Version) Rebuild();
+    }
+
+    private Vector2 Local(Vector3 point) => new(point.X - Min.X, point.Z - Min.Y);
+
+    private Vector3 World(Vector2 local) => new(Min.X + local.X, Height, Min.Y + local.Y);
+
+    /// <summary>The cell holding a local point, or −1 off the grid.</summary>
+    private int CellAt(Vector2 p)
+    {
+        if (!(p.X >= 0f) || !(p.Y >= 0f)) return -1;
+        int col = (int)MathF.Floor(p.X / CellSize);
+        int row = (int)MathF.Floor(p.Y / CellSize);
+        return col < Columns && row < Rows ? row * Columns + col : -1;
+    }
+
+    private Vector2 CellCentre(int cell) => new((cell % Columns + 0.5f) * CellSize, (cell / Columns + 0.5f) * CellSize);
+
+    private Vector2 ClampIntoCell(Vector2 p, int cell)
+    {
+        float x0 = (cell % Columns + Inset) * CellSize;
+        float z0 = (cell / Columns + Inset) * CellSize;
+        float span = (1f - 2f * Inset) * CellSize;
+        return new Vector2(Math.Clamp(p.X, x0, x0 + span), Math.Clamp(p.Y, z0, z0 + span));
+    }
+
+    private bool WalkableCell(int cell, float radius) => cell >= 0 && clearance[cell] >= radius;
+
+    private bool Walkable(int col, int row, float radius) =>
+        col >= 0 && row >= 0 && col < Columns && row < Rows && clearance[row * Columns + col] >= radius;
+
+    private static float Square(float v) => v * v;
+
+    private static void CheckRadius(float radius)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius is finite and zero or more.");
+    }
+
+    /// <summary>A footprint in the surface's own coordinates (x and z from <see cref="Min"/>).</summary>
+    private readonly record struct Obstacle(int Id, Vector2 Center, Vector2 AxisX, Vector2 AxisZ, Vector2 Half, float Reach);
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Navigation;
+
+/// <summary>
+/// The world's walkable floors and the agents that walk them, stepped once per frame as an early system (before the
+/// trigger pass, so that triggers see where the agents got to). Only agents that are active and enabled are known to
+/// it: a disabled agent costs nothing per frame.
+/// <para>Add the system before building the scene; agents already live when it is added are picked up at its first step.</para>
+/// </summary>
+public sealed class NavigationSystem : IWorldSystem
+{
+    private readonly List<NavSurface> surfaces = new();
+    private readonly List<NavAgent> agents = new();
+    private bool adopted;
+
+    public IReadOnlyList<NavSurface> Surfaces => surfaces;
+
+    /// <summary>Number of agents stepped each frame.</summary>
+    public int AgentCount => agents.Count;
+
+    public NavSurface AddSurface(NavSurface surface)
+    {
+        ArgumentNullException.ThrowIfNull(surface);
+        if (!surfaces.Contains(surface)) surfaces.Add(surface);
+        return surface;
+    }
+
+    public bool RemoveSurface(NavSurface surface) => surfaces.Remove(surface);
+
+    /// <summary>The surface nearest to <paramref name="point"/> (the first added among equals), or null when there is none.</summary>
+    public NavSurface? FindSurface(Vector3 point)
+    {
+        NavSurface? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            float d = surfaces[i].DistanceTo(point);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = surfaces[i];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The walkable point nearest to <paramref name="point"/> on the surface nearest to it, for an agent of <paramref name="radius"/>.</summary>
+    public bool TryProject(Vector3 point, float radius, out Vector3 projected)
+    {
+        var surface = FindSurface(point);
+        if (surface is null)
+        {
+            projected = default;
+            return false;
+        }
+        return surface.TryProject(point, radius, out projected);
+    }
+
+    public void Step(World world)
+    {
+        if (!adopted) Adopt(world);
+        float dt = world.Time.DeltaTime;
+        if (dt <= 0f) return;
+        // An agent's step only moves its own object and calls out to nothing, so the list cannot change under it.
+        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt);
+    }
+
+    internal void Register(NavAgent agent)
+    {
+        if (agent.systemIndex >= 0) return;
+        agent.systemIndex = agents.Count;
+        agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent)
+    {
+        int at = agent.systemIndex;
+        if (at < 0) return;
+        int last = agents.Count - 1;
+        var moved = agents[last];
+        agents[at] = moved;
+        moved.systemIndex = at;
+        agents.RemoveAt(last);
+        agent.systemIndex = -1;
+    }
+
+    private void Adopt(World world)
+    {
+        adopted = true;
+        var existing = new List<NavAgent>();
+        world.FindAll(existing);
+        foreach (var agent in existing)
+        {
+            if (agent.IsActiveAndEnabled) agent.Attach(this);
+        }
+    }
+}

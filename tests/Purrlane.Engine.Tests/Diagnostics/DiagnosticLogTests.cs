@@ -1,0 +1,59 @@
+using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Timing;
+
+namespace Purrlane.Engine.Tests.Diagnostics;
+
+public sealed class DiagnosticLogTests
+{
+    private readonly ManualClock clock = new(new DateTime(2026, 3, 4, 5, 6, 7, 890));
+
+    [Fact]
+    public void Each_line_reaches_standard_error_bare_and_the_file_stamped_and_appended()
+    {
+        using var temp = new TempFolder();
+        var error = new StringWriter();
+        using (var log = new DiagnosticLog(temp.Path, clock, error))
+        {
+            log.Line("Game Paused");
+            log.Line("two\r\nlines\nhere");
+        }
+        using (var log = new DiagnosticLog(temp.Path, clock, error)) log.Line("Game Quit");
+
+        Assert.Equal("Game Paused\ntwo\\nlines\\nhere\nGame Quit\n", error.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(
+            "2026-03-04 05:06:07.890 Game Paused\n2026-03-04 05:06:07.890 two\\nlines\\nhere\n2026-03-04 05:06:07.890 Game Quit\n",
+            File.ReadAllText(temp.File(DiagnosticLog.FileName)));
+    }
+
+    [Fact]
+    public void The_file_rolls_over_to_old_past_its_limit_and_no_line_is_lost()
+    {
+        using var temp = new TempFolder();
+        // Each file line is 24 + 6 = 30 bytes; three fit under 100.
+        using (var log = new DiagnosticLog(temp.Path, clock, TextWriter.Null, maxBytes: 100))
+        {
+            for (int i = 0; i < 8; i++) log.Line($"line {i}");
+        }
+
+        var old = File.ReadAllLines(temp.File(DiagnosticLog.OldFileName));
+        var current = File.ReadAllLines(temp.File(DiagnosticLog.FileName));
+        Assert.Equal(new[] { "line 3", "line 4", "line 5" }, old.Select(l => l[24..]));
+        Assert.Equal(new[] { "line 6", "line 7" }, current.Select(l => l[24..]));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_leaves_standard_error_working_and_is_reported_once()
+    {
+        using var temp = new TempFolder();
+        var error = new StringWriter();
+        using var log = new DiagnosticLog(temp.File("no such folder"), clock, error);
+        log.Line("one");
+        log.Line("two");
+
+        var lines = error.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("one", lines[0]);
+        Assert.Contains("cannot be written", lines[1]);
+        Assert.Equal("two", lines[2]);
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Navigation;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Engine.Tests.Navigation;
+
+public sealed class NavAgentTests : IDisposable
+{
+    private const float Radius = 0.2f;
+
+    private readonly TestWorld test = new();
+    private readonly NavigationSystem navigation = new();
+    private readonly NavSurface floor;
+
+    public NavAgentTests()
+    {
+        test.World.AddEarlySystem(navigation);
+        // x from −5 to 5, z from −3 to 3.
+        floor = navigation.AddSurface(new NavSurface(Vector3.Zero, new Vector2(10, 6)));
+    }
+
+    public void Dispose() => test.Dispose();
+
+    private NavAgent Agent(Vector3 at, float speed = 2f)
+    {
+        var obj = test.World.Create("Cat");
+        obj.Position = at;
+        return obj.AddComponent(new NavAgent { Speed = speed, Acceleration = 8f, AngularSpeed = 720f, Radius = Radius });
+    }
+
+    private readonly record struct Box(Vector3 Center, Vector2 Size, float Yaw);
+
+    private static float Outside(Vector3 point, Box box)
+    {
+        var local = Vector3.Transform(point - box.Center, Quaternion.Inverse(Angles.FromEuler(0, box.Yaw, 0)));
+        float dx = MathF.Max(MathF.Abs(local.X) - box.Size.X / 2, 0);
+        float dz = MathF.Max(MathF.Abs(local.Z) - box.Size.Y / 2, 0);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private Box Furniture(NavSurface surface, Vector3 center, Vector2 size, float yaw = 0)
+    {
+        surface.AddBox(center, size, yaw);
+        return new Box(center, size, yaw);
+    }
+
+    /// <summary>Steps until the agent has no path, checking the body against the furniture and the floor's edge every frame.</summary>
+    private int WalkOut(NavAgent agent, NavSurface surface, Box[] furniture, int maxFrames = 1000, float dt = TestWorld.Step)
+    {
+        for (int frame = 1; frame <= maxFrames; frame++)
+        {
+            test.Frames(1, dt);
+            var p = agent.Owner.Position;
+            foreach (var box in furniture) Assert.True(Outside(p, box) >= Radius - 1e-3f, $"frame {frame}: {p} is {Outside(p, box)} from a box");
+            Assert.InRange(p.X, surface.Min.X + Radius - 1e-3f, surface.Max.X - Radius + 1e-3f);
+            Assert.InRange(p.Z, surface.Min.Y + Radius - 1e-3f, surface.Max.Y - Radius + 1e-3f);
+            if (!agent.HasPath) return frame;
+        }
+        throw new Xunit.Sdk.XunitException($"No arrival within {maxFrames} frames; at {agent.Owner.Position}.");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    public void Walks_around_furniture_on_a_smoothed_path_and_arrives(float yaw)
+    {
+        // A long sofa from the top wall down past the middle: the way round is below it.
+        var sofa = Furniture(floor, new Vector3(0, 0, 0.75f), new Vector2(1f, 4.5f), yaw);
+        var agent = Agent(new Vector3(-3, 0, 0));
+
+        Assert.True(agent.SetDestination(new Vector3(3, 0, 0)));
+        Assert.Equal(new Vector3(3, 0, 0), agent.Destination);
+        Assert.True(agent.HasPath);
+        Assert.InRange(agent.Corners.Count, 2, 4); // not a staircase of cells
+        float planned = agent.RemainingDistance;
+        Assert.InRange(planned, 7f, 9f);
+
+        WalkOut(agent, floor, new[] { sofa });
+
+        Assert.True(Vector3.Distance(agent.Owner.Position, agent.Destination) < 1e-3f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(0f, agent.RemainingDistance);
+        // Still facing the way it came in on the last stretch (up and to the right).
+        Assert.True(agent.Owner.Forward.X > 0.5f && agent.Owner.Forward.Z > 0f, $"forward {agent.Owner.Forward}");
+    }
+
+    [Fact]
+    public void Turns_towards_its_movement_at_the_angular_speed()
+    {
+        var agent = Agent(new Vector3(-4, 0, 0), speed: 1f);
+        agent.AngularSpeed = 90f;
+        agent.Acceleration = float.PositiveInfinity;
+        agent.SetDestination(new Vector3(4, 0, 0));
+
+        test.Frames(15); // half a second
+        float turned = MathF.Acos(Vector3.Dot(agent.Owner.Forward, Vector3.UnitZ)) * Angles.Rad2Deg;
+        Assert.InRange(turned, 44f, 46f);
+        Assert.Equal(1f, agent.Velocity.X, 3);
+
+        test.Frames(30);
+        Assert.True(agent.Owner.Forward.X > 0.9999f);
+    }
+
+    [Fact]
+    public void Two_second_frames_follow_the_corners_instead_of_cutting_through()
+    {
+        var sofa = Furniture(floor, new Vector3(0, 0, 0.75f), new Vector2(1f, 4.5f));
+        var agent = Agent(new Vector3(-3, 0, 0), speed: 3f);
+        agent.SetDestination(new Vector3(3, 0, 0));
+        var path = new List<Vector3> { agent.Owner.Position };
+        path.AddRange(agent.Corners);
+
+        for (int frame = 0; frame < 10 && agent.HasPath; frame++)
+        {
+            test.Frames(1, 2f);
+            Assert.True(DistanceToPolyline(agent.Owner.Position, path) < 1e-3f, $"{agent.Owner.Position} left the path");
+            Assert.True(Outside(agent.Owner.Position, sofa) >= Radius - 1e-3f);
+        }
+        Assert.False(agent.HasPath);
+        Assert.True(Vector3.Distance(agent.Owner.Position, new Vector3(3, 0, 0)) < 1e-3f);
+    }
+
+    private static float DistanceToPolyline(Vector3 p, List<Vector3> points)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i];
+            var ab = points[i + 1] - a;
+            float t = ab.LengthSquared() > 0 ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            best = MathF.Min(best, Vector3.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
+    [Theory]
+    [InlineData(0.9f, 0f, 0.1f, 1.2f, 0.1f)]   // inside the box: out by its nearest side
+    [InlineData(20f, 3f, 1f, 4.8f, 1f)]       // beyond the edge and above the floor
+    [InlineData(-0.2f, 0f, -2.95f, -0.2f, -2.05f)] // in a gap behind a bench, too narrow to stand in
+    public void A_destination_off_the_walkable_floor_is_projected_and_held(float x, float y, float z, float expectedX, float expectedZ)
+    {
+        var box = Furniture(floor, Vector3.Zero, new Vector2(2f, 2f));
+        Furniture(floor, new Vector3(0, 0, -2.5f), new Vector2(2f, 0.5f));
+        var target = new Vector3(x, y, z);
+        var agent = Agent(new Vector3(-3, 0, 0));
+
+        Assert.True(agent.SetDestination(target));
+
+        var held = agent.Destination;
+        Assert.Equal(0f, held.Y);
+        Assert.True(floor.IsWalkable(held, Radius));
+        // Nearest point up to the grid: never closer to the wall than the radius, at most a cell further off.
+        Assert.True(Vector2.Distance(new Vector2(held.X, held.Z), new Vector2(expectedX, expectedZ)) <= floor.CellSize, $"held {held}");
+        Assert.True(navigation.TryProject(target, Radius, out var projected));
+        Assert.Equal(projected, held);
+
+        WalkOut(agent, floor, new[] { box });
+        Assert.True(Vector3.Distance(agent.Owner.Position, agent.Destination) < 0.2f);
+    }
+
+    [Fact]
+    public void A_destination_walled_off_becomes_the_nearest_reachable_point()
+    {
+        // A partition across the whole floor.
+        var wall = Furniture(floor, Vector3.Zero, new Vector2(0.5f, 7f));
+        var agent = Agent(new Vector3(-3, 0, 1));
+
+        Assert.True(agent.SetDestination(new Vector3(3, 0, 1)));
+
+        Assert.InRange(agent.Destination.X, -0.25f - Radius - floor.CellSize, -0.25f - Radius);
+        Assert.Equal(1f, agent.Destination.Z, 2);
+        WalkOut(agent, floor, new[] { wall });
+        Assert.True(Vector3.Distance(agent.Owner.Position, agent.Destination) < 0.2f);
+    }
+
+    [Fact]
+    public void Furniture_that_appears_under_a_walk_is_walked_around()
+    {
+        var agent = Agent(new Vector3(-3, 0, 0));
+        agent.SetDestination(new Vector3(3, 0, 0));
+        test.Frames(20);
+        Assert.Single(agent.Corners);
+
+        var sofa = Furniture(floor, new Vector3(0.5f, 0, 0), new Vector2(1f, 2f));
+        WalkOut(agent, floor, new[] { sofa });
+
+        Assert.True(Vector3.Distance(agent.Owner.Position, new Vector3(3, 0, 0)) < 1e-3f);
+    }
+
+    [Fact]
+    public void Stop_keeps_the_path_and_resume_walks_on()
+    {
+        var agent = Agent(new Vector3(-3, 0, 0));
+        agent.SetDestination(new Vector3(3, 0, 0));
+        test.Frames(10);
+
+        agent.IsStopped = true;
+        var at = agent.Owner.Position;
+        float remaining = agent.RemainingDistance;
+        test.Frames(30);
+        Assert.Equal(at, agent.Owner.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(agent.HasPath);
+        Assert.Equal(remaining, agent.RemainingDistance);
+
+        agent.IsStopped = false;
+        WalkOut(agent, floor, Array.Empty<Box>());
+        Assert.True(Vector3.Distance(agent.Owner.Position, new Vector3(3, 0, 0)) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_disabled_agent_is_not_stepped_and_stands_still()
+    {
+        var agent = Agent(new Vector3(-3, 0, 0));
+        var other = Agent(new Vector3(-3, 0, 2));
+        agent.SetDestination(new Vector3(3, 0, 0));
+        test.Frames(10);
+        Assert.Equal(2, navigation.AgentCount);
+
+        agent.Enabled = false;
+        other.Owner.SetActive(false);
+        var at = agent.Owner.Position;
+        Assert.Equal(0, navigation.AgentCount);
+        Assert.False(agent.HasPath);
+        Assert.False(agent.SetDestination(new Vector3(3, 0, 0)));
+        test.Frames(30);
+        Assert.Equal(at, agent.Owner.Position);
+
+        agent.Enabled = true;
+        Assert.Equal(1, navigation.AgentCount);
+        Assert.True(agent.SetDestination(new Vector3(3, 0, 0)));
+        WalkOut(agent, floor, Array.Empty<Box>());
+    }
+
+    [Fact]
+    public void Floors_a_thousand_apart_keep_their_agents_and_furniture_apart()
+    {
+        var second = navigation.AddSurface(new NavSurface(new Vector3(1000, 0, 0), new Vector2(10, 6)));
+        var sofa = Furniture(floor, new Vector3(0, 0, 0.75f), new Vector2(1f, 4.5f));
+        Assert.Same(floor, navigation.FindSurface(new Vector3(3, 0, 0)));
+        Assert.Same(second, navigation.FindSurface(new Vector3(1003, 0, 0)));
+
+        // The first café's sofa stands at x = 0, not in the second café's aisle.
+        var agent = Agent(new Vector3(997, 0, 0));
+        Assert.True(agent.SetDestination(new Vector3(1003, 0, 0)));
+        Assert.Single(agent.Corners);
+        Assert.Same(second, agent.Surface);
+
+        // A point given in the first café's coordinates lands on the agent's own floor, at its near edge.
+        Assert.True(agent.SetDestination(new Vector3(3, 0, 0)));
+        Assert.InRange(agent.Destination.X, 995f + Radius, 995f + Radius + second.CellSize);
+        WalkOut(agent, second, new[] { sofa with { Center = sofa.Center + new Vector3(1000, 0, 0) } });
+        Assert.Same(second, agent.Surface);
+    }
+}

@@ -1,0 +1,54 @@
+using Purrlane.Engine.Storage;
+
+namespace Purrlane.Engine.Tests.Storage;
+
+/// <summary>Files held in memory. <see cref="Fail"/> picks operations ("read", "write", "move", "delete", "flush") that throw.</summary>
+internal sealed class MemoryFileSystem : IFileSystem
+{
+    public Dictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Given the operation and its (source) path; true makes it throw an <see cref="IOException"/>.</summary>
+    public Func<string, string, bool>? Fail { get; set; }
+
+    public bool Exists(string path) => Files.ContainsKey(path);
+
+    public byte[]? ReadAll(string path, int maxBytes)
+    {
+        Check("read", path);
+        var data = Files.TryGetValue(path, out var d) ? d : throw new FileNotFoundException(path);
+        return data.Length > maxBytes ? null : (byte[])data.Clone();
+    }
+
+    public void WriteDurably(string path, byte[] data)
+    {
+        if (Fail?.Invoke("write", path) == true)
+        {
+            // As a crash in the middle of writing would leave it.
+            Files[path] = data[..(data.Length / 2)];
+            throw new IOException($"write {path} failed");
+        }
+        Files[path] = (byte[])data.Clone();
+    }
+
+    public void Move(string source, string destination, bool overwrite)
+    {
+        Check("move", source);
+        if (!Files.TryGetValue(source, out var data)) throw new FileNotFoundException(source);
+        if (!overwrite && Files.ContainsKey(destination)) throw new IOException($"{destination} exists");
+        Files.Remove(source);
+        Files[destination] = data;
+    }
+
+    public void Delete(string path)
+    {
+        Check("delete", path);
+        Files.Remove(path);
+    }
+
+    public void FlushFolder(string folder) => Check("flush", folder);
+
+    private void Check(string operation, string path)
+    {
+        if (Fail?.Invoke(operation, path) == true) throw new IOException($"{operation} {path} failed");
+    }
+}
