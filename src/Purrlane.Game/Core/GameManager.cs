@@ -46,6 +46,7 @@ public sealed class GameManager : Component
     private IUnlockRestaurantButton? unlockRestaurantButtonScript;
     private Gold offlineMoney = new();
     private int offlinePoints;
+    private bool isOfflineMoneyPending;
     private DateTime closingTime = StoredMoment.Earliest;
     private DateTime currentTime = StoredMoment.Earliest;
     private bool isPaused;
@@ -273,6 +274,9 @@ public sealed class GameManager : Component
     /// <summary>Bound to the offline panel's button: pays what the last evaluation computed.</summary>
     public void AcceptOfflineMoney()
     {
+        // The button can be hit again while the panel fades out; what waits is paid once.
+        if (!isOfflineMoneyPending) return;
+        isOfflineMoneyPending = false;
         playerStats.AddGold(offlineMoney);
         playerStats.AddPoint(offlinePoints);
         offlineMoneyAnimator.Play(HiddenState);
@@ -327,15 +331,27 @@ public sealed class GameManager : Component
 
         var span = currentTime - closingTime;
         var sittingCost = LastUnlocked().GetCurrentSittingCost();
-        offlineMoney = new Gold(sittingCost.value, sittingCost.exponential);
+        var earned = new Gold(sittingCost.value, sittingCost.exponential);
         // A closing time later than now (the clock was set back) counts as no time away: nothing is paid and
         // nothing is taken.
         long minutes = span.Ticks > 0 ? Math.Min(span.Ticks / TimeSpan.TicksPerMinute, MaxOfflineMinutes) : 0;
-        offlinePoints = (int)minutes * OfflinePointsPerMinute;
-        offlineMoney.EvaluateNextPriceWithMultiplier(offlinePoints);
+        int points = (int)minutes * OfflinePointsPerMinute;
+        earned.EvaluateNextPriceWithMultiplier(points);
 
+        if (isOfflineMoneyPending)
+        {
+            // Still on the panel from an earlier return: this absence joins it rather than replacing it, so
+            // neither is lost and nothing is paid twice.
+            offlineMoney.AddGold(earned);
+            offlinePoints += points;
+            offlineMoneyText.SetText(offlineMoney.AsSpan());
+            return;
+        }
+        offlineMoney = earned;
+        offlinePoints = points;
         if (minutes > OfflineMinutesPaidAtOnce)
         {
+            isOfflineMoneyPending = true;
             offlineMoneyText.SetText(offlineMoney.AsSpan());
             offlineMoneyAnimator.Play(AppearState);
         }

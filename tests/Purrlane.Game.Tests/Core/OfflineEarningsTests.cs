@@ -122,9 +122,14 @@ public sealed class OfflineEarningsTests
         scene.World.RaiseFocus(true);
         scene.World.RaisePause(false);
         Assert.Equal(["Game Unfocused", "Game Unpaused", "Game Paused", "Game Focused"], scene.Log.Lines);
-        // The second, short return replaces the pending amount and pays it at once.
-        Assert.Equal(10, scene.Game.OfflinePoints);
-        Assert.Equal(10, scene.Stats.CurrentPointForNextLevel);
+        // A second return while the first is still on the panel joins it: nothing is paid until it is accepted.
+        Assert.Equal(60, scene.Game.OfflinePoints);
+        Assert.Equal(0, scene.Stats.CurrentPointForNextLevel);
+        Assert.Equal("3.00K", scene.OfflineText.Text);
+        scene.Game.AcceptOfflineMoney();
+        scene.Game.AcceptOfflineMoney();
+        Assert.Equal(60, scene.Stats.CurrentPointForNextLevel);
+        Assert.Equal("3.00K", scene.GoldText.Text);
 
         scene.World.RaiseQuit();
         Assert.Equal("Game Quit", scene.Log.Lines[^1]);
