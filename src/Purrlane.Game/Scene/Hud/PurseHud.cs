@@ -25,7 +25,7 @@ public sealed class PurseHud
         BuildArrows(world, canvas);
         BuildUpgradeArea(world, canvas);
         BuildUnlockCard(world, canvas);
-        BuildDeveloperControls(world, canvas);
+        BuildDeveloperControls(canvas);
         BuildLevelUp(canvas);
         BuildOffline(canvas);
         BuildSettings(world, canvas);
@@ -78,7 +78,7 @@ public sealed class PurseHud
     public Button SettingsCloseButton { get; private set; } = null!;
 
     // Developer money controls.
-    public SceneObject DeveloperControls { get; private set; } = null!;
+    public Widget DeveloperControls { get; private set; } = null!;
     public Button AddMoneyButton { get; private set; } = null!;
     public Button RemoveMoneyButton { get; private set; } = null!;
 
@@ -153,14 +153,14 @@ public sealed class PurseHud
         CantUnlockRestaurant = HudStyle.Bind(world, UnlockRestaurantPanel, cant);
     }
 
-    private void BuildDeveloperControls(World world, Canvas canvas)
+    private void BuildDeveloperControls(Canvas canvas)
     {
         var strip = canvas.Add(new Widget("DeveloperControls"));
         HudStyle.Place(strip, new Vector2(0f, 0f), new Vector2(36f, 200f), new Vector2(440f, 90f));
         AddMoneyButton = HudStyle.Action(strip, "AddMoney", "+ gold", new Rgba(80, 120, 200), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(210f, 86f), out _);
         RemoveMoneyButton = HudStyle.Action(strip, "RemoveMoney", "− gold", new Rgba(170, 80, 80), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 86f), out _);
-        DeveloperControls = HudStyle.Bind(world, Root, strip);
-        DeveloperControls.SetActive(false);
+        // Shown or hidden by the debug money component, by the developer option.
+        DeveloperControls = strip;
     }
 
     private void BuildLevelUp(Canvas canvas)
