@@ -168,6 +168,8 @@ public sealed class PlayerStats : Component
 
     public void OnMoneyRewardValidated()
     {
+        // A second press while the panel fades out must not pay the reward again.
+        if (!isCurrentlyLevelingUp) return;
         AddGold(levelUpGoldReward);
         levelUpAnimator.Play(HiddenState);
         isCurrentlyLevelingUp = false;

@@ -73,6 +73,8 @@ public sealed class PlayerStatsTests
         Assert.Equal("0", scene.GoldText.Text);
 
         scene.Stats.OnMoneyRewardValidated();
+        // A second press while the panel fades out pays nothing more.
+        scene.Stats.OnMoneyRewardValidated();
         Assert.Equal("15.00K", scene.GoldText.Text);
         Assert.Equal(["NewCatPanel", "MoneyRewardPanel", "Hidden"], SessionScene.Played(scene.LevelUpAnimator));
         // The café's own price is untouched.
