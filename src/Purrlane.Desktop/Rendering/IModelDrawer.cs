@@ -7,5 +7,5 @@ internal interface IModelDrawer
 {
     string Kind { get; }
 
-    void Draw(ModelRenderer model, ShapeBrush brush);
+    void Draw(ModelRenderer model, CharacterBatch batch);
 }

@@ -14,6 +14,7 @@ internal sealed class SceneDrawer : IDisposable
 {
     private readonly LitShader shader = new();
     private readonly ShapeBrush brush;
+    private readonly CharacterBatch characters = new();
     private readonly Dictionary<int, StaticMeshes> statics = new();
     private readonly List<MeshData> batchScratch = new();
     private readonly Dictionary<string, IModelDrawer> drawers = new(StringComparer.Ordinal);
@@ -59,7 +60,7 @@ internal sealed class SceneDrawer : IDisposable
         DrawDynamics(registry, frustum);
         DrawModels(registry, frustum);
         Raylib.EndMode3D();
-        DrawCalls = brush.DrawCalls;
+        DrawCalls = brush.DrawCalls + characters.DrawCalls;
     }
 
     private void DrawStatics(RenderRegistry registry, in Frustum frustum)
@@ -105,6 +106,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawModels(RenderRegistry registry, in Frustum frustum)
     {
+        characters.Begin();
         var models = registry.Models;
         for (int i = 0; i < models.Count; i++)
         {
@@ -112,8 +114,9 @@ internal sealed class SceneDrawer : IDisposable
             m.GetWorldBounds(out var center, out var radius);
             if (!frustum.Intersects(center, radius)) { Culled++; continue; }
             var drawer = drawers.TryGetValue(m.Kind, out var d) ? d : fallback;
-            drawer.Draw(m, brush);
+            drawer.Draw(m, characters);
         }
+        characters.Draw(brush.Material);
     }
 
     private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
@@ -122,6 +125,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         foreach (var s in statics.Values) s.Clear();
         statics.Clear();
+        characters.Dispose();
         brush.Dispose();
         shader.Dispose();
     }

@@ -15,11 +15,17 @@ public static class PrimitiveGeometry
     /// Appends <paramref name="shape"/> filling a box of <paramref name="size"/> centred on the origin, then
     /// transformed by <paramref name="transform"/> (row vectors, as <see cref="System.Numerics"/>).
     /// </summary>
-    public static void Append(MeshData mesh, PrimitiveShape shape, Vector3 size, Matrix4x4 transform, Rgba color)
+    public static void Append(MeshData mesh, PrimitiveShape shape, Vector3 size, Matrix4x4 transform, Rgba color) =>
+        Append(mesh, shape, size, transform, color, Slices, Stacks);
+
+    /// <summary>As above, with round shapes made of <paramref name="slices"/> segments around and <paramref name="stacks"/> from pole to pole (small, numerous parts such as a character's can use fewer).</summary>
+    public static void Append(MeshData mesh, PrimitiveShape shape, Vector3 size, Matrix4x4 transform, Rgba color, int slices, int stacks)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
+        ArgumentOutOfRangeException.ThrowIfLessThan(stacks, 2);
         if (!Matrix4x4.Invert(transform, out var inverse)) inverse = Matrix4x4.Identity;
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var emit = new Emitter(mesh, size, transform, normalMatrix, color);
+        var emit = new Emitter(mesh, size, transform, normalMatrix, color, slices, stacks & ~1);
         switch (shape)
         {
             case PrimitiveShape.Box: Box(ref emit); break;
@@ -33,21 +39,30 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>Vertex count of one shape, so that batches can be split before they overflow 16-bit indices.</summary>
-    public static int VertexCount(PrimitiveShape shape) => shape switch
+    public static int VertexCount(PrimitiveShape shape) => VertexCount(shape, Slices, Stacks);
+
+    public static int VertexCount(PrimitiveShape shape, int slices, int stacks)
     {
-        PrimitiveShape.Box => 24,
-        PrimitiveShape.Sphere => (Stacks + 1) * (Slices + 1),
-        PrimitiveShape.Cylinder => 4 * (Slices + 1) + 2,
-        PrimitiveShape.Capsule => (Stacks + 2) * (Slices + 1),
-        PrimitiveShape.Cone => 3 * (Slices + 1) + 1,
-        PrimitiveShape.Plane => 4,
-        _ => 0,
-    };
+        stacks &= ~1;
+        return shape switch
+        {
+            PrimitiveShape.Box => 24,
+            PrimitiveShape.Sphere => (stacks + 1) * (slices + 1),
+            PrimitiveShape.Cylinder => 4 * (slices + 1) + 2,
+            PrimitiveShape.Capsule => (stacks + 2) * (slices + 1),
+            PrimitiveShape.Cone => 3 * (slices + 1) + 1,
+            PrimitiveShape.Plane => 4,
+            _ => 0,
+        };
+    }
 
     /// <summary>Writes unit-shape vertices: scaled by the size, then through the matrix.</summary>
-    private readonly struct Emitter(MeshData mesh, Vector3 size, Matrix4x4 transform, Matrix4x4 normalMatrix, Rgba color)
+    private readonly struct Emitter(MeshData mesh, Vector3 size, Matrix4x4 transform, Matrix4x4 normalMatrix, Rgba color, int slices, int stacks)
     {
         public readonly MeshData Mesh = mesh;
+        public readonly int Slices = slices;
+        // Even, so that the capsule's equator falls on a ring.
+        public readonly int Stacks = stacks;
 
         public int Vertex(Vector3 unit, Vector3 unitNormal)
         {
@@ -112,26 +127,26 @@ public static class PrimitiveGeometry
         Quad(ref e, a, b, c, d);
     }
 
-    private static Vector3 Around(int slice, float radius, float y)
+    private static Vector3 Around(int slices, int slice, float radius, float y)
     {
-        float t = slice * (MathF.Tau / Slices);
+        float t = slice * (MathF.Tau / slices);
         return new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius);
     }
 
     private static void Sphere(ref Emitter e)
     {
         int first = e.Mesh.VertexCount;
-        for (int i = 0; i <= Stacks; i++)
+        for (int i = 0; i <= e.Stacks; i++)
         {
-            float phi = i * (MathF.PI / Stacks);
+            float phi = i * (MathF.PI / e.Stacks);
             float ring = MathF.Sin(phi), y = MathF.Cos(phi);
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= e.Slices; j++)
             {
-                var dir = Around(j, ring, y);
+                var dir = Around(e.Slices, j, ring, y);
                 e.Vertex(dir * 0.5f, dir);
             }
         }
-        Grid(ref e, first, Stacks, Slices + 1);
+        Grid(ref e, first, e.Stacks, e.Slices + 1);
     }
 
     /// <summary>Triangles between consecutive rings of <paramref name="ringSize"/> vertices.</summary>
@@ -155,17 +170,17 @@ public static class PrimitiveGeometry
     private static void Cylinder(ref Emitter e)
     {
         int side = e.Mesh.VertexCount;
-        for (int j = 0; j <= Slices; j++)
+        for (int j = 0; j <= e.Slices; j++)
         {
-            var n = Around(j, 1f, 0f);
-            e.Vertex(Around(j, 0.5f, 0.5f), n);
+            var n = Around(e.Slices, j, 1f, 0f);
+            e.Vertex(Around(e.Slices, j, 0.5f, 0.5f), n);
         }
-        for (int j = 0; j <= Slices; j++)
+        for (int j = 0; j <= e.Slices; j++)
         {
-            var n = Around(j, 1f, 0f);
-            e.Vertex(Around(j, 0.5f, -0.5f), n);
+            var n = Around(e.Slices, j, 1f, 0f);
+            e.Vertex(Around(e.Slices, j, 0.5f, -0.5f), n);
         }
-        Grid(ref e, side, 1, Slices + 1);
+        Grid(ref e, side, 1, e.Slices + 1);
         Cap(ref e, 0.5f, Vector3.UnitY);
         Cap(ref e, -0.5f, -Vector3.UnitY);
     }
@@ -174,27 +189,27 @@ public static class PrimitiveGeometry
     {
         int center = e.Vertex(new Vector3(0, y, 0), n);
         int ring = e.Mesh.VertexCount;
-        for (int j = 0; j <= Slices; j++) e.Vertex(Around(j, 0.5f, y), n);
-        for (int j = 0; j < Slices; j++) e.Mesh.AddTriangle(center, ring + j, ring + j + 1);
+        for (int j = 0; j <= e.Slices; j++) e.Vertex(Around(e.Slices, j, 0.5f, y), n);
+        for (int j = 0; j < e.Slices; j++) e.Mesh.AddTriangle(center, ring + j, ring + j + 1);
     }
 
     private static void Cone(ref Emitter e)
     {
         // The side's normal leans up by the slope: radius 0.5 over height 1.
         int tip = e.Mesh.VertexCount;
-        for (int j = 0; j <= Slices; j++)
+        for (int j = 0; j <= e.Slices; j++)
         {
-            float t = (j + 0.5f) * (MathF.Tau / Slices);
+            float t = (j + 0.5f) * (MathF.Tau / e.Slices);
             var n = Vector3.Normalize(new Vector3(MathF.Cos(t), 0.5f, MathF.Sin(t)));
             e.Vertex(new Vector3(0, 0.5f, 0), n);
         }
         int rim = e.Mesh.VertexCount;
-        for (int j = 0; j <= Slices; j++)
+        for (int j = 0; j <= e.Slices; j++)
         {
-            var n = Vector3.Normalize(Around(j, 1f, 0.5f));
-            e.Vertex(Around(j, 0.5f, -0.5f), n);
+            var n = Vector3.Normalize(Around(e.Slices, j, 1f, 0.5f));
+            e.Vertex(Around(e.Slices, j, 0.5f, -0.5f), n);
         }
-        for (int j = 0; j < Slices; j++) e.Mesh.AddTriangle(tip + j, rim + j, rim + j + 1);
+        for (int j = 0; j < e.Slices; j++) e.Mesh.AddTriangle(tip + j, rim + j, rim + j + 1);
         Cap(ref e, -0.5f, -Vector3.UnitY);
     }
 
@@ -204,19 +219,19 @@ public static class PrimitiveGeometry
         float half = MathF.Max(0.5f * MathF.Abs(size.Y) - radius, 0f);
         int first = e.Mesh.VertexCount;
         // A sphere cut at its equator, the halves pulled apart; the equator appears twice to make the straight part.
-        int half1 = Stacks / 2;
-        for (int i = 0; i <= Stacks + 1; i++)
+        int half1 = e.Stacks / 2;
+        for (int i = 0; i <= e.Stacks + 1; i++)
         {
             int k = i <= half1 ? i : i - 1;
-            float phi = k * (MathF.PI / Stacks);
+            float phi = k * (MathF.PI / e.Stacks);
             float ring = MathF.Sin(phi), y = MathF.Cos(phi);
             float shift = i <= half1 ? half : -half;
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= e.Slices; j++)
             {
-                var dir = Around(j, ring, y);
+                var dir = Around(e.Slices, j, ring, y);
                 e.SizedVertex(dir * radius + new Vector3(0, shift, 0), dir);
             }
         }
-        Grid(ref e, first, Stacks + 1, Slices + 1);
+        Grid(ref e, first, e.Stacks + 1, e.Slices + 1);
     }
 }
