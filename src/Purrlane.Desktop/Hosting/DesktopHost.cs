@@ -54,6 +54,8 @@ internal sealed class DesktopHost : IDisposable
         // The host paces frames itself (see FramePacer).
         Raylib.SetTargetFPS(0);
         scene = new SceneDrawer();
+        scene.AddDrawer(new CatDrawer());
+        scene.AddDrawer(new CustomerDrawer());
         font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf"));
         widgets = new WidgetDrawer(font);
         if (options.Developer) overlay = new DevOverlay(font);

@@ -29,6 +29,17 @@ public sealed class ModelRenderer : Component
     /// <summary>Which variant of the model (coat, clothes); each drawer wraps it over its own looks.</summary>
     public int Look { get; set; }
 
+    /// <summary>The body's main colour (a cat's coat); drawers that have their own palette ignore it.</summary>
+    public Rgba BodyColor { get; set; } = Rgba.White;
+
+    /// <summary>The second colour of a pattern (stripes, patches, points).</summary>
+    public Rgba MarkingColor { get; set; } = Rgba.Black;
+
+    public Rgba EyeColor { get; set; } = new(90, 170, 90);
+
+    /// <summary>Which pattern the markings follow; each drawer wraps it over its own patterns.</summary>
+    public int Pattern { get; set; }
+
     /// <summary>Multiplied into the model's colours; white leaves them as they are.</summary>
     public Rgba Tint { get; set; } = Rgba.White;
 

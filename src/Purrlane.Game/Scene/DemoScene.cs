@@ -22,7 +22,7 @@ public static class DemoScene
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
 
         var cameraObject = world.Create("Main Camera");
-        cameraObject.Position = new Vector3(0f, 17f, -17.5f);
+        cameraObject.Position = new Vector3(0f, 11f, -11.5f);
         cameraObject.LookAt(new Vector3(0f, 0f, 1.2f));
         var camera = cameraObject.AddComponent(new Purrlane.Engine.Rendering.Camera { FieldOfView = 55f, Background = Rgba.FromHex(0xBFD9E8), FarClip = 120f });
         world.MainCamera = camera;
@@ -52,13 +52,14 @@ public static class DemoScene
         toy.AddComponent(new DemoSpinner());
 
         BuildWalker(world);
+        BuildCats(world);
         BuildInterface(world, canvas, store, light, lamp);
     }
 
     private static void BuildWalker(World world)
     {
         var navigation = world.GetSystem<NavigationSystem>() ?? throw new InvalidOperationException("The world has no navigation.");
-        var floor = navigation.AddSurface(new NavSurface(Vector3.Zero, new Vector2(13.6f, 13.6f)));
+        var floor = navigation.AddSurface(new NavSurface(new Vector3(0f, 0.51f, 0f), new Vector2(13.6f, 13.6f)));
         floor.AddBox(Vector3.Zero, new Vector2(3.2f, 1.6f));
         floor.AddBox(new Vector3(-4.5f, 0f, 3.5f), new Vector2(0.9f, 0.9f));
         floor.AddBox(new Vector3(5.2f, 0f, 5.2f), new Vector2(1.3f, 1.3f));
@@ -66,9 +67,10 @@ public static class DemoScene
         floor.AddBox(new Vector3(-5.5f, 0f, 6.3f), new Vector2(0.4f, 0.4f));
 
         var walker = world.Create("Walker");
-        walker.Position = new Vector3(0f, 0f, -3f);
+        walker.Position = new Vector3(0f, 0.51f, -3f);
+        // The walker's hips ride at walking height above the floor the agent walks on.
         var animator = walker.AddComponent(new Animator());
-        walker.AddComponent(new ModelRenderer("figure") { BoundingRadius = 1.5f });
+        walker.AddComponent(new ModelRenderer("customer", look: 1) { BoundingRadius = 1.5f });
         var agent = walker.AddComponent(new NavAgent { Speed = 2.2f, Radius = 0.35f });
         walker.AddComponent(new DemoPatrol
         {
@@ -77,6 +79,23 @@ public static class DemoScene
             // Each leg crosses the table or a piece of furniture, so every path has to go around something.
             Points = [new Vector3(0f, 0f, 3f), new Vector3(-3.5f, 0f, -4f), new Vector3(4.5f, 0f, 1.5f), new Vector3(0f, 0f, -3f)],
         });
+    }
+
+    private static void BuildCats(World world)
+    {
+        Cat(world, "Mochi", new Vector3(4.2f, 0.3f, -3.8f), 200f, "LieDown", Rgba.FromHex(0xE8A15A), Rgba.FromHex(0xB86A2A), 1);
+        Cat(world, "Pepper", new Vector3(-3.6f, 0f, 3.2f), 150f, "Sit", Rgba.FromHex(0x2E2A2A), Rgba.White, 2);
+        Cat(world, "Biscuit", new Vector3(-2.2f, 0f, -2.2f), 30f, "UseRightPaw", Rgba.FromHex(0xF1E6D6), Rgba.FromHex(0x6B4F3A), 4);
+    }
+
+    private static void Cat(World world, string name, Vector3 position, float yaw, string state, Rgba coat, Rgba marking, int pattern)
+    {
+        var cat = world.Create(name);
+        cat.Position = position;
+        cat.EulerAngles = new Vector3(0f, yaw, 0f);
+        var animator = cat.AddComponent(new Animator());
+        animator.Play(state);
+        cat.AddComponent(new ModelRenderer("cat") { BodyColor = coat, MarkingColor = marking, Pattern = pattern, BoundingRadius = 0.8f });
     }
 
     private static MeshRenderer Static(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color)
