@@ -7,6 +7,7 @@ using Purrlane.Game.Cats;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
+using Purrlane.Game.Tests.Platform;
 
 namespace Purrlane.Game.Tests.Cafe;
 
@@ -103,6 +104,10 @@ internal sealed class CafeRig
             }));
         }
     }
+
+    /// <summary>A café built but not loaded (no game manager): its sofas are shown by hand.</summary>
+    public static CafeRig Unloaded(World world, int id = 0) =>
+        new(world, id, new MemoryPreferences(), new FakeAnalytics(), new FakeHaptics(), new FakeCharacterPool(world), new Prefab("Cat", () => new SceneObject("Cat")));
 
     public SceneObject Root { get; }
 
