@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Routines;
@@ -466,6 +467,7 @@ public sealed class Restaurant : Component, IRestaurant
         position.Y = CatHeight;
         var catObject = catPrefab.Build();
         catObject.Position = position;
+        catObject.Rotation = Quaternion.Identity;
         catObject.Name = CatNamePrefix + catNames[catIndex];
         World.Add(catObject);
         var cat = catObject.GetComponent<ICat>()

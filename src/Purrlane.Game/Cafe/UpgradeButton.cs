@@ -25,8 +25,8 @@ public abstract class UpgradeButton : Component, IUpgradeButton
     // Whether the buy part shows the affordable look; kept apart from the flag, which Init resets without playing.
     private bool showsAvailable;
 
-    /// <summary>Reused for the level text.</summary>
-    protected readonly StringBuilder sb = new(16);
+    // Reused for the level text.
+    private readonly StringBuilder sb = new(16);
 
     /// <summary>Scene-set: the upgrade's value.</summary>
     public required Label levelText { get; init; }
@@ -87,7 +87,6 @@ public abstract class UpgradeButton : Component, IUpgradeButton
             costText.SetText(cost.AsSpan());
         }
         sb.Clear();
-        sb.Length = 0;
         WriteLevelText(sb, value);
         levelText.SetText(sb);
     }
