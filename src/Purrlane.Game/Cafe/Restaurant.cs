@@ -207,9 +207,10 @@ public sealed class Restaurant : Component, IRestaurant
 
         // Only whether the key exists matters.
         isUnlocked = Preferences.HasKey(RestaurantUnlockedKey + id);
-        speedLevel = Preferences.GetInt(speedKey, 1);
-        costLevel = Preferences.GetInt(costKey, 1);
-        seatsLevel = Preferences.GetInt(seatsKey, 1);
+        // A damaged or hand-edited file must not price a level that does not exist or show sofas the café lacks.
+        speedLevel = Math.Clamp(Preferences.GetInt(speedKey, 1), 1, maxUpgradeLevelSpeed);
+        costLevel = Math.Clamp(Preferences.GetInt(costKey, 1), 1, maxUpgradeLevelCost);
+        seatsLevel = Math.Clamp(Preferences.GetInt(seatsKey, 1), 1, maxUpgradeLevelSeats);
 
         ScaleSittingBase();
         speedMultiplier = SpeedMultiplierAt(speedLevel);
@@ -255,8 +256,12 @@ public sealed class Restaurant : Component, IRestaurant
                 continue;
             }
             var character = characterPool.GetPooledCharacter();
-            // A pool without character templates seats nobody.
-            if (character is null) return;
+            // A pool without character templates hands out none: that seat stays free.
+            if (character is null)
+            {
+                i++;
+                continue;
+            }
             var customer = character.GetComponent<ICustomer>()
                 ?? throw new InvalidOperationException($"Pooled character '{character.Name}' carries no customer.");
             var seat = freeSeats[i];

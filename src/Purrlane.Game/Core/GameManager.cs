@@ -255,7 +255,13 @@ public sealed class GameManager : Component
         var restaurant = restaurants[currentRestaurantIndex];
         if (restaurant.IsUnlocked()) return;
         bool canBuy = restaurant.HasEnoughLevelToUnlock();
-        if (canBuy) UnlockButtonScript().Init(restaurant.GetRestaurantPrice());
+        if (canBuy)
+        {
+            var price = restaurant.GetRestaurantPrice();
+            UnlockButtonScript().Init(price);
+            // The button appears now, not at the next availability check: it must not be pressable unpaid meanwhile.
+            UnlockButtonScript().UpdateAvailability(playerStats.HasEnoughMoney(price));
+        }
         ShowBuyChoice(canBuy);
     }
 

@@ -35,6 +35,20 @@ public sealed class CafeModelTests
     }
 
     [Theory]
+    // Levels from a damaged or hand-edited file are clamped into range: no sofa past the list, no price of a level that does not exist.
+    [InlineData(0, 0, -5, 1, 1, 1)]
+    [InlineData(99, 2147483647, 14, 17, 15, 13)]
+    [InlineData(-2147483648, 16, 40, 1, 15, 13)]
+    public void Stored_levels_out_of_range_are_clamped(int speed, int cost, int seats, int speedLevel, int costLevel, int seatsLevel)
+    {
+        using var scene = new CafeScene(1).Bought(1).AtLevel(1).Levels(0, speed, cost, seats).Start();
+        var cafe = scene[0];
+
+        Assert.Equal((speedLevel, costLevel, seatsLevel), (cafe.speedLevel, cafe.costLevel, cafe.seatsLevel));
+        Assert.Equal(seatsLevel + 3, scene.Cafes[0].ShownSofas());
+    }
+
+    [Theory]
     // café, loaded levels → prices of the next speed, cost and seats levels (an upgrade at its top keeps none)
     [InlineData(0, 1, 1, 1, "200", "300", "400")]
     [InlineData(0, 4, 3, 2, "982", "867", "680")]

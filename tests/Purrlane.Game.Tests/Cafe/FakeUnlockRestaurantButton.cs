@@ -10,7 +10,7 @@ internal sealed class FakeUnlockRestaurantButton : Component, IUnlockRestaurantB
 
     public void Init(Gold priceToBuy) => Prices.Add(priceToBuy);
 
-    public void UpdateAvailability(bool newAvaibility)
-    {
-    }
+    public List<bool> Availability { get; } = new();
+
+    public void UpdateAvailability(bool newAvaibility) => Availability.Add(newAvaibility);
 }

@@ -122,6 +122,8 @@ public sealed class GameManagerTests
         Assert.True(scene.Stats.LevelUpIsLocked);
         Assert.Equal("UnlockRestaurantPanel UnlockRestaurantButton LeftArrow", scene.Shown());
         Assert.Same(scene.Restaurants[1].Price, Assert.Single(scene.UnlockButton.Prices));
+        // Shown with its affordability at once (600K pays 505.13K), not only at the café's next check.
+        Assert.Equal([true], scene.UnlockButton.Availability);
         FinishLevelUp(scene);
         scene.Stats.AddPoint(500);
         Assert.Equal(15, scene.Stats.playerLevel);
