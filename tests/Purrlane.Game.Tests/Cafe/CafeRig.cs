@@ -25,7 +25,8 @@ internal sealed class CafeRig
 
     private static readonly int[] WalkPointsPerSection = [2, 1, 2];
 
-    public CafeRig(World world, int id, IPreferences store, IAnalytics analytics, IHaptics haptics, FakeCharacterPool pool, Prefab catTemplate)
+    public CafeRig(World world, int id, IPreferences store, IAnalytics analytics, IHaptics haptics, FakeCharacterPool pool, Prefab catTemplate,
+        Func<SceneObject, int, IToy>? toyFactory = null)
     {
         Root = world.Create("Cafe" + id);
         Root.Position = new Vector3(1000f * id, 0f, 0f);
@@ -91,8 +92,18 @@ internal sealed class CafeRig
                 seats.Add(seatObject.AddComponent(new Seat { positionsToReachSeat = ReachPoints }));
             }
             Seats.AddRange(seats);
-            var toy = new FakeToy($"Toy{id}.{i}");
-            Toys.Add(toy);
+            IToy toy;
+            if (toyFactory is null)
+            {
+                var fake = new FakeToy($"Toy{id}.{i}");
+                Toys.Add(fake);
+                toy = fake;
+            }
+            else
+            {
+                toy = toyFactory(sofaObject, i);
+            }
+            SofaToys.Add(toy);
             var animator = new AnimationController { Record = new() };
             SofaAnimators.Add(animator);
             Sofas.Add(sofaObject.AddComponent(new Sofa
@@ -128,7 +139,11 @@ internal sealed class CafeRig
     /// <summary>Sofa i's seats are 2i and 2i + 1.</summary>
     public List<Seat> Seats { get; } = new();
 
+    /// <summary>The fake toys, one per sofa; empty when a toy factory made the toys.</summary>
     public List<FakeToy> Toys { get; } = new();
+
+    /// <summary>Sofa i's toy, however it was made.</summary>
+    public List<IToy> SofaToys { get; } = new();
 
     public List<Section> Sections { get; } = new();
 

@@ -25,10 +25,16 @@ using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
 internal sealed class CafeScene : IDisposable
 {
     private readonly int cafeCount;
+    private readonly Prefab? catTemplate;
+    private readonly Func<SceneObject, int, IToy>? toyFactory;
 
-    public CafeScene(int cafeCount = 2, MemoryPreferences? store = null, ManualClock? clock = null)
+    /// <param name="catTemplate">The cafés' cat template; by default one carrying a <see cref="FakeCat"/>.</param>
+    /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); by default a <see cref="FakeToy"/>.</param>
+    public CafeScene(int cafeCount = 2, MemoryPreferences? store = null, ManualClock? clock = null, Prefab? catTemplate = null, Func<SceneObject, int, IToy>? toyFactory = null)
     {
         this.cafeCount = cafeCount;
+        this.catTemplate = catTemplate;
+        this.toyFactory = toyFactory;
         Store = store ?? new MemoryPreferences();
         Test = new TestWorld(clock);
         Pool = new FakeCharacterPool(World);
@@ -155,7 +161,7 @@ internal sealed class CafeScene : IDisposable
         CantUnlockObject = World.Create("CantUnlockRestaurant", unlockPanel);
         var cantUnlock = CantUnlockObject.AddComponent(new CantUnlockRestaurantButton { levelText = CantUnlockText });
 
-        var catTemplate = new Prefab("Cat", () =>
+        var cats = catTemplate ?? new Prefab("Cat", () =>
         {
             var cat = new SceneObject("Cat");
             cat.AddComponent(new FakeCat());
@@ -164,7 +170,7 @@ internal sealed class CafeScene : IDisposable
         var restaurants = new List<Purrlane.Game.Cafe.IRestaurant>();
         for (int id = 0; id < cafeCount; id++)
         {
-            var rig = new CafeRig(World, id, Store, Analytics, Haptics, Pool, catTemplate);
+            var rig = new CafeRig(World, id, Store, Analytics, Haptics, Pool, cats, toyFactory);
             Cafes.Add(rig);
             restaurants.Add(rig.Restaurant);
         }
@@ -204,7 +210,7 @@ internal sealed class CafeScene : IDisposable
     {
         World.RaiseQuit();
         Dispose();
-        return new CafeScene(cafeCount, Store, Test.Clock).Start();
+        return new CafeScene(cafeCount, Store, Test.Clock, catTemplate, toyFactory).Start();
     }
 
     // ---- acting and reading ------------------------------------------------------------------

@@ -41,6 +41,8 @@ internal sealed class FakeCat : Component, ICat
 
     public IToy? LastToy { get; set; }
 
+    public int HeartTaps { get; private set; }
+
     public void Init(string newName, Rgba newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant)
     {
         CatName = newName;
@@ -52,6 +54,8 @@ internal sealed class FakeCat : Component, ICat
     }
 
     public void SetSpeedRestaurantBonus(float speedBonusValue) => SpeedBonus = speedBonusValue;
+
+    public void MakeHeartsAppear() => HeartTaps++;
 
     public Seat? GetLastSeat() => LastSeat;
 
