@@ -20,11 +20,7 @@ internal static class FreeListAudit
         foreach (var point in walkPoints)
         {
             int listed = Count(free, point);
-            int held = 0;
-            foreach (var cat in cats)
-            {
-                if (cat.isCurrentlyUsingADestination && cat.randomPositionDestinationTransform == point) held++;
-            }
+            int held = HeldBy(cats, c => c.isCurrentlyUsingADestination && c.randomPositionDestinationTransform == point);
             if (listed + held != 1) return $"walk point {point.Name} is listed {listed} times and held by {held} cats";
         }
         if (free.Count > walkPoints.Count) return $"{free.Count} free walk points of {walkPoints.Count}";
@@ -32,22 +28,14 @@ internal static class FreeListAudit
         foreach (var seat in seats)
         {
             int listed = Count(cafe.seatsAvailableForCat, seat);
-            int held = 0;
-            foreach (var cat in cats)
-            {
-                if (cat.currentSeat == seat && cat.behaviour is CatBehaviour.MOVING_TO_SEAT or CatBehaviour.PLAYING_NEAR_SEAT) held++;
-            }
+            int held = HeldBy(cats, c => c.currentSeat == seat && c.behaviour is CatBehaviour.MOVING_TO_SEAT or CatBehaviour.PLAYING_NEAR_SEAT);
             if (listed + held != 1) return $"seat {seat.Owner.Name} is listed {listed} times and held by {held} cats";
         }
 
         foreach (var toy in toys)
         {
             int listed = Count(cafe.toysAvailable, toy);
-            int held = 0;
-            foreach (var cat in cats)
-            {
-                if (cat.currentToy == toy && cat.behaviour is CatBehaviour.MOVING_TO_TOY or CatBehaviour.PLAYING_WITH_TOY) held++;
-            }
+            int held = HeldBy(cats, c => c.currentToy == toy && c.behaviour is CatBehaviour.MOVING_TO_TOY or CatBehaviour.PLAYING_WITH_TOY);
             if (listed + held != 1) return $"toy {toy} is listed {listed} times and held by {held} cats";
             if (toy.HasACat() != (held == 1)) return $"toy {toy} thinks it has a cat: {toy.HasACat()}, held by {held}";
         }
@@ -70,6 +58,13 @@ internal static class FreeListAudit
         {
             if (ReferenceEquals(list[i], item)) n++;
         }
+        return n;
+    }
+
+    private static int HeldBy(IReadOnlyList<Cat> cats, Func<Cat, bool> holds)
+    {
+        int n = 0;
+        foreach (var cat in cats) if (holds(cat)) n++;
         return n;
     }
 
