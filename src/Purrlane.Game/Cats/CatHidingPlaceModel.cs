@@ -15,7 +15,7 @@ public static class CatHidingPlaceModel
     public static readonly Vector3 SleepingPosition = new(0f, 0.03f, 0.08f);
 
     private const float Width = 0.8f, Height = 0.6f, Wall = 0.05f, DoorWidth = 0.38f, DoorHeight = 0.45f;
-    private const uint Cardboard = 0xE3C08D, Floor = 0xB07A4F, Roof = 0xB5565A;
+    private const uint Cardboard = 0xE3C08D, Inside = 0x6B4A33, Floor = 0xB07A4F, Roof = 0xB5565A;
 
     /// <param name="batchGroup">The café's scenery group its still parts join.</param>
     /// <param name="navSurface">The café floor it blocks while shown, or none.</param>
@@ -26,6 +26,8 @@ public static class CatHidingPlaceModel
         float side = (Width - DoorWidth) * 0.5f;
         kit.Part(PrimitiveShape.Box, new Vector3(Width, 0.03f, Width), new Vector3(0f, 0.015f, 0f), Floor);
         kit.Part(PrimitiveShape.Box, new Vector3(Width, Height, Wall), new Vector3(0f, Height * 0.5f, face), Cardboard);
+        // The shade inside, seen through the doorway.
+        kit.Part(PrimitiveShape.Box, new Vector3(Width - 2f * Wall, Height - 0.04f, 0.01f), new Vector3(0f, Height * 0.5f, face - Wall * 0.5f - 0.005f), Inside);
         kit.Part(PrimitiveShape.Box, new Vector3(Wall, Height, Width), new Vector3(-face, Height * 0.5f, 0f), Cardboard);
         kit.Part(PrimitiveShape.Box, new Vector3(Wall, Height, Width), new Vector3(face, Height * 0.5f, 0f), Cardboard);
         kit.Part(PrimitiveShape.Box, new Vector3(side, Height, Wall), new Vector3(-half + side * 0.5f, Height * 0.5f, -face), Cardboard);
