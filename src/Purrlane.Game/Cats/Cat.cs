@@ -5,7 +5,6 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Routines;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Customers;
@@ -39,8 +38,11 @@ public sealed class Cat : Component, ICat
     /// <summary>Where hearts rise from, above the cat's own position.</summary>
     public static readonly Vector3 HeartStreamOffset = new(0f, 0.2f, 0f);
 
+    private readonly DelayedStep switchStateDelay;
     private SceneObject? node;
     private Restaurant? cafe;
+
+    public Cat() => switchStateDelay = new DelayedStep(OnSwitchStateDelayOver);
 
     // ---- scene-set ---------------------------------------------------------------------------
 
@@ -238,7 +240,7 @@ public sealed class Cat : Component, ICat
         // Turn about the vertical axis only.
         var seatPosition = seat.Owner.Position;
         Node.LookAt(new Vector3(seatPosition.X, own.Y, seatPosition.Z));
-        StartRoutine(SwitchStateDelay(Random.Range(MinSeatTime, MaxSeatTime)));
+        SwitchStateDelay(Random.Range(MinSeatTime, MaxSeatTime));
         ownAnimator.Play(SitState);
     }
 
@@ -256,7 +258,7 @@ public sealed class Cat : Component, ICat
     {
         behaviour = CatBehaviour.IDLE;
         DeactivateNavMesh();
-        StartRoutine(SwitchStateDelay(Random.Range(MinIdleTime, MaxIdleTime)));
+        SwitchStateDelay(Random.Range(MinIdleTime, MaxIdleTime));
         ownAnimator.Play(IdleState);
     }
 
@@ -265,12 +267,14 @@ public sealed class Cat : Component, ICat
     {
         behaviour = CatBehaviour.SCRATCHING_GROUND;
         DeactivateNavMesh();
-        StartRoutine(SwitchStateDelay(0f));
+        SwitchStateDelay(0f);
     }
 
-    private IEnumerator<Wait> SwitchStateDelay(float delay)
+    // A delayed routine: after delay seconds (a later frame, for 0) the cat leaves its seat if it has one and chooses again.
+    private void SwitchStateDelay(float delay) => switchStateDelay.Start(this, delay);
+
+    private void OnSwitchStateDelayOver()
     {
-        yield return Wait.Seconds(delay);
         if (behaviour == CatBehaviour.PLAYING_NEAR_SEAT)
         {
             var seat = currentSeat;

@@ -1,5 +1,4 @@
 using Purrlane.Engine.Animation;
-using Purrlane.Engine.Routines;
 
 namespace Purrlane.Game.Cats;
 
@@ -26,6 +25,16 @@ public abstract class PlayToy : Toy
 
     /// <summary>Seconds from a right-paw stroke to the toy's answer.</summary>
     public const float RightPawAnswerDelay = 0.3f;
+
+    private readonly DelayedStep playTime;
+    private readonly DelayedStep answer;
+    private string pendingAnswer = "";
+
+    protected PlayToy()
+    {
+        playTime = new DelayedStep(EndBehaviour);
+        answer = new DelayedStep(PlayAnswer);
+    }
 
     /// <summary>Scene-set: the toy's own animations, its answers to the strokes.</summary>
     public required AnimationController ownAnimator { get; init; }
@@ -67,7 +76,7 @@ public abstract class PlayToy : Toy
         CatNode.Position = catReachPosition.Position;
         timeSinceLastHit = 0f;
         TurnCatTowards(Owner.Position);
-        StartRoutine(CatPlayTime());
+        CatPlayTime();
     }
 
     protected override void ToyUpdate()
@@ -75,16 +84,16 @@ public abstract class PlayToy : Toy
         base.ToyUpdate();
         timeSinceLastHit += Time.DeltaTime;
         if (timeBeforeANewHit > timeSinceLastHit) return;
-        StartRoutine(NewHit());
+        NewHit();
         timeSinceLastHit = 0f;
         timeBeforeANewHit = Random.Range(minPause, maxPause);
     }
 
-    private IEnumerator<Wait> CatPlayTime()
+    // A delayed routine: the cat stands idle between strokes, and the toy is done with it 8 to 15 seconds later.
+    private void CatPlayTime()
     {
         CatAnimations.Play(IdleState);
-        yield return Wait.Seconds(Random.Range(MinPlayTime, MaxPlayTime));
-        EndBehaviour();
+        playTime.Start(this, Random.Range(MinPlayTime, MaxPlayTime));
     }
 
     protected override void EndBehaviour()
@@ -93,25 +102,27 @@ public abstract class PlayToy : Toy
         RemoveCat();
     }
 
-    // One stroke. It runs to its end even when the play time is over: the answer may come after the cat has gone.
-    private IEnumerator<Wait> NewHit()
+    // One stroke: the cat strikes now and the toy answers a moment later. It runs to its end even when the play
+    // time is over, so the answer may come after the cat has gone.
+    private void NewHit()
     {
-        var catAnimations = CatAnimations;
         switch (Random.Next(strokeKinds))
         {
             case 0:
-                catAnimations.Play(LeftPawState);
-                yield return Wait.Seconds(LeftPawAnswerDelay);
-                ownAnimator.Play(leftPawAnswer);
+                CatAnimations.Play(LeftPawState);
+                pendingAnswer = leftPawAnswer;
+                answer.Start(this, LeftPawAnswerDelay);
                 break;
             case 1:
-                catAnimations.Play(RightPawState);
-                yield return Wait.Seconds(RightPawAnswerDelay);
-                ownAnimator.Play(rightPawAnswer);
+                CatAnimations.Play(RightPawState);
+                pendingAnswer = rightPawAnswer;
+                answer.Start(this, RightPawAnswerDelay);
                 break;
             default:
-                catAnimations.Play(LittleJumpState);
+                CatAnimations.Play(LittleJumpState);
                 break;
         }
     }
+
+    private void PlayAnswer() => ownAnimator.Play(pendingAnswer);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Purrlane.Engine.Routines;
 using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Cats;
@@ -14,6 +13,10 @@ public abstract class RestingPlace : Toy
     public const string LieDownState = "LieDown";
     public const float MinSleepTime = 8f;
     public const float MaxSleepTime = 20f;
+
+    private readonly DelayedStep sleep;
+
+    protected RestingPlace() => sleep = new DelayedStep(EndBehaviour);
 
     /// <summary>Scene-set: where the cat lies; the jump on ends at its position of the moment.</summary>
     public required SceneObject catSleepingPosition { get; init; }
@@ -84,17 +87,17 @@ public abstract class RestingPlace : Toy
         {
             node.Position = catSleepingPosition.Position;
             isJumping = false;
-            StartRoutine(CatSleepTime());
+            CatSleepTime();
             return;
         }
         node.Position = GetBezierJumpPosition(currentJumpingTime);
     }
 
-    private IEnumerator<Wait> CatSleepTime()
+    // A delayed routine: the cat lies down, and the place is done with it 8 to 20 seconds later.
+    private void CatSleepTime()
     {
         CatAnimations.Play(LieDownState);
-        yield return Wait.Seconds(Random.Range(MinSleepTime, MaxSleepTime));
-        EndBehaviour();
+        sleep.Start(this, Random.Range(MinSleepTime, MaxSleepTime));
     }
 
     protected override void EndBehaviour()
@@ -117,6 +120,6 @@ public abstract class RestingPlace : Toy
         // The cat never stood anywhere: its jump off ends at the reach marker.
         jumpingStartingPosition = catReachPosition.Position;
         currentJumpingTime = 0f;
-        StartRoutine(CatSleepTime());
+        CatSleepTime();
     }
 }
