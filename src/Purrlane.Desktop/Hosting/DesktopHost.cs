@@ -153,6 +153,9 @@ internal sealed class DesktopHost : IDisposable
                     case PointerPhase.Up: ui.PointerUp(s.Position); break;
                 }
             }
+            // raylib keeps the wheel's turn from its last poll of input, which runs once per pass of the loop.
+            var wheel = Raylib.GetMouseWheelMoveV();
+            if (wheel != Vector2.Zero) ui.Scroll(Raylib.GetMousePosition(), wheel);
         }
         pointer.Clear();
     }

@@ -23,4 +23,7 @@ public interface ICat
 
     /// <summary>The toy the cat went to last, which the café does not offer it again straight away.</summary>
     IToy? GetLastToy();
+
+    /// <summary>The player tapped the cat: it shows hearts.</summary>
+    void MakeHeartsAppear();
 }

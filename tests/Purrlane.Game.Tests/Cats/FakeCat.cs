@@ -41,6 +41,9 @@ internal sealed class FakeCat : Component, ICat
 
     public IToy? LastToy { get; set; }
 
+    /// <summary>Times the cat was tapped.</summary>
+    public int Hearts { get; private set; }
+
     public void Init(string newName, Rgba newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant)
     {
         CatName = newName;
@@ -56,4 +59,6 @@ internal sealed class FakeCat : Component, ICat
     public Seat? GetLastSeat() => LastSeat;
 
     public IToy? GetLastToy() => LastToy;
+
+    public void MakeHeartsAppear() => Hearts++;
 }
