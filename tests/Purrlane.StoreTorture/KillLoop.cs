@@ -57,6 +57,8 @@ public sealed class KillLoop
         long generation = 0;
         foreach (var point in plan)
         {
+            // What the child started from: a save that landed unacknowledged before the last kill counts here.
+            long before = Math.Max(lastAcknowledged, generation);
             if (!KillOneChild(point)) continue;
             kills++;
             using var held = DataFolderLock.TryAcquire(folder);
@@ -93,7 +95,7 @@ public sealed class KillLoop
             if (point is SavePoint named)
             {
                 var (k, n) = atPoint.GetValueOrDefault(named);
-                atPoint[named] = (k + 1, n + (store.Generation > lastAcknowledged ? 1 : 0));
+                atPoint[named] = (k + 1, n + (store.Generation > Math.Max(before, lastAcknowledged) ? 1 : 0));
             }
             generation = store.Generation;
             if (kills % 50 == 0) progress($"{kills} kills, generation {generation}");
