@@ -27,6 +27,7 @@ if (dir is null)
     Console.Error.WriteLine("Give the folder to use with --dir.");
     return 64;
 }
+Directory.CreateDirectory(dir);
 if (mode == "--child") return Child.Save(new DataFolder(dir));
 if (mode == "--hold-lock") return Child.HoldLock(new DataFolder(dir));
 
