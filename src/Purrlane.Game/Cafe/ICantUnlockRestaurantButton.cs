@@ -6,4 +6,6 @@ namespace Purrlane.Game.Cafe;
 /// </summary>
 public interface ICantUnlockRestaurantButton
 {
+    /// <summary>Shows the player level needed.</summary>
+    void Init(int level);
 }

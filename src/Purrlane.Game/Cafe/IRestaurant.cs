@@ -27,6 +27,9 @@ public interface IRestaurant
 
     int GetRestaurantId();
 
+    /// <summary>Sections of the café opened so far; the camera's range inside the café follows it.</summary>
+    int GetUnlockedSectionAmount();
+
     /// <summary>The price to buy the café; read-only to the caller.</summary>
     Gold GetRestaurantPrice();
 

@@ -7,4 +7,7 @@ public interface IUnlockRestaurantButton
 {
     /// <summary>Shows <paramref name="priceToBuy"/> as the café's price.</summary>
     void Init(Gold priceToBuy);
+
+    /// <summary>Whether the player can pay the price: the affordable look and the press follow it.</summary>
+    void UpdateAvailability(bool newAvaibility);
 }

@@ -1,11 +1,12 @@
 using Purrlane.Engine.Scenes;
+using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
 
 namespace Purrlane.Game.Camera;
 
 /// <summary>
-/// The camera controller as the session uses it. Its <see cref="Init"/> registers it as the scene's
-/// <see cref="ICameraManager"/> singleton, which the level-up reaches through <see cref="Instance"/>.
+/// The camera controller as the session and the cafés use it. Its <see cref="Init"/> registers it as the scene's
+/// <see cref="ICameraManager"/> singleton, which the level-up and the cafés reach through <see cref="Instance"/>.
 /// </summary>
 public interface ICameraManager
 {
@@ -18,4 +19,10 @@ public interface ICameraManager
     void StartFollowingCat(ICat cat);
 
     void StopFollowingCat();
+
+    /// <summary>The café on screen has changed; the camera keeps within its opened sections.</summary>
+    void SwitchCurrentRestaurant(IRestaurant restaurant);
+
+    /// <summary>The café on screen has opened a section: the camera may go that much deeper.</summary>
+    void UpdateMaxZ(int amountOfSections);
 }

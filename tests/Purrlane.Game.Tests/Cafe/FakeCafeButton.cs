@@ -1,4 +1,5 @@
 using Purrlane.Game.Cafe;
+using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Tests.Cafe;
 
@@ -8,4 +9,16 @@ internal sealed class FakeCafeButton : IUpgradeButton, ICantUnlockRestaurantButt
     public FakeCafeButton(string name) => Name = name;
 
     public string Name { get; }
+
+    public void Init(int maxUpgradeLevel)
+    {
+    }
+
+    public void Modify(int level, float value, Gold cost, bool restaurantWasSwitched)
+    {
+    }
+
+    public void UpdateAvailability(bool newAvaibility)
+    {
+    }
 }

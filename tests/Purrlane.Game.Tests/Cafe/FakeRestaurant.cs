@@ -65,6 +65,8 @@ internal sealed class FakeRestaurant : IRestaurant
 
     public int GetRestaurantId() => id;
 
+    public int GetUnlockedSectionAmount() => 1;
+
     public Gold GetRestaurantPrice() => Price;
 
     public void UnlockRestaurant()

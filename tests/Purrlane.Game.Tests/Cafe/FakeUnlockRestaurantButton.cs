@@ -9,4 +9,8 @@ internal sealed class FakeUnlockRestaurantButton : Component, IUnlockRestaurantB
     public List<Gold> Prices { get; } = new();
 
     public void Init(Gold priceToBuy) => Prices.Add(priceToBuy);
+
+    public void UpdateAvailability(bool newAvaibility)
+    {
+    }
 }

@@ -1,4 +1,5 @@
 using Purrlane.Engine.Scenes;
+using Purrlane.Game.Cafe;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Core;
@@ -17,6 +18,11 @@ internal sealed class FakeCameraManager : ICameraManager
     }
 
     public ICat? FollowedCat { get; private set; }
+
+    /// <summary>The café last switched to, and the sections the camera may show.</summary>
+    public IRestaurant? CurrentRestaurant { get; private set; }
+
+    public int MaxZ { get; private set; }
 
     public void Init()
     {
@@ -38,4 +44,12 @@ internal sealed class FakeCameraManager : ICameraManager
         journal.Add("Camera.StopFollowing");
         FollowedCat = null;
     }
+
+    public void SwitchCurrentRestaurant(IRestaurant restaurant)
+    {
+        CurrentRestaurant = restaurant;
+        MaxZ = restaurant.GetUnlockedSectionAmount();
+    }
+
+    public void UpdateMaxZ(int amountOfSections) => MaxZ = amountOfSections;
 }

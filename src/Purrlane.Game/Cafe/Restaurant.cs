@@ -1,0 +1,613 @@
+using System.Globalization;
+using System.Numerics;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Routines;
+using Purrlane.Engine.Scenes;
+using Purrlane.Game.Camera;
+using Purrlane.Game.Cats;
+using Purrlane.Game.Core;
+using Purrlane.Game.Customers;
+using Purrlane.Game.Platform;
+
+namespace Purrlane.Game.Cafe;
+
+using Settings = Purrlane.Game.Settings.Settings;
+using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
+
+/// <summary>
+/// One café: its three upgrades (speed, cost, seats) with their saved levels and prices, whether it is bought,
+/// the seat price customers pay, its sofas, sections and cats, and the free lists from which customers take seats
+/// and cats take seats, toys and walk points. While it is on screen it fills the shared upgrade and unlock buttons
+/// and keeps their affordable look current every <see cref="ButtonCheckInterval"/> seconds.
+/// <para>
+/// Its id is its index in the game manager's list; café id stands 1000 × id along x from the first.
+/// </para>
+/// </summary>
+public sealed class Restaurant : Component, IRestaurant
+{
+    public const string RestaurantUnlockedKey = "RestaurantUnlocked_";
+    public const string SpeedLevelKey = "SpeedLevel_";
+    public const string CostLevelKey = "CostLevel_";
+    public const string SeatsLevelKey = "SeatsLevel_";
+
+    public const string HideState = "Hide";
+    public const string ShowState = "Show";
+
+    /// <summary>Player levels, and cats, per café.</summary>
+    public const int maxRestaurantLevel = IRestaurant.maxRestaurantLevel;
+
+    /// <summary>Base of the price to buy a café; café id costs it × 1.7^(15·id − 1).</summary>
+    public const int StartingRestaurantPrice = 300;
+
+    /// <summary>Sofas shown beyond the seats level: level 1 shows four.</summary>
+    public const int SofasBeyondSeatsLevel = 3;
+
+    /// <summary>Seconds between two availability checks of the buttons while the café is on screen.</summary>
+    public const float ButtonCheckInterval = 0.1f;
+
+    /// <summary>Height at which a new cat is put down.</summary>
+    public const float CatHeight = 0.56f;
+
+    public const string CatNamePrefix = "Cat_";
+
+    private readonly List<Seat> freeSeats = new();
+    private readonly List<Seat> freeCatSeats = new();
+    private readonly List<IToy> freeToys = new();
+    private readonly List<SceneObject> freeWalkPositions = new();
+    private readonly List<ICat> ownCats = new();
+
+    private int sittingCost = 50;
+    // The base seat price of this café (startingSittingCost × 10^id) as an amount, so that it holds for any id.
+    private Gold sittingBase = new(50f, 0);
+    private IUpgradeButton? speedButton;
+    private IUpgradeButton? costButton;
+    private IUpgradeButton? seatsButton;
+    private IUnlockRestaurantButton? unlockButton;
+    private ICantUnlockRestaurantButton? cantUnlockButton;
+    private PlayerStats? stats;
+    private RoutineHandle buttonCheck;
+    private string speedKey = SpeedLevelKey;
+    private string costKey = CostLevelKey;
+    private string seatsKey = SeatsLevelKey;
+    private string analyticsPrefix = "Restaurant:";
+
+    // ---- platform ----------------------------------------------------------------------------
+
+    public required IPreferences Preferences { get; init; }
+
+    public required IAnalytics Analytics { get; init; }
+
+    public required IHaptics Haptics { get; init; }
+
+    // ---- scene-set ---------------------------------------------------------------------------
+
+    /// <summary>Scene-set: the spawner of passers-by on this café's street.</summary>
+    public required IPeopleSpawner peopleSpawner { get; init; }
+
+    /// <summary>Scene-set: the pool of walking characters, for the customers already seated at start-up.</summary>
+    public required ICharacterPool characterPool { get; init; }
+
+    /// <summary>Scene-set: the buildings in front of the café, with the states "Hide" and "Show".</summary>
+    public IReadOnlyList<AnimationController> frontBuildingsAnimators { get; init; } = Array.Empty<AnimationController>();
+
+    /// <summary>Scene-set: the black-ground pieces, with the states "Hide" and "Show".</summary>
+    public IReadOnlyList<AnimationController> blackGroundAnimators { get; init; } = Array.Empty<AnimationController>();
+
+    /// <summary>Scene-set: where a cat goes when no walk point is free.</summary>
+    public required SceneObject safeTransform { get; init; }
+
+    /// <summary>Scene-set: every sofa, in the order the seats level shows them; <see cref="maxUpgradeLevelSeats"/> + 3 of them.</summary>
+    public required IReadOnlyList<Sofa> listOfSofas { get; init; }
+
+    /// <summary>Scene-set: the cat template; its object carries an <see cref="ICat"/>.</summary>
+    public required Prefab catPrefab { get; init; }
+
+    /// <summary>Scene-set: the cats' names by cat index; 15 of them.</summary>
+    public required IReadOnlyList<string> catNames { get; init; }
+
+    /// <summary>Scene-set: the cats' body colours by cat index; 15 of them.</summary>
+    public required IReadOnlyList<Rgba> catMaterials { get; init; }
+
+    /// <summary>Scene-set: the cats' eye colours by cat index; 15 of them.</summary>
+    public required IReadOnlyList<Rgba> catEyesMaterials { get; init; }
+
+    // ---- tunables ----------------------------------------------------------------------------
+
+    /// <summary>Base seat price of the first café; <see cref="Init"/> multiplies it by 10^id.</summary>
+    public int startingSittingCost
+    {
+        get => sittingCost;
+        init => sittingCost = value;
+    }
+
+    public int startingPlayingWithCatCost { get; init; } = 20;
+
+    public int startingSpeedUpgradePrice { get; init; } = 200;
+
+    public int startingCostUpgradePrice { get; init; } = 300;
+
+    public int startingSeatsUpgradePrice { get; init; } = 400;
+
+    public int maxUpgradeLevelSpeed { get; init; } = 17;
+
+    public int maxUpgradeLevelCost { get; init; } = 15;
+
+    public int maxUpgradeLevelSeats { get; init; } = 13;
+
+    // ---- state -------------------------------------------------------------------------------
+
+    public int restaurantId { get; private set; }
+
+    public int speedLevel { get; private set; } = 1;
+
+    public int costLevel { get; private set; } = 1;
+
+    public int seatsLevel { get; private set; } = 1;
+
+    /// <summary>Customers' and cats' speed: 0.25 × speed level + 0.75.</summary>
+    public float speedMultiplier { get; private set; } = 0.5f;
+
+    public float costMultiplier { get; private set; } = 1f;
+
+    /// <summary>Sofas shown: seats level + 3.</summary>
+    public int sofas { get; private set; } = 2;
+
+    /// <summary>What one customer pays on leaving. Replaced, never changed, when the price changes.</summary>
+    public Gold currentSittingPrice { get; private set; } = new();
+
+    /// <summary>The petting price; nothing pays it.</summary>
+    public Gold currentTouchingCatPrice { get; private set; } = new();
+
+    public Gold priceToBuyRestaurant { get; private set; } = new();
+
+    /// <summary>Price of the next speed level; at the top level, the last price paid.</summary>
+    public Gold speedPrice { get; } = new();
+
+    public Gold costPrice { get; } = new();
+
+    public Gold seatsPrice { get; } = new();
+
+    public bool isUnlocked { get; private set; }
+
+    public bool isActiveRestaurant { get; private set; }
+
+    public int amountSectionsUnlocked { get; private set; }
+
+    /// <summary>Seats free for customers.</summary>
+    public IReadOnlyList<Seat> seatsAvailable => freeSeats;
+
+    /// <summary>Seats free for cats (a seat can hold a customer and a cat at once).</summary>
+    public IReadOnlyList<Seat> seatsAvailableForCat => freeCatSeats;
+
+    public IReadOnlyList<IToy> toysAvailable => freeToys;
+
+    /// <summary>Walk points no cat is heading for.</summary>
+    public IReadOnlyList<SceneObject> catWalkPositions => freeWalkPositions;
+
+    /// <summary>The café's cats in the order made; the position is the cat index.</summary>
+    public IReadOnlyList<ICat> cats => ownCats;
+
+    /// <summary>The availability check is running (only while the café is on screen).</summary>
+    public bool IsCheckingButtons => buttonCheck.IsRunning;
+
+    private PlayerStats playerStats => stats ?? throw new InvalidOperationException($"Café '{Owner.Name}' has not been initialised.");
+
+    // ---- start-up ----------------------------------------------------------------------------
+
+    public void Init(int restaurantId, IUpgradeButton speedUpgradeButton, IUpgradeButton costUpgradeButton, IUpgradeButton seatsUpgradeButton,
+        IUnlockRestaurantButton unlockRestaurantButton, ICantUnlockRestaurantButton cantUnlockRestaurantButton, PlayerStats playerStats)
+    {
+        this.restaurantId = restaurantId;
+        string id = restaurantId.ToString(CultureInfo.InvariantCulture);
+        speedKey = SpeedLevelKey + id;
+        costKey = CostLevelKey + id;
+        seatsKey = SeatsLevelKey + id;
+        analyticsPrefix = "Restaurant:" + id;
+
+        // Only whether the key exists matters.
+        isUnlocked = Preferences.HasKey(RestaurantUnlockedKey + id);
+        speedLevel = Preferences.GetInt(speedKey, 1);
+        costLevel = Preferences.GetInt(costKey, 1);
+        seatsLevel = Preferences.GetInt(seatsKey, 1);
+
+        ScaleSittingBase();
+        speedMultiplier = SpeedMultiplierAt(speedLevel);
+        costMultiplier = costLevel;
+        sofas = seatsLevel + SofasBeyondSeatsLevel;
+        UpdateCustomerPrices();
+
+        speedButton = speedUpgradeButton;
+        costButton = costUpgradeButton;
+        seatsButton = seatsUpgradeButton;
+        unlockButton = unlockRestaurantButton;
+        cantUnlockButton = cantUnlockRestaurantButton;
+        stats = playerStats;
+
+        // An upgrade at its top level keeps an empty price.
+        if (speedLevel < maxUpgradeLevelSpeed) speedPrice.EvaluateNextButtonPrice(startingSpeedUpgradePrice, speedLevel + restaurantId * maxUpgradeLevelSpeed);
+        if (costLevel < maxUpgradeLevelCost) costPrice.EvaluateNextButtonPrice(startingCostUpgradePrice, costLevel + restaurantId * maxUpgradeLevelCost);
+        if (seatsLevel < maxUpgradeLevelSeats) seatsPrice.EvaluateNextButtonPrice(startingSeatsUpgradePrice, seatsLevel + restaurantId * maxUpgradeLevelSeats);
+
+        // Every café's street is busy, bought or not.
+        peopleSpawner.Init();
+
+        if (isUnlocked)
+        {
+            ActivateRestaurant(false);
+            playerStats.AddUnlockedRestaurant(this);
+            return;
+        }
+        for (int i = 0; i < listOfSofas.Count; i++) listOfSofas[i].Deactivate();
+        if (restaurantId > 0) priceToBuyRestaurant.EvaluateNextButtonPrice(StartingRestaurantPrice, restaurantId * maxRestaurantLevel);
+        else priceToBuyRestaurant = new Gold();
+    }
+
+    /// <summary>Customers already seated at start-up: each free seat of a bought café is taken with odds 1/2.</summary>
+    protected override void Start()
+    {
+        int i = 0;
+        while (i < freeSeats.Count)
+        {
+            if (Random.Next(2) == 1)
+            {
+                i++;
+                continue;
+            }
+            var character = characterPool.GetPooledCharacter();
+            // A pool without character templates seats nobody.
+            if (character is null) return;
+            var customer = character.GetComponent<ICustomer>()
+                ?? throw new InvalidOperationException($"Pooled character '{character.Name}' carries no customer.");
+            var seat = freeSeats[i];
+            // The next seat moves up to this index.
+            freeSeats.RemoveAt(i);
+            character.SetActive(true);
+            customer.Init(this, true, seat);
+        }
+    }
+
+    private void ActivateRestaurant(bool hasJustBeenUnlocked)
+    {
+        for (int i = 0; i < sofas; i++) listOfSofas[i].Init(this, !hasJustBeenUnlocked);
+        // A café just bought hid the rest when it loaded, and its first cat comes with the level-up that follows.
+        if (hasJustBeenUnlocked) return;
+        for (int i = sofas; i < listOfSofas.Count; i++) listOfSofas[i].Deactivate();
+        int catCount = CatsOwedAt(playerStats.playerLevel);
+        for (int catIndex = 0; catIndex < catCount; catIndex++) SpawnCat(catIndex, false);
+    }
+
+    // 50 × 10^id fits 32 bits up to café 7; from café 8 on the base is carried in thousands, as every amount is.
+    private void ScaleSittingBase()
+    {
+        if (restaurantId <= 0)
+        {
+            sittingBase = new Gold(sittingCost, 0);
+            return;
+        }
+        double scaled = sittingCost * Math.Pow(10.0, restaurantId);
+        if (scaled <= int.MaxValue && scaled >= int.MinValue)
+        {
+            sittingCost = (int)scaled;
+            sittingBase = new Gold(sittingCost, 0);
+            return;
+        }
+        int exponent = 0;
+        while (Math.Abs(scaled) >= 1000.0)
+        {
+            scaled /= 1000.0;
+            exponent++;
+        }
+        sittingBase = new Gold((float)scaled, exponent);
+    }
+
+    private static float SpeedMultiplierAt(int level) => level * 0.25f + 0.75f;
+
+    // New objects, so that a bubble still showing the old price keeps it.
+    private void UpdateCustomerPrices()
+    {
+        float multiplier = costMultiplier + (restaurantId * maxRestaurantLevel);
+        var sitting = new Gold(sittingBase.value, sittingBase.exponential);
+        sitting.EvaluateNextPriceWithMultiplier(multiplier);
+        currentSittingPrice = sitting;
+        var touching = new Gold(startingPlayingWithCatCost, 0);
+        touching.EvaluateNextPriceWithMultiplier(multiplier);
+        currentTouchingCatPrice = touching;
+    }
+
+    // ---- on screen ---------------------------------------------------------------------------
+
+    public void SwitchToThisRestaurant()
+    {
+        isActiveRestaurant = true;
+        if (isUnlocked)
+        {
+            var speed = Button(speedButton);
+            var cost = Button(costButton);
+            var seats = Button(seatsButton);
+            speed.Init(maxUpgradeLevelSpeed);
+            cost.Init(maxUpgradeLevelCost);
+            seats.Init(maxUpgradeLevelSeats);
+            speed.Modify(speedLevel, speedMultiplier, speedPrice, true);
+            cost.Modify(costLevel, costMultiplier, costPrice, true);
+            seats.Modify(seatsLevel, sofas, seatsPrice, true);
+        }
+        else if (HasEnoughLevelToUnlock())
+        {
+            var unlock = Button(unlockButton);
+            unlock.Init(priceToBuyRestaurant);
+            unlock.UpdateAvailability(playerStats.gold >= priceToBuyRestaurant);
+        }
+        else
+        {
+            Button(cantUnlockButton).Init(restaurantId * maxRestaurantLevel);
+        }
+        ICameraManager.Instance.SwitchCurrentRestaurant(this);
+        UpdateButtonAvailability();
+        // Never two checks for one café.
+        buttonCheck.Stop();
+        buttonCheck = StartRoutine(CheckButtonAvailability());
+    }
+
+    public void SwitchOffRestaurant()
+    {
+        isActiveRestaurant = false;
+        buttonCheck.Stop();
+    }
+
+    /// <summary>Refreshes the affordable look of the buttons this café drives.</summary>
+    public void UpdateButtonAvailability()
+    {
+        var gold = playerStats.gold;
+        if (isUnlocked)
+        {
+            Button(speedButton).UpdateAvailability(gold >= speedPrice);
+            Button(costButton).UpdateAvailability(gold >= costPrice);
+            Button(seatsButton).UpdateAvailability(gold >= seatsPrice);
+        }
+        else if (HasEnoughLevelToUnlock())
+        {
+            Button(unlockButton).UpdateAvailability(gold >= priceToBuyRestaurant);
+        }
+    }
+
+    // Gold from payments, mails and rewards reaches the buttons through this poll.
+    private IEnumerator<Wait> CheckButtonAvailability()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(ButtonCheckInterval);
+            UpdateButtonAvailability();
+        }
+    }
+
+    public void OnCameraMoving(bool isInside)
+    {
+        string front = isInside ? HideState : ShowState;
+        string back = isInside ? ShowState : HideState;
+        for (int i = 0; i < frontBuildingsAnimators.Count; i++) frontBuildingsAnimators[i].Play(front);
+        for (int i = 0; i < blackGroundAnimators.Count; i++) blackGroundAnimators[i].Play(back);
+    }
+
+    public void TapSpeedUpCats()
+    {
+    }
+
+    // ---- buying ------------------------------------------------------------------------------
+
+    public bool HasEnoughLevelToUnlock() => playerStats.playerLevel >= restaurantId * maxRestaurantLevel;
+
+    /// <summary>The player has bought the café (the game manager has taken the price already).</summary>
+    public void UnlockRestaurant()
+    {
+        isUnlocked = true;
+        Preferences.SetInt(RestaurantUnlockedKey + restaurantId.ToString(CultureInfo.InvariantCulture), 1);
+        Preferences.Save();
+        SwitchToThisRestaurant();
+        playerStats.AddUnlockedRestaurant(this);
+        ActivateRestaurant(true);
+        playerStats.LevelUp();
+    }
+
+    public void UpgradeSpeedLevel()
+    {
+        if (!CanBuy(speedLevel, maxUpgradeLevelSpeed, speedPrice)) return;
+        speedLevel++;
+        playerStats.RemoveGold(speedPrice);
+        speedMultiplier = SpeedMultiplierAt(speedLevel);
+        if (speedLevel < maxUpgradeLevelSpeed) speedPrice.EvaluateNextButtonPrice(startingSpeedUpgradePrice, speedLevel + restaurantId * maxUpgradeLevelSpeed);
+        Button(speedButton).Modify(speedLevel, speedMultiplier, speedPrice, false);
+        for (int i = 0; i < ownCats.Count; i++) ownCats[i].SetSpeedRestaurantBonus(speedMultiplier);
+        FinishPurchase(speedKey, ":SpeedUpgrade:", speedLevel);
+    }
+
+    public void UpgradeCostLevel()
+    {
+        if (!CanBuy(costLevel, maxUpgradeLevelCost, costPrice)) return;
+        costLevel++;
+        playerStats.RemoveGold(costPrice);
+        costMultiplier = costLevel;
+        if (costLevel < maxUpgradeLevelCost) costPrice.EvaluateNextButtonPrice(startingCostUpgradePrice, costLevel + restaurantId * maxUpgradeLevelCost);
+        Button(costButton).Modify(costLevel, costMultiplier, costPrice, false);
+        UpdateCustomerPrices();
+        FinishPurchase(costKey, ":CostUpgrade:", costLevel);
+    }
+
+    public void UpgradeSeatsLevel()
+    {
+        if (!CanBuy(seatsLevel, maxUpgradeLevelSeats, seatsPrice)) return;
+        seatsLevel++;
+        playerStats.RemoveGold(seatsPrice);
+        sofas = seatsLevel + SofasBeyondSeatsLevel;
+        if (seatsLevel < maxUpgradeLevelSeats) seatsPrice.EvaluateNextButtonPrice(startingSeatsUpgradePrice, seatsLevel + restaurantId * maxUpgradeLevelSeats);
+        Button(seatsButton).Modify(seatsLevel, sofas, seatsPrice, false);
+        // The newly counted sofa comes in with its animation.
+        listOfSofas[sofas - 1].Init(this, false);
+        FinishPurchase(seatsKey, ":SeatUpgrade:", seatsLevel);
+    }
+
+    private bool CanBuy(int level, int maxLevel, Gold price) =>
+        isUnlocked && level < maxLevel && playerStats.HasEnoughMoney(price);
+
+    private void FinishPurchase(string key, string eventSuffix, int level)
+    {
+        Preferences.SetInt(key, level);
+        Preferences.Save();
+        if (TallywickChecker.Instance.isInitialized) Analytics.NewDesignEvent(analyticsPrefix + eventSuffix, level);
+        UpdateButtonAvailability();
+        if (Settings.Instance.isTapticOn) Haptics.MediumTap();
+    }
+
+    // ---- cats --------------------------------------------------------------------------------
+
+    /// <summary>Makes cat <paramref name="catIndex"/> at a free walk point; a new one chooses its first goal.</summary>
+    public void SpawnCat(int catIndex, bool isNew)
+    {
+        var position = GetRandomCatDestination(false).Position;
+        position.Y = CatHeight;
+        var catObject = catPrefab.Build();
+        catObject.Position = position;
+        catObject.Rotation = Quaternion.Identity;
+        catObject.Name = CatNamePrefix + catNames[catIndex];
+        World.Add(catObject);
+        var cat = catObject.GetComponent<ICat>()
+            ?? throw new InvalidOperationException($"The cat template '{catPrefab.Name}' carries no cat.");
+        ownCats.Add(cat);
+        cat.Init(catNames[catIndex], catMaterials[catIndex], catEyesMaterials[catIndex], this, !isNew, speedMultiplier);
+    }
+
+    public string GetLastCatName() => catNames[NewestCatIndex()];
+
+    public ICat GetLastCat() => ownCats[NewestCatIndex()];
+
+    private int NewestCatIndex() => CatsOwedAt(playerStats.playerLevel) - 1;
+
+    // Cat k of café id comes with player level 15·id + k + 1.
+    private int CatsOwedAt(int playerLevel) => Math.Min(maxRestaurantLevel, playerLevel - restaurantId * maxRestaurantLevel);
+
+    // ---- free lists --------------------------------------------------------------------------
+
+    public bool IsASeatAvailable() => isUnlocked && freeSeats.Count > 0;
+
+    /// <summary>Takes a random free seat off the customers' list; null when none is free.</summary>
+    public Seat? GetRandomSeat()
+    {
+        if (freeSeats.Count == 0) return null;
+        var seat = freeSeats[Random.Next(freeSeats.Count)];
+        freeSeats.Remove(seat);
+        return seat;
+    }
+
+    public void ReturnSeat(Seat seatLeft) => freeSeats.Add(seatLeft);
+
+    /// <summary>
+    /// Takes a free seat that no cat has chosen and that <paramref name="askingCat"/> did not just leave, looking
+    /// from a random one onwards; null, with the list unchanged, when there is none.
+    /// </summary>
+    public Seat? GetRandomCatSeat(ICat askingCat)
+    {
+        int count = freeCatSeats.Count;
+        if (count == 0) return null;
+        var lastSeat = askingCat.GetLastSeat();
+        int start = Random.Next(count);
+        for (int k = 0; k < count; k++)
+        {
+            int index = (start + k) % count;
+            var seat = freeCatSeats[index];
+            if (seat.HasAnAssociatedCat() || ReferenceEquals(seat, lastSeat)) continue;
+            freeCatSeats.RemoveAt(index);
+            return seat;
+        }
+        return null;
+    }
+
+    public void ReturnSeatCat(Seat seatLeft) => freeCatSeats.Add(seatLeft);
+
+    /// <summary>Takes a free toy other than the one <paramref name="askingCat"/> went to last; null when there is none.</summary>
+    public IToy? GetRandomToy(ICat askingCat)
+    {
+        int count = freeToys.Count;
+        if (count == 0) return null;
+        var lastToy = askingCat.GetLastToy();
+        int start = Random.Next(count);
+        for (int k = 0; k < count; k++)
+        {
+            var toy = freeToys[(start + k) % count];
+            if (ReferenceEquals(toy, lastToy)) continue;
+            freeToys.Remove(toy);
+            return toy;
+        }
+        return null;
+    }
+
+    public void ReturnToy(IToy toyLeft) => freeToys.Add(toyLeft);
+
+    /// <summary>A random free walk point, taken off the list when <paramref name="shouldRemove"/>; the fallback marker when none is free.</summary>
+    public SceneObject GetRandomCatDestination(bool shouldRemove)
+    {
+        if (freeWalkPositions.Count == 0) return safeTransform;
+        int index = Random.Next(freeWalkPositions.Count);
+        var point = freeWalkPositions[index];
+        if (shouldRemove) freeWalkPositions.RemoveAt(index);
+        return point;
+    }
+
+    /// <summary>A cat gives back the point it held, whichever it was (the fallback marker too).</summary>
+    public void FreeCatPosition(SceneObject newPosition) => freeWalkPositions.Add(newPosition);
+
+    public void AddNewSeats(IReadOnlyList<Seat> seats)
+    {
+        for (int i = 0; i < seats.Count; i++)
+        {
+            freeSeats.Add(seats[i]);
+            freeCatSeats.Add(seats[i]);
+        }
+    }
+
+    public void AddNewToys(IReadOnlyList<IToy> toys)
+    {
+        for (int i = 0; i < toys.Count; i++) freeToys.Add(toys[i]);
+    }
+
+    public void AddRandomWalkPositions(IReadOnlyList<SceneObject> walkPositions)
+    {
+        for (int i = 0; i < walkPositions.Count; i++) freeWalkPositions.Add(walkPositions[i]);
+    }
+
+    public void AddUnlockedSection()
+    {
+        amountSectionsUnlocked++;
+        if (isActiveRestaurant) ICameraManager.Instance.UpdateMaxZ(amountSectionsUnlocked);
+    }
+
+    public int GetUnlockedSectionAmount() => amountSectionsUnlocked;
+
+    // ---- customers ---------------------------------------------------------------------------
+
+    /// <summary>Pays the seat price into the player's purse and returns it; the caller only reads it.</summary>
+    public Gold PaySeat(SceneObject customerTransform)
+    {
+        playerStats.AddGold(currentSittingPrice);
+        return currentSittingPrice;
+    }
+
+    /// <summary>Petting earns level points only; no gold.</summary>
+    public void PayPlayingWithCat(SceneObject customerTransform)
+    {
+    }
+
+    public float GetSpeedMultiplier() => speedMultiplier;
+
+    // ---- for the session ---------------------------------------------------------------------
+
+    public bool IsUnlocked() => isUnlocked;
+
+    public int GetRestaurantId() => restaurantId;
+
+    public Gold GetRestaurantPrice() => priceToBuyRestaurant;
+
+    public Gold GetCurrentSittingCost() => currentSittingPrice;
+
+    private T Button<T>(T? button) where T : class =>
+        button ?? throw new InvalidOperationException($"Café '{Owner.Name}' has not been initialised.");
+}

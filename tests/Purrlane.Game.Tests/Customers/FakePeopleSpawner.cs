@@ -1,0 +1,10 @@
+using Purrlane.Game.Customers;
+
+namespace Purrlane.Game.Tests.Customers;
+
+internal sealed class FakePeopleSpawner : IPeopleSpawner
+{
+    public int Starts { get; private set; }
+
+    public void Init() => Starts++;
+}
