@@ -161,4 +161,27 @@ public sealed class CafeSceneBuilderTests : IDisposable
         Assert.All(black, r => Assert.False(r.IsShown));
         Assert.Equal(Vector3.Zero, cafe.FrontBuildings[0].Owner.FindChild("Model")!.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(ToyKind.MouseToy, "RollLeft")]
+    [InlineData(ToyKind.MouseToy, "RollRight")]
+    [InlineData(ToyKind.RotatingBall, "TurnLeft")]
+    [InlineData(ToyKind.RotatingBall, "TurnRight")]
+    public void A_struck_toy_moves_and_comes_back_exactly_to_rest(ToyKind kind, string state)
+    {
+        ToyObjects? toy = null;
+        foreach (var sofa in cafe.Sofas) toy ??= sofa.Toys.FirstOrDefault(t => t.Kind == kind);
+        var model = toy!.Root.FindChild("Model")!;
+        test.Frames(1);
+
+        toy.Animator.Play(state);
+        test.Frames(8);
+        Assert.True(model.LocalPosition != Vector3.Zero || Quaternion.Dot(model.LocalRotation, Quaternion.Identity) < 0.999f, $"{state} did not move the {kind}");
+        Assert.NotEmpty(Registry.DynamicRenderers);
+
+        test.Frames(30);
+        Assert.Equal(Vector3.Zero, model.LocalPosition);
+        Assert.Equal(Quaternion.Identity, model.LocalRotation);
+        Assert.Empty(Registry.DynamicRenderers);
+    }
 }

@@ -17,35 +17,35 @@ public static class CafeSceneBuilder
     /// <summary>Cell size of the cats' floor: fine enough that the gap beside every seat is walkable.</summary>
     public const float FloorCellSize = 0.125f;
 
-    public static readonly PoseClip[] AppearClips = { new("Appear", PoseMotion.PopIn, 0.45f) };
+    private static readonly PoseClip[] AppearClips = { new("Appear", PoseMotion.PopIn, 0.45f) };
 
-    public static readonly PoseClip[] MouseClips =
+    private static readonly PoseClip[] MouseClips =
     {
         new("Appear", PoseMotion.PopIn, 0.45f),
         new("RollLeft", PoseMotion.RollLeft, 0.6f, 0.22f),
         new("RollRight", PoseMotion.RollRight, 0.6f, 0.22f),
     };
 
-    public static readonly PoseClip[] BallClips =
+    private static readonly PoseClip[] BallClips =
     {
         new("Appear", PoseMotion.PopIn, 0.45f),
         new("TurnLeft", PoseMotion.TurnLeft, 0.8f),
         new("TurnRight", PoseMotion.TurnRight, 0.8f),
     };
 
-    public static readonly PoseClip[] CoverClips =
+    private static readonly PoseClip[] CoverClips =
     {
         new("IdleDisappear", PoseMotion.Vanish, 0f),
         new("Disappear", PoseMotion.LiftAway, 1.2f, 4f),
     };
 
-    public static readonly PoseClip[] FacadeClips =
+    private static readonly PoseClip[] FacadeClips =
     {
         new("Hide", PoseMotion.LiftAway, 0.5f, 9f),
         new("Show", PoseMotion.DropIn, 0.5f, 9f),
     };
 
-    public static readonly PoseClip[] BlackGroundClips =
+    private static readonly PoseClip[] BlackGroundClips =
     {
         new("Show", PoseMotion.RiseIn, 0.5f, 6.5f),
         new("Hide", PoseMotion.SinkAway, 0.5f, 6.5f),

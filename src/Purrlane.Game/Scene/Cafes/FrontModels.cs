@@ -52,12 +52,19 @@ internal static class FrontModels
         }
         awning.Box(new Vector3(0f, -0.09f, -0.39f), new Vector3(width, 0.16f, 0.03f), theme.Awning);
 
-        SignModels.Sign(kit, theme.SignShape, new Vector3(front.Sign.X, f + front.Sign.Y, front.Sign.Z), theme);
+        // Tilted back towards the wall, so that the camera, high above the street, sees its face.
+        var sign = kit.Turned("Sign", new Vector3(front.Sign.X, f + front.Sign.Y, front.Sign.Z), new Vector3(35f, 0f, 0f));
+        SignModels.Sign(sign, theme.SignShape, Vector3.Zero, theme);
 
         // The roof over the whole room, with a chimney and a skylight to give it a shape from above.
         float roofBottom = f + room.WallHeight;
         float roofTop = f + front.RoofHeight;
         kit.Span(new Vector3(x0, roofBottom, z1 - 0.05f), new Vector3(x1, roofTop, room.BackZ + t + 0.05f), theme.Roof);
+        // Courses of roofing across it, every metre and a half.
+        for (float z = z1 + 0.6f; z < room.BackZ; z += 1.5f)
+        {
+            kit.Box(new Vector3(0f, roofTop + 0.02f, z), new Vector3(x1 - x0 - 0.1f, 0.04f, 0.12f), theme.Roof.Scale(0.82f));
+        }
         kit.Span(new Vector3(x0 - 0.05f, roofTop, room.BackZ - 0.1f), new Vector3(x1 + 0.05f, roofTop + 0.2f, room.BackZ + t + 0.1f), theme.Roof.Scale(0.85f));
         kit.Box(new Vector3(3.4f, roofTop + 0.55f, 9.5f), new Vector3(0.7f, 1.1f, 0.7f), theme.Front.Scale(0.9f));
         kit.Box(new Vector3(3.4f, roofTop + 1.14f, 9.5f), new Vector3(0.84f, 0.1f, 0.84f), theme.Trim);

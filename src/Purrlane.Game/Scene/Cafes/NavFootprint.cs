@@ -18,8 +18,6 @@ public sealed class NavFootprint : Component
     /// <summary>The outlines in world coordinates.</summary>
     public required IReadOnlyList<FootprintBox> Boxes { get; init; }
 
-    public bool IsOnFloor => handles.Count > 0;
-
     protected override void OnEnable()
     {
         if (handles.Count > 0) return;

@@ -40,8 +40,6 @@ public sealed class ScenePose : Component
     /// <summary>Shown at rest or moving; false once a move has taken it away.</summary>
     public bool IsShown => isShown;
 
-    public bool IsMoving => isMoving;
-
     protected override void OnCreate()
     {
         restPosition = Model.LocalPosition;
@@ -152,6 +150,13 @@ public sealed class ScenePose : Component
                 turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 2f * MathF.PI * EaseOut(u));
                 break;
             }
+        }
+
+        if (ending && motion is PoseMotion.RollLeft or PoseMotion.RollRight or PoseMotion.TurnLeft or PoseMotion.TurnRight)
+        {
+            // A whole roll or turn ends where it began; put it there exactly.
+            offset = Vector3.Zero;
+            turn = Quaternion.Identity;
         }
 
         Model.LocalPosition = restPosition + offset;
