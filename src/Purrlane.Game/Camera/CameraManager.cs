@@ -129,7 +129,8 @@ public sealed class CameraManager : Component, ICameraManager
 
     /// <summary>
     /// Scene-set: the camera's place relative to the cat it follows. With the camera pitched 45° the default puts the
-    /// cat about 3.9 units away and a little above the middle of the portrait view, clear of the panel below it.
+    /// cat about 3.9 units away and a little above the middle of the portrait view, clear of the panel below it;
+    /// <see cref="OffsetLookingAt"/> gives the same framing for another pitch.
     /// </summary>
     public Vector3 lookingAtCatOffset { get; init; } = new(0f, 2.5f, -3f);
 
@@ -175,6 +176,17 @@ public sealed class CameraManager : Component, ICameraManager
         float focal = viewportHeightPixels * 0.5f / MathF.Tan(fieldOfViewDegrees * 0.5f * Angles.Deg2Rad);
         float sin = MathF.Sin(pitchDegrees * Angles.Deg2Rad);
         return framesPerSecond * heightAboveFloor / (focal * sin * sin);
+    }
+
+    /// <summary>
+    /// A <see cref="lookingAtCatOffset"/> for a camera pitched <paramref name="pitchDegrees"/> down (it keeps its
+    /// rotation while it follows): the cat seen <paramref name="distance"/> away, <paramref name="aboveMiddleDegrees"/>
+    /// above the middle of the view. The default is about (45°, 3.9, 5°).
+    /// </summary>
+    public static Vector3 OffsetLookingAt(float pitchDegrees, float distance, float aboveMiddleDegrees)
+    {
+        float below = (pitchDegrees - aboveMiddleDegrees) * Angles.Deg2Rad;
+        return new Vector3(0f, distance * MathF.Sin(below), -distance * MathF.Cos(below));
     }
 
     public void Init()

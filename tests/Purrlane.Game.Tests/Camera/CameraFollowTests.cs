@@ -1,4 +1,5 @@
 using System.Numerics;
+using Purrlane.Game.Camera;
 using Purrlane.Game.Tests.Cats;
 
 namespace Purrlane.Game.Tests.Camera;
@@ -101,6 +102,38 @@ public sealed class CameraFollowTests
         Assert.Equal(Start, rig.Node.Position);
         Assert.False(rig.Manager.IsUsingCameraDelta);
         Assert.Equal(0, rig.PawsShown);
+    }
+
+    [Theory]
+    [InlineData(45f, 3.9f, 5f)]
+    [InlineData(64f, 4f, 5f)]
+    public void The_offset_helper_frames_the_cat_at_its_distance_a_little_above_the_middle(float pitch, float distance, float above)
+    {
+        using var rig = new CameraRig(startZ: 0f);
+        rig.Node.EulerAngles = new Vector3(pitch, 0f, 0f);
+        var cat = new Vector3(0f, 0f, 5f);
+        rig.Node.Position = cat + CameraManager.OffsetLookingAt(pitch, distance, above);
+
+        var seen = rig.ScreenPointOf(cat);
+        // Pixels per degree near the middle of a 960-pixel view with a 55° field of view.
+        float expectedY = 480f - 480f * MathF.Tan(above * MathF.PI / 180f) / MathF.Tan(27.5f * MathF.PI / 180f);
+        Assert.Equal(270f, seen.X, 2);
+        Assert.Equal(expectedY, seen.Y, 1);
+        Assert.Equal(distance, Vector3.Distance(cat, rig.Node.Position), 4);
+    }
+
+    [Fact]
+    public void Followed_with_the_default_offset_the_cat_stands_a_little_above_the_middle_of_the_portrait_view()
+    {
+        using var rig = new CameraRig(startZ: 0f);
+        var cat = rig.AddCat(new Vector3(2f, 0f, 5f));
+        rig.Manager.StartFollowingCat(cat);
+        rig.Frames(6, Step);
+
+        var seen = rig.ScreenPointOf(Cat(cat));
+        Assert.Equal(270f, seen.X, 2);
+        Assert.InRange(seen.Y, 380f, 400f);
+        Assert.InRange(Vector3.Distance(Cat(cat), rig.Node.Position), 3.8f, 4f);
     }
 
     private static Vector3 Cat(FakeCat cat) => cat.Owner.Position;
