@@ -131,13 +131,19 @@ internal sealed class DesktopHost : IDisposable
             overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled);
             if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
-            PollInput();
+            // EndDrawing has just polled the window's events; read what they did to the pointer.
+            pointer.Sample();
             pacer.Wait(world.Time.TargetFrameRate, poll);
         }
         lifecycle.Quit();
     }
 
-    private void PollInput() => pointer.Sample();
+    /// <summary>Asks the window for its events and reads the pointer; between frames this runs about once a millisecond.</summary>
+    private void PollInput()
+    {
+        Raylib.PollInputEvents();
+        pointer.Sample();
+    }
 
     private void Forward(InterfaceSystem? ui)
     {
@@ -153,9 +159,7 @@ internal sealed class DesktopHost : IDisposable
                     case PointerPhase.Up: ui.PointerUp(s.Position); break;
                 }
             }
-            // raylib keeps the wheel's turn from its last poll of input, which runs once per pass of the loop.
-            var wheel = Raylib.GetMouseWheelMoveV();
-            if (wheel != Vector2.Zero) ui.Scroll(Raylib.GetMousePosition(), wheel);
+            if (pointer.Wheel != Vector2.Zero) ui.Scroll(Raylib.GetMousePosition(), pointer.Wheel);
         }
         pointer.Clear();
     }
