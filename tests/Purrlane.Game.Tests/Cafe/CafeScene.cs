@@ -6,6 +6,7 @@ using Purrlane.Engine.Timing;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Core;
+using Purrlane.Game.Customers;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
@@ -47,6 +48,12 @@ internal sealed class CafeScene : IDisposable
     public FakeHaptics Haptics { get; } = new();
 
     public FakeCharacterPool Pool { get; }
+
+    /// <summary>Set before <see cref="Start"/> to give the cafés another character pool than <see cref="Pool"/>.</summary>
+    public ICharacterPool? CharacterPool { get; set; }
+
+    /// <summary>Set before <see cref="Start"/> to give café id another spawner than its fake.</summary>
+    public Func<int, IPeopleSpawner>? SpawnerFor { get; set; }
 
     public List<string> Journal { get; } = new();
 
@@ -164,7 +171,7 @@ internal sealed class CafeScene : IDisposable
         var restaurants = new List<Purrlane.Game.Cafe.IRestaurant>();
         for (int id = 0; id < cafeCount; id++)
         {
-            var rig = new CafeRig(World, id, Store, Analytics, Haptics, Pool, catTemplate);
+            var rig = new CafeRig(World, id, Store, Analytics, Haptics, CharacterPool ?? Pool, catTemplate, SpawnerFor?.Invoke(id));
             Cafes.Add(rig);
             restaurants.Add(rig.Restaurant);
         }
