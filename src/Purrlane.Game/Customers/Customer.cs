@@ -15,7 +15,7 @@ namespace Purrlane.Game.Customers;
 /// or joined hands and a stream of hearts every few seconds.
 /// <para>
 /// Geometry: y is up, the street runs along x, the door is at z = 2.13 (in at x = 0.2, out at x = −0.2), and the
-/// character's node is its hips at walking height 0.51. Seat paths are stored for the first café; the customer
+/// character's node walks at the walking height 0.51 (the top of the floor, where its feet are). Seat paths are stored for the first café; the customer
 /// adds the café offset (1000 × café id along x), except to the seat's own world position.
 /// </para>
 /// </summary>
@@ -38,7 +38,7 @@ public sealed class Customer : Component, ICustomer
     /// <summary>How far a passer-by who does not come in walks on.</summary>
     public const float WalkPastDistance = 50f;
 
-    /// <summary>Seated, the hips rise by this much along the character's up and move this much along its forward.</summary>
+    /// <summary>Seated, the node rises by this much along the character's up and moves this much along its forward (the model lowers its hips onto the cushion).</summary>
     public const float SitUpOffset = 0.2f;
     public const float SitForwardOffset = 0.1f;
 

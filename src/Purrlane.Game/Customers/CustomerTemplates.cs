@@ -20,8 +20,8 @@ public static class CustomerTemplates
     /// <summary>Builds the desktop draws differently (slim, round, tall, short); looks beyond them vary the colours.</summary>
     public const int DistinctBuilds = 4;
 
-    /// <summary>Where the hearts start over a character's hips.</summary>
-    public static readonly Vector3 HeartsAboveHips = new(0f, 1.25f, 0f);
+    /// <summary>Where the hearts start over a character's node (its feet): just above the head.</summary>
+    public static readonly Vector3 HeartsAboveFeet = new(0f, 1.75f, 0f);
 
     /// <summary>Where the paid amount stands relative to the bubble's node.</summary>
     public static readonly Vector3 PaidAmountOffset = new(0f, 0.3f, 0f);
@@ -44,7 +44,7 @@ public static class CustomerTemplates
     }
 
     /// <summary>
-    /// A walking character of model <paramref name="look"/>: its node is the hips at walking height, on layer 8 with
+    /// A walking character of model <paramref name="look"/>: its node is its feet at walking height, on layer 8 with
     /// a solid box for the despawn volumes, drawn by the "customer" model from its animator, with hearts above it.
     /// </summary>
     public static Prefab Character(string name, int look, Widget layer, float timeSpentInRestaurant = 12f) => new(name, () =>
@@ -53,11 +53,11 @@ public static class CustomerTemplates
         root.Position = new Vector3(0f, Customer.WalkingHeight, 0f);
         var animator = root.AddComponent(new Animator());
         root.AddComponent(new ModelRenderer(ModelKind, look) { BoundingRadius = 1.5f });
-        // From the feet to the top of the head, around the hips.
-        root.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.6f, 0.5f), Center = new Vector3(0f, 0.29f, 0f) });
+        // From the feet to the top of the head.
+        root.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.5f, 0.5f), Center = new Vector3(0f, 0.75f, 0f) });
         var hearts = Hearts(Pool.HeartStreamName, layer);
         hearts.SetParent(root, keepWorldPlacement: false);
-        hearts.LocalPosition = HeartsAboveHips;
+        hearts.LocalPosition = HeartsAboveFeet;
         hearts.SetActive(false);
         root.AddComponent(new Customer
         {

@@ -7,6 +7,7 @@ using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Core;
 using Purrlane.Game.Customers;
+using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
@@ -131,18 +132,7 @@ internal sealed class CafeScene : IDisposable
         });
         var toggle = new Toggle("Taptic");
         var settings = World.Create("Settings").AddComponent(new Settings { Preferences = Store, tapticToggle = toggle });
-        Stats = World.Create("PlayerStats").AddComponent(new PlayerStats
-        {
-            Preferences = Store,
-            Haptics = Haptics,
-            goldText = GoldText,
-            levelText = new Label("Level"),
-            levelSlider = new Bar("LevelBar"),
-            levelUpAnimator = new AnimationController(),
-            levelUpNextButton = new Button("Next"),
-            levelUpCatNameText = new Label("CatName"),
-            levelUpRewardText = new Label("Reward"),
-        });
+        Stats = AddPlayerStats(World, Store, Haptics, GoldText);
         Camera = new FakeCameraManager(World, Journal);
 
         var upgradePanel = World.Create("UpgradePanel");
@@ -205,6 +195,21 @@ internal sealed class CafeScene : IDisposable
         });
         return this;
     }
+
+    /// <summary>The player's stats with stand-in widgets, not yet initialised.</summary>
+    public static PlayerStats AddPlayerStats(World world, IPreferences store, IHaptics haptics, Label goldText) =>
+        world.Create("PlayerStats").AddComponent(new PlayerStats
+        {
+            Preferences = store,
+            Haptics = haptics,
+            goldText = goldText,
+            levelText = new Label("Level"),
+            levelSlider = new Bar("LevelBar"),
+            levelUpAnimator = new AnimationController(),
+            levelUpNextButton = new Button("Next"),
+            levelUpCatNameText = new Label("CatName"),
+            levelUpRewardText = new Label("Reward"),
+        });
 
     /// <summary>Quits this run and starts the next on the same store and clock.</summary>
     public CafeScene Restart()

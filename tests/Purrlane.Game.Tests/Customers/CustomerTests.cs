@@ -173,7 +173,7 @@ public sealed class CustomerTests
         // The walk in is about 29 units at 2.4 units a second.
         scene.RunUntil(() => customer.isSat, dt, maxSeconds: 14f + dt);
 
-        // On the seat with its angle, 0.2 up and 0.1 forward of the hips' walking height.
+        // On the seat with its angle, 0.2 up and 0.1 forward of the walking height.
         Near(new Vector3(seat.X, 0.51f + 0.2f, seat.Z + 0.1f), customer.Owner.Position);
         Near(customer.seat!.seatAngle, customer.Owner.EulerAngles, 1e-2f);
 
