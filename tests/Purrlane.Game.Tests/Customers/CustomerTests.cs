@@ -158,6 +158,29 @@ public sealed class CustomerTests
         Assert.Equal(points, scene.Points);
     }
 
+    [Fact]
+    public void A_character_cut_off_mid_visit_starts_its_next_life_without_the_old_seat()
+    {
+        using var scene = new CustomerScene(cafeCount: 1);
+        var customer = scene.Spawn();
+        scene.RunUntil(() => customer.isSat, 0.1f);
+        // Anything may switch a character off; it is then free for the pool.
+        customer.Owner.SetActive(false);
+        var cafe = scene[0];
+        while (cafe.seatsAvailable.Count > 0) cafe.GetRandomSeat();
+
+        // Its next life on the street, as the spawner starts it.
+        var again = customer;
+        again.Owner.Position = scene.Spawners[0].spawnerLeft.Position;
+        again.Owner.EulerAngles = new Vector3(0f, 90f, 0f);
+        again.Owner.SetActive(true);
+        again.Init(cafe, false, null);
+        Assert.False(again.isACustomer);
+        Assert.Null(again.seat);
+        scene.RunUntil(() => !again.Owner.ActiveSelf || again.isSat, 0.1f, 30f);
+        Assert.False(again.isSat);
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.5f)]
