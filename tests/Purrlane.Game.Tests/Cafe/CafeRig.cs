@@ -4,6 +4,7 @@ using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
+using Purrlane.Game.Customers;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
@@ -25,7 +26,8 @@ internal sealed class CafeRig
 
     private static readonly int[] WalkPointsPerSection = [2, 1, 2];
 
-    public CafeRig(World world, int id, IPreferences store, IAnalytics analytics, IHaptics haptics, FakeCharacterPool pool, Prefab catTemplate)
+    /// <param name="spawner">The street's spawner; a <see cref="FakePeopleSpawner"/> (<see cref="Spawner"/>) when none is given.</param>
+    public CafeRig(World world, int id, IPreferences store, IAnalytics analytics, IHaptics haptics, ICharacterPool pool, Prefab catTemplate, IPeopleSpawner? spawner = null)
     {
         Root = world.Create("Cafe" + id);
         Root.Position = new Vector3(1000f * id, 0f, 0f);
@@ -46,7 +48,7 @@ internal sealed class CafeRig
             Preferences = store,
             Analytics = analytics,
             Haptics = haptics,
-            peopleSpawner = Spawner,
+            peopleSpawner = spawner ?? Spawner,
             characterPool = pool,
             frontBuildingsAnimators = [Front],
             blackGroundAnimators = [Back],
