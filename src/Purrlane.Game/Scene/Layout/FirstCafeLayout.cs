@@ -194,11 +194,12 @@ public static class FirstCafeLayout
         const float walkZ = 0.6f;
         const float spawnX = 14f;
         // Beyond the spawn points, across the pavement: whoever walks out along the street passes through one.
-        var despawnSize = new Vector3(1f, 2.6f, 3.2f);
+        // Deep along the street so that a walker is caught even on a long frame (at 4 units/s, 1.5 s of walking).
+        var despawnSize = new Vector3(6f, 2.6f, 3.2f);
         var despawners = new[]
         {
-            new BoxPiece(new Vector3(-spawnX - 2.5f, WalkingHeight + 0.8f, walkZ), despawnSize),
-            new BoxPiece(new Vector3(spawnX + 2.5f, WalkingHeight + 0.8f, walkZ), despawnSize),
+            new BoxPiece(new Vector3(-spawnX - 5f, WalkingHeight + 0.8f, walkZ), despawnSize),
+            new BoxPiece(new Vector3(spawnX + 5f, WalkingHeight + 0.8f, walkZ), despawnSize),
         };
         var neighbours = new[]
         {
