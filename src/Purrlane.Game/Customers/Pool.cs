@@ -7,7 +7,7 @@ namespace Purrlane.Game.Customers;
 /// characters. A copy is free while it is not active in the scene; the requester activates what it is given, and
 /// deactivating it gives it back. Nothing is ever removed from the lists.
 /// </summary>
-public sealed class Pool : Component, ICharacterPool
+public sealed class Pool : Component, ICharacterPool, Camera.IEffectPool
 {
     public const string TapPawName = "TapPaw";
     public const string HeartStreamName = "HeartStream";
