@@ -12,9 +12,12 @@ using Purrlane.Game.Scene;
 
 namespace Purrlane.Desktop.Hosting;
 
-/// <summary>Puts the game together: data folder, log, store, window, world and scene; then runs it.</summary>
+/// <summary>Puts the game together: data folder and its lock, log, store, window, world and scene; then runs it.</summary>
 internal static class DesktopApp
 {
+    /// <summary>Exit code of a start refused because another game holds the data folder.</summary>
+    public const int AlreadyRunningExitCode = 2;
+
     public static int Run(DesktopOptions options)
     {
         DataFolder folder;
@@ -28,8 +31,30 @@ internal static class DesktopApp
             return 1;
         }
 
+        // One game per folder: a second one would save over the first one's progress. Nothing of the folder is
+        // touched before the lock is held.
+        DataFolderLock? held;
+        try
+        {
+            held = DataFolderLock.TryAcquire(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Purrlane cannot use its data folder: {e.Message}");
+            return 1;
+        }
+        if (held is null)
+        {
+            string[] message = [$"Purrlane is already running with the data folder {folder.Path}.", "Close it first, or start this one with another --data-dir."];
+            Console.Error.WriteLine(string.Join(" ", message));
+            MessageWindow.Show(message, seconds: 6);
+            return AlreadyRunningExitCode;
+        }
+        using var folderLock = held;
+
         var clock = new SystemClock();
         using var log = new DiagnosticLog(folder, clock);
+        if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
         var store = new PreferencesStore(folder, log);
         using var host = new DesktopHost(options, log);
         host.Open();

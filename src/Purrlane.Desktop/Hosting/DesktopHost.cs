@@ -131,13 +131,19 @@ internal sealed class DesktopHost : IDisposable
             overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled);
             if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
-            PollInput();
+            // EndDrawing has just polled the window's events; read what they did to the pointer.
+            pointer.Sample();
             pacer.Wait(world.Time.TargetFrameRate, poll);
         }
         lifecycle.Quit();
     }
 
-    private void PollInput() => pointer.Sample();
+    /// <summary>Asks the window for its events and reads the pointer; between frames this runs about once a millisecond.</summary>
+    private void PollInput()
+    {
+        Raylib.PollInputEvents();
+        pointer.Sample();
+    }
 
     private void Forward(InterfaceSystem? ui)
     {
@@ -153,6 +159,7 @@ internal sealed class DesktopHost : IDisposable
                     case PointerPhase.Up: ui.PointerUp(s.Position); break;
                 }
             }
+            if (pointer.Wheel != Vector2.Zero) ui.Scroll(Raylib.GetMousePosition(), pointer.Wheel);
         }
         pointer.Clear();
     }

@@ -18,12 +18,17 @@ internal sealed class PointerSampler
 
     public int Count => count;
 
+    /// <summary>The wheel's turn since the last <see cref="Clear"/>, summed over every poll.</summary>
+    public Vector2 Wheel { get; private set; }
+
     public PointerSample this[int index] => samples[index];
 
     /// <summary>Reads what the last poll changed.</summary>
     public void Sample()
     {
         var position = Raylib.GetMousePosition();
+        // raylib keeps only the last poll's turn of the wheel.
+        Wheel += Raylib.GetMouseWheelMoveV();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !down)
         {
             down = true;
@@ -42,7 +47,11 @@ internal sealed class PointerSampler
     }
 
     /// <summary>Forgets what was handed over.</summary>
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        Wheel = Vector2.Zero;
+    }
 
     /// <summary>Ends a press that can no longer finish (the window went to the background).</summary>
     public void Cancel()

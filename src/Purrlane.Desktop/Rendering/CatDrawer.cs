@@ -7,12 +7,13 @@ namespace Purrlane.Desktop.Rendering;
 /// <summary>
 /// A cat from rounded parts: body, head, ears, eyes, nose, four legs and a tail in three segments, coloured by
 /// the renderer's coat, markings and eyes. Each animation state the game plays has its own procedural pose.
-/// The object's position is between the paws on the floor; it faces its forward axis.
+/// The object's position is 0.05 above the floor between the paws (the cats' walking height); it faces its forward axis.
 /// </summary>
 internal sealed class CatDrawer : IModelDrawer
 {
     // Patterns, by ModelRenderer.Pattern.
     private const int Solid = 0, Tabby = 1, Tuxedo = 2, Calico = 3, Points = 4, Patches = 5;
+    private const float PawsBelowPosition = 0.05f;
     private static readonly Rgba White = new(246, 242, 236);
     private static readonly Rgba Pink = Rgba.FromHex(0xE89AA5);
     private static readonly Rgba Pupil = new(25, 20, 20);
@@ -21,7 +22,8 @@ internal sealed class CatDrawer : IModelDrawer
 
     public void Draw(ModelRenderer model, CharacterBatch batch)
     {
-        var root = model.Owner.LocalToWorld;
+        // Cats walk a little above the floor's top; the paws go down onto it.
+        var root = Rig.At(0f, -PawsBelowPosition, 0f) * model.Owner.LocalToWorld;
         var anim = model.Animator?.Controller;
         string state = anim?.CurrentState ?? "Idle";
         float t = anim?.TimeInState ?? 0f;

@@ -6,12 +6,13 @@ namespace Purrlane.Desktop.Rendering;
 
 /// <summary>
 /// A passer-by from rounded parts, in four builds (slim with hair, round with a hat, tall with a ponytail, short
-/// with a beanie) and a palette per look. Its position is the hips, at walking height; it faces its forward axis.
+/// with a beanie) and a palette per look. Its position is its feet (the walking height is the floor's top); it faces its forward axis.
 /// "Walk" swings arms and legs, "SittingIdle" folds the legs, the "Clapping" and "HandsJoined" triggers move the hands.
 /// </summary>
 internal sealed class CustomerDrawer : IModelDrawer
 {
     private const float LegLength = 0.5f;
+    private const float SeatedHipHeight = 0.27f;
     private static readonly Rgba[] Shirts = [Rgba.FromHex(0x4F7CAC), Rgba.FromHex(0xE07A5F), Rgba.FromHex(0x81B29A), Rgba.FromHex(0xF2CC8F), Rgba.FromHex(0x9C89B8), Rgba.FromHex(0xEF8FA3), Rgba.FromHex(0x5FA8A8)];
     private static readonly Rgba[] Trousers = [Rgba.FromHex(0x3D405B), Rgba.FromHex(0x6B4F3A), Rgba.FromHex(0x2F4858), Rgba.FromHex(0x7A6C5D), Rgba.FromHex(0x4A4E69)];
     private static readonly Rgba[] Skins = [Rgba.FromHex(0xF1D3B3), Rgba.FromHex(0xD9A57A), Rgba.FromHex(0xA86F4C), Rgba.FromHex(0x7B4B2A), Rgba.FromHex(0xE8B998)];
@@ -43,7 +44,8 @@ internal sealed class CustomerDrawer : IModelDrawer
         float clap = anim is not null && anim.TriggeredWithin("Clapping", 1.6f) ? anim.TimeSinceTrigger : -1f;
         float joined = anim is not null && anim.TriggeredWithin("HandsJoined", 2f) ? anim.TimeSinceTrigger : -1f;
 
-        var hips = Rig.At(0f, bob, 0f) * root;
+        // The position is the feet on the floor while walking; seated it is 0.2 above the seat, so the hips come down onto the cushion.
+        var hips = Rig.At(0f, (sitting ? SeatedHipHeight : LegLength) + bob, 0f) * root;
         // Legs: straight down when standing, thighs forward and shins down when seated.
         for (int side = -1; side <= 1; side += 2)
         {

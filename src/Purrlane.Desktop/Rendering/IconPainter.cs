@@ -59,6 +59,27 @@ internal static class IconPainter
                     Raylib.DrawCircleV(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.72f, s * 0.2f, tint);
                 }
                 break;
+            case "speed":
+                // Two chevrons pointing ahead.
+                for (int i = 0; i < 2; i++)
+                {
+                    float x = c.X - s * 0.55f + i * s * 0.6f;
+                    Raylib.DrawTriangle(new Vector2(x, c.Y - s * 0.75f), new Vector2(x, c.Y + s * 0.75f), new Vector2(x + s * 0.6f, c.Y), tint);
+                }
+                break;
+            case "price":
+                // A tag with its hole.
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.55f, c.Y - s * 0.5f, s * 1.3f, s), 0.3f, 6, tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.55f, c.Y - s * 0.5f), new Vector2(c.X - s * 0.95f, c.Y), new Vector2(c.X - s * 0.55f, c.Y + s * 0.5f), tint);
+                Raylib.DrawCircleV(new Vector2(c.X - s * 0.5f, c.Y), s * 0.13f, Shade(tint, 0.3f));
+                break;
+            case "seats":
+                // A little sofa: back, seat and arms.
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.75f, c.Y - s * 0.6f, s * 1.5f, s * 0.7f), 0.35f, 6, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.95f, c.Y - s * 0.05f, s * 1.9f, s * 0.5f), 0.4f, 6, Shade(tint, 0.85f));
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.85f, c.Y + s * 0.45f, s * 0.2f, s * 0.3f), Shade(tint, 0.7f));
+                Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.65f, c.Y + s * 0.45f, s * 0.2f, s * 0.3f), Shade(tint, 0.7f));
+                break;
             default:
                 Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), tint);
                 break;

@@ -11,12 +11,16 @@ namespace Purrlane.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    /// <summary>The drawing order of ordinary solid meshes.</summary>
+    public const int DefaultRenderQueue = 2000;
+
     private PrimitiveShape shape;
     private Vector3 size = Vector3.One;
     private Vector3 offset;
     private Rgba color = Rgba.White;
     private bool isStatic;
     private int batchGroup;
+    private int renderQueue = DefaultRenderQueue;
     private bool visible = true;
     private RenderRegistry? registry;
 
@@ -67,6 +71,16 @@ public sealed class MeshRenderer : Component
     {
         get => batchGroup;
         set { if (batchGroup != value) Reregister(() => batchGroup = value); }
+    }
+
+    /// <summary>
+    /// Drawing order among the renderers drawn one by one: lower first, equal ones in the order they were shown.
+    /// Static renderers are merged and drawn before all of them, whatever their value.
+    /// </summary>
+    public int RenderQueue
+    {
+        get => renderQueue;
+        set { if (renderQueue != value) Reregister(() => renderQueue = value); }
     }
 
     public bool Visible

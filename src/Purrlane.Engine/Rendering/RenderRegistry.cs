@@ -13,7 +13,7 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly List<StaticGroup> groups = new();
     private readonly List<Lighting> lights = new();
 
-    /// <summary>Shown renderers that may move; drawn one by one.</summary>
+    /// <summary>Shown renderers that may move; drawn one by one, in the order of their <see cref="MeshRenderer.RenderQueue"/>.</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => dynamic;
 
     public IReadOnlyList<ModelRenderer> Models => models;
@@ -52,7 +52,10 @@ public sealed class RenderRegistry : IWorldSystem
     {
         if (!renderer.IsStatic)
         {
-            dynamic.Add(renderer);
+            // After every renderer of the same or a lower queue, so that equal ones keep the order they came in.
+            int at = dynamic.Count;
+            while (at > 0 && dynamic[at - 1].RenderQueue > renderer.RenderQueue) at--;
+            dynamic.Insert(at, renderer);
             return;
         }
         var g = FindGroup(renderer.BatchGroup);

@@ -16,10 +16,16 @@ internal sealed class DiskFileSystem : IFileSystem
         return data;
     }
 
-    public void WriteDurably(string path, byte[] data)
+    public void Write(string path, byte[] data)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(data);
+    }
+
+    public void Flush(string path)
+    {
+        // fsync works on any descriptor of the file: it pushes out every page written through the earlier one.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
         stream.Flush(flushToDisk: true);
     }
 

@@ -11,8 +11,11 @@ internal interface IFileSystem
     /// <summary>The whole file, or null when it is longer than <paramref name="maxBytes"/>.</summary>
     byte[]? ReadAll(string path, int maxBytes);
 
-    /// <summary>Creates the file (or empties it), writes <paramref name="data"/> and pushes it through to the disk.</summary>
-    void WriteDurably(string path, byte[] data);
+    /// <summary>Creates the file (or empties it) and writes <paramref name="data"/>; the bytes may still be only in memory.</summary>
+    void Write(string path, byte[] data);
+
+    /// <summary>Pushes what was written to the file through to the disk.</summary>
+    void Flush(string path);
 
     void Move(string source, string destination, bool overwrite);
 

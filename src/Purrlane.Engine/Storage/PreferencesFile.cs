@@ -17,6 +17,12 @@ namespace Purrlane.Engine.Storage;
 /// Keys and strings are quoted; backslash, quote, control characters and unpaired surrogates are escaped
 /// (\\ \" \n \r \t \uXXXX) and everything else, '=' and non-ASCII letters included, is written as it is in UTF-8.
 /// The checksum covers every byte before its line, so a file cut short or altered is told apart from a good one.
+/// <para>
+/// A file is verified when its checksum holds and every line reads. One that still has our header and ends with a
+/// checksum line, but fails the checksum or has lines that do not read (an edit by hand: a changed value, a line
+/// an editor broke, a byte-order mark, CRLF line ends), is salvaged line by line. Anything else is unreadable:
+/// a file cut short never ends with a whole checksum line.
+/// </para>
 /// </summary>
 internal sealed class PreferencesFile
 {
@@ -24,6 +30,12 @@ internal sealed class PreferencesFile
 
     /// <summary>Larger files are not read; the game's few keys take a few kilobytes.</summary>
     public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Larger generations are taken for damage: a save a second would need millions of years to get there, and
+    /// the counter must never wrap round.
+    /// </summary>
+    public const long MaxGeneration = 1L << 53;
 
     private const string HeaderPrefix = "purrlane-preferences ";
     private const string GenerationPrefix = "generation ";
@@ -34,25 +46,33 @@ internal sealed class PreferencesFile
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
-    private PreferencesFile(long generation, Dictionary<string, PreferenceValue> entries, string reason)
+    private PreferencesFile(bool isVerified, bool isReadable, long generation, Dictionary<string, PreferenceValue> entries, string reason)
     {
+        IsVerified = isVerified;
+        IsReadable = isReadable;
         Generation = generation;
         Entries = entries;
         Reason = reason;
     }
 
-    public bool IsReadable => Reason.Length == 0;
+    /// <summary>The checksum holds and every line reads: the file is exactly as a save wrote it.</summary>
+    public bool IsVerified { get; }
 
-    /// <summary>The generation written in the file; 0 when it is unreadable.</summary>
+    /// <summary>Verified, or salvaged: a file of ours whose checksum or some of whose lines fail (edited by hand).</summary>
+    public bool IsReadable { get; }
+
+    /// <summary>The generation written in the file; 0 when it cannot be read.</summary>
     public long Generation { get; }
 
+    /// <summary>The entries (of a salvaged file, those whose lines read; a repeated key keeps its last line).</summary>
     public Dictionary<string, PreferenceValue> Entries { get; }
 
-    /// <summary>Why the file cannot be used, for the log; empty when it can.</summary>
+    /// <summary>Why the file is not verified, for the log; empty when it is.</summary>
     public string Reason { get; }
 
-    public static PreferencesFile Unreadable(string reason) => new(0, new(StringComparer.Ordinal), reason);
+    public static PreferencesFile Unreadable(string reason, long generation = 0) => new(false, false, generation, new(StringComparer.Ordinal), reason);
 
     public static byte[] Format(long generation, IReadOnlyDictionary<string, PreferenceValue> entries)
     {
@@ -80,48 +100,115 @@ internal sealed class PreferencesFile
         return data;
     }
 
-    public static PreferencesFile Parse(byte[] data)
+    /// <summary>Reads any bytes; never throws.</summary>
+    public static PreferencesFile Parse(ReadOnlySpan<byte> data)
     {
         if (data.Length == 0) return Unreadable("empty");
-        string text;
+        // An editor may have put a byte-order mark in front; the checksum then no longer holds.
+        var lines = SplitLines(data, data.StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0);
+
+        var header = LineText(data, lines[0]);
+        if (header is null || !header.StartsWith(HeaderPrefix, StringComparison.Ordinal)) return Unreadable("not a preferences file");
+        if (!int.TryParse(header.AsSpan(HeaderPrefix.Length), NumberStyles.None, Invariant, out int formatVersion) || formatVersion != FormatVersion)
+        {
+            var version = header[HeaderPrefix.Length..];
+            return Unreadable($"format version '{(version.Length > 20 ? version[..20] + "…" : version)}' is not known");
+        }
+        long generation = lines.Count > 1 ? ReadGeneration(LineText(data, lines[1])) : -1;
+
+        // The last line that is not blank must be the checksum: a file cut short ends without one.
+        int last = lines.Count - 1;
+        while (last > 0 && IsBlank(data, lines[last])) last--;
+        var checksumLine = last > 0 ? LineText(data, lines[last]) : null;
+        if (checksumLine is null || !IsChecksumLine(checksumLine)) return Unreadable("cut short (no checksum line at the end)", Math.Max(generation, 0));
+
+        var problems = new List<string>();
+        // The checksum covers the raw bytes, a byte-order mark included.
+        if (!checksumLine.AsSpan(ChecksumPrefix.Length).Equals(Checksum(data[..lines[last].Start]), StringComparison.OrdinalIgnoreCase))
+        {
+            problems.Add("checksum does not match");
+        }
+        else if (last != lines.Count - 1)
+        {
+            problems.Add("blank lines after the checksum");
+        }
+        if (generation < 0)
+        {
+            problems.Add("line 2 is not a generation");
+            generation = 0;
+        }
+
+        var entries = new Dictionary<string, PreferenceValue>(last, StringComparer.Ordinal);
+        int unreadable = 0;
+        int repeated = 0;
+        for (int i = 2; i < last; i++)
+        {
+            var line = LineText(data, lines[i]);
+            if (line is null || !TryParseEntry(line, out var key, out var value))
+            {
+                unreadable++;
+                continue;
+            }
+            if (entries.ContainsKey(key)) repeated++;
+            entries[key] = value;
+        }
+        if (unreadable > 0) problems.Add(unreadable == 1 ? "1 line cannot be read" : $"{unreadable} lines cannot be read");
+        if (repeated > 0) problems.Add(repeated == 1 ? "1 key is repeated" : $"{repeated} keys are repeated");
+        return problems.Count == 0
+            ? new PreferencesFile(true, true, generation, entries, string.Empty)
+            : new PreferencesFile(false, true, generation, entries, string.Join(", ", problems));
+    }
+
+    /// <summary>Start and length of each line (without its '\n'); a final '\n' does not start another line.</summary>
+    private static List<(int Start, int Length)> SplitLines(ReadOnlySpan<byte> data, int offset)
+    {
+        var lines = new List<(int, int)>();
+        int start = offset;
+        while (true)
+        {
+            int end = data[start..].IndexOf((byte)'\n');
+            if (end < 0)
+            {
+                if (start < data.Length || lines.Count == 0) lines.Add((start, data.Length - start));
+                return lines;
+            }
+            lines.Add((start, end));
+            start += end + 1;
+        }
+    }
+
+    /// <summary>The line as text, without a '\r' an editor may have left at its end; null when it is not UTF-8.</summary>
+    private static string? LineText(ReadOnlySpan<byte> data, (int Start, int Length) line)
+    {
+        var bytes = data.Slice(line.Start, line.Length);
+        if (bytes.EndsWith((byte)'\r')) bytes = bytes[..^1];
         try
         {
-            text = StrictUtf8.GetString(data);
+            return StrictUtf8.GetString(bytes);
         }
         catch (DecoderFallbackException)
         {
-            return Unreadable("not UTF-8 text");
+            return null;
         }
-        if (text.Length < 2 || text[^1] != '\n') return Unreadable("cut short");
-        int checksumStart = text.LastIndexOf('\n', text.Length - 2) + 1;
-        var checksumLine = text.AsSpan(checksumStart, text.Length - 1 - checksumStart);
-        if (!checksumLine.StartsWith(ChecksumPrefix, StringComparison.Ordinal)) return Unreadable("cut short");
-        // The checksum line is ASCII, so its characters are its bytes.
-        int bodyBytes = data.Length - (text.Length - checksumStart);
-        if (!checksumLine[ChecksumPrefix.Length..].Equals(Checksum(data.AsSpan(0, bodyBytes)), StringComparison.OrdinalIgnoreCase))
-        {
-            return Unreadable("checksum does not match");
-        }
+    }
 
-        var lines = text[..checksumStart].Split('\n');
-        // The body ends with a line break, so the last piece is empty.
-        if (lines.Length < 3 || !lines[0].StartsWith(HeaderPrefix, StringComparison.Ordinal)) return Unreadable("not a preferences file");
-        if (!int.TryParse(lines[0].AsSpan(HeaderPrefix.Length), NumberStyles.None, Invariant, out int version) || version != FormatVersion)
+    private static bool IsBlank(ReadOnlySpan<byte> data, (int Start, int Length) line) => data.Slice(line.Start, line.Length).Trim(" \t\r"u8).IsEmpty;
+
+    /// <summary>The generation on the line, or -1 when it is not one.</summary>
+    private static long ReadGeneration(string? line)
+    {
+        if (line is null || !line.StartsWith(GenerationPrefix, StringComparison.Ordinal)) return -1;
+        return long.TryParse(line.AsSpan(GenerationPrefix.Length), NumberStyles.None, Invariant, out long value) && value <= MaxGeneration ? value : -1;
+    }
+
+    private static bool IsChecksumLine(string line)
+    {
+        if (line.Length != ChecksumPrefix.Length + 64 || !line.StartsWith(ChecksumPrefix, StringComparison.Ordinal)) return false;
+        foreach (char c in line.AsSpan(ChecksumPrefix.Length))
         {
-            return Unreadable($"format version '{lines[0][HeaderPrefix.Length..]}' is not known");
+            if (!char.IsAsciiHexDigit(c)) return false;
         }
-        if (!lines[1].StartsWith(GenerationPrefix, StringComparison.Ordinal)
-            || !long.TryParse(lines[1].AsSpan(GenerationPrefix.Length), NumberStyles.None, Invariant, out long generation))
-        {
-            return Unreadable("line 2 is not a generation");
-        }
-        var entries = new Dictionary<string, PreferenceValue>(lines.Length, StringComparer.Ordinal);
-        for (int i = 2; i < lines.Length - 1; i++)
-        {
-            if (!TryParseEntry(lines[i], out var key, out var value)) return Unreadable($"line {i + 1} cannot be read");
-            if (!entries.TryAdd(key, value)) return Unreadable($"line {i + 1} repeats a key");
-        }
-        return new PreferencesFile(generation, entries, string.Empty);
+        return true;
     }
 
     private static string Checksum(ReadOnlySpan<byte> body) => Convert.ToHexStringLower(SHA256.HashData(body));

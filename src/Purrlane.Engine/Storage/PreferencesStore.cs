@@ -5,17 +5,23 @@ namespace Purrlane.Engine.Storage;
 
 /// <summary>
 /// The game's persistent key-value store of 32-bit integers and strings, kept in <see cref="FileName"/> in the
-/// data folder (see <see cref="PreferencesFile"/> for the text form).
+/// data folder (see <see cref="PreferencesFile"/> for the text form). One game per folder: hold a
+/// <see cref="DataFolderLock"/> while the store is in use.
 /// <para>
-/// Writes stay in memory until <see cref="Save"/>. A save writes the whole store to a temporary file, pushes it to
-/// the disk, moves the current file to <see cref="BackupFileName"/>, renames the new one into place and flushes the
-/// folder; whatever happens in between, the folder then holds the old contents or the new ones. A failed save keeps
-/// every value in memory, returns false and is tried again by the next save.
+/// Writes stay in memory until <see cref="Save"/>. A save writes the whole store under the next generation to a
+/// temporary file and flushes it, writes the last verified file (the one loaded, or the last saved) to a
+/// temporary copy of <see cref="BackupFileName"/> and flushes it, renames the new file into place, then the copy
+/// over the backup, and flushes the folder. The main file is only ever replaced whole, so at any moment it holds
+/// one complete save. A failed step leaves the files as they were (or the new file in place when only the backup's
+/// rename or the folder's flush failed), keeps every value in memory, logs a line, returns false and is tried again
+/// by the next save.
 /// </para>
 /// <para>
-/// At load a file that cannot be used (cut short, altered, not ours, too large, unreadable) is renamed to the first
-/// free "<c>name.unreadable-n</c>" and kept; the store then starts from the backup when that is good, otherwise
-/// empty, and says so in one line of the log.
+/// At load, leftover temporary files are removed, and the newest (by generation) of the main file and the backup
+/// whose checksum holds is used. When neither holds, one that still parses is salvaged line by line; otherwise the
+/// store starts from defaults. Every file that did not verify is renamed to
+/// "<c>name.unreadable-generation</c>" (generation 0 when it cannot be read; "-2", "-3"… after it when that name
+/// is taken) and never written over. Anything of the kind is said in one line of the log.
 /// </para>
 /// <para>
 /// A key holds one type at a time: setting it replaces the value and its type, and reading it as the other type
@@ -26,19 +32,23 @@ public sealed class PreferencesStore
 {
     public const string FileName = "preferences.txt";
     public const string BackupFileName = FileName + ".bak";
-    private const string TempFileName = FileName + ".tmp";
+    private const string TempSuffix = ".tmp";
     private const string UnreadableSuffix = ".unreadable-";
 
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
-    private readonly List<string> toSetAside = new();
+    private readonly List<(string Path, long Generation)> toSetAside = new();
     private readonly IFileSystem files;
     private readonly ILog log;
     private readonly string folder;
     private readonly string path;
     private readonly string backupPath;
     private readonly string tempPath;
+    private readonly string backupTempPath;
     private long generation;
     private bool dirty;
+
+    // The bytes of the last file that verified or was saved: what the backup is made of.
+    private byte[]? lastVerified;
 
     /// <summary>Loads the store from <paramref name="folder"/>, which must exist.</summary>
     public PreferencesStore(DataFolder folder, ILog log)
@@ -56,9 +66,22 @@ public sealed class PreferencesStore
         this.folder = folder.Path;
         path = folder.FilePath(FileName);
         backupPath = folder.FilePath(BackupFileName);
-        tempPath = folder.FilePath(TempFileName);
+        tempPath = path + TempSuffix;
+        backupTempPath = backupPath + TempSuffix;
         Load();
     }
+
+    /// <summary>Where the values came from at load.</summary>
+    internal PreferencesOrigin Origin { get; private set; }
+
+    /// <summary>The generation of the file loaded or last written; the next save writes a higher one.</summary>
+    internal long Generation => generation;
+
+    /// <summary>Called at each step of a save, for tests that stop the process there.</summary>
+    internal Action<SavePoint>? AtSavePoint { get; set; }
+
+    /// <summary>A copy of every entry, for tests that compare whole stores.</summary>
+    internal Dictionary<string, PreferenceValue> Snapshot() => new(entries, StringComparer.Ordinal);
 
     /// <summary>Absolute path of the preferences file.</summary>
     public string FilePath => path;
@@ -117,29 +140,45 @@ public sealed class PreferencesStore
     public bool Save()
     {
         if (!dirty) return true;
+        if (generation >= PreferencesFile.MaxGeneration) return Failed("the generation counter is at its end");
         long next = generation + 1;
         var data = PreferencesFile.Format(next, entries);
         // A file the load would refuse would lose everything at the next start.
         if (data.Length > PreferencesFile.MaxBytes) return Failed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
+        // Used up even when this attempt fails, so that two different files never carry the same generation.
+        generation = next;
+        var previous = lastVerified;
         try
         {
             // A damaged file that could not be moved aside at load may be all that is left of the player's game:
             // never write over it.
             while (toSetAside.Count > 0)
             {
-                SetAside(toSetAside[^1]);
+                var (file, fileGeneration) = toSetAside[^1];
+                SetAside(file, fileGeneration);
                 toSetAside.RemoveAt(toSetAside.Count - 1);
             }
-            files.WriteDurably(tempPath, data);
-            // Whatever stands in the main file now was read back whole or written by a save, so it is a good backup.
-            if (files.Exists(path)) files.Move(path, backupPath, overwrite: true);
+            files.Write(tempPath, data);
+            Reach(SavePoint.BeforeFlush);
+            files.Flush(tempPath);
+            Reach(SavePoint.BeforeBackup);
+            if (previous is not null)
+            {
+                files.Write(backupTempPath, previous);
+                files.Flush(backupTempPath);
+            }
+            Reach(SavePoint.BeforeRename);
             files.Move(tempPath, path, overwrite: true);
-            generation = next;
+            lastVerified = data;
+            Reach(SavePoint.AfterRename);
+            if (previous is not null) files.Move(backupTempPath, backupPath, overwrite: true);
+            Reach(SavePoint.BeforeFolderFlush);
             files.FlushFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDeleteTemp();
+            TryDelete(tempPath);
+            TryDelete(backupTempPath);
             return Failed(e.Message);
         }
         dirty = false;
@@ -164,80 +203,134 @@ public sealed class PreferencesStore
         return false;
     }
 
-    private void TryDeleteTemp()
+    private void Reach(SavePoint point) => AtSavePoint?.Invoke(point);
+
+    private void TryDelete(string file)
     {
         try
         {
-            if (files.Exists(tempPath)) files.Delete(tempPath);
+            if (files.Exists(file)) files.Delete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Written over by the next save.
+            // Written over by the next save, or removed at the next load.
         }
     }
 
     private void Load()
     {
         var report = new List<string>();
-        var main = ReadOrSetAside(path, report);
-        if (main is not null)
+        RemoveLeftover(tempPath, report);
+        RemoveLeftover(backupTempPath, report);
+        var main = Read(path);
+        var backup = Read(backupPath);
+        if (main is null && backup is null)
         {
-            Use(main);
+            Origin = PreferencesOrigin.Nothing;
+            if (report.Count > 0) log.Line($"Preferences in {folder}: {string.Join("; ", report)}; starting from defaults.");
             return;
         }
-        bool mainMissing = report.Count == 0;
-        var backup = ReadOrSetAside(backupPath, report);
-        if (backup is null && report.Count == 0) return; // a new installation
-        if (backup is not null) Use(backup);
-        if (mainMissing) report.Insert(0, FileName + " is missing");
-        var outcome = backup is not null ? $"starting from {BackupFileName} (generation {backup.Generation})" : "starting from defaults";
+        generation = Math.Max(main?.Content.Generation ?? 0, backup?.Content.Generation ?? 0);
+
+        var chosen = Newest(main, backup, verified: true) ?? Newest(main, backup, verified: false);
+        if (chosen is not null)
+        {
+            foreach (var (key, value) in chosen.Content.Entries) entries[key] = value;
+            if (chosen.Content.IsVerified) lastVerified = chosen.Data;
+        }
+        Origin = chosen is null ? PreferencesOrigin.Defaults
+            : !chosen.Content.IsVerified ? PreferencesOrigin.Salvaged
+            : chosen == main ? PreferencesOrigin.Main
+            : PreferencesOrigin.Backup;
+        // Anything but a verified main file is put right by the next save.
+        dirty = Origin != PreferencesOrigin.Main;
+
+        if (main is null) report.Add(FileName + " is missing");
+        foreach (var candidate in new[] { main, backup })
+        {
+            if (candidate is not null && !candidate.Content.IsVerified) SetAsideAtLoad(candidate, report);
+        }
+        if (report.Count == 0) return;
+        var name = chosen is null ? null : Path.GetFileName(chosen.Path);
+        var outcome = Origin switch
+        {
+            PreferencesOrigin.Salvaged => $"salvaged {name} line by line ({Entries(chosen!.Content.Entries.Count)}, generation {chosen.Content.Generation})",
+            PreferencesOrigin.Defaults => "starting from defaults",
+            _ => $"starting from {name} (generation {chosen!.Content.Generation})",
+        };
         log.Line($"Preferences in {folder}: {string.Join("; ", report)}; {outcome}.");
     }
 
-    private void Use(PreferencesFile file)
+    private static string Entries(int count) => count == 1 ? "1 entry" : count.ToString(CultureInfo.InvariantCulture) + " entries";
+
+    private void RemoveLeftover(string file, List<string> report)
     {
-        foreach (var (key, value) in file.Entries) entries[key] = value;
-        generation = file.Generation;
+        try
+        {
+            if (!files.Exists(file)) return;
+            // What a save that never finished left; that save was not reported as done.
+            files.Delete(file);
+            report.Add($"removed the unfinished {Path.GetFileName(file)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report.Add($"could not remove the unfinished {Path.GetFileName(file)} ({e.Message})");
+        }
     }
 
-    /// <summary>The file's contents when it is good; null when it is missing or was not usable.</summary>
-    private PreferencesFile? ReadOrSetAside(string file, List<string> report)
+    /// <summary>The file's bytes and what they hold; null when it is missing.</summary>
+    private Candidate? Read(string file)
     {
-        PreferencesFile content;
         try
         {
             if (!files.Exists(file)) return null;
             var data = files.ReadAll(file, PreferencesFile.MaxBytes);
-            content = data is null ? PreferencesFile.Unreadable($"larger than {PreferencesFile.MaxBytes} bytes") : PreferencesFile.Parse(data);
+            return data is null
+                ? new Candidate(file, null, PreferencesFile.Unreadable($"larger than {PreferencesFile.MaxBytes} bytes"))
+                : new Candidate(file, data, PreferencesFile.Parse(data));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            content = PreferencesFile.Unreadable(e.Message);
+            return new Candidate(file, null, PreferencesFile.Unreadable(e.Message));
         }
-        if (content.IsReadable) return content;
-
-        var name = Path.GetFileName(file);
-        try
-        {
-            report.Add($"{name} is unreadable ({content.Reason}), kept as {Path.GetFileName(SetAside(file))}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            toSetAside.Add(file);
-            report.Add($"{name} is unreadable ({content.Reason}) and could not be moved aside ({e.Message})");
-        }
-        return null;
     }
 
-    /// <summary>Renames a damaged file to the first free "name.unreadable-n", never over another one.</summary>
-    private string SetAside(string file)
+    /// <summary>The one with the higher generation (the main file when equal) among those verified, or else among those salvaged.</summary>
+    private static Candidate? Newest(Candidate? main, Candidate? backup, bool verified)
     {
-        for (int n = 1; ; n++)
+        bool mainFits = main is not null && (verified ? main.Content.IsVerified : main.Content.IsReadable);
+        bool backupFits = backup is not null && (verified ? backup.Content.IsVerified : backup.Content.IsReadable);
+        if (mainFits && backupFits) return backup!.Content.Generation > main!.Content.Generation ? backup : main;
+        return mainFits ? main : backupFits ? backup : null;
+    }
+
+    private void SetAsideAtLoad(Candidate candidate, List<string> report)
+    {
+        var name = Path.GetFileName(candidate.Path);
+        var what = candidate.Content.IsReadable ? "does not verify" : "is unreadable";
+        try
         {
-            var target = file + UnreadableSuffix + n.ToString(CultureInfo.InvariantCulture);
+            report.Add($"{name} {what} ({candidate.Content.Reason}), kept as {Path.GetFileName(SetAside(candidate.Path, candidate.Content.Generation))}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            toSetAside.Add((candidate.Path, candidate.Content.Generation));
+            report.Add($"{name} {what} ({candidate.Content.Reason}) and could not be moved aside ({e.Message})");
+        }
+    }
+
+    /// <summary>Renames a file that did not verify to the first free "name.unreadable-generation[-k]", never over another one.</summary>
+    private string SetAside(string file, long fileGeneration)
+    {
+        var stem = file + UnreadableSuffix + fileGeneration.ToString(CultureInfo.InvariantCulture);
+        for (int k = 1; ; k++)
+        {
+            var target = k == 1 ? stem : stem + "-" + k.ToString(CultureInfo.InvariantCulture);
             if (files.Exists(target)) continue;
             files.Move(file, target, overwrite: false);
             return target;
         }
     }
+
+    private sealed record Candidate(string Path, byte[]? Data, PreferencesFile Content);
 }

@@ -25,7 +25,6 @@ public sealed class Cat : Component, ICat
     public const string WalkState = "Walk";
     public const string SitState = "Sit";
     public const string IdleState = "Idle";
-    public const string HeartStreamName = "HeartStream";
 
     /// <summary>A walking cat has arrived once it is closer than this to its agent's destination, height included.</summary>
     public const float ArrivalDistance = 0.2f;
@@ -360,7 +359,8 @@ public sealed class Cat : Component, ICat
     /// <summary>Hearts rise from the cat, when the pool has a heart stream to give.</summary>
     public void MakeHeartsAppear()
     {
-        var hearts = IObjectPool.Instance?.GetPooledObject(HeartStreamName);
+        // A scene without a pool shows no hearts, as one whose pool has none free.
+        var hearts = Singleton<Pool>.Instance?.GetPooledObject(Pool.HeartStreamName);
         if (hearts is null) return;
         hearts.SetParent(Owner, keepWorldPlacement: true);
         hearts.LocalPosition = HeartStreamOffset;

@@ -59,7 +59,7 @@ public static class DemoScene
     private static void BuildWalker(World world)
     {
         var navigation = world.GetSystem<NavigationSystem>() ?? throw new InvalidOperationException("The world has no navigation.");
-        var floor = navigation.AddSurface(new NavSurface(new Vector3(0f, 0.51f, 0f), new Vector2(13.6f, 13.6f)));
+        var floor = navigation.AddSurface(new NavSurface(Vector3.Zero, new Vector2(13.6f, 13.6f)));
         floor.AddBox(Vector3.Zero, new Vector2(3.2f, 1.6f));
         floor.AddBox(new Vector3(-4.5f, 0f, 3.5f), new Vector2(0.9f, 0.9f));
         floor.AddBox(new Vector3(5.2f, 0f, 5.2f), new Vector2(1.3f, 1.3f));
@@ -67,8 +67,7 @@ public static class DemoScene
         floor.AddBox(new Vector3(-5.5f, 0f, 6.3f), new Vector2(0.4f, 0.4f));
 
         var walker = world.Create("Walker");
-        walker.Position = new Vector3(0f, 0.51f, -3f);
-        // The walker's hips ride at walking height above the floor the agent walks on.
+        walker.Position = new Vector3(0f, 0f, -3f);
         var animator = walker.AddComponent(new Animator());
         walker.AddComponent(new ModelRenderer("customer", look: 1) { BoundingRadius = 1.5f });
         var agent = walker.AddComponent(new NavAgent { Speed = 2.2f, Radius = 0.35f });

@@ -21,6 +21,23 @@ public sealed class RenderRegistryTests
     }
 
     [Fact]
+    public void Moving_renderers_are_drawn_by_render_queue_and_equal_ones_in_the_order_they_were_shown()
+    {
+        MeshRenderer Moving(string name, int queue) =>
+            world.Create(name).AddComponent(new MeshRenderer(PrimitiveShape.Box, Vector3.One, Rgba.White) { RenderQueue = queue });
+
+        var a = Moving("a", MeshRenderer.DefaultRenderQueue);
+        var glass = Moving("glass", 3000);
+        var b = Moving("b", MeshRenderer.DefaultRenderQueue);
+        var floor = Moving("floor", 1000);
+        Assert.Equal(new[] { floor, a, b, glass }, registry.DynamicRenderers);
+
+        // Changed while shown: it moves to its new place, behind the others of that queue.
+        a.RenderQueue = 3000;
+        Assert.Equal(new[] { floor, b, glass, a }, registry.DynamicRenderers);
+    }
+
+    [Fact]
     public void Static_renderers_are_grouped_and_each_change_to_a_group_bumps_only_its_version()
     {
         var a = Static("a", 0);

@@ -2,7 +2,10 @@ using Purrlane.Engine.Storage;
 
 namespace Purrlane.Engine.Tests.Storage;
 
-/// <summary>Files held in memory. <see cref="Fail"/> picks operations ("read", "write", "move", "delete", "flush") that throw.</summary>
+/// <summary>
+/// Files held in memory. <see cref="Fail"/> picks operations ("read", "write", "flush", "move", "delete",
+/// "folder") that throw.
+/// </summary>
 internal sealed class MemoryFileSystem : IFileSystem
 {
     public Dictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
@@ -19,15 +22,21 @@ internal sealed class MemoryFileSystem : IFileSystem
         return data.Length > maxBytes ? null : (byte[])data.Clone();
     }
 
-    public void WriteDurably(string path, byte[] data)
+    public void Write(string path, byte[] data)
     {
         if (Fail?.Invoke("write", path) == true)
         {
-            // As a crash in the middle of writing would leave it.
+            // As a full disk would leave it.
             Files[path] = data[..(data.Length / 2)];
             throw new IOException($"write {path} failed");
         }
         Files[path] = (byte[])data.Clone();
+    }
+
+    public void Flush(string path)
+    {
+        Check("flush", path);
+        if (!Files.ContainsKey(path)) throw new FileNotFoundException(path);
     }
 
     public void Move(string source, string destination, bool overwrite)
@@ -45,7 +54,7 @@ internal sealed class MemoryFileSystem : IFileSystem
         Files.Remove(path);
     }
 
-    public void FlushFolder(string folder) => Check("flush", folder);
+    public void FlushFolder(string folder) => Check("folder", folder);
 
     private void Check(string operation, string path)
     {

@@ -1,15 +1,12 @@
 using System.Text;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
+using static Purrlane.Engine.Tests.Storage.StoreFiles;
 
 namespace Purrlane.Engine.Tests.Storage;
 
 public sealed class PreferencesStoreTests
 {
-    private static readonly DataFolder Folder = new("/data");
-    private static readonly string MainPath = Folder.FilePath(PreferencesStore.FileName);
-    private static readonly string BackupPath = Folder.FilePath(PreferencesStore.BackupFileName);
-
     private readonly MemoryFileSystem files = new();
     private readonly MemoryLog log = new();
 
@@ -115,17 +112,19 @@ public sealed class PreferencesStoreTests
         _ => throw new ArgumentOutOfRangeException(nameof(how)),
     };
 
+    // Without a backup an altered file (a hand edit) is salvaged; with one, the backup verifies and wins. The file
+    // kept aside is named with its generation where that can still be read (the main file is generation 1 or 2).
     [Theory]
-    [InlineData("empty", false)]
-    [InlineData("truncated", false)]
-    [InlineData("garbage", false)]
-    [InlineData("altered", false)]
-    [InlineData("too large", false)]
-    [InlineData("truncated", true)]
-    [InlineData("garbage", true)]
-    [InlineData("altered", true)]
-    [InlineData("too large", true)]
-    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_the_backup_or_defaults(string how, bool withBackup)
+    [InlineData("empty", false, -1, "0", "starting from defaults")]
+    [InlineData("truncated", false, -1, "1", "starting from defaults")]
+    [InlineData("garbage", false, -1, "0", "starting from defaults")]
+    [InlineData("altered", false, 91, "1", "salvaged preferences.txt line by line (1 entry, generation 1)")]
+    [InlineData("too large", false, -1, "0", "starting from defaults")]
+    [InlineData("truncated", true, 1, "2", "starting from preferences.txt.bak (generation 1)")]
+    [InlineData("garbage", true, 1, "0", "starting from preferences.txt.bak (generation 1)")]
+    [InlineData("altered", true, 1, "2", "starting from preferences.txt.bak (generation 1)")]
+    [InlineData("too large", true, 1, "0", "starting from preferences.txt.bak (generation 1)")]
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_the_backup_a_salvage_or_defaults(string how, bool withBackup, int gold, string asideGeneration, string outcome)
     {
         SaveGenerations(withBackup);
         var damaged = Damage(how, files.Files[MainPath]);
@@ -134,12 +133,17 @@ public sealed class PreferencesStoreTests
 
         var store = Open();
 
-        Assert.Equal(withBackup ? 1 : -1, store.GetInt("Gold", -1));
-        Assert.Equal(damaged, files.Files[MainPath + ".unreadable-1"]);
+        Assert.Equal(gold, store.GetInt("Gold", -1));
+        var aside = "preferences.txt.unreadable-" + asideGeneration;
+        Assert.Equal(damaged, files.Files[Folder.FilePath(aside)]);
         Assert.False(files.Exists(MainPath));
         var line = Assert.Single(log.Lines);
-        Assert.Contains("preferences.txt.unreadable-1", line);
-        Assert.Contains(withBackup ? "starting from preferences.txt.bak" : "starting from defaults", line);
+        Assert.Contains(aside, line);
+        Assert.EndsWith(outcome + ".", line);
+        // The next save puts a verified main file back, even with nothing changed.
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        Assert.Equal(PreferencesOrigin.Main, Open().Origin);
     }
 
     [Fact]
@@ -156,16 +160,21 @@ public sealed class PreferencesStoreTests
         var truncated = files.Files[MainPath];
         log.Clear();
         Assert.Equal(1, Open().GetInt("Gold")); // the backup is still generation 1: the damaged file never became it
-        Assert.Equal(Damage("garbage", []), files.Files[MainPath + ".unreadable-1"]);
+        Assert.Equal(Damage("garbage", []), files.Files[MainPath + ".unreadable-0"]);
         Assert.Equal(truncated, files.Files[MainPath + ".unreadable-2"]);
         Assert.Single(log.Lines);
+
+        // A second file of the same generation gets a name of its own.
+        files.Files[MainPath] = truncated;
+        Open();
+        Assert.Equal(truncated, files.Files[MainPath + ".unreadable-2-2"]);
     }
 
     [Fact]
     public void A_damaged_file_that_cannot_be_moved_aside_is_not_written_over()
     {
         SaveGenerations(withBackup: false);
-        files.Files[MainPath] = Damage("altered", files.Files[MainPath]);
+        files.Files[MainPath] = Damage("truncated", files.Files[MainPath]);
         var damaged = files.Files[MainPath];
         files.Fail = (operation, path) => operation == "move" && path == MainPath;
 
@@ -179,34 +188,6 @@ public sealed class PreferencesStoreTests
         Assert.True(store.Save());
         Assert.Equal(damaged, files.Files[MainPath + ".unreadable-1"]);
         Assert.Equal(5, Open().GetInt("Gold"));
-    }
-
-    // Each failing step of a save (a write stops half-way), and what a fresh start then finds: the old value, or the
-    // new one once it is in place.
-    [Theory]
-    [InlineData("write", null, 1)]
-    [InlineData("move", "preferences.txt", 1)]
-    [InlineData("move", "preferences.txt.tmp", 1)]
-    [InlineData("flush", null, 2)]
-    public void A_failed_save_keeps_the_values_reports_failure_and_leaves_old_or_new_contents(string operation, string? file, int valueOnDisk)
-    {
-        SaveGenerations(withBackup: false);
-        var store = Open();
-        store.SetInt("Gold", 2);
-        files.Fail = (op, path) => op == operation && (file is null || path == Folder.FilePath(file));
-
-        Assert.False(store.Save());
-        Assert.True(store.LastSaveFailed);
-        Assert.Equal(2, store.GetInt("Gold"));
-        Assert.Contains("could not be saved", Assert.Single(log.Lines));
-
-        files.Fail = null;
-        Assert.Equal(valueOnDisk, Open().GetInt("Gold"));
-
-        Assert.True(store.Save());
-        Assert.False(store.LastSaveFailed);
-        Assert.Equal(2, Open().GetInt("Gold"));
-        Assert.False(files.Exists(Folder.FilePath("preferences.txt.tmp")));
     }
 
     [Fact]

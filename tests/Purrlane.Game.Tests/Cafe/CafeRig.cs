@@ -4,6 +4,7 @@ using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
+using Purrlane.Game.Customers;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
@@ -25,7 +26,9 @@ internal sealed class CafeRig
 
     private static readonly int[] WalkPointsPerSection = [2, 1, 2];
 
-    public CafeRig(World world, int id, IPreferences store, IAnalytics analytics, IHaptics haptics, FakeCharacterPool pool, Prefab catTemplate,
+    /// <param name="spawner">The street's spawner; a <see cref="FakePeopleSpawner"/> (<see cref="Spawner"/>) when none is given.</param>
+    /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); a <see cref="FakeToy"/> when none is given.</param>
+    public CafeRig(World world, int id, IPreferences store, IAnalytics analytics, IHaptics haptics, ICharacterPool pool, Prefab catTemplate, IPeopleSpawner? spawner = null,
         Func<SceneObject, int, IToy>? toyFactory = null)
     {
         Root = world.Create("Cafe" + id);
@@ -47,7 +50,7 @@ internal sealed class CafeRig
             Preferences = store,
             Analytics = analytics,
             Haptics = haptics,
-            peopleSpawner = Spawner,
+            peopleSpawner = spawner ?? Spawner,
             characterPool = pool,
             frontBuildingsAnimators = [Front],
             blackGroundAnimators = [Back],

@@ -6,6 +6,8 @@ using Purrlane.Engine.Timing;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Core;
+using Purrlane.Game.Customers;
+using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
@@ -53,6 +55,12 @@ internal sealed class CafeScene : IDisposable
     public FakeHaptics Haptics { get; } = new();
 
     public FakeCharacterPool Pool { get; }
+
+    /// <summary>Set before <see cref="Start"/> to give the cafés another character pool than <see cref="Pool"/>.</summary>
+    public ICharacterPool? CharacterPool { get; set; }
+
+    /// <summary>Set before <see cref="Start"/> to give café id another spawner than its fake.</summary>
+    public Func<int, IPeopleSpawner>? SpawnerFor { get; set; }
 
     public List<string> Journal { get; } = new();
 
@@ -130,18 +138,7 @@ internal sealed class CafeScene : IDisposable
         });
         var toggle = new Toggle("Taptic");
         var settings = World.Create("Settings").AddComponent(new Settings { Preferences = Store, tapticToggle = toggle });
-        Stats = World.Create("PlayerStats").AddComponent(new PlayerStats
-        {
-            Preferences = Store,
-            Haptics = Haptics,
-            goldText = GoldText,
-            levelText = new Label("Level"),
-            levelSlider = new Bar("LevelBar"),
-            levelUpAnimator = new AnimationController(),
-            levelUpNextButton = new Button("Next"),
-            levelUpCatNameText = new Label("CatName"),
-            levelUpRewardText = new Label("Reward"),
-        });
+        Stats = AddPlayerStats(World, Store, Haptics, GoldText);
         Camera = new FakeCameraManager(World, Journal);
 
         var upgradePanel = World.Create("UpgradePanel");
@@ -170,7 +167,7 @@ internal sealed class CafeScene : IDisposable
         var restaurants = new List<Purrlane.Game.Cafe.IRestaurant>();
         for (int id = 0; id < cafeCount; id++)
         {
-            var rig = new CafeRig(World, id, Store, Analytics, Haptics, Pool, cats, toyFactory);
+            var rig = new CafeRig(World, id, Store, Analytics, Haptics, CharacterPool ?? Pool, cats, SpawnerFor?.Invoke(id), toyFactory);
             Cafes.Add(rig);
             restaurants.Add(rig.Restaurant);
         }
@@ -204,6 +201,21 @@ internal sealed class CafeScene : IDisposable
         });
         return this;
     }
+
+    /// <summary>The player's stats with stand-in widgets, not yet initialised.</summary>
+    public static PlayerStats AddPlayerStats(World world, IPreferences store, IHaptics haptics, Label goldText) =>
+        world.Create("PlayerStats").AddComponent(new PlayerStats
+        {
+            Preferences = store,
+            Haptics = haptics,
+            goldText = goldText,
+            levelText = new Label("Level"),
+            levelSlider = new Bar("LevelBar"),
+            levelUpAnimator = new AnimationController(),
+            levelUpNextButton = new Button("Next"),
+            levelUpCatNameText = new Label("CatName"),
+            levelUpRewardText = new Label("Reward"),
+        });
 
     /// <summary>Quits this run and starts the next on the same store and clock.</summary>
     public CafeScene Restart()

@@ -3,7 +3,6 @@ using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Customers;
-using Purrlane.Game.Tests.Customers;
 
 namespace Purrlane.Game.Tests.Cats;
 
@@ -216,19 +215,18 @@ public sealed class CatBehaviourTests
         // Without a pool a tap shows nothing.
         cat.MakeHeartsAppear();
 
-        var pool = new FakeObjectPool(cafe.World, copies: 2);
-        cafe.World.RegisterSingleton<IObjectPool>(pool);
+        var hearts = new Prefab(Pool.HeartStreamName, () => new SceneObject(Pool.HeartStreamName));
+        var pool = cafe.World.Create("Pool").AddComponent(new Pool { itemsToPool = [new ObjectPoolItem { objectToPool = hearts, amountToPool = 2 }] });
         cat.MakeHeartsAppear();
         cat.MakeHeartsAppear();
         cat.MakeHeartsAppear();
 
-        Assert.Equal([Cat.HeartStreamName, Cat.HeartStreamName, Cat.HeartStreamName], pool.Asked);
-        Assert.Equal(2, pool.Given.Count);
-        foreach (var hearts in pool.Given)
+        Assert.Equal(2, pool.pooledObjects.Count);
+        foreach (var stream in pool.pooledObjects)
         {
-            Assert.Same(cat.Owner, hearts.Parent);
-            Assert.Equal(Cat.HeartStreamOffset, hearts.LocalPosition);
-            Assert.True(hearts.ActiveInScene);
+            Assert.Same(cat.Owner, stream.Parent);
+            Assert.Equal(Cat.HeartStreamOffset, stream.LocalPosition);
+            Assert.True(stream.ActiveInScene);
         }
     }
 }

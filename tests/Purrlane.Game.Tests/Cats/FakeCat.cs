@@ -41,7 +41,8 @@ internal sealed class FakeCat : Component, ICat
 
     public IToy? LastToy { get; set; }
 
-    public int HeartTaps { get; private set; }
+    /// <summary>Times the cat was tapped.</summary>
+    public int Hearts { get; private set; }
 
     public void Init(string newName, Rgba newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant)
     {
@@ -55,9 +56,9 @@ internal sealed class FakeCat : Component, ICat
 
     public void SetSpeedRestaurantBonus(float speedBonusValue) => SpeedBonus = speedBonusValue;
 
-    public void MakeHeartsAppear() => HeartTaps++;
-
     public Seat? GetLastSeat() => LastSeat;
 
     public IToy? GetLastToy() => LastToy;
+
+    public void MakeHeartsAppear() => Hearts++;
 }

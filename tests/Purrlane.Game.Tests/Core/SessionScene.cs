@@ -4,7 +4,9 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
+using Purrlane.Game.Camera;
 using Purrlane.Game.Core;
+using Purrlane.Game.Mail;
 using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Mail;
@@ -23,14 +25,22 @@ internal sealed class SessionScene : IDisposable
     public static readonly Vector3 CameraStart = new(0f, 10f, -12f);
 
     private readonly int restaurantCount;
+    private readonly ulong seed;
 
-    public SessionScene(int restaurantCount = 3, TimeZoneInfo? zone = null, MemoryPreferences? store = null, ManualClock? clock = null)
+    public SessionScene(int restaurantCount = 3, TimeZoneInfo? zone = null, MemoryPreferences? store = null, ManualClock? clock = null, ulong seed = 1)
     {
         this.restaurantCount = restaurantCount;
+        this.seed = seed;
         Zone = zone ?? TimeZoneInfo.Utc;
         Store = store ?? new MemoryPreferences();
-        Test = new TestWorld(clock);
+        Test = new TestWorld(clock, seed);
     }
+
+    /// <summary>Builds a real camera controller (on <see cref="CameraNode"/>) in place of the fake; kept by <see cref="Restart"/>.</summary>
+    public Func<SessionScene, ICameraManager>? CameraFactory { get; init; }
+
+    /// <summary>Builds a real mail manager in place of the fake; kept by <see cref="Restart"/>.</summary>
+    public Func<SessionScene, IMailManager>? MailFactory { get; init; }
 
     public TestWorld Test { get; }
 
@@ -57,6 +67,11 @@ internal sealed class SessionScene : IDisposable
     public FakeCameraManager Camera { get; private set; } = null!;
 
     public FakeMailManager Mail { get; private set; } = null!;
+
+    /// <summary>What the game manager was given: the fakes, or what the factories built.</summary>
+    public ICameraManager CameraManager { get; private set; } = null!;
+
+    public IMailManager MailManager { get; private set; } = null!;
 
     public FakeUnlockRestaurantButton UnlockButton { get; private set; } = null!;
 
@@ -168,6 +183,8 @@ internal sealed class SessionScene : IDisposable
             levelUpRewardText = RewardText,
         });
         NextButton.Clicked += Stats.OnCatRevealValidated;
+        CameraManager = CameraFactory?.Invoke(this) ?? Camera;
+        MailManager = MailFactory?.Invoke(this) ?? Mail;
 
         Game = World.Create("GameManager").AddComponent(new GameManager
         {
@@ -190,8 +207,8 @@ internal sealed class SessionScene : IDisposable
             leftArrow = LeftArrow,
             rightArrow = RightArrow,
             cantUnlockRestaurantScript = new FakeCafeButton("CantUnlock"),
-            cameraManager = Camera,
-            mailManager = Mail,
+            cameraManager = CameraManager,
+            mailManager = MailManager,
             settingsPanel = SettingsPanel,
             offlineMoneyAnimator = OfflineAnimator,
             offlineMoneyText = OfflineText,
@@ -204,7 +221,12 @@ internal sealed class SessionScene : IDisposable
     {
         if (!killed) World.RaiseQuit();
         Dispose();
-        var next = new SessionScene(restaurantCount, Zone, killed ? Store.AfterKill() : Store, Clock) { SittingCost = SittingCost };
+        var next = new SessionScene(restaurantCount, Zone, killed ? Store.AfterKill() : Store, Clock, seed)
+        {
+            SittingCost = SittingCost,
+            CameraFactory = CameraFactory,
+            MailFactory = MailFactory,
+        };
         return next.Start();
     }
 

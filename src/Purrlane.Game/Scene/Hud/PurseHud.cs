@@ -57,6 +57,7 @@ public sealed class PurseHud
     public SceneObject UnlockRestaurantButton { get; private set; } = null!;
     public Button BuyCafeButton { get; private set; } = null!;
     public Label BuyCafePriceText { get; private set; } = null!;
+    public AnimationController BuyCafeAnimator { get; } = new();
     public SceneObject CantUnlockRestaurant { get; private set; } = null!;
     public Label CantUnlockText { get; private set; } = null!;
 
@@ -142,14 +143,17 @@ public sealed class PurseHud
         BuyCafePriceText = HudStyle.Text(BuyCafeButton, "Price", "0", 64f, Rgba.White, HorizontalAlignment.Left);
         BuyCafePriceText.StretchToParent(390f, 0f, 40f, 0f);
         UnlockRestaurantButton = HudStyle.Bind(world, UnlockRestaurantPanel, BuyCafeButton);
+        BuyCafeButton.Animation = BuyCafeAnimator;
+        UnlockRestaurantButton.AddComponent(new AvailabilityLook { Animation = BuyCafeAnimator, Target = BuyCafeButton, AvailableColor = HudStyle.Go });
 
         var cant = card.Add(new Panel("CantUnlockRestaurant") { Color = new Rgba(74, 52, 38, 28), CornerRadius = 60f });
         HudStyle.Place(cant, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(760f, 150f));
         var lockIcon = cant.Add(new Image("Lock", "lock") { Color = HudStyle.SoftInk });
         HudStyle.Place(lockIcon, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(80f, 80f));
-        CantUnlockText = HudStyle.Text(cant, "Text", "Reach a higher level to buy this café", 44f, HudStyle.SoftInk);
-        CantUnlockText.Wrap = true;
-        CantUnlockText.StretchToParent(140f, 10f, 30f, 10f);
+        var reach = HudStyle.Text(cant, "Caption", "Opens at", 38f, HudStyle.SoftInk, HorizontalAlignment.Left);
+        HudStyle.Place(reach, new Vector2(0f, 0.5f), new Vector2(150f, -30f), new Vector2(560f, 50f));
+        CantUnlockText = HudStyle.Text(cant, "Level", "LEVEL 15", 60f, HudStyle.Ink, HorizontalAlignment.Left);
+        HudStyle.Place(CantUnlockText, new Vector2(0f, 0.5f), new Vector2(150f, 22f), new Vector2(560f, 70f));
         CantUnlockRestaurant = HudStyle.Bind(world, UnlockRestaurantPanel, cant);
     }
 

@@ -1,0 +1,16 @@
+using Purrlane.Engine.Rendering;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Game.Camera;
+
+/// <summary>Fixes the drawing order of one mesh when the scene is created; meshes drawn alike keep theirs.</summary>
+public sealed class SetRenderingDepth : Component
+{
+    /// <summary>Scene-set: the mesh whose drawing order is set.</summary>
+    public required MeshRenderer ownMeshRenderer { get; init; }
+
+    /// <summary>Scene-set: its drawing order; lower values are drawn first (<see cref="MeshRenderer.DefaultRenderQueue"/> is the usual).</summary>
+    public required int renderQueueValue { get; init; }
+
+    protected override void OnCreate() => ownMeshRenderer.RenderQueue = renderQueueValue;
+}

@@ -1,0 +1,358 @@
+using System.Numerics;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Routines;
+using Purrlane.Engine.Scenes;
+using Purrlane.Game.Cafe;
+using Purrlane.Game.Core;
+
+namespace Purrlane.Game.Customers;
+
+/// <summary>
+/// The life of a walking character. Started on a café's street, it comes in whenever the café is bought and has a
+/// free seat (reserving it at once), otherwise walks 50 units on and goes back to the pool. A customer walks to
+/// the door and along the seat's path, sits and waits under a bubble, pays the seat price, earns 5 level points and
+/// walks out the way it came. While a cat sits beside its seat it pets the cat: 1 level point a beat, with a clap
+/// or joined hands and a stream of hearts every few seconds.
+/// <para>
+/// Geometry: y is up, the street runs along x, the door is at z = 2.13 (in at x = 0.2, out at x = −0.2), and the
+/// character's node walks at the walking height 0.51 (the top of the floor, where its feet are). Seat paths are stored for the first café; the customer
+/// adds the café offset (1000 × café id along x), except to the seat's own world position.
+/// </para>
+/// </summary>
+public sealed class Customer : Component, ICustomer
+{
+    public const string WalkState = "Walk";
+    public const string SittingIdleState = "SittingIdle";
+    public const string ClappingTrigger = "Clapping";
+    public const string HandsJoinedTrigger = "HandsJoined";
+
+    public const float WalkingHeight = 0.51f;
+
+    /// <summary>A waypoint is reached within this distance, in three dimensions.</summary>
+    public const float ArrivalRadius = 0.35f;
+
+    public const float DoorZ = 2.13f;
+    public const float DoorInX = 0.2f;
+    public const float DoorOutX = -0.2f;
+
+    /// <summary>How far a passer-by who does not come in walks on.</summary>
+    public const float WalkPastDistance = 50f;
+
+    /// <summary>Seated, the node rises by this much along the character's up and moves this much along its forward (the model lowers its hips onto the cushion).</summary>
+    public const float SitUpOffset = 0.2f;
+    public const float SitForwardOffset = 0.1f;
+
+    public const int PointsPerVisit = 5;
+    public const int PointsPerPettingBeat = 1;
+
+    /// <summary>Longest wait already done by a customer seated at start-up.</summary>
+    public const float MaxForcedStartWait = 8f;
+
+    private readonly List<Vector3> directions = new();
+    private SceneObject? node;
+    private Restaurant? cafe;
+    private Seat? currentSeat;
+    private RoutineHandle petting;
+    private WaitingBubble? bubble;
+
+    // ---- scene-set ---------------------------------------------------------------------------
+
+    /// <summary>Scene-set: the character's animation player, with "Walk", "SittingIdle", "Clapping" and "HandsJoined".</summary>
+    public required AnimationController ownAnimator { get; init; }
+
+    /// <summary>Scene-set: the hearts shown while petting, on a child of the character.</summary>
+    public required SelfDeactivatingEffect heartStream { get; init; }
+
+    /// <summary>Walking speed before the café's bonus, in units per second.</summary>
+    public float speed { get; init; } = 2f;
+
+    /// <summary>Seconds a visit's wait lasts.</summary>
+    public float timeSpentInRestaurant { get; init; } = 12f;
+
+    // ---- state -------------------------------------------------------------------------------
+
+    /// <summary>World x and z of the character when <see cref="Init"/> was last called; −1 until then.</summary>
+    public float startingX { get; private set; } = -1f;
+
+    public float startingZ { get; private set; } = -1f;
+
+    /// <summary>The character's own node, taken when the component is created.</summary>
+    public SceneObject ownTransform => node ?? throw new InvalidOperationException("The customer is not in a world yet.");
+
+    public bool isWalking { get; private set; }
+
+    public bool isSat { get; private set; }
+
+    /// <summary>This life is a visit, not a walk past.</summary>
+    public bool isACustomer { get; private set; }
+
+    public Restaurant? restaurant => cafe;
+
+    /// <summary>The reserved seat; none after leaving it.</summary>
+    public Seat? seat => currentSeat;
+
+    /// <summary>Index of the waypoint being walked to.</summary>
+    public int currentDirectionIndex { get; private set; }
+
+    /// <summary>The waypoints of the current walk, in world coordinates.</summary>
+    public IReadOnlyList<Vector3> directionsToGo => directions;
+
+    /// <summary>Seconds waited so far in this visit.</summary>
+    public float currentTimeSpentInRestaurant { get; private set; }
+
+    /// <summary>The running petting routine; not running when there is none.</summary>
+    public RoutineHandle playingWithCatCoroutine => petting;
+
+    /// <summary>Time counted towards the next reaction to a cat; kept from one visit to the next.</summary>
+    public float currentTimeBeforeNextSitAnimation { get; private set; }
+
+    /// <summary>Interval before the next reaction to a cat; kept from one visit to the next.</summary>
+    public float timeBeforeNextSitAnimation { get; private set; } = 3f;
+
+    /// <summary>The bubble of the current visit, or none when the interface pool had none to give.</summary>
+    public WaitingBubble? currentBubble => bubble;
+
+    private Restaurant Cafe => cafe ?? throw new InvalidOperationException($"Customer '{Owner.Name}' has no café.");
+
+    private Seat Seat => currentSeat ?? throw new InvalidOperationException($"Customer '{Owner.Name}' has no seat.");
+
+    private Vector3 CafeOffset => new(GameManager.RestaurantSpacing * Cafe.restaurantId, 0f, 0f);
+
+    protected override void OnCreate() => node = Owner;
+
+    // ---- a new life --------------------------------------------------------------------------
+
+    public void Init(Restaurant restaurant, bool isAlreadyCustomer, Seat? newSeat)
+    {
+        cafe = restaurant;
+        var position = ownTransform.Position;
+        startingX = position.X;
+        startingZ = position.Z;
+        currentTimeSpentInRestaurant = 0f;
+        currentDirectionIndex = 0;
+        directions.Clear();
+        isACustomer = false;
+        // A life cut short (deactivated mid-visit) must leave no seat or seated flag to the next one.
+        currentSeat = null;
+        isSat = false;
+        isWalking = false;
+
+        if (isAlreadyCustomer)
+        {
+            currentSeat = newSeat ?? throw new ArgumentNullException(nameof(newSeat), "A customer placed at start-up needs its seat.");
+            ForceStartCustomer();
+            return;
+        }
+
+        isWalking = true;
+        CheckIfWillGoInRestaurant();
+        ownAnimator.SwitchTo(WalkState);
+        if (!isACustomer)
+        {
+            directions.Add(position + WalkPastDistance * ownTransform.Forward);
+            return;
+        }
+
+        directions.Add(new Vector3(DoorInX, WalkingHeight, position.Z));
+        directions.Add(new Vector3(DoorInX, WalkingHeight, DoorZ));
+        var approach = Seat.GetPositionsToReachSeat();
+        for (int i = 0; i < approach.Count; i++) directions.Add(approach[i]);
+        // The last point is the seat's own world position, already in this café.
+        var offset = CafeOffset;
+        for (int i = 0; i < directions.Count - 1; i++) directions[i] += offset;
+    }
+
+    /// <summary>Every passer-by comes in while a seat is free, and takes it at once.</summary>
+    private void CheckIfWillGoInRestaurant()
+    {
+        if (!Cafe.IsASeatAvailable()) return;
+        currentSeat = Cafe.GetRandomSeat();
+        isACustomer = currentSeat is not null;
+    }
+
+    /// <summary>Seats the character on <see cref="seat"/> at once, with part of its wait already done.</summary>
+    public void ForceStartCustomer()
+    {
+        isACustomer = true;
+        var seatPosition = Seat.Owner.Position;
+        ownTransform.Position = new Vector3(seatPosition.X, WalkingHeight, seatPosition.Z);
+        Sit(true);
+        // The bubble was given 0; it shows this from the next frame on.
+        currentTimeSpentInRestaurant = Random.Range(0f, MaxForcedStartWait);
+    }
+
+    // ---- frame -------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        float deltaTime = Time.DeltaTime;
+        if (isWalking) WalkUpdate(deltaTime);
+        else if (isSat) SitUpdate(deltaTime);
+    }
+
+    private void WalkUpdate(float deltaTime)
+    {
+        float remaining = speed * (Cafe.speedMultiplier / 5f + 1f) * deltaTime;
+        // The whole stretch walked this frame is tested against the waypoint, not only where it ends: a long frame
+        // (a window stalled while dragged, a coarse headless step; anything over 0.7 s at the base speed) would
+        // otherwise carry the character through the arrival radius and on for ever. What is left of the stretch
+        // after a waypoint is walked towards the next one, so the pace does not depend on the frame length.
+        while (true)
+        {
+            var position = ownTransform.Position;
+            var facing = ownTransform.Forward;
+            float toArrival = DistanceToArrival(position, facing, directions[currentDirectionIndex], ArrivalRadius);
+            if (toArrival > remaining)
+            {
+                ownTransform.Position = position + remaining * facing;
+                return;
+            }
+            remaining -= toArrival;
+            ownTransform.Position = directions[currentDirectionIndex];
+            currentDirectionIndex++;
+            if (currentDirectionIndex < directions.Count)
+            {
+                LookInNextDirection();
+                continue;
+            }
+            if (currentSeat is not null) Sit(false);
+            // The end of the walk with no seat held: back to the pool.
+            else Owner.SetActive(false);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// How far along <paramref name="direction"/> (a unit vector) from <paramref name="from"/> the walker first comes
+    /// within <paramref name="radius"/> of <paramref name="target"/>: 0 when it is within already, infinity when it never does.
+    /// </summary>
+    public static float DistanceToArrival(Vector3 from, Vector3 direction, Vector3 target, float radius)
+    {
+        var toTarget = target - from;
+        float distanceSquared = toTarget.LengthSquared();
+        float radiusSquared = radius * radius;
+        if (distanceSquared < radiusSquared) return 0f;
+        float along = Vector3.Dot(toTarget, direction);
+        if (along <= 0f) return float.PositiveInfinity;
+        float missSquared = distanceSquared - along * along;
+        if (missSquared >= radiusSquared) return float.PositiveInfinity;
+        return along - MathF.Sqrt(radiusSquared - missSquared);
+    }
+
+    private void LookInNextDirection()
+    {
+        var next = directions[currentDirectionIndex];
+        next.Y = WalkingHeight;
+        directions[currentDirectionIndex] = next;
+        ownTransform.LookAt(next);
+    }
+
+    // ---- seated ------------------------------------------------------------------------------
+
+    private void Sit(bool isForced)
+    {
+        if (isSat) return;
+        isWalking = false;
+        isSat = true;
+        var seatTaken = Seat;
+        ownTransform.EulerAngles = seatTaken.GetSeatAngle();
+        // Onto the cushion, from the turned character's own axes.
+        ownTransform.Position += SitUpOffset * ownTransform.Up + SitForwardOffset * ownTransform.Forward;
+        ownAnimator.SwitchTo(SittingIdleState);
+
+        // Without a bubble to give the customer waits all the same.
+        var bubbleObject = UIPool.Instance.GetPooledObject(UIPool.WaitingBubbleName);
+        bubble = bubbleObject?.GetComponent<WaitingBubble>();
+        if (bubbleObject is not null && bubble is null) throw new InvalidOperationException($"The pooled '{bubbleObject.Name}' carries no waiting bubble.");
+        bubble?.Init(ownTransform, currentTimeSpentInRestaurant, timeSpentInRestaurant);
+
+        seatTaken.AddCustomer(this);
+        if (seatTaken.HasASatCat()) StartPetting();
+    }
+
+    private void SitUpdate(float deltaTime)
+    {
+        currentTimeSpentInRestaurant += deltaTime;
+        if (currentTimeSpentInRestaurant > timeSpentInRestaurant)
+        {
+            currentTimeSpentInRestaurant = timeSpentInRestaurant;
+            Unsit();
+        }
+        else if (Seat.HasASatCat())
+        {
+            currentTimeBeforeNextSitAnimation += deltaTime;
+            if (currentTimeBeforeNextSitAnimation >= timeBeforeNextSitAnimation)
+            {
+                currentTimeBeforeNextSitAnimation = 0f;
+                timeBeforeNextSitAnimation = Random.Range(2.5f, 5f);
+                ownAnimator.SetTrigger(Random.Next(2) == 1 ? ClappingTrigger : HandsJoinedTrigger);
+                heartStream.Play();
+            }
+        }
+        // On the frame of leaving too: the bubble goes with a full bar.
+        bubble?.UpdateValue(currentTimeSpentInRestaurant);
+    }
+
+    private void Unsit()
+    {
+        if (!isSat) return;
+        var seatLeft = Seat;
+        var gold = Cafe.PaySeat(ownTransform);
+        bubble?.End(gold);
+        PlayerStats.Instance.AddPoint(PointsPerVisit);
+
+        isWalking = true;
+        isSat = false;
+        currentDirectionIndex = 0;
+        StopPetting();
+        seatLeft.RemoveCustomer();
+
+        directions.Clear();
+        var way = seatLeft.GetPositionsToLeaveSeat();
+        for (int i = 0; i < way.Count; i++) directions.Add(way[i]);
+        directions.Add(new Vector3(DoorOutX, WalkingHeight, DoorZ));
+        directions.Add(new Vector3(DoorOutX, WalkingHeight, startingZ));
+        directions.Add(new Vector3(-10f * startingX, WalkingHeight, startingZ));
+        var offset = CafeOffset;
+        for (int i = 0; i < directions.Count; i++) directions[i] += offset;
+
+        Cafe.ReturnSeat(seatLeft);
+        currentSeat = null;
+        LookInNextDirection();
+        ownAnimator.SwitchTo(WalkState);
+    }
+
+    // ---- petting -----------------------------------------------------------------------------
+
+    public void OnCatArrived()
+    {
+        if (isSat) StartPetting();
+    }
+
+    public void OnCatLeaving() => StopPetting();
+
+    private void StartPetting()
+    {
+        // At most one petting routine per customer.
+        petting.Stop();
+        petting = StartRoutine(PlayWithCat());
+    }
+
+    private void StopPetting()
+    {
+        petting.Stop();
+        petting = default;
+    }
+
+    private IEnumerator<Wait> PlayWithCat()
+    {
+        // The first reaction comes a second after the cat with the first interval of 3.
+        currentTimeBeforeNextSitAnimation = 2f;
+        while (isSat)
+        {
+            yield return Wait.Seconds(1f - Cafe.speedMultiplier / 10f);
+            Cafe.PayPlayingWithCat(ownTransform);
+            PlayerStats.Instance.AddPoint(PointsPerPettingBeat);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Routines;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Game.Customers;
+
+/// <summary>
+/// The amount a customer paid, popping up where its bubble was for one second, then back to the <see cref="UIPool"/>.
+/// Its widget is anchored to its own node, which <see cref="Init"/> places.
+/// </summary>
+public sealed class GoldPaidCustomer : Component
+{
+    public const string AppearState = "Appear";
+
+    /// <summary>Seconds the pop-up shows.</summary>
+    public const float Lifetime = 1f;
+
+    /// <summary>Scene-set: shows the amount.</summary>
+    public required Label costText { get; init; }
+
+    /// <summary>Scene-set: the pop-up's look, "Appear".</summary>
+    public required AnimationController ownAnimator { get; init; }
+
+    /// <summary>Where the pop-up stands relative to the node it is given.</summary>
+    public Vector3 offset { get; init; }
+
+    /// <summary>Sets the amount (Gold's text; a string will do) and stands the pop-up at <paramref name="newCustomerTransform"/> plus <see cref="offset"/>.</summary>
+    public void Init(ReadOnlySpan<char> costString, SceneObject newCustomerTransform)
+    {
+        costText.SetText(costString);
+        Owner.Position = newCustomerTransform.Position + offset;
+    }
+
+    protected override void OnEnable()
+    {
+        // Played from its start: a reused pop-up's controller still holds the last showing's state.
+        ownAnimator.Play(AppearState, 0);
+        StartRoutine(DelayBeforeDeactivation());
+    }
+
+    private IEnumerator<Wait> DelayBeforeDeactivation()
+    {
+        yield return Wait.Seconds(Lifetime);
+        Owner.SetActive(false);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Game.Customers;
+
+/// <summary>
+/// The look of a <see cref="SelfDeactivatingEffect"/>: widgets anchored to the effect's object (hearts, a paw) that
+/// start one after another, rise on screen with a slight sway and fade out by the end of the effect.
+/// </summary>
+public sealed class RisingSprites : Component
+{
+    /// <summary>Scene-set: the effect whose clock drives the sprites.</summary>
+    public required SelfDeactivatingEffect effect { get; init; }
+
+    /// <summary>Scene-set: the sprites, world-anchored to the effect's object and bound to it.</summary>
+    public required IReadOnlyList<Widget> sprites { get; init; }
+
+    /// <summary>How far a sprite rises over its life, in canvas units.</summary>
+    public float rise { get; init; } = 160f;
+
+    /// <summary>Sideways swing, in canvas units.</summary>
+    public float sway { get; init; } = 18f;
+
+    /// <summary>Horizontal distance between neighbouring sprites' starting points, in canvas units.</summary>
+    public float spacing { get; init; } = 34f;
+
+    /// <summary>Seconds between the starts of two sprites.</summary>
+    public float stagger { get; init; } = 0.2f;
+
+    protected override void OnEnable() => Pose(0f);
+
+    protected override void LateUpdate() => Pose(effect.Elapsed);
+
+    private void Pose(float elapsed)
+    {
+        int count = sprites.Count;
+        float life = MathF.Max(0.05f, effect.duration - stagger * (count - 1));
+        for (int i = 0; i < count; i++)
+        {
+            var sprite = sprites[i];
+            float p = (elapsed - stagger * i) / life;
+            if (p < 0f || p >= 1f)
+            {
+                sprite.Alpha = 0f;
+                continue;
+            }
+            float x = (i - 0.5f * (count - 1)) * spacing + MathF.Sin((p * 2f + i * 0.37f) * MathF.PI) * sway;
+            sprite.AnchoredPosition = new Vector2(x, -rise * p);
+            sprite.Scale = new Vector2(0.7f + 0.3f * MathF.Min(1f, p * 4f));
+            // In quickly, out slowly.
+            sprite.Alpha = MathF.Min(1f, p * 6f) * (1f - p * p);
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Routines;
+using Purrlane.Engine.Scenes;
+using Purrlane.Game.Core;
+
+namespace Purrlane.Game.Customers;
+
+/// <summary>
+/// The bubble over a seated customer, with a bar that fills as the customer waits. When the customer leaves it
+/// disappears, hands the amount paid to a <see cref="GoldPaidCustomer"/> pop-up and goes back to the
+/// <see cref="UIPool"/>. Its widget is anchored to its own node, which <see cref="Init"/> places.
+/// </summary>
+public sealed class WaitingBubble : Component
+{
+    public const string AppearState = "Appear";
+    public const string DisappearState = "Disappear";
+
+    /// <summary>Height of the bubble above the customer's node.</summary>
+    public const float HeightAboveCustomer = 1.5f;
+
+    /// <summary>Seconds from the end until the payment is shown, and from then until the bubble is gone.</summary>
+    public const float DelayBeforePayment = 0.33f;
+    public const float DelayAfterPayment = 0.2f;
+
+    // The amount is kept as it was paid: the café may change its price before the pop-up shows it.
+    private readonly Gold paid = new();
+    private RoutineHandle ending;
+
+    /// <summary>Scene-set: the bubble's looks, "Appear" and "Disappear".</summary>
+    public required AnimationController ownAnimator { get; init; }
+
+    /// <summary>Scene-set: the waiting bar; its minimum is the template's.</summary>
+    public required Bar slider { get; init; }
+
+    public bool IsEnding => ending.IsRunning;
+
+    /// <summary>Shows the bubble over <paramref name="customerTransform"/> with the bar at <paramref name="currentTime"/> of <paramref name="totalTime"/>.</summary>
+    public void Init(SceneObject customerTransform, float currentTime, float totalTime)
+    {
+        Owner.SetActive(true);
+        Owner.Position = customerTransform.Position + HeightAboveCustomer * Vector3.UnitY;
+        slider.Value = currentTime;
+        slider.MaxValue = totalTime;
+        ownAnimator.Play(AppearState, 0);
+    }
+
+    public void UpdateValue(float currentValue) => slider.Value = currentValue;
+
+    /// <summary>The customer has paid <paramref name="gold"/>: the bubble goes, and the amount pops up.</summary>
+    public void End(Gold gold)
+    {
+        ownAnimator.Play(DisappearState, 0);
+        paid.value = gold.value;
+        paid.exponential = gold.exponential;
+        ending.Stop();
+        ending = StartRoutine(EndTimer(paid));
+    }
+
+    private IEnumerator<Wait> EndTimer(Gold gold)
+    {
+        yield return Wait.Seconds(DelayBeforePayment);
+        PreparePaymentText(gold);
+        yield return Wait.Seconds(DelayAfterPayment);
+        Owner.SetActive(false);
+    }
+
+    private void PreparePaymentText(Gold price)
+    {
+        // Without a free pop-up the payment goes unshown; the bubble still ends on time.
+        var popUp = UIPool.Instance.GetPooledObject(UIPool.GoldPaidCustomerName);
+        if (popUp is null) return;
+        var text = popUp.GetComponent<GoldPaidCustomer>()
+            ?? throw new InvalidOperationException($"The pooled '{popUp.Name}' carries no gold pop-up.");
+        text.Init(price.AsSpan(), Owner);
+        popUp.SetActive(true);
+    }
+}

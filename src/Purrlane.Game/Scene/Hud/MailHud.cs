@@ -1,0 +1,89 @@
+using System.Numerics;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Game.Scene.Hud;
+
+/// <summary>
+/// The mail's widgets: two notifications on the left edge (a cat fact, a money envelope) that pop in with "Appear"
+/// and out with "Hide", and the two panels they open, shown through their scene objects and animated the same way.
+/// </summary>
+public sealed class MailHud
+{
+    public const string AppearState = "Appear";
+    public const string HideState = "Hide";
+
+    public MailHud(World world, PurseHud purse, Canvas canvas)
+    {
+        CatFactNotification = Notification(canvas, "CatFactNotification", "mail", new Vector2(36f, 330f), CatFactNotificationAnimator);
+        MoneyEnveloppeNotification = Notification(canvas, "MoneyEnveloppeNotification", "coin", new Vector2(36f, 480f), MoneyEnveloppeNotificationAnimator);
+
+        var factLayer = Modal(canvas, "CatFactPanel", CatFactAnimator, out var factCard, 700f);
+        CatFactPanel = HudStyle.Bind(world, purse.Root, factLayer);
+        HudStyle.Line(factCard, "Title", "Did you know?", 40f, 100f, 72f, HudStyle.Accent);
+        var paw = factCard.Add(new Image("Paw", "paw") { Color = HudStyle.Accent });
+        HudStyle.Place(paw, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(90f, 90f));
+        CatFactText = HudStyle.Line(factCard, "Fact", "", 260f, 250f, 50f, HudStyle.Ink, 60f, wrap: true);
+        CatFactText.MinFontSize = 30f;
+        CatFactCloseButton = HudStyle.Action(factCard, "CloseButton", "Purr-fect!", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+
+        var envelopeLayer = Modal(canvas, "MoneyEnveloppePanel", MoneyEnveloppeAnimator, out var envelopeCard, 760f);
+        MoneyEnveloppePanel = HudStyle.Bind(world, purse.Root, envelopeLayer);
+        HudStyle.Line(envelopeCard, "Title", "A letter for you", 40f, 100f, 72f, HudStyle.Ink);
+        MoneyEnveloppeText = HudStyle.Line(envelopeCard, "Sentence", "", 160f, 230f, 50f, HudStyle.SoftInk, 60f, wrap: true);
+        MoneyEnveloppeText.MinFontSize = 30f;
+        var coin = envelopeCard.Add(new Image("Coin", "coin") { Color = HudStyle.Gold });
+        HudStyle.Place(coin, new Vector2(0.5f, 0f), new Vector2(-170f, 420f), new Vector2(110f, 110f));
+        MoneyEnveloppeAmountText = HudStyle.Text(envelopeCard, "Amount", "0", 92f, HudStyle.Ink, HorizontalAlignment.Left);
+        HudStyle.Place(MoneyEnveloppeAmountText, new Vector2(0.5f, 0f), new Vector2(90f, 420f), new Vector2(380f, 110f));
+        MoneyEnveloppeCloseButton = HudStyle.Action(envelopeCard, "CollectButton", "Thank you!", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+    }
+
+    public Button CatFactNotification { get; }
+    public AnimationController CatFactNotificationAnimator { get; } = new();
+    public Button MoneyEnveloppeNotification { get; }
+    public AnimationController MoneyEnveloppeNotificationAnimator { get; } = new();
+
+    public SceneObject CatFactPanel { get; }
+    public AnimationController CatFactAnimator { get; } = new();
+    public Label CatFactText { get; }
+    public Button CatFactCloseButton { get; }
+
+    public SceneObject MoneyEnveloppePanel { get; }
+    public AnimationController MoneyEnveloppeAnimator { get; } = new();
+    public Label MoneyEnveloppeText { get; }
+    public Label MoneyEnveloppeAmountText { get; }
+    public Button MoneyEnveloppeCloseButton { get; }
+
+    private static Button Notification(Canvas canvas, string name, string icon, Vector2 position, AnimationController animator)
+    {
+        var button = HudStyle.Icon(canvas, name, icon, new Vector2(0f, 0f), position, 120f, HudStyle.Pill);
+        button.SortOrder = 5;
+        button.Animation = animator;
+        button.DefinePose(AppearState, WidgetPose.PopIn(0.3f));
+        button.DefinePose(HideState, WidgetPose.PopOut());
+        // Hidden until a mail arrives, without a flash at start-up.
+        animator.Play(HideState);
+        animator.Advance(10f);
+        return button;
+    }
+
+    private static Widget Modal(Canvas canvas, string name, AnimationController animator, out Panel card, float height)
+    {
+        var layer = canvas.Add(new Widget(name) { SortOrder = 9 });
+        layer.StretchToParent();
+        var dim = HudStyle.Dim(layer, "Dim");
+        dim.DefinePose(AppearState, WidgetPose.FadeIn());
+        dim.DefinePose(HideState, WidgetPose.FadeOut());
+        card = HudStyle.Card(layer, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, height));
+        card.DefinePose(AppearState, WidgetPose.PopIn(0.3f));
+        card.DefinePose(HideState, WidgetPose.PopOut());
+        dim.Animation = animator;
+        card.Animation = animator;
+        animator.Play(HideState);
+        animator.Advance(10f);
+        return layer;
+    }
+}

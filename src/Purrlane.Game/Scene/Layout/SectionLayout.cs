@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Purrlane.Game.Scene.Layout;
+
+/// <summary>A stretch of the café in depth that opens as a whole, with the walk points the cats get from it.</summary>
+/// <param name="MinZ">Front edge, in café-0 coordinates.</param>
+/// <param name="MaxZ">Back edge.</param>
+/// <param name="WalkPoints">Points on the cats' walkable floor inside the section.</param>
+/// <param name="Cover">The dark cover that hides the section until it opens.</param>
+public sealed record SectionLayout(int Index, float MinZ, float MaxZ, IReadOnlyList<Vector3> WalkPoints, BoxPiece Cover);

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Rendering;
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Game.Scene.Poses;
+
+/// <summary>
+/// Moves a model (a child object holding renderers) when its animator plays one of the states it knows: the
+/// game names the states, this decides what they look like. While the model moves its renderers are drawn one by
+/// one; at rest they go back to their static group, so a group is rebuilt only when a move starts and ends.
+/// <para>
+/// A model whose object is switched off and on again stays out of sight until the next late step has posed it, so
+/// that a sofa shown with its appearing move never shows a frame at full size first.
+/// </para>
+/// </summary>
+public sealed class ScenePose : Component
+{
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<bool> wasStatic = new();
+    private Vector3 restPosition;
+    private Quaternion restRotation;
+    private string? lastState;
+    private float lastTime;
+    private int clip = -1;
+    private bool isMoving;
+    private bool isShown = true;
+    private bool needsPose;
+
+    public required Animator Animator { get; init; }
+
+    /// <summary>The object that moves; its rest place is where it stands when the pose is created.</summary>
+    public required SceneObject Model { get; init; }
+
+    public required PoseClip[] Clips { get; init; }
+
+    /// <summary>The model starts out of sight, as the black ground does until the view goes inside.</summary>
+    public bool StartsHidden { get; init; }
+
+    /// <summary>Shown at rest or moving; false once a move has taken it away.</summary>
+    public bool IsShown => isShown;
+
+    protected override void OnCreate()
+    {
+        restPosition = Model.LocalPosition;
+        restRotation = Model.LocalRotation;
+        Model.GetComponentsInChildren(renderers);
+        foreach (var r in renderers) wasStatic.Add(r.IsStatic);
+        if (StartsHidden) Show(false);
+    }
+
+    protected override void OnDisable()
+    {
+        // Kept out of sight until posed again; see the class notes.
+        if (!isShown) return;
+        for (int i = 0; i < renderers.Count; i++) renderers[i].Visible = false;
+        needsPose = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        var controller = Animator.Controller;
+        string? state = controller.CurrentState;
+        float time = controller.TimeInState;
+        if (!string.Equals(state, lastState, StringComparison.Ordinal) || time < lastTime)
+        {
+            lastState = state;
+            int found = Find(state);
+            if (found >= 0)
+            {
+                clip = found;
+                isMoving = true;
+            }
+        }
+        lastTime = time;
+
+        if (isMoving)
+        {
+            var c = Clips[clip];
+            if (time >= c.Duration)
+            {
+                isMoving = false;
+                Apply(c.Motion, 1f, c.Distance, ending: true);
+            }
+            else
+            {
+                Apply(c.Motion, c.Duration > 0f ? time / c.Duration : 1f, c.Distance, ending: false);
+            }
+            needsPose = false;
+        }
+        else if (needsPose)
+        {
+            needsPose = false;
+            Show(true);
+        }
+    }
+
+    private int Find(string? state)
+    {
+        if (state is null) return -1;
+        for (int i = 0; i < Clips.Length; i++)
+        {
+            if (string.Equals(Clips[i].State, state, StringComparison.Ordinal)) return i;
+        }
+        return -1;
+    }
+
+    private void Apply(PoseMotion motion, float u, float distance, bool ending)
+    {
+        var offset = Vector3.Zero;
+        float scale = 1f;
+        var turn = Quaternion.Identity;
+        bool gone = false;
+        switch (motion)
+        {
+            case PoseMotion.PopIn:
+                scale = MathF.Max(EaseOutBack(u), 0.001f);
+                break;
+            case PoseMotion.LiftAway:
+                offset.Y = distance * u * u;
+                gone = ending;
+                break;
+            case PoseMotion.DropIn:
+                offset.Y = distance * Square(1f - u);
+                break;
+            case PoseMotion.SinkAway:
+                offset.Y = -distance * u * u;
+                gone = ending;
+                break;
+            case PoseMotion.RiseIn:
+                offset.Y = -distance * Square(1f - u);
+                break;
+            case PoseMotion.Vanish:
+                gone = true;
+                break;
+            case PoseMotion.Rest:
+                break;
+            case PoseMotion.RollLeft:
+            case PoseMotion.RollRight:
+            {
+                float side = motion == PoseMotion.RollRight ? 1f : -1f;
+                offset.X = side * distance * MathF.Sin(MathF.PI * u);
+                turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 2f * MathF.PI * u);
+                break;
+            }
+            case PoseMotion.TurnLeft:
+            case PoseMotion.TurnRight:
+            {
+                float side = motion == PoseMotion.TurnRight ? 1f : -1f;
+                turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 2f * MathF.PI * EaseOut(u));
+                break;
+            }
+        }
+
+        if (ending && motion is PoseMotion.RollLeft or PoseMotion.RollRight or PoseMotion.TurnLeft or PoseMotion.TurnRight)
+        {
+            // A whole roll or turn ends where it began; put it there exactly.
+            offset = Vector3.Zero;
+            turn = Quaternion.Identity;
+        }
+
+        Model.LocalPosition = restPosition + offset;
+        Model.LocalScale = new Vector3(scale);
+        Model.LocalRotation = restRotation * turn;
+        if (gone)
+        {
+            Show(false);
+            return;
+        }
+        if (ending) Settle();
+        else Move();
+    }
+
+    /// <summary>Draws the renderers one by one while the model moves.</summary>
+    private void Move()
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].IsStatic = false;
+            renderers[i].Visible = true;
+        }
+        isShown = true;
+    }
+
+    private void Settle()
+    {
+        for (int i = 0; i < renderers.Count; i++) renderers[i].IsStatic = wasStatic[i];
+        Show(true);
+    }
+
+    private void Show(bool shown)
+    {
+        if (!shown)
+        {
+            for (int i = 0; i < renderers.Count; i++) renderers[i].IsStatic = wasStatic[i];
+        }
+        for (int i = 0; i < renderers.Count; i++) renderers[i].Visible = shown;
+        isShown = shown;
+    }
+
+    private static float Square(float v) => v * v;
+
+    private static float EaseOut(float u) => 1f - Square(1f - u) * (1f - u);
+
+    private static float EaseOutBack(float u)
+    {
+        const float c1 = 1.70158f;
+        const float c3 = c1 + 1f;
+        float v = u - 1f;
+        return 1f + c3 * v * v * v + c1 * v * v;
+    }
+}
