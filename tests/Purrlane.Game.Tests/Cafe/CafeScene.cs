@@ -217,6 +217,20 @@ internal sealed class CafeScene : IDisposable
             levelUpRewardText = new Label("Reward"),
         });
 
+    /// <summary>
+    /// Loads <paramref name="restaurant"/> on its own, without a game manager: the player's stats are initialised
+    /// from <paramref name="store"/> and every button is a stand-in. Returns the stats.
+    /// </summary>
+    public static PlayerStats InitAlone(World world, Restaurant restaurant, int id, IPreferences store, IHaptics haptics)
+    {
+        var stats = AddPlayerStats(world, store, haptics, new Label("Gold"));
+        stats.Init();
+        var button = new FakeCafeButton("Upgrade");
+        var unlock = world.Create("Unlock").AddComponent(new FakeUnlockRestaurantButton());
+        restaurant.Init(id, button, button, button, unlock, button, stats);
+        return stats;
+    }
+
     /// <summary>Quits this run and starts the next on the same store and clock.</summary>
     public CafeScene Restart()
     {

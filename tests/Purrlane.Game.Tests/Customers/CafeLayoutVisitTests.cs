@@ -60,11 +60,7 @@ public sealed class CafeLayoutVisitTests : IDisposable
         restaurant = CafeWiring.Wire(objects, platform, services);
         spawner!.restaurant = restaurant;
 
-        stats = CafeScene.AddPlayerStats(world, store, platform.Haptics, new Label("Gold"));
-        stats.Init();
-        var button = new FakeCafeButton("Upgrade");
-        var unlock = world.Create("Unlock").AddComponent(new FakeUnlockRestaurantButton());
-        restaurant.Init(CafeId, button, button, button, unlock, button, stats);
+        stats = CafeScene.InitAlone(world, restaurant, CafeId, store, platform.Haptics);
     }
 
     public void Dispose() => world.Dispose();

@@ -1,0 +1,82 @@
+using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Hosting;
+using Purrlane.Engine.Randomness;
+using Purrlane.Engine.Scenes;
+using Purrlane.Engine.Timing;
+using Purrlane.Game.Cafe;
+using Purrlane.Game.Cats;
+using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
+using Purrlane.Game.Scene.Cafes;
+using Purrlane.Game.Scene.Layout;
+using Purrlane.Game.Tests.Cafe;
+using Purrlane.Game.Tests.Customers;
+using Purrlane.Game.Tests.Platform;
+
+namespace Purrlane.Game.Tests.Cats;
+
+/// <summary>Real cats and toys in the game's own café layout, fully upgraded, with all fifteen cats.</summary>
+public sealed class CafeLayoutCatTests : IDisposable
+{
+    private const int CafeId = 1;
+
+    private readonly ManualClock clock = new(TestWorld.StartTime);
+    private readonly World world;
+    private readonly CafeSceneObjects objects;
+    private readonly Restaurant restaurant;
+
+    public CafeLayoutCatTests()
+    {
+        world = EngineWorld.Create(clock, new GameRandom(5));
+        var store = new MemoryPreferences();
+        store.SetInt(Restaurant.RestaurantUnlockedKey + CafeId, 1);
+        store.SetInt(Restaurant.SpeedLevelKey + CafeId, 17);
+        store.SetInt(Restaurant.SeatsLevelKey + CafeId, 13);
+        store.SetInt(PlayerStats.PlayerLevelKey, (CafeId + 1) * Restaurant.maxRestaurantLevel);
+        var platform = new GamePlatform(store, new FakeAnalytics(), new FakeHaptics(), new MemoryLog());
+        var services = new CafeServices(new FakeCharacterPool(world), CatTemplate.Create(new MemoryLog()), _ => new FakePeopleSpawner(), ToyComponents.AddTo);
+        objects = CafeSceneBuilder.Build(world, CafeId, FirstCafeLayout.Layout, CafeThemes.ForCafe(CafeId));
+        restaurant = CafeWiring.Wire(objects, platform, services);
+
+        CafeScene.InitAlone(world, restaurant, CafeId, store, platform.Haptics);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Fifteen_cats_reach_every_seat_and_toy_of_the_cafe_on_its_floor_and_every_free_list_stays_whole()
+    {
+        var cats = new List<Cat>();
+        foreach (var cat in restaurant.cats) cats.Add((Cat)cat);
+        Assert.Equal(Restaurant.maxRestaurantLevel, cats.Count);
+        var walkPoints = new List<SceneObject>();
+        foreach (var section in objects.Sections) walkPoints.AddRange(section.WalkPoints);
+        var seats = new List<Seat>();
+        var toys = new List<Toy>();
+        foreach (var sofa in objects.Sofas)
+        {
+            foreach (var seat in sofa.Seats) seats.Add(seat.Node.GetComponent<Seat>()!);
+            foreach (var toy in sofa.Toys) toys.Add(toy.Root.GetComponent<Toy>()!);
+        }
+        Assert.Equal(walkPoints.Count, restaurant.catWalkPositions.Count + cats.Count(c => c.isCurrentlyUsingADestination));
+
+        var used = new HashSet<Toy>();
+        var sat = new HashSet<Seat>();
+        const float dt = 1f / 30f;
+        for (int frame = 0; frame < 20 * 60 * 30; frame++)
+        {
+            clock.Advance(dt);
+            world.Step(dt);
+            foreach (var cat in cats)
+            {
+                if (cat.behaviour == CatBehaviour.PLAYING_WITH_TOY) used.Add((Toy)cat.currentToy!);
+                if (cat.behaviour == CatBehaviour.PLAYING_NEAR_SEAT) sat.Add(cat.currentSeat!);
+            }
+            if (frame % 10 != 0) continue;
+            var fault = FreeListAudit.Check(restaurant, walkPoints, seats, toys, cats, objects.Floor);
+            Assert.True(fault is null, $"At {world.Time.Time:0.00} s: {fault}.");
+        }
+        Assert.Equal(toys.Count, used.Count);
+        Assert.Equal(seats.Count, sat.Count);
+    }
+}
