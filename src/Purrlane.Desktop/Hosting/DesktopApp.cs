@@ -67,7 +67,7 @@ internal static class DesktopApp
         world.AddEarlySystem(analytics);
         try
         {
-            DemoScene.Build(world, platform.Preferences);
+            PurrlaneScene.Build(world, platform, TimeZoneInfo.Local);
             host.Run(world);
         }
         catch (Exception e)
