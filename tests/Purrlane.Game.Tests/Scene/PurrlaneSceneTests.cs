@@ -1,0 +1,115 @@
+using Purrlane.Engine.Analytics;
+using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Hosting;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Randomness;
+using Purrlane.Engine.Scenes;
+using Purrlane.Engine.Timing;
+using Purrlane.Game.Camera;
+using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
+using Purrlane.Game.Scene;
+using Purrlane.Game.Tests.Platform;
+
+namespace Purrlane.Game.Tests.Scene;
+
+/// <summary>The assembled game, run headless as a player would meet it: first start, the first café, restarts, time away.</summary>
+public sealed class PurrlaneSceneTests
+{
+    private const float Step = 1f / 30f;
+
+    private sealed class Run : IDisposable
+    {
+        private readonly AnalyticsService analytics;
+
+        public Run(MemoryPreferences store, ManualClock clock)
+        {
+            Clock = clock;
+            World = EngineWorld.Create(clock, new GameRandom(7), new Canvas());
+            analytics = new AnalyticsService(null, clock, new MemoryLog());
+            World.AddEarlySystem(analytics);
+            Scene = PurrlaneScene.Build(World, new GamePlatform(store, new ServiceAnalytics(analytics), new FakeHaptics(), Log), TimeZoneInfo.Utc);
+            Frames(30);
+        }
+
+        public ManualClock Clock { get; }
+
+        public World World { get; }
+
+        public MemoryLog Log { get; } = new();
+
+        public PurrlaneSceneObjects Scene { get; }
+
+        public IReadOnlyList<DesignEvent> Events => analytics.Events;
+
+        public void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Clock.Advance(Step);
+                World.Step(Step);
+            }
+        }
+
+        public void Dispose()
+        {
+            World.RaiseQuit();
+            World.Dispose();
+            analytics.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_new_player_opens_the_first_cafe_and_keeps_everything_across_a_restart_and_time_away()
+    {
+        var store = new MemoryPreferences();
+        var clock = new ManualClock(TestWorld.StartTime);
+        using (var first = new Run(store, clock))
+        {
+            var hud = first.Scene.Hud;
+            // A black-and-white café 0 under the unlock card, no arrows, no mails.
+            Assert.True(hud.UnlockRestaurantPanel.ActiveInScene);
+            Assert.True(hud.UnlockRestaurantButtonFirst.ActiveInScene);
+            Assert.False(hud.UpgradePanel.ActiveInScene);
+            Assert.False(hud.LeftArrow.ActiveInScene || hud.RightArrow.ActiveInScene);
+            Assert.Equal(CameraColorGrade.BlackAndWhite, first.Scene.Game.cameraAnimator.CurrentState);
+            Assert.Equal(["GameLaunched", "Session:1:Started"], Names(first.Events));
+
+            Assert.True(hud.FirstCafeButton.Click());
+            first.Frames(3);
+            Assert.True(store.HasKey("RestaurantUnlocked_0"));
+            Assert.Equal(1, first.Scene.Session.PlayerStats.playerLevel);
+            Assert.Equal(CameraColorGrade.BlackAndWhiteToColored, first.Scene.Game.cameraAnimator.CurrentState);
+            Assert.True(hud.UpgradePanel.ActiveInScene);
+            Assert.Equal("4/16", first.Scene.Upgrades.Seats.LevelText.Text);
+
+            // Through the level-up as the player would: the next button wakes after 1.5 s.
+            first.Frames(50);
+            Assert.True(hud.LevelUpNextButton.Click());
+            first.Frames(10);
+            Assert.True(hud.LevelUpRewardButton.Click());
+            Assert.Equal("1.00K", hud.GoldText.Text);
+            first.Scene.Session.PlayerStats.AddGold(new Gold(0.234f, 1));
+        }
+
+        // Back after 7 minutes: the same balance and level, and the offline panel with 35 seat prices.
+        clock.Advance(TimeSpan.FromMinutes(7));
+        using var second = new Run(store, clock);
+        Assert.Equal("1.23K", second.Scene.Hud.GoldText.Text);
+        Assert.Equal(1, second.Scene.Session.PlayerStats.playerLevel);
+        Assert.Equal(Purrlane.Game.Scene.Hud.PurseHud.AppearState, second.Scene.Game.offlineMoneyAnimator.CurrentState);
+        Assert.Equal("1.75K", second.Scene.Hud.OfflineMoneyText.Text);
+        second.Frames(10);
+        Assert.True(second.Scene.Hud.OfflineAcceptButton.Click());
+        Assert.Equal("2.98K", second.Scene.Hud.GoldText.Text);
+        // GameLaunched once per installation, a session start per start.
+        Assert.Equal(["Session:1:Started"], Names(second.Events));
+    }
+
+    private static List<string> Names(IReadOnlyList<DesignEvent> events)
+    {
+        var names = new List<string>();
+        foreach (var e in events) names.Add(e.Name);
+        return names;
+    }
+}
