@@ -11,8 +11,8 @@ namespace Purrlane.Desktop.Rendering;
 /// </summary>
 internal sealed class CatDrawer : IModelDrawer
 {
-    // Patterns, by ModelRenderer.Pattern.
-    private const int Solid = 0, Tabby = 1, Tuxedo = 2, Calico = 3, Points = 4, Patches = 5;
+    // Patterns, by ModelRenderer.Pattern, in the order of the game's coat patterns.
+    private const int Solid = 0, Tabby = 1, Tuxedo = 2, Calico = 3, Points = 4, Bicolor = 5, Tortoiseshell = 6, Spotted = 7;
     private const float PawsBelowPosition = 0.05f;
     private static readonly Rgba White = new(246, 242, 236);
     private static readonly Rgba Pink = Rgba.FromHex(0xE89AA5);
@@ -29,7 +29,7 @@ internal sealed class CatDrawer : IModelDrawer
         float t = anim?.TimeInState ?? 0f;
         var coat = Rig.Tint(model.BodyColor, model.Tint);
         var mark = Rig.Tint(model.MarkingColor, model.Tint);
-        int pattern = (int)((uint)model.Pattern % 6u);
+        int pattern = (int)((uint)model.Pattern % 8u);
 
         // Pose parameters; the standing cat is the default.
         float bodyY = 0.27f, bodyPitch = 0f, hop = 0f, headPitch = 0f, headYaw = 0f;
@@ -86,23 +86,40 @@ internal sealed class CatDrawer : IModelDrawer
         // Body, pitched about its rear so that sitting lowers the back end.
         var hip = Rig.Joint(new Vector3(0f, bodyY + hop, -0.16f), bodyPitch) * root;
         var body = Rig.At(0f, 0f, 0.16f) * hip;
-        batch.Add(PrimitiveShapes.Ball, new Vector3(0.3f, 0.27f, 0.56f), body, coat);
-        if (pattern == Tabby)
+        // A calico is white with patches of both colours; every other coat has the main colour as its base.
+        var baseColor = pattern == Calico ? White : coat;
+        batch.Add(PrimitiveShapes.Ball, new Vector3(0.3f, 0.27f, 0.56f), body, baseColor);
+        switch (pattern)
         {
-            for (int i = -1; i <= 1; i++) batch.Add(PrimitiveShapes.Ball, new Vector3(0.305f, 0.2f, 0.05f), Rig.At(0f, 0.035f, i * 0.13f) * body, mark);
-        }
-        else if (pattern is Calico or Patches)
-        {
-            batch.Add(PrimitiveShapes.Ball, new Vector3(0.2f, 0.16f, 0.24f), Rig.At(0.05f, 0.07f, -0.1f) * body, mark);
-            if (pattern == Calico) batch.Add(PrimitiveShapes.Ball, new Vector3(0.16f, 0.14f, 0.18f), Rig.At(-0.07f, 0.06f, 0.12f) * body, Rgba.FromHex(0x3A2A22));
-        }
-        else if (pattern == Tuxedo)
-        {
-            batch.Add(PrimitiveShapes.Ball, new Vector3(0.2f, 0.18f, 0.2f), Rig.At(0f, -0.04f, 0.2f) * body, White);
+            case Tabby:
+                for (int i = -1; i <= 1; i++) batch.Add(PrimitiveShapes.Ball, new Vector3(0.305f, 0.2f, 0.05f), Rig.At(0f, 0.035f, i * 0.13f) * body, mark);
+                break;
+            case Tuxedo:
+            case Bicolor:
+                // The second colour beneath: a bib for a tuxedo, the whole underside for a bicolour.
+                var under = pattern == Tuxedo ? new Vector3(0.2f, 0.18f, 0.2f) : new Vector3(0.28f, 0.16f, 0.5f);
+                batch.Add(PrimitiveShapes.Ball, under, Rig.At(0f, -0.05f, pattern == Tuxedo ? 0.2f : 0.02f) * body, mark);
+                break;
+            case Calico:
+                batch.Add(PrimitiveShapes.Ball, new Vector3(0.2f, 0.16f, 0.24f), Rig.At(0.05f, 0.07f, -0.1f) * body, coat);
+                batch.Add(PrimitiveShapes.Ball, new Vector3(0.16f, 0.14f, 0.18f), Rig.At(-0.07f, 0.06f, 0.12f) * body, mark);
+                break;
+            case Tortoiseshell:
+                batch.Add(PrimitiveShapes.Ball, new Vector3(0.2f, 0.15f, 0.22f), Rig.At(0.05f, 0.07f, -0.12f) * body, mark);
+                batch.Add(PrimitiveShapes.Ball, new Vector3(0.15f, 0.13f, 0.16f), Rig.At(-0.07f, 0.07f, 0.1f) * body, mark);
+                batch.Add(PrimitiveShapes.Ball, new Vector3(0.12f, 0.1f, 0.12f), Rig.At(0.08f, 0.02f, 0.16f) * body, mark);
+                break;
+            case Spotted:
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = (i % 2 == 0 ? 0.07f : -0.07f), z = -0.18f + i * 0.12f;
+                    batch.Add(PrimitiveShapes.Ball, new Vector3(0.07f, 0.05f, 0.07f), Rig.At(x, 0.115f, z) * body, mark);
+                }
+                break;
         }
 
         // Legs: the front pair hangs from the shoulders, the rear pair from the hips.
-        var pawColor = pattern == Tuxedo ? White : pattern == Points ? mark : coat;
+        var pawColor = pattern is Tuxedo or Points or Bicolor ? mark : baseColor;
         float legLength = 0.17f * legShorten;
         Leg(batch, body, new Vector3(0.08f, -0.06f, 0.18f), frontLegPitch + legSwing - 150f * leftPaw, legLength, coat, pawColor);
         Leg(batch, body, new Vector3(-0.08f, -0.06f, 0.18f), frontLegPitch - legSwing - 150f * rightPaw, legLength, coat, pawColor);
@@ -114,8 +131,8 @@ internal sealed class CatDrawer : IModelDrawer
         var head = Rig.At(0f, 0.05f, 0.06f) * neck;
         var faceColor = pattern == Points ? mark : coat;
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.25f, 0.22f, 0.22f), head, faceColor);
-        if (pattern == Tuxedo) batch.Add(PrimitiveShapes.Ball, new Vector3(0.13f, 0.09f, 0.08f), Rig.At(0f, -0.05f, 0.08f) * head, White);
-        var earColor = pattern is Points or Tabby ? mark : coat;
+        if (pattern is Tuxedo or Bicolor) batch.Add(PrimitiveShapes.Ball, new Vector3(0.13f, 0.09f, 0.08f), Rig.At(0f, -0.05f, 0.08f) * head, mark);
+        var earColor = pattern is Points or Tabby or Tortoiseshell ? mark : coat;
         batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(0.07f, 0.12f, -0.01f), 0f, 0f, -12f) * head, earColor);
         batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(-0.07f, 0.12f, -0.01f), 0f, 0f, 12f) * head, earColor);
         var eye = model.EyeColor;
@@ -132,7 +149,7 @@ internal sealed class CatDrawer : IModelDrawer
 
         // Tail: three segments from the back, curling up.
         var tailJoint = Rig.Joint(new Vector3(0f, 0.05f, -0.27f), tailLift, tailSway) * body;
-        var tailColor = pattern is Points or Tabby ? mark : coat;
+        var tailColor = pattern is Points or Tabby or Calico ? mark : coat;
         for (int i = 0; i < 3; i++)
         {
             batch.Add(PrimitiveShapes.Rod, new Vector3(0.05f, 0.15f, 0.05f), Rig.Joint(Vector3.Zero, 90f) * Rig.At(0f, 0f, -0.065f) * tailJoint, tailColor);

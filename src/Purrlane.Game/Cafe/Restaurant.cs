@@ -107,7 +107,7 @@ public sealed class Restaurant : Component, IRestaurant
     public required IReadOnlyList<string> catNames { get; init; }
 
     /// <summary>Scene-set: the cats' body colours by cat index; 15 of them.</summary>
-    public required IReadOnlyList<Rgba> catMaterials { get; init; }
+    public required IReadOnlyList<CatCoat> catMaterials { get; init; }
 
     /// <summary>Scene-set: the cats' eye colours by cat index; 15 of them.</summary>
     public required IReadOnlyList<Rgba> catEyesMaterials { get; init; }

@@ -101,12 +101,12 @@ public sealed class Cat : Component, ICat
 
     // ---- set-up ------------------------------------------------------------------------------
 
-    public void Init(string newName, Rgba newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant)
+    public void Init(string newName, CatCoat newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant)
     {
         catName = newName;
-        ownRenderer.BodyColor = newMaterial;
-        // Markings in a darker shade of the coat.
-        ownRenderer.MarkingColor = newMaterial.Scale(0.62f);
+        ownRenderer.BodyColor = newMaterial.Main;
+        ownRenderer.MarkingColor = newMaterial.Second;
+        ownRenderer.Pattern = (int)newMaterial.Pattern;
         for (int i = 0; i < ownEyesRenderer.Count; i++) ownEyesRenderer[i].EyeColor = eyeMaterial;
         cafe = newRestaurant;
         node = Owner;

@@ -13,7 +13,7 @@ public interface ICat
     /// Sets the cat up in <paramref name="newRestaurant"/> right after it was made. A cat restored at start-up
     /// (<paramref name="alreadyHasBehaviour"/>) may begin beside a seat or at a toy; a new one chooses a goal.
     /// </summary>
-    void Init(string newName, Rgba newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant);
+    void Init(string newName, CatCoat newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant);
 
     /// <summary>The café's speed multiplier has changed.</summary>
     void SetSpeedRestaurantBonus(float speedBonusValue);

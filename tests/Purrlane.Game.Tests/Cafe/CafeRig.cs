@@ -36,12 +36,12 @@ internal sealed class CafeRig
         Safe = world.Create("Safe", Root);
         Safe.LocalPosition = new Vector3(0f, 0f, 1f);
         var names = new List<string>();
-        var bodies = new List<Rgba>();
+        var bodies = new List<CatCoat>();
         var eyes = new List<Rgba>();
         for (int k = 0; k < 15; k++)
         {
             names.Add($"Name{id}.{k}");
-            bodies.Add(new Rgba((byte)k, 0, 0));
+            bodies.Add(new CatCoat(new Rgba((byte)k, 0, 0), Rgba.Black, CoatPattern.Solid));
             eyes.Add(new Rgba(0, (byte)k, 0));
         }
 

@@ -50,12 +50,12 @@ internal sealed class CatCafe : IDisposable
         }
 
         var names = new List<string>();
-        var bodies = new List<Rgba>();
+        var bodies = new List<CatCoat>();
         var eyes = new List<Rgba>();
         for (int k = 0; k < Restaurant.maxRestaurantLevel; k++)
         {
             names.Add("Name" + k);
-            bodies.Add(new Rgba((byte)(10 * k), 0, 0));
+            bodies.Add(new CatCoat(new Rgba((byte)(10 * k), 0, 0), Rgba.Black, CoatPattern.Solid));
             eyes.Add(new Rgba(0, (byte)(10 * k), 0));
         }
         var template = new Prefab("Cat", () =>

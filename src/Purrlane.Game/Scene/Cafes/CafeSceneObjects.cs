@@ -1,3 +1,4 @@
+using Purrlane.Game.Cats;
 using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Navigation;

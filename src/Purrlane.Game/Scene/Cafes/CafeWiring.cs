@@ -21,9 +21,6 @@ public static class CafeWiring
         var black = new List<AnimationController>(cafe.BlackGround.Count);
         foreach (var a in cafe.BlackGround) black.Add(a.Controller);
 
-        // The café's body colours are the coats' main colours: the café hands a cat one colour for its body.
-        var bodies = new List<Rgba>(cafe.CatCoats.Count);
-        foreach (var coat in cafe.CatCoats) bodies.Add(coat.Main);
         var eyes = new List<Rgba>(cafe.CatEyes.Count);
         foreach (var e in cafe.CatEyes) eyes.Add(e.Iris);
 
@@ -41,7 +38,7 @@ public static class CafeWiring
             listOfSofas = sofas,
             catPrefab = services.CatPrefab,
             catNames = cafe.CatNames,
-            catMaterials = bodies,
+            catMaterials = cafe.CatCoats,
             catEyesMaterials = eyes,
         });
 

@@ -1,3 +1,4 @@
+using Purrlane.Game.Cats;
 using Purrlane.Engine.Mathematics;
 
 namespace Purrlane.Game.Scene.Cafes;

@@ -1,4 +1,4 @@
-namespace Purrlane.Game.Scene.Cafes;
+namespace Purrlane.Game.Cats;
 
 /// <summary>How a cat's two coat colours are laid out.</summary>
 public enum CoatPattern
