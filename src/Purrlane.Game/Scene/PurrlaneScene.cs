@@ -90,7 +90,8 @@ public static class PurrlaneScene
             effectPool = pool,
             minZ = rig.MinZ,
             moveSpeed = CameraManager.OneToOneMoveSpeed(rig.Height, rig.Pitch, rig.FieldOfView, 960f, 60f),
-            lookingAtCatOffset = CameraManager.OffsetLookingAt(rig.Pitch, 4f, 5f),
+            // The new cat stands in the upper part of the view, clear of the level-up panel below it.
+            lookingAtCatOffset = CameraManager.OffsetLookingAt(rig.Pitch, 4.5f, 15f),
         });
         touch.Handler = scene.CameraNode.AddComponent(new ScreenTouchManager { cameraManager = cameraManager });
 
