@@ -1,4 +1,5 @@
 using Purrlane.Desktop.Audio;
+using Purrlane.Desktop.Input;
 using Purrlane.Engine.Analytics;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Haptics;
@@ -56,7 +57,7 @@ internal static class DesktopApp
         using var log = new DiagnosticLog(folder, clock);
         if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
         var store = new PreferencesStore(folder, log);
-        using var host = new DesktopHost(options, log);
+        using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName));
         host.Open();
         using var click = new ClickSound();
         using var analytics = new AnalyticsService(folder, clock, log);
@@ -67,7 +68,8 @@ internal static class DesktopApp
         world.AddEarlySystem(analytics);
         try
         {
-            PurrlaneScene.Build(world, platform, TimeZoneInfo.Local);
+            var game = PurrlaneScene.Build(world, platform, TimeZoneInfo.Local);
+            host.Keys = new GameKeys(new ShortcutKeys(game));
             host.Run(world);
         }
         catch (Exception e)

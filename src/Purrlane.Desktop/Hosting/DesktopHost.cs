@@ -21,10 +21,13 @@ internal sealed class DesktopHost : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Purrlane";
+    private const int MinWidth = 270;
+    private const int MinHeight = 480;
 
     private readonly DesktopOptions options;
     private readonly ILog log;
     private readonly PointerSampler pointer = new();
+    private readonly KeySampler keys = new();
     private readonly FramePacer pacer;
     private readonly Action poll;
     private readonly List<PosixSignalRegistration> signals = new();
@@ -34,8 +37,11 @@ internal sealed class DesktopHost : IDisposable
     private WidgetDrawer? widgets;
     private DevOverlay? overlay;
 
-    public DesktopHost(DesktopOptions options, ILog log)
+    private readonly string? placementPath;
+
+    public DesktopHost(DesktopOptions options, ILog log, string? placementPath = null)
     {
+        this.placementPath = placementPath;
         this.options = options;
         this.log = log;
         pacer = new FramePacer();
@@ -49,7 +55,8 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (placementPath is not null) WindowPlacement.Restore(placementPath, MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself (see FramePacer).
         Raylib.SetTargetFPS(0);
@@ -62,6 +69,9 @@ internal sealed class DesktopHost : IDisposable
         signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
         signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
     }
+
+    /// <summary>Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen).</summary>
+    public IKeyHandler? Keys { get; set; }
 
     public ITextMeasurer TextMeasurer => font ?? throw new InvalidOperationException("Open the window first.");
 
@@ -131,10 +141,12 @@ internal sealed class DesktopHost : IDisposable
             overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled);
             if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
-            // EndDrawing has just polled the window's events; read what they did to the pointer.
+            // EndDrawing has just polled the window's events; read what they did to the pointer and the keys.
             pointer.Sample();
+            keys.Sample();
             pacer.Wait(world.Time.TargetFrameRate, poll);
         }
+        if (placementPath is not null) WindowPlacement.Save(placementPath);
         lifecycle.Quit();
     }
 
@@ -143,10 +155,18 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.PollInputEvents();
         pointer.Sample();
+        keys.Sample();
     }
 
     private void Forward(InterfaceSystem? ui)
     {
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var press = keys[i];
+            if (press.Key == KeyboardKey.F11 || press.Alt && press.Key == KeyboardKey.Enter) Raylib.ToggleBorderlessWindowed();
+            else Keys?.OnKey(press);
+        }
+        keys.Clear();
         if (ui is not null)
         {
             for (int i = 0; i < pointer.Count; i++)

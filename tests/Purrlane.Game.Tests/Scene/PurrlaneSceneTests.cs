@@ -106,6 +106,38 @@ public sealed class PurrlaneSceneTests
         Assert.Equal(["Session:1:Started"], Names(second.Events));
     }
 
+    [Fact]
+    public void Keys_go_through_the_buttons_and_only_when_the_screen_allows_it()
+    {
+        using var run = new Run(new MemoryPreferences(), new ManualClock(TestWorld.StartTime));
+        var keys = new ShortcutKeys(run.Scene);
+        var stats = run.Scene.Session.PlayerStats;
+        // Before the first café: no arrow is shown and no upgrade is offered.
+        Assert.False(keys.SwitchCafe(true));
+        Assert.Equal(0, keys.BuyUpgrade(0, asManyAsPaid: true));
+
+        Assert.True(run.Scene.Hud.FirstCafeButton.Click());
+        run.Frames(60);
+        Assert.True(run.Scene.Hud.LevelUpNextButton.Click());
+        run.Frames(10);
+        Assert.True(run.Scene.Hud.LevelUpRewardButton.Click());
+        run.Frames(10);
+
+        // 1.00K pays speed levels 2 and 3 (200 + 340); the next, 578, is too much: Shift buys two.
+        Assert.Equal(2, keys.BuyUpgrade(0, asManyAsPaid: true));
+        Assert.Equal("x1.5", run.Scene.Upgrades.Speed.LevelText.Text);
+        Assert.Equal("460", run.Scene.Hud.GoldText.Text);
+        run.Frames(5);
+        Assert.Equal(0, keys.BuyUpgrade(0, asManyAsPaid: false));
+
+        // Escape opens the settings, and closes them again.
+        Assert.True(keys.Back());
+        Assert.True(run.Scene.Hud.SettingsPanel.ActiveInScene);
+        Assert.True(keys.Back());
+        Assert.False(run.Scene.Hud.SettingsPanel.ActiveInScene);
+        Assert.Equal(1, stats.playerLevel);
+    }
+
     private static List<string> Names(IReadOnlyList<DesignEvent> events)
     {
         var names = new List<string>();

@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace Purrlane.Desktop.Input;
+
+/// <summary>
+/// Key presses gathered over every poll of raylib's input (which forgets them at the next poll), each with whether
+/// Shift or Alt was held, handed over once per frame.
+/// </summary>
+internal sealed class KeySampler
+{
+    private const int Capacity = 32;
+    private readonly KeyPress[] presses = new KeyPress[Capacity];
+    private int count;
+
+    public int Count => count;
+
+    public KeyPress this[int index] => presses[index];
+
+    public void Sample()
+    {
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            if (count == Capacity) continue;
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            presses[count++] = new KeyPress((KeyboardKey)key, shift, alt);
+        }
+    }
+
+    public void Clear() => count = 0;
+}
