@@ -32,6 +32,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly Action poll;
     private readonly List<PosixSignalRegistration> signals = new();
     private volatile bool signalled;
+    private bool quitRequested;
     private SceneDrawer? scene;
     private FontAtlas? font;
     private WidgetDrawer? widgets;
@@ -70,7 +71,7 @@ internal sealed class DesktopHost : IDisposable
         signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
     }
 
-    /// <summary>Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen).</summary>
+    /// <summary>Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing the window does).</summary>
     public IKeyHandler? Keys { get; set; }
 
     public ITextMeasurer TextMeasurer => font ?? throw new InvalidOperationException("Open the window first.");
@@ -97,7 +98,7 @@ internal sealed class DesktopHost : IDisposable
         bool captureThisFrame = false;
         while (true)
         {
-            bool quitAsked = signalled || Raylib.WindowShouldClose()
+            bool quitAsked = signalled || quitRequested || Raylib.WindowShouldClose()
                 || options.QuitAfterSeconds is double limit && pacer.Now - started >= limit;
             if (quitAsked && !captureThisFrame)
             {
@@ -164,6 +165,7 @@ internal sealed class DesktopHost : IDisposable
         {
             var press = keys[i];
             if (press.Key == KeyboardKey.F11 || press.Alt && press.Key == KeyboardKey.Enter) Raylib.ToggleBorderlessWindowed();
+            else if (press.Key == KeyboardKey.Q && press.Control) quitRequested = true;
             else Keys?.OnKey(press);
         }
         keys.Clear();

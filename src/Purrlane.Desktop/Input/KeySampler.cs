@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Purrlane.Desktop.Input;
 
 /// <summary>
-/// Key presses gathered over every poll of raylib's input (which forgets them at the next poll), each with whether
-/// Shift or Alt was held, handed over once per frame.
+/// Key presses gathered over every poll of raylib's input (which forgets them at the next poll), each with the modifiers
+/// held, handed over once per frame.
 /// </summary>
 internal sealed class KeySampler
 {
@@ -24,7 +24,8 @@ internal sealed class KeySampler
             if (count == Capacity) continue;
             bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            presses[count++] = new KeyPress((KeyboardKey)key, shift, alt);
+            bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            presses[count++] = new KeyPress((KeyboardKey)key, shift, alt, control);
         }
     }
 
