@@ -27,6 +27,7 @@ internal sealed class CatDrawer : IModelDrawer
         var anim = model.Animator?.Controller;
         string state = anim?.CurrentState ?? "Idle";
         float t = anim?.TimeInState ?? 0f;
+        Rig.Shadow(batch, root, 0.22f);
         var coat = Rig.Tint(model.BodyColor, model.Tint);
         var mark = Rig.Tint(model.MarkingColor, model.Tint);
         int pattern = (int)((uint)model.Pattern % 8u);

@@ -46,6 +46,7 @@ internal sealed class CustomerDrawer : IModelDrawer
 
         // The position is the feet on the floor while walking; seated it is 0.2 above the seat, so the hips come down onto the cushion.
         var hips = Rig.At(0f, (sitting ? SeatedHipHeight : LegLength) + bob, 0f) * root;
+        if (!sitting) Rig.Shadow(batch, root, 0.3f);
         // Legs: straight down when standing, thighs forward and shins down when seated.
         for (int side = -1; side <= 1; side += 2)
         {

@@ -21,5 +21,15 @@ internal static class Rig
     /// <summary>A smooth 0 → 1 → 0 over one second of <paramref name="t"/>, for one-shot gestures.</summary>
     public static float Pulse(float t, float length) => t < 0f || t > length ? 0f : MathF.Sin(t / length * MathF.PI);
 
+    /// <summary>A soft dark disc on the floor under a character, a little above the floor so that it does not flicker.</summary>
+    public static void Shadow(CharacterBatch batch, in Matrix4x4 feet, float radius)
+    {
+        var flat = Matrix4x4.CreateTranslation(0f, 0.012f, 0f) * feet;
+        batch.Add(PrimitiveShapes.Rod, new Vector3(radius * 2f, 0.004f, radius * 2f), flat, ShadowColor);
+        batch.Add(PrimitiveShapes.Rod, new Vector3(radius * 1.4f, 0.004f, radius * 1.4f), Matrix4x4.CreateTranslation(0f, 0.002f, 0f) * flat, ShadowColor);
+    }
+
+    private static readonly Rgba ShadowColor = new(40, 25, 20, 45);
+
     public static float Smooth(float t) => t <= 0f ? 0f : t >= 1f ? 1f : t * t * (3f - 2f * t);
 }
