@@ -1,0 +1,38 @@
+using Purrlane.Engine.Scenes;
+
+namespace Purrlane.Game.Core;
+
+/// <summary>
+/// Saves the session's progress every <see cref="autosaveInterval"/> seconds of play (frame time), so that a crash
+/// or a kill loses at most that much: see <see cref="GameManager.SaveProgress"/>.
+/// <para>
+/// Not in the background, whose start already saved and whose closing time must stay the moment the player left.
+/// Not while offline earnings wait on their panel either: the store keeps the closing time they were worked out
+/// from, so a crash before they are accepted offers the same minutes again rather than losing them.
+/// </para>
+/// </summary>
+public sealed class Autosave : Component
+{
+    public const float DefaultInterval = 30f;
+
+    private float currentTimeSinceSave;
+
+    public required GameManager gameManager { get; init; }
+
+    /// <summary>Seconds of play between two saves.</summary>
+    public float autosaveInterval { get; init; } = DefaultInterval;
+
+    /// <summary>Saves made so far.</summary>
+    public int SaveCount { get; private set; }
+
+    protected override void Update()
+    {
+        if (gameManager.IsPaused || gameManager.IsOfflineMoneyPending) return;
+        currentTimeSinceSave += Time.DeltaTime;
+        if (currentTimeSinceSave < autosaveInterval) return;
+        // From zero, not the remainder: a long frame must not bring a burst of saves.
+        currentTimeSinceSave = 0f;
+        gameManager.SaveProgress();
+        SaveCount++;
+    }
+}
