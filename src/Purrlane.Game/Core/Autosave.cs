@@ -15,7 +15,8 @@ public sealed class Autosave : Component
 {
     public const float DefaultInterval = 30f;
 
-    private float currentTimeSinceSave;
+    // In double: thirty seconds of float frame times must add up to thirty.
+    private double currentTimeSinceSave;
 
     public required GameManager gameManager { get; init; }
 
@@ -31,7 +32,7 @@ public sealed class Autosave : Component
         currentTimeSinceSave += Time.DeltaTime;
         if (currentTimeSinceSave < autosaveInterval) return;
         // From zero, not the remainder: a long frame must not bring a burst of saves.
-        currentTimeSinceSave = 0f;
+        currentTimeSinceSave = 0.0;
         gameManager.SaveProgress();
         SaveCount++;
     }
