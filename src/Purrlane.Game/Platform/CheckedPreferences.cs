@@ -26,9 +26,6 @@ public sealed class CheckedPreferences : IPreferences
         this.log = log;
     }
 
-    /// <summary>The store underneath.</summary>
-    public IPreferences Store => store;
-
     /// <summary><paramref name="platform"/> with its store read through a <see cref="CheckedPreferences"/> (itself when it already is).</summary>
     public static GamePlatform Around(GamePlatform platform, GameKeys keys)
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Purrlane.Game.Platform;
 
 /// <summary>
@@ -67,7 +65,4 @@ public sealed class PreferenceKey
         if (value >= Min && value <= Max) return value;
         return ClampsOutOfRange ? Math.Clamp(value, Min, Max) : DefaultValue;
     }
-
-    public override string ToString() =>
-        IsFamily ? Name + "<id>" : Name + (Kind == PreferenceKind.Integer ? " " + Min.ToString(CultureInfo.InvariantCulture) + "…" + Max.ToString(CultureInfo.InvariantCulture) : "");
 }
