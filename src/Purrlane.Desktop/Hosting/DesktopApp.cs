@@ -69,7 +69,7 @@ internal static class DesktopApp
         try
         {
             var game = PurrlaneScene.Build(world, platform, TimeZoneInfo.Local);
-            host.Keys = new GameKeys(new ShortcutKeys(game));
+            host.Keys = new ShortcutKeyHandler(new ShortcutKeys(game));
             host.Run(world);
         }
         catch (Exception e)

@@ -31,6 +31,10 @@ public sealed class Restaurant : Component, IRestaurant
     public const string CostLevelKey = "CostLevel_";
     public const string SeatsLevelKey = "SeatsLevel_";
 
+    public const int DefaultMaxUpgradeLevelSpeed = 17;
+    public const int DefaultMaxUpgradeLevelCost = 15;
+    public const int DefaultMaxUpgradeLevelSeats = 13;
+
     public const string HideState = "Hide";
     public const string ShowState = "Show";
 
@@ -129,11 +133,11 @@ public sealed class Restaurant : Component, IRestaurant
 
     public int startingSeatsUpgradePrice { get; init; } = 400;
 
-    public int maxUpgradeLevelSpeed { get; init; } = 17;
+    public int maxUpgradeLevelSpeed { get; init; } = DefaultMaxUpgradeLevelSpeed;
 
-    public int maxUpgradeLevelCost { get; init; } = 15;
+    public int maxUpgradeLevelCost { get; init; } = DefaultMaxUpgradeLevelCost;
 
-    public int maxUpgradeLevelSeats { get; init; } = 13;
+    public int maxUpgradeLevelSeats { get; init; } = DefaultMaxUpgradeLevelSeats;
 
     // ---- state -------------------------------------------------------------------------------
 

@@ -131,6 +131,9 @@ public sealed class GameManager : Component
 
     public int OfflinePoints => offlinePoints;
 
+    /// <summary>Offline earnings wait on the panel to be accepted.</summary>
+    public bool IsOfflineMoneyPending => isOfflineMoneyPending;
+
     protected override void OnCreate()
     {
         World.RegisterSingleton(this);
@@ -316,10 +319,21 @@ public sealed class GameManager : Component
         isPaused = true;
         // A game in the background may be ended without a quit event, so what is otherwise kept only at quit is
         // written now as well.
-        playerStats.Save();
-        if (firstRestaurantUnlocked) mailManager.Save();
-        SaveClosingTime();
+        SaveProgress();
         Log.Line(logLine);
+    }
+
+    /// <summary>
+    /// Writes the balance, the level points, the next mail's due moment and the closing time, all as of this one
+    /// moment, and flushes once. A game that ends without a quit event then counts as having left at that moment: the
+    /// minutes after it are paid as time away, and none before it, whose gold is in the balance.
+    /// </summary>
+    public void SaveProgress()
+    {
+        playerStats.Write();
+        if (firstRestaurantUnlocked) mailManager.Write();
+        closingTime = StoredMoment.Write(Preferences, ClosingTimeKey, Clock.Now, TimeZone);
+        Preferences.Save();
     }
 
     private void ComeBack(string logLine)

@@ -182,6 +182,13 @@ public sealed class PlayerStats : Component
     /// <summary>Writes the balance and the level points, then flushes.</summary>
     public void Save()
     {
+        Write();
+        Preferences.Save();
+    }
+
+    /// <summary>Writes the balance and the level points without a flush.</summary>
+    public void Write()
+    {
         // The mantissa as an integer, keeping 0, 3 or 6 decimals by the exponent.
         float scaled = gold.exponential switch
         {
@@ -192,7 +199,6 @@ public sealed class PlayerStats : Component
         Preferences.SetInt(GoldKey, (int)scaled);
         Preferences.SetInt(GoldExponentialKey, gold.exponential);
         Preferences.SetInt(LevelPointKey, currentPointForNextLevel);
-        Preferences.Save();
     }
 
     protected override void OnApplicationQuit() => Save();

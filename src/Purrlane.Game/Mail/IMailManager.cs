@@ -11,4 +11,7 @@ public interface IMailManager
 
     /// <summary>Writes the next mail's due moment and flushes the store.</summary>
     void Save();
+
+    /// <summary>Writes the next mail's due moment without a flush.</summary>
+    void Write();
 }

@@ -31,6 +31,9 @@ public sealed class MailManager : Component, IMailManager
     public static readonly TimeSpan FirstMailDelay = TimeSpan.FromMinutes(2);
     public static readonly TimeSpan NextMailDelay = TimeSpan.FromMinutes(5);
 
+    /// <summary>The longest wait for a mail; a due moment further ahead is brought back to it.</summary>
+    public static readonly TimeSpan LongestMailDelay = FirstMailDelay > NextMailDelay ? FirstMailDelay : NextMailDelay;
+
     public static readonly IReadOnlyList<string> DefaultCatFacts = Array.AsReadOnly(new[]
     {
         "The first cat sent in space was a French cat named Felicette in 1963. She survived the trip.",
@@ -172,7 +175,16 @@ public sealed class MailManager : Component, IMailManager
 
     protected override void Update()
     {
-        if (isWaitingForMail && Now() > timeBeforeNextMail) SendNewMail();
+        if (!isWaitingForMail) return;
+        var now = Now();
+        // Further ahead than any wait the game sets: the clock was set back (or the moment was edited). The mail
+        // comes within one wait from now rather than when the clock catches up.
+        if (timeBeforeNextMail - now > LongestMailDelay)
+        {
+            timeBeforeNextMail = now + LongestMailDelay;
+            Log.Line("Next mail brought forward to " + StoredMoment.ToLocal(timeBeforeNextMail, TimeZone).ToString(CultureInfo.InvariantCulture));
+        }
+        if (now > timeBeforeNextMail) SendNewMail();
     }
 
     private void SendNewMail()
@@ -203,9 +215,12 @@ public sealed class MailManager : Component, IMailManager
     /// <summary>Writes the next mail's due moment and flushes; at quit, and when the game goes to the background.</summary>
     public void Save()
     {
-        Preferences.SetString(NextMailTimeKey, StoredMoment.ToText(timeBeforeNextMail));
+        Write();
         Preferences.Save();
     }
+
+    /// <summary>Writes the next mail's due moment without a flush.</summary>
+    public void Write() => Preferences.SetString(NextMailTimeKey, StoredMoment.ToText(timeBeforeNextMail));
 
     protected override void OnApplicationQuit()
     {

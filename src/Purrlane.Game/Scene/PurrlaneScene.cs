@@ -28,6 +28,8 @@ public static class PurrlaneScene
     public static PurrlaneSceneObjects Build(World world, GamePlatform platform, TimeZoneInfo zone)
     {
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
+        // Every component reads the store through the checks: a damaged value is mended, never thrown on.
+        platform = CheckedPreferences.Around(platform, new GameKeys(CafeThemes.Count));
 
         // Behind every widget: presses that no widget takes move the camera.
         var touch = canvas.Add(new TouchSurface("ScreenTouch") { SortOrder = -10 });
@@ -144,11 +146,12 @@ public static class PurrlaneScene
             offlineMoneyAnimator = hud.OfflineMoneyAnimator,
             offlineMoneyText = hud.OfflineMoneyText,
         });
+        var autosave = game.Owner.AddComponent(new Autosave { gameManager = game });
         SessionParts.BindGameManager(hud, game);
         upgrades.Speed.Buy.Clicked += game.BuySpeedUpgrade;
         upgrades.Cost.Buy.Clicked += game.BuyCostUpgrade;
         upgrades.Seats.Buy.Clicked += game.BuySeatsUpgrade;
-        return new PurrlaneSceneObjects(scene, hud, upgrades, mailHud, session, game, cameraManager, mail, pool);
+        return new PurrlaneSceneObjects(scene, hud, upgrades, mailHud, session, game, cameraManager, mail, pool, autosave);
     }
 
     private static (UpgradeButton Speed, UpgradeButton Cost, UpgradeButton Seats, CantUnlockRestaurantButton CantUnlock) Buttons(GamePlatform platform, PurseHud hud, UpgradeHud upgrades)

@@ -16,4 +16,5 @@ public sealed record PurrlaneSceneObjects(
     GameManager Game,
     CameraManager Camera,
     MailManager MailManager,
-    Pool Pool);
+    Pool Pool,
+    Autosave Autosave);

@@ -147,7 +147,7 @@ public sealed class OfflineEarningsTests
         Assert.Equal(["Game Paused", "Game Unpaused"], scene.Log.Lines);
         // The closing time is kept all the same; the mails have nothing to save yet.
         Assert.True(scene.Store.HasKey(GameManager.ClosingTimeKey));
-        Assert.Equal(0, scene.Mail.Saves);
+        Assert.Equal(0, scene.Mail.Saves + scene.Mail.Writes);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class OfflineEarningsTests
         first.Stats.AddPoint(40);
         first.World.RaiseFocus(false);
         first.World.RaisePause(true);
-        Assert.Equal(1, first.Mail.Saves);
+        Assert.Equal(1, first.Mail.Writes);
 
         first.Clock.Advance(TimeSpan.FromMinutes(3));
         using var scene = first.Restart(killed: true);

@@ -14,6 +14,14 @@ internal sealed class FakeMailManager : IMailManager
 
     public void FirstInit() => journal.Add("Mail.FirstInit");
 
+    public int Writes { get; private set; }
+
+    public void Write()
+    {
+        Writes++;
+        journal.Add("Mail.Write");
+    }
+
     public void Save()
     {
         Saves++;

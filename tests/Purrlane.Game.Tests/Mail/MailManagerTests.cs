@@ -165,4 +165,31 @@ public sealed class MailManagerTests
         rig.Seconds(240f);
         Assert.False(rig.Mail.IsWaitingForMail);
     }
+
+    [Theory]
+    [InlineData(false)] // set back while the game waits
+    [InlineData(true)] // set back before a restart: the stored due moment is a day ahead
+    public void A_clock_set_back_a_day_still_brings_the_mail_within_one_wait(bool restart)
+    {
+        var rig = new MailRig().Start();
+        try
+        {
+            rig.Session.Game.BuyRestaurant();
+            rig.Session.Clock.Advance(TimeSpan.FromDays(-1));
+            if (restart) rig = rig.Restart();
+            rig.Seconds(Frame);
+
+            var now = StoredMoment.Now(rig.Session.Clock, rig.Session.Zone);
+            Assert.True(rig.Mail.IsWaitingForMail);
+            Assert.Equal(now + MailManager.LongestMailDelay, rig.Mail.TimeBeforeNextMail);
+            Assert.True(rig.Session.Log.Contains("Next mail brought forward"));
+            rig.Seconds(300f);
+            rig.Seconds(Frame);
+            Assert.False(rig.Mail.IsWaitingForMail);
+        }
+        finally
+        {
+            rig.Dispose();
+        }
+    }
 }

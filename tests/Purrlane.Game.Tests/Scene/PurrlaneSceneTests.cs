@@ -138,6 +138,37 @@ public sealed class PurrlaneSceneTests
         Assert.Equal(1, stats.playerLevel);
     }
 
+    [Fact]
+    public void A_hand_edited_store_starts_the_game_with_every_bad_value_mended_and_said()
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("RestaurantUnlocked_0", 1);
+        store.SetInt("PlayerLevel", int.MaxValue);
+        store.SetInt("Gold", 1234);
+        store.SetInt("GoldExponential", -4);
+        store.SetInt("LevelPoint", int.MaxValue);
+        store.SetString("SpeedLevel_0", "fast");
+        store.SetInt("SeatsLevel_0", -1);
+        store.SetString("ClosingTime", "yesterday");
+        store.SetString("NextMailTime", "soon");
+        store.SetInt("CatFactIndex", int.MinValue);
+        store.SetString("Taptic", "on");
+        using var run = new Run(store, new ManualClock(TestWorld.StartTime));
+
+        var stats = run.Scene.Session.PlayerStats;
+        Assert.Equal(8 * 15, stats.playerLevel);
+        Assert.Equal("1234", run.Scene.Hud.GoldText.Text);
+        Assert.True(run.Scene.Session.Settings.isTapticOn);
+        Assert.Equal((1, 1), (run.Scene.Cafes.Restaurants[0].speedLevel, run.Scene.Cafes.Restaurants[0].seatsLevel));
+        // An unreadable due moment is long past: the mail has come.
+        Assert.False(run.Scene.MailManager.IsWaitingForMail);
+        Assert.False(run.Scene.Game.IsOfflineMoneyPending);
+        foreach (var key in new[] { "PlayerLevel", "GoldExponential", "LevelPoint", "SpeedLevel_0", "SeatsLevel_0", "ClosingTime", "NextMailTime", "Taptic" })
+        {
+            Assert.True(run.Log.Contains("\"" + key + "\""), key);
+        }
+    }
+
     private static List<string> Names(IReadOnlyList<DesignEvent> events)
     {
         var names = new List<string>();

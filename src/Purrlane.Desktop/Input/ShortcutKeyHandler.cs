@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Purrlane.Desktop.Input;
 
 /// <summary>The game's keys: arrows switch cafés, Escape closes a panel or opens the settings, 1–3 buy upgrades (Shift: as many as paid).</summary>
-internal sealed class GameKeys(ShortcutKeys shortcuts) : IKeyHandler
+internal sealed class ShortcutKeyHandler(ShortcutKeys shortcuts) : IKeyHandler
 {
     public void OnKey(KeyPress press)
     {

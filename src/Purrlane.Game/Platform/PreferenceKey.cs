@@ -1,0 +1,68 @@
+namespace Purrlane.Game.Platform;
+
+/// <summary>
+/// One key the game reads, or a family of per-café keys (the name followed by the café id): its type, its default
+/// and, for an integer, its valid range and whether a value outside it is clamped or read as the default.
+/// </summary>
+public sealed class PreferenceKey
+{
+    private PreferenceKey(string name, bool isFamily, PreferenceKind kind, int defaultValue, int min, int max, bool clampsOutOfRange)
+    {
+        Name = name;
+        IsFamily = isFamily;
+        Kind = kind;
+        DefaultValue = defaultValue;
+        Min = min;
+        Max = max;
+        ClampsOutOfRange = clampsOutOfRange;
+    }
+
+    /// <summary>The key, or the start of every key of the family.</summary>
+    public string Name { get; }
+
+    /// <summary>Stands for every <see cref="Name"/> + café id.</summary>
+    public bool IsFamily { get; }
+
+    public PreferenceKind Kind { get; }
+
+    /// <summary>What an invalid integer reads as (when it is not clamped).</summary>
+    public int DefaultValue { get; }
+
+    public int Min { get; }
+
+    public int Max { get; }
+
+    /// <summary>An integer outside <see cref="Min"/> … <see cref="Max"/> is brought to the nearer end; otherwise it reads as <see cref="DefaultValue"/>.</summary>
+    public bool ClampsOutOfRange { get; }
+
+    public static PreferenceKey Integer(string name, int defaultValue, int min = int.MinValue, int max = int.MaxValue, bool clamp = false) =>
+        new(name, false, PreferenceKind.Integer, defaultValue, min, max, clamp);
+
+    public static PreferenceKey IntegerFamily(string prefix, int defaultValue, int min, int max, bool clamp) =>
+        new(prefix, true, PreferenceKind.Integer, defaultValue, min, max, clamp);
+
+    public static PreferenceKey Presence(string name) => new(name, false, PreferenceKind.Presence, 0, int.MinValue, int.MaxValue, false);
+
+    public static PreferenceKey PresenceFamily(string prefix) => new(prefix, true, PreferenceKind.Presence, 0, int.MinValue, int.MaxValue, false);
+
+    public static PreferenceKey Moment(string name) => new(name, false, PreferenceKind.Moment, 0, int.MinValue, int.MaxValue, false);
+
+    /// <summary>Whether <paramref name="key"/> is this key, or this family's name followed by a café id.</summary>
+    public bool Matches(string key)
+    {
+        if (!IsFamily) return string.Equals(key, Name, StringComparison.Ordinal);
+        if (key.Length <= Name.Length || !key.StartsWith(Name, StringComparison.Ordinal)) return false;
+        for (int i = Name.Length; i < key.Length; i++)
+        {
+            if (!char.IsAsciiDigit(key[i])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The value as the game may use it: itself when in range, else clamped or the default.</summary>
+    public int Checked(int value)
+    {
+        if (value >= Min && value <= Max) return value;
+        return ClampsOutOfRange ? Math.Clamp(value, Min, Max) : DefaultValue;
+    }
+}
