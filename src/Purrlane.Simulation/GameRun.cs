@@ -26,6 +26,7 @@ public sealed class GameRun : IDisposable
     private readonly float step;
     private readonly long stepTicks;
     private long frames;
+    private bool quit;
     private bool disposed;
 
     public GameRun(string? dataDir, int seed, double step)
@@ -34,6 +35,8 @@ public sealed class GameRun : IDisposable
         this.step = (float)step;
         stepTicks = (long)Math.Round(step * TimeSpan.TicksPerSecond);
         if (dataDir is null) temporaryFolder = Directory.CreateTempSubdirectory("purrlane-sim-").FullName;
+        // A folder named for the save may not exist yet: the save is made there.
+        if (dataDir is not null) Directory.CreateDirectory(dataDir);
         var folder = new DataFolder(dataDir ?? temporaryFolder!);
         Log = new QuietLog();
         store = new PreferencesStore(folder, Log);
@@ -69,13 +72,21 @@ public sealed class GameRun : IDisposable
         frames++;
     }
 
-    /// <summary>The game quits as if the window closed (the save is written), then the world is let go.</summary>
+    /// <summary>The game quits as if the window closed and the save is written; false when it could not be.</summary>
+    public bool Quit()
+    {
+        if (quit) return !store.LastSaveFailed;
+        quit = true;
+        World.RaiseQuit();
+        return store.Save();
+    }
+
+    /// <summary>Quits if that has not been done, then lets the world go.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        World.RaiseQuit();
-        store.Save();
+        Quit();
         World.Dispose();
         analytics.Dispose();
         if (temporaryFolder is not null)

@@ -24,16 +24,29 @@ public static class SimulateCommand
         simulator.Minute += samples.Add;
 
         SimulationResult? result = null;
+        string? failure = null;
         console.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(context =>
             {
                 var task = context.AddTask("Simulating " + options.Minutes.ToString(CultureInfo.InvariantCulture) + " min", maxValue: Math.Max(options.Minutes, 1));
                 simulator.Minute += sample => task.Value = sample.Minutes;
-                result = simulator.Run();
+                try
+                {
+                    result = simulator.Run();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    failure = e.Message;
+                }
                 task.Value = task.MaxValue;
             });
 
+        if (failure is not null)
+        {
+            Console.Error.WriteLine(failure);
+            return 1;
+        }
         console.Write(Table(samples, options.Minutes < ShortRunMinutes ? 10 : 60));
         if (csvPath is not null) File.WriteAllText(csvPath, Csv(samples));
         if (plotPath is not null) SimulationPlot.Save(samples, plotPath);

@@ -48,7 +48,10 @@ public sealed class Simulator
                 lastLevel = stats.playerLevel;
             }
         }
-        return Result(run, player, levelUps);
+        var result = Result(run, player, levelUps);
+        // A run kept in a folder that could not be written would start the next one from the old save.
+        if (!run.Quit() && options.DataDir is not null) throw new IOException("The save could not be written to " + options.DataDir + ".");
+        return result;
     }
 
     /// <summary>The game at this moment.</summary>
