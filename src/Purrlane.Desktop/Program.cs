@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Purrlane.Desktop.Hosting;
+using Purrlane.Simulation;
 
 namespace Purrlane.Desktop;
 
@@ -21,6 +22,32 @@ public static class Program
         });
         root.SetAction(result => DesktopApp.Run(new DesktopOptions(
             result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed))));
+        root.Subcommands.Add(SimulateCommandLine());
         return root.Parse(args).Invoke();
+    }
+
+    // Plays the game forward headless: no window, no Raylib.
+    private static Command SimulateCommandLine()
+    {
+        var minutes = new Option<double>("--minutes") { Description = "Game minutes to simulate.", DefaultValueFactory = _ => 60 };
+        var seed = new Option<int>("--seed") { Description = "Seed for the game's random numbers.", DefaultValueFactory = _ => 1 };
+        var step = new Option<double>("--step") { Description = "Frame step in seconds.", DefaultValueFactory = _ => SimulationOptions.DefaultStep };
+        var policy = new Option<SimulationPolicy>("--policy") { Description = "idle: buy café 0 and confirm every panel; greedy: also buy upgrades and cafés as soon as possible.", DefaultValueFactory = _ => SimulationPolicy.Idle };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Start from the save in this folder and keep it there (default: a fresh save, thrown away)." };
+        var csv = new Option<string?>("--csv") { Description = "Write one row per game-minute to this CSV file." };
+        var plot = new Option<string?>("--plot") { Description = "Draw gold (log scale) and level against time into this PNG file." };
+        var json = new Option<bool>("--json") { Description = "Print the closing figures as one JSON object on the standard output." };
+        var command = new Command("simulate", "Play the game forward headless, as fast as the machine goes, and report the economy.") { minutes, seed, step, policy, dataDir, csv, plot, json };
+        command.Validators.Add(result =>
+        {
+            // Only what was typed is checked here; the defaults are sound.
+            if (result.GetResult(minutes) is { Implicit: false } && result.GetValue(minutes) is var m && !(m >= 0 && double.IsFinite(m))) result.AddError("--minutes takes a number of minutes, 0 or more.");
+            if (result.GetResult(step) is { Implicit: false } && result.GetValue(step) is var s && !(s > 0 && s <= 1)) result.AddError("--step takes a number of seconds above 0, at most 1.");
+            if (result.GetValue(dataDir) is string d && string.IsNullOrWhiteSpace(d)) result.AddError("--data-dir needs a folder.");
+        });
+        command.SetAction(result => SimulateCommand.Run(
+            new SimulationOptions(result.GetValue(minutes), result.GetValue(seed), result.GetValue(step), result.GetValue(policy), result.GetValue(dataDir)),
+            result.GetValue(csv), result.GetValue(plot), result.GetValue(json)));
+        return command;
     }
 }

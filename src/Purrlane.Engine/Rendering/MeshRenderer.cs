@@ -63,14 +63,26 @@ public sealed class MeshRenderer : Component
     public bool IsStatic
     {
         get => isStatic;
-        set { if (isStatic != value) Reregister(() => isStatic = value); }
+        set
+        {
+            if (isStatic == value) return;
+            Unregister();
+            isStatic = value;
+            Refresh();
+        }
     }
 
     /// <summary>Which merged mesh a static renderer joins, e.g. its café's id. Groups are culled as a whole.</summary>
     public int BatchGroup
     {
         get => batchGroup;
-        set { if (batchGroup != value) Reregister(() => batchGroup = value); }
+        set
+        {
+            if (batchGroup == value) return;
+            Unregister();
+            batchGroup = value;
+            Refresh();
+        }
     }
 
     /// <summary>
@@ -80,7 +92,13 @@ public sealed class MeshRenderer : Component
     public int RenderQueue
     {
         get => renderQueue;
-        set { if (renderQueue != value) Reregister(() => renderQueue = value); }
+        set
+        {
+            if (renderQueue == value) return;
+            Unregister();
+            renderQueue = value;
+            Refresh();
+        }
     }
 
     public bool Visible
@@ -136,16 +154,14 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    private void Reregister(Action change)
+    // Leaves the registry so that a change of batching or order is seen on the way back in; no closure, as
+    // toys switch their parts between static and moving while they play.
+    private void Unregister()
     {
         var r = registry;
-        if (r is not null)
-        {
-            registry = null;
-            r.Remove(this);
-        }
-        change();
-        Refresh();
+        if (r is null) return;
+        registry = null;
+        r.Remove(this);
     }
 
     private void LookChanged()

@@ -195,6 +195,12 @@ public sealed class Restaurant : Component, IRestaurant
     /// <summary>The availability check is running (only while the café is on screen).</summary>
     public bool IsCheckingButtons => buttonCheck.IsRunning;
 
+    /// <summary>Seats paid since the scene was built; read by the simulator's report.</summary>
+    public long CustomersServed { get; private set; }
+
+    /// <summary>Petting beats paid since the scene was built; read by the simulator's report.</summary>
+    public long PettingBeats { get; private set; }
+
     private PlayerStats playerStats => stats ?? throw new InvalidOperationException($"Café '{Owner.Name}' has not been initialised.");
 
     // ---- start-up ----------------------------------------------------------------------------
@@ -596,14 +602,13 @@ public sealed class Restaurant : Component, IRestaurant
     /// <summary>Pays the seat price into the player's purse and returns it; the caller only reads it.</summary>
     public Gold PaySeat(SceneObject customerTransform)
     {
+        CustomersServed++;
         playerStats.AddGold(currentSittingPrice);
         return currentSittingPrice;
     }
 
     /// <summary>Petting earns level points only; no gold.</summary>
-    public void PayPlayingWithCat(SceneObject customerTransform)
-    {
-    }
+    public void PayPlayingWithCat(SceneObject customerTransform) => PettingBeats++;
 
     public float GetSpeedMultiplier() => speedMultiplier;
 

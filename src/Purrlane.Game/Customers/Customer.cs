@@ -53,6 +53,7 @@ public sealed class Customer : Component, ICustomer
     private Restaurant? cafe;
     private Seat? currentSeat;
     private RoutineHandle petting;
+    private PettingLoop? pettingLoop;
     private WaitingBubble? bubble;
 
     // ---- scene-set ---------------------------------------------------------------------------
@@ -335,7 +336,11 @@ public sealed class Customer : Component, ICustomer
     {
         // At most one petting routine per customer.
         petting.Stop();
-        petting = StartRoutine(PlayWithCat());
+        // One loop object per customer, restarted each time: a petting starts with every cat that comes by, and a
+        // fresh iterator would be an allocation each time.
+        pettingLoop ??= new PettingLoop(this);
+        pettingLoop.Restart();
+        petting = StartRoutine(pettingLoop);
     }
 
     private void StopPetting()
@@ -344,15 +349,38 @@ public sealed class Customer : Component, ICustomer
         petting = default;
     }
 
-    private IEnumerator<Wait> PlayWithCat()
+    // The petting routine: the first reaction comes a second after the cat with the first interval of 3, then a
+    // beat of level points every (1 − speed/10) s while the customer sits.
+    private sealed class PettingLoop(Customer customer) : IEnumerator<Wait>
     {
-        // The first reaction comes a second after the cat with the first interval of 3.
-        currentTimeBeforeNextSitAnimation = 2f;
-        while (isSat)
+        private bool started;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Restart() => started = false;
+
+        public bool MoveNext()
         {
-            yield return Wait.Seconds(1f - Cafe.speedMultiplier / 10f);
-            Cafe.PayPlayingWithCat(ownTransform);
-            PlayerStats.Instance.AddPoint(PointsPerPettingBeat);
+            if (!started)
+            {
+                started = true;
+                customer.currentTimeBeforeNextSitAnimation = 2f;
+            }
+            else
+            {
+                customer.Cafe.PayPlayingWithCat(customer.ownTransform);
+                PlayerStats.Instance.AddPoint(PointsPerPettingBeat);
+            }
+            if (!customer.isSat) return false;
+            Current = Wait.Seconds(1f - customer.Cafe.speedMultiplier / 10f);
+            return true;
         }
+
+        public void Reset() => Restart();
+
+        // Reused after a stop, so there is nothing to let go.
+        public void Dispose() { }
     }
 }

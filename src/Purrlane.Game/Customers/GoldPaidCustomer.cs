@@ -17,6 +17,8 @@ public sealed class GoldPaidCustomer : Component
     /// <summary>Seconds the pop-up shows.</summary>
     public const float Lifetime = 1f;
 
+    private double hideAt;
+
     /// <summary>Scene-set: shows the amount.</summary>
     public required Label costText { get; init; }
 
@@ -37,12 +39,12 @@ public sealed class GoldPaidCustomer : Component
     {
         // Played from its start: a reused pop-up's controller still holds the last showing's state.
         ownAnimator.Play(AppearState, 0);
-        StartRoutine(DelayBeforeDeactivation());
+        // A timer rather than a routine: a pop-up shows with every payment, and a routine is an allocation each time.
+        hideAt = Time.Time + Lifetime;
     }
 
-    private IEnumerator<Wait> DelayBeforeDeactivation()
+    protected override void LateUpdate()
     {
-        yield return Wait.Seconds(Lifetime);
-        Owner.SetActive(false);
+        if (Time.Time >= hideAt) Owner.SetActive(false);
     }
 }

@@ -1,4 +1,3 @@
-using Purrlane.Engine.Routines;
 using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Customers;
@@ -10,7 +9,7 @@ namespace Purrlane.Game.Customers;
 public sealed class SelfDeactivatingEffect : Component
 {
     private double startedAt;
-    private RoutineHandle lifetime;
+    private bool playing;
 
     /// <summary>Seconds the effect plays.</summary>
     public float duration { get; init; } = 1.5f;
@@ -18,7 +17,7 @@ public sealed class SelfDeactivatingEffect : Component
     /// <summary>Seconds since the effect last started.</summary>
     public float Elapsed => IsPlaying ? (float)(World.Time.Time - startedAt) : 0f;
 
-    public bool IsPlaying => lifetime.IsRunning;
+    public bool IsPlaying => playing;
 
     /// <summary>Plays the effect from its start, restarting it when it is still playing.</summary>
     public void Play()
@@ -32,18 +31,21 @@ public sealed class SelfDeactivatingEffect : Component
     protected override void OnEnable()
     {
         startedAt = World.Time.Time;
-        lifetime = StartRoutine(Lifetime());
+        playing = true;
+    }
+
+    // A timer rather than a routine: effects play with every petting beat, and a routine is an allocation each time.
+    protected override void Update()
+    {
+        if (!playing || World.Time.Time < startedAt + duration) return;
+        playing = false;
+        Owner.SetActive(false);
     }
 
     protected override void OnDisable()
     {
+        playing = false;
         // Cut short with its parent (a character going back to the pool): it must not replay when the parent returns.
         if (Owner.ActiveSelf && !Owner.ActiveInScene) Owner.SetActive(false);
-    }
-
-    private IEnumerator<Wait> Lifetime()
-    {
-        yield return Wait.Seconds(duration);
-        Owner.SetActive(false);
     }
 }

@@ -26,7 +26,10 @@ public sealed class WaitingBubble : Component
 
     // The amount is kept as it was paid: the café may change its price before the pop-up shows it.
     private readonly Gold paid = new();
-    private RoutineHandle ending;
+    // The ending as two timers rather than a routine: a bubble ends with every visit, and a routine is an
+    // allocation each time. NaN: not waiting for that step.
+    private double paymentAt = double.NaN;
+    private double hideAt = double.NaN;
 
     /// <summary>Scene-set: the bubble's looks, "Appear" and "Disappear".</summary>
     public required AnimationController ownAnimator { get; init; }
@@ -34,7 +37,7 @@ public sealed class WaitingBubble : Component
     /// <summary>Scene-set: the waiting bar; its minimum is the template's.</summary>
     public required Bar slider { get; init; }
 
-    public bool IsEnding => ending.IsRunning;
+    public bool IsEnding => !double.IsNaN(paymentAt) || !double.IsNaN(hideAt);
 
     /// <summary>Shows the bubble over <paramref name="customerTransform"/> with the bar at <paramref name="currentTime"/> of <paramref name="totalTime"/>.</summary>
     public void Init(SceneObject customerTransform, float currentTime, float totalTime)
@@ -54,16 +57,32 @@ public sealed class WaitingBubble : Component
         ownAnimator.Play(DisappearState, 0);
         paid.value = gold.value;
         paid.exponential = gold.exponential;
-        ending.Stop();
-        ending = StartRoutine(EndTimer(paid));
+        paymentAt = Time.Time + DelayBeforePayment;
+        hideAt = double.NaN;
     }
 
-    private IEnumerator<Wait> EndTimer(Gold gold)
+    // After the routines, where the ending's steps used to run.
+    protected override void LateUpdate()
     {
-        yield return Wait.Seconds(DelayBeforePayment);
-        PreparePaymentText(gold);
-        yield return Wait.Seconds(DelayAfterPayment);
-        Owner.SetActive(false);
+        double now = Time.Time;
+        if (now >= paymentAt)
+        {
+            paymentAt = double.NaN;
+            PreparePaymentText(paid);
+            hideAt = now + DelayAfterPayment;
+        }
+        else if (now >= hideAt)
+        {
+            hideAt = double.NaN;
+            Owner.SetActive(false);
+        }
+    }
+
+    // A switched-off bubble keeps no pending ending, as a routine would not.
+    protected override void OnDisable()
+    {
+        paymentAt = double.NaN;
+        hideAt = double.NaN;
     }
 
     private void PreparePaymentText(Gold price)

@@ -1,0 +1,61 @@
+using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Storage;
+using Purrlane.Game.Cafe;
+using Purrlane.Game.Core;
+using Purrlane.Simulation;
+
+namespace Purrlane.Benchmarks;
+
+/// <summary>
+/// A save with the first cafés bought and fully upgraded (16 sofas, 15 cats each), warmed up. At start-up each
+/// seat is taken with odds 1/2; after that the street's arrivals (one every 4 ± 1.5 s per café) set how many are
+/// busy, which is the steady state measured by default.
+/// </summary>
+public static class FullCafes
+{
+    public const int Seed = 1;
+
+    /// <summary>Game seconds run before measuring: long enough for the streets to fill every seat.</summary>
+    public const double WarmUpSeconds = 180;
+
+    public static string WriteSave(int cafes)
+    {
+        var folder = Directory.CreateTempSubdirectory("purrlane-bench-").FullName;
+        var store = new PreferencesStore(new DataFolder(folder), new MemoryLog());
+        for (int i = 0; i < cafes; i++)
+        {
+            string id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            store.SetInt(Restaurant.RestaurantUnlockedKey + id, 1);
+            store.SetInt(Restaurant.SpeedLevelKey + id, 17);
+            store.SetInt(Restaurant.CostLevelKey + id, 15);
+            store.SetInt(Restaurant.SeatsLevelKey + id, 13);
+        }
+        // Each café's 15 cats; the level bar locked at the last café's top level.
+        store.SetInt(PlayerStats.PlayerLevelKey, cafes * IRestaurant.maxRestaurantLevel);
+        if (!store.Save()) throw new IOException("The benchmark save could not be written to " + folder);
+        return folder;
+    }
+
+    /// <summary>The game on that save, warmed up; dispose it, then delete the folder.</summary>
+    public static GameRun Start(string folder, double warmUpSeconds = WarmUpSeconds, double step = SimulationOptions.DefaultStep)
+    {
+        var run = new GameRun(folder, Seed, step);
+        long frames = (long)(warmUpSeconds / step);
+        for (long i = 0; i < frames; i++) run.Step();
+        return run;
+    }
+
+    /// <summary>Seats taken now, over all seats of the bought cafés.</summary>
+    public static (int Busy, int All) Seats(GameRun run)
+    {
+        int free = 0;
+        int all = 0;
+        foreach (var cafe in run.Scene.Cafes.Restaurants)
+        {
+            if (!cafe.isUnlocked) continue;
+            for (int i = 0; i < cafe.sofas; i++) all += cafe.listOfSofas[i].seats.Count;
+            free += cafe.seatsAvailable.Count;
+        }
+        return (all - free, all);
+    }
+}

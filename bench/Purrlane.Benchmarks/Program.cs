@@ -1,0 +1,30 @@
+using System.Globalization;
+using BenchmarkDotNet.Running;
+
+namespace Purrlane.Benchmarks;
+
+/// <summary>
+/// <c>frames [cafés] [count] [warm-up seconds]</c>: per-frame median and 99th percentile; <c>day [minutes]</c>: the simulator's
+/// wall time; anything else goes to BenchmarkDotNet (for example <c>--filter *FrameBenchmarks*</c>).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            int cafes = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 8;
+            int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20_000;
+            double warmUp = args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : FullCafes.WarmUpSeconds;
+            FrameTimes.Run(cafes, frames, warmUp);
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "day")
+        {
+            DayRun.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 1440);
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}
