@@ -13,15 +13,31 @@ public class FrameBenchmarks
     [Params(1, 2, 4, 8)]
     public int Cafes { get; set; }
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(Frame))]
     public void Setup()
     {
         folder = FullCafes.WriteSave(Cafes);
         run = FullCafes.Start(folder);
     }
 
-    [Benchmark]
+    [GlobalSetup(Target = nameof(FrameEverySeatBusy))]
+    public void SetupEverySeatBusy()
+    {
+        Setup();
+        FullCafes.FillEverySeat(run);
+    }
+
+    /// <summary>The steady state the street keeps up on its own.</summary>
+    [Benchmark(Baseline = true)]
     public void Frame() => run.Step();
+
+    /// <summary>The worst case: every seat busy, the seats freed by the frame taken again before the next one.</summary>
+    [Benchmark]
+    public void FrameEverySeatBusy()
+    {
+        FullCafes.FillEverySeat(run);
+        run.Step();
+    }
 
     [GlobalCleanup]
     public void Cleanup()

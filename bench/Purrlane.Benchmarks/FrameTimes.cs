@@ -10,27 +10,36 @@ namespace Purrlane.Benchmarks;
 /// </summary>
 public static class FrameTimes
 {
-    public static void Run(int cafes, int frames, double warmUpSeconds)
+    public static void Run(int cafes, int frames, double warmUpSeconds, bool everySeatBusy)
     {
         var folder = FullCafes.WriteSave(cafes);
         try
         {
             using var run = FullCafes.Start(folder, warmUpSeconds);
+            if (everySeatBusy) FullCafes.FillEverySeat(run);
             var (busy, all) = FullCafes.Seats(run);
             int cats = 0;
             foreach (var cafe in run.Scene.Cafes.Restaurants) cats += cafe.cats.Count;
             var times = new double[frames];
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = 0;
+            int allocatingFrames = 0;
+            long largest = 0;
             for (int i = 0; i < frames; i++)
             {
+                // The refill is the bench's own work: it stays out of the time and the bytes.
+                if (everySeatBusy) FullCafes.FillEverySeat(run);
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 run.Step();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                long delta = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                allocated += delta;
+                if (delta > 0) allocatingFrames++;
+                largest = Math.Max(largest, delta);
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"cafés {cafes}, warm-up {warmUpSeconds} s, cats {cats}, seats busy {busy}/{all}, frames {frames}: median {Percentile(times, 0.5):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms, max {times[^1]:0.000} ms, allocated {allocated} B ({(double)allocated / frames:0.0} B/frame)"));
+                $"cafés {cafes}, {(everySeatBusy ? "every seat busy" : "street-fed seats")}, warm-up {warmUpSeconds} s, cats {cats}, seats busy {busy}/{all}, frames {frames}: median {Percentile(times, 0.5):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms, max {times[^1]:0.000} ms, allocated {allocated} B ({(double)allocated / frames:0.0} B/frame) in {allocatingFrames} frames, the largest {largest} B"));
         }
         finally
         {

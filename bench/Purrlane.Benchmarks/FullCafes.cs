@@ -18,9 +18,12 @@ public static class FullCafes
     /// <summary>Game seconds run before measuring: long enough for the streets to fill every seat.</summary>
     public const double WarmUpSeconds = 180;
 
-    public static string WriteSave(int cafes)
+    public static string WriteSave(int cafes) => WriteSave(cafes, Directory.CreateTempSubdirectory("purrlane-bench-").FullName);
+
+    /// <summary>Writes the save into <paramref name="folder"/> (made if missing), over any save there.</summary>
+    public static string WriteSave(int cafes, string folder)
     {
-        var folder = Directory.CreateTempSubdirectory("purrlane-bench-").FullName;
+        Directory.CreateDirectory(folder);
         var store = new PreferencesStore(new DataFolder(folder), new MemoryLog());
         for (int i = 0; i < cafes; i++)
         {
@@ -43,6 +46,19 @@ public static class FullCafes
         long frames = (long)(warmUpSeconds / step);
         for (long i = 0; i < frames; i++) run.Step();
         return run;
+    }
+
+    /// <summary>
+    /// Seats a customer on every free seat of the bought cafés. The street alone never keeps a fully upgraded café
+    /// full (customers pay and leave faster than they arrive), so the worst case is made by hand and kept up
+    /// between measured frames.
+    /// </summary>
+    public static void FillEverySeat(GameRun run)
+    {
+        foreach (var cafe in run.Scene.Cafes.Restaurants)
+        {
+            if (cafe.isUnlocked) cafe.SeatCustomersOnEveryFreeSeat();
+        }
     }
 
     /// <summary>Seats taken now, over all seats of the bought cafés.</summary>

@@ -13,15 +13,17 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame drawn before quitting to this PNG file." };
         var developer = new Option<bool>("--dev") { Description = "Show the developer controls and the frame statistics." };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers (default: a new one each run)." };
-        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed };
+        var benchFrames = new Option<int?>("--bench-frames") { Description = "Measure this many frames with every seat of the bought cafés taken, print the frame times, start-up time and memory, then quit." };
+        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames };
         root.Validators.Add(result =>
         {
             if (result.GetValue(quitAfter) is double q && !(q >= 0 && double.IsFinite(q))) result.AddError("--quit-after takes a number of seconds, 0 or more.");
             if (result.GetValue(dataDir) is string d && string.IsNullOrWhiteSpace(d)) result.AddError("--data-dir needs a folder.");
             if (result.GetValue(screenshot) is string s && string.IsNullOrWhiteSpace(s)) result.AddError("--screenshot needs a file name.");
+            if (result.GetValue(benchFrames) is int f && f < 2) result.AddError("--bench-frames takes a number of frames, 2 or more.");
         });
         root.SetAction(result => DesktopApp.Run(new DesktopOptions(
-            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed))));
+            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames))));
         root.Subcommands.Add(SimulateCommandLine());
         return root.Parse(args).Invoke();
     }

@@ -1,5 +1,6 @@
 using Purrlane.Desktop.Audio;
 using Purrlane.Desktop.Input;
+using Purrlane.Desktop.Rendering;
 using Purrlane.Engine.Analytics;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Haptics;
@@ -8,6 +9,7 @@ using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Storage;
 using Purrlane.Engine.Timing;
+using Purrlane.Game.Cafe;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Scene;
 
@@ -57,7 +59,7 @@ internal static class DesktopApp
         using var log = new DiagnosticLog(folder, clock);
         if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
         var store = new PreferencesStore(folder, log);
-        using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName));
+        using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName), folder.FilePath(GraphicsDriver.FileName));
         host.Open();
         using var click = new ClickSound();
         using var analytics = new AnalyticsService(folder, clock, log);
@@ -70,6 +72,7 @@ internal static class DesktopApp
         {
             var game = PurrlaneScene.Build(world, platform, TimeZoneInfo.Local);
             host.Keys = new ShortcutKeyHandler(new ShortcutKeys(game));
+            if (options.BenchFrames is not null) host.BeforeBenchStep = () => FillEverySeat(game.Cafes.Restaurants);
             host.Run(world);
         }
         catch (Exception e)
@@ -91,5 +94,14 @@ internal static class DesktopApp
         if (!store.Save()) log.Line("The save could not be written at quit");
         log.Line("Game closed");
         return 0;
+    }
+
+    // The busiest frame there can be: the street never keeps a fully upgraded café full on its own.
+    private static void FillEverySeat(IReadOnlyList<Restaurant> cafes)
+    {
+        for (int i = 0; i < cafes.Count; i++)
+        {
+            if (cafes[i].isUnlocked) cafes[i].SeatCustomersOnEveryFreeSeat();
+        }
     }
 }

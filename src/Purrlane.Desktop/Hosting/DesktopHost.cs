@@ -40,8 +40,11 @@ internal sealed class DesktopHost : IDisposable
 
     private readonly string? placementPath;
 
-    public DesktopHost(DesktopOptions options, ILog log, string? placementPath = null)
+    private readonly string? rendererMemoPath;
+
+    public DesktopHost(DesktopOptions options, ILog log, string? placementPath = null, string? rendererMemoPath = null)
     {
+        this.rendererMemoPath = rendererMemoPath;
         this.placementPath = placementPath;
         this.options = options;
         this.log = log;
@@ -53,9 +56,12 @@ internal sealed class DesktopHost : IDisposable
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool multisampled = GraphicsDriver.WantsMultisampling(rendererMemoPath);
+        Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
+        log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (placementPath is not null) WindowPlacement.Restore(placementPath, MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -73,6 +79,9 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing the window does).</summary>
     public IKeyHandler? Keys { get; set; }
+
+    /// <summary>Runs before each step while benchmarking (set once, so nothing is made per frame).</summary>
+    public Action? BeforeBenchStep { get; set; }
 
     public ITextMeasurer TextMeasurer => font ?? throw new InvalidOperationException("Open the window first.");
 
@@ -96,10 +105,12 @@ internal sealed class DesktopHost : IDisposable
         double started = pacer.Now;
         double last = started;
         bool captureThisFrame = false;
+        var bench = options.BenchFrames is int benchFrames ? new FrameBenchmark(benchFrames) : null;
         while (true)
         {
             bool quitAsked = signalled || quitRequested || Raylib.WindowShouldClose()
-                || options.QuitAfterSeconds is double limit && pacer.Now - started >= limit;
+                || options.QuitAfterSeconds is double limit && pacer.Now - started >= limit
+                || bench is { Done: true };
             if (quitAsked && !captureThisFrame)
             {
                 // The screenshot is of the last frame drawn: draw one more, keep it, then quit.
@@ -126,6 +137,8 @@ internal sealed class DesktopHost : IDisposable
                 continue;
             }
 
+            if (bench is not null) BeforeBenchStep?.Invoke();
+            bench?.FrameStarted();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             if (world.MainCamera is { } cam) cam.ViewportSize = new Vector2(width, height);
@@ -145,7 +158,14 @@ internal sealed class DesktopHost : IDisposable
             // EndDrawing has just polled the window's events; read what they did to the pointer and the keys.
             pointer.Sample();
             keys.Sample();
+            bench?.FrameShown();
             pacer.Wait(world.Time.TargetFrameRate, poll);
+        }
+        if (bench is not null)
+        {
+            string report = bench.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Console.WriteLine(report);
+            log.Line(report);
         }
         if (placementPath is not null) WindowPlacement.Save(placementPath);
         lifecycle.Quit();

@@ -13,8 +13,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
 {
     private const int ChunkVertices = 32768;
     private const int ChunkTriangles = ChunkVertices * 2;
-    private const int PartSlices = 10;
-    private const int PartStacks = 6;
+    private const int PartSlices = 8;
+    private const int PartStacks = 4;
 
     private readonly List<Chunk> chunks = new();
     private readonly MeshData[] parts = new MeshData[Enum.GetValues<PrimitiveShape>().Length];

@@ -232,6 +232,7 @@ public sealed class InterfaceSystem : IWorldSystem
 
     private void UpdateWidget(Widget w, float deltaTime, Camera? camera)
     {
+        if (!w.RefreshBoundActive()) return;
         var controller = w.Animation;
         // Widgets may share a controller (one panel's states drive its parts); it advances at its first sighting,
         // which comes before every pose that reads it.

@@ -85,6 +85,20 @@ public class Widget
     /// </summary>
     public SceneObject? BoundObject { get; set; }
 
+    // Whether the bound object was active at the last interface update: an inactive subtree is neither animated nor
+    // laid out (pools hold hundreds of them), and turning active again asks for a fresh layout.
+    private bool boundActive = true;
+
+    /// <summary>Notes the bound object's state for this frame; false when the subtree is to be left alone.</summary>
+    internal bool RefreshBoundActive()
+    {
+        bool active = BoundObject is null || BoundObject.ActiveInScene;
+        if (active == boundActive) return active;
+        boundActive = active;
+        Invalidate();
+        return active;
+    }
+
     /// <summary>True when the current state's <see cref="WidgetPose"/> has hidden the widget.</summary>
     public bool HiddenByAnimation { get; internal set; }
 
@@ -479,6 +493,7 @@ public class Widget
 
     internal void Layout(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
     {
+        if (!boundActive) return;
         Vector2 pivotPoint;
         var position = anchoredPosition + poseOffset;
         if (worldAnchored)

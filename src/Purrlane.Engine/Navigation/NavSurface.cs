@@ -310,7 +310,7 @@ public sealed class NavSurface
         cost[start] = 0f;
         cameFrom[start] = -1;
         seen[start] = id;
-        open.Push(start, Vector2.Distance(CellCentre(start), target));
+        open.Push(start, Octile(CellCentre(start), target));
 
         int nearest = start;
         float nearestDistance = float.PositiveInfinity;
@@ -344,7 +344,8 @@ public sealed class NavSurface
                 seen[next] = id;
                 cost[next] = g;
                 cameFrom[next] = cell;
-                open.Push(next, g + Vector2.Distance(CellCentre(next), target));
+                // Among equal estimates the cell further along comes first, which walks one line instead of a band.
+                open.Push(next, g * (1f - TieBreak) + Octile(CellCentre(next), target));
             }
         }
         return nearest;
@@ -435,6 +436,20 @@ public sealed class NavSurface
         col >= 0 && row >= 0 && col < Columns && row < Rows && clearance[row * Columns + col] >= radius;
 
     private static float Square(float v) => v * v;
+
+    // The exact length of a free 8-way walk: as admissible as the straight line but far tighter, so the search
+    // no longer floods the open floor around it.
+    private static float Octile(Vector2 a, Vector2 b)
+    {
+        float dx = MathF.Abs(a.X - b.X);
+        float dz = MathF.Abs(a.Y - b.Y);
+        return MathF.Max(dx, dz) + (Sqrt2 - 1f) * MathF.Min(dx, dz);
+    }
+
+    private const float Sqrt2 = 1.41421356f;
+
+    // Small enough that a path is never more than a ten-thousandth longer than the shortest.
+    private const float TieBreak = 1e-4f;
 
     private static void CheckRadius(float radius)
     {

@@ -17,15 +17,32 @@ public static class StaticBatcher
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            int needed = PrimitiveGeometry.VertexCount(r.Shape);
+            Detail(r, out int slices, out int stacks);
+            int needed = PrimitiveGeometry.VertexCount(r.Shape, slices, stacks);
             if (current is null || current.VertexCount + needed > maxVertices)
             {
                 if (used == output.Count) output.Add(new MeshData());
                 current = output[used++];
                 current.Clear();
             }
-            PrimitiveGeometry.Append(current, r.Shape, r.Size, r.OffsetToWorld, r.Color);
+            PrimitiveGeometry.Append(current, r.Shape, r.Size, r.OffsetToWorld, r.Color, slices, stacks);
         }
         return used;
+    }
+
+    // Round shapes get segments by their size in the world: a cushion's edge is a few pixels long from the
+    // camera and needs no more than a table top's, and the scene is mostly small round things.
+    private const float SegmentsPerMetre = 20f;
+    private const int FewestSlices = 8;
+
+    internal static void Detail(MeshRenderer r, out int slices, out int stacks)
+    {
+        var m = r.OffsetToWorld;
+        float x = new System.Numerics.Vector3(m.M11, m.M12, m.M13).Length() * r.Size.X;
+        float y = new System.Numerics.Vector3(m.M21, m.M22, m.M23).Length() * r.Size.Y;
+        float z = new System.Numerics.Vector3(m.M31, m.M32, m.M33).Length() * r.Size.Z;
+        float extent = MathF.Max(x, MathF.Max(y, z));
+        slices = float.IsFinite(extent) ? Math.Clamp((int)MathF.Round(extent * SegmentsPerMetre), FewestSlices, PrimitiveGeometry.Slices) : PrimitiveGeometry.Slices;
+        stacks = Math.Max(4, (int)MathF.Round(slices * PrimitiveGeometry.Stacks / (float)PrimitiveGeometry.Slices)) & ~1;
     }
 }

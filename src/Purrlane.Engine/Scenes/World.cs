@@ -34,6 +34,7 @@ public sealed class World : IDisposable
     private readonly List<IWorldSystem> lateSystems = new();
     private readonly List<Action> singletonResets = new();
     private int holes;
+    private const int MinHolesToCompact = 32;
     private bool quitRaised;
     private bool disposed;
 
@@ -245,7 +246,9 @@ public sealed class World : IDisposable
 
     private void Sync()
     {
-        if (holes > 0)
+        // The walks skip holes, so closing them can wait until they are a real share of the list: a busy frame
+        // takes a few components off, and compacting thousands each time would cost more than skipping the gaps.
+        if (holes > 0 && holes >= MinHolesToCompact + live.Count / 8)
         {
             int w = 0;
             for (int r = 0; r < live.Count; r++)

@@ -260,26 +260,39 @@ public sealed class Restaurant : Component, IRestaurant
         int i = 0;
         while (i < freeSeats.Count)
         {
-            if (Random.Next(2) == 1)
-            {
-                i++;
-                continue;
-            }
-            var character = characterPool.GetPooledCharacter();
-            // A pool without character templates hands out none: that seat stays free.
-            if (character is null)
-            {
-                i++;
-                continue;
-            }
-            var customer = character.GetComponent<ICustomer>()
-                ?? throw new InvalidOperationException($"Pooled character '{character.Name}' carries no customer.");
-            var seat = freeSeats[i];
-            // The next seat moves up to this index.
-            freeSeats.RemoveAt(i);
-            character.SetActive(true);
-            customer.Init(this, true, seat);
+            // A seat taken moves the next one up to this index.
+            if (Random.Next(2) == 1 || !SeatCustomerAt(i)) i++;
         }
+    }
+
+    /// <summary>
+    /// Seats a customer, as at start-up, on every free seat; returns how many sat. The frame benchmarks use it for
+    /// the busiest café there can be, which the street alone never keeps up.
+    /// </summary>
+    public int SeatCustomersOnEveryFreeSeat()
+    {
+        int seated = 0;
+        int i = 0;
+        while (i < freeSeats.Count)
+        {
+            if (SeatCustomerAt(i)) seated++;
+            else i++;
+        }
+        return seated;
+    }
+
+    private bool SeatCustomerAt(int index)
+    {
+        var character = characterPool.GetPooledCharacter();
+        // A pool without character templates hands out none: that seat stays free.
+        if (character is null) return false;
+        var customer = character.GetComponent<ICustomer>()
+            ?? throw new InvalidOperationException($"Pooled character '{character.Name}' carries no customer.");
+        var seat = freeSeats[index];
+        freeSeats.RemoveAt(index);
+        character.SetActive(true);
+        customer.Init(this, true, seat);
+        return true;
     }
 
     private void ActivateRestaurant(bool hasJustBeenUnlocked)

@@ -69,6 +69,23 @@ public sealed class WorldAnchorTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_bubble_comes_back_where_its_customer_now_is_on_its_first_frame()
+    {
+        var pooled = world.World.Create("Pooled bubble");
+        bubble.BoundObject = pooled;
+        world.Frames(1);
+        pooled.SetActive(false);
+        customer.Position = new Vector3(2, 0, 12);
+        world.Frames(2);
+
+        pooled.SetActive(true);
+        world.Frames(1);
+
+        Assert.True(bubble.VisibleInTree);
+        AssertStandsOn(Seen(customer.Position + AboveHead));
+    }
+
+    [Fact]
     public void A_fixed_world_point_and_the_bubble_children_are_placed_too()
     {
         var bar = bubble.Add(new Bar("Wait") { Value = 3, MaxValue = 12 });

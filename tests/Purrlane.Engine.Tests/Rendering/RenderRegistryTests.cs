@@ -149,4 +149,20 @@ public sealed class RenderRegistryTests
         Assert.Equal(1, StaticBatcher.Build(renderers.GetRange(0, 2), output, maxVertices: perSphere * 3));
         Assert.Equal(2 * perSphere, output[0].VertexCount);
     }
+
+    [Theory]
+    [InlineData(0.1f, 8, 4)] // a toy's ball: the fewest segments
+    [InlineData(0.5f, 10, 6)]
+    [InlineData(3f, PrimitiveGeometry.Slices, PrimitiveGeometry.Stacks)] // a big round table keeps them all
+    public void Round_shapes_get_segments_by_their_size_in_the_world(float diameter, int slices, int stacks)
+    {
+        var r = Static("ball", 1);
+        r.Shape = PrimitiveShape.Sphere;
+        r.Size = new Vector3(diameter);
+        var output = new List<MeshData>();
+
+        StaticBatcher.Build([r], output);
+
+        Assert.Equal(PrimitiveGeometry.VertexCount(PrimitiveShape.Sphere, slices, stacks), output[0].VertexCount);
+    }
 }

@@ -150,6 +150,22 @@ public sealed class CafeModelTests
     }
 
     [Fact]
+    public void Every_free_seat_can_be_taken_at_once_as_at_start_up()
+    {
+        using var scene = new CafeScene(1).Bought(1).AtLevel(1).Start();
+        scene.Test.Frames(1);
+        var cafe = scene[0];
+        int free = cafe.seatsAvailable.Count;
+
+        Assert.Equal(free, cafe.SeatCustomersOnEveryFreeSeat());
+
+        Assert.Empty(cafe.seatsAvailable);
+        Assert.Equal(8, scene.Pool.Characters.Count);
+        Assert.All(scene.Pool.Characters, c => Assert.True(c.GetComponent<Customers.FakeCustomer>()!.IsAlreadyCustomer));
+        Assert.Equal(0, cafe.SeatCustomersOnEveryFreeSeat());
+    }
+
+    [Fact]
     public void A_pool_without_characters_seats_nobody()
     {
         using var scene = new CafeScene(1).Bought(1).AtLevel(1).Start();
