@@ -41,19 +41,31 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            localVersion++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            localVersion++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            localVersion++;
+        }
     }
 
     /// <summary>Local-to-world matrix (row vectors: p_world = p_local × M).</summary>
@@ -61,9 +73,36 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            RefreshWorld();
+            return worldMatrix;
         }
+    }
+
+    // The world matrix is kept until this object's placement, its parent or the parent's own matrix changes:
+    // positions are read many times a frame (poses, colliders, agents) and most objects stand still.
+    private Matrix4x4 worldMatrix;
+    private int localVersion;
+    private int worldVersion;
+    private int worldBuiltFrom = -1;
+    private SceneObject? worldParent;
+    private int worldParentVersion;
+
+    private void RefreshWorld()
+    {
+        var parent = Parent;
+        int parentVersion = 0;
+        if (parent is not null)
+        {
+            parent.RefreshWorld();
+            parentVersion = parent.worldVersion;
+        }
+        if (worldBuiltFrom == localVersion && worldParent == parent && worldParentVersion == parentVersion) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        worldMatrix = parent is null ? local : local * parent.worldMatrix;
+        worldBuiltFrom = localVersion;
+        worldParent = parent;
+        worldParentVersion = parentVersion;
+        worldVersion++;
     }
 
     public Vector3 Position
@@ -71,9 +110,13 @@ public sealed class SceneObject
         get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
         set
         {
-            if (Parent is null) { localPosition = value; return; }
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
             Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
         }
     }
 
@@ -144,7 +187,7 @@ public sealed class SceneObject
             Position = worldPos;
             Rotation = worldRot;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            LocalScale = new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
