@@ -15,9 +15,14 @@ internal sealed unsafe class CharacterBatch : IDisposable
     private const int ChunkTriangles = ChunkVertices * 2;
     private const int PartSlices = 8;
     private const int PartStacks = 4;
+    // Eyes, noses, paws and the like cover a few pixels: a coarser mesh reads the same and halves the triangles.
+    private const float SmallPart = 0.07f;
+    private const int SmallSlices = 6;
+    private const int SmallStacks = 2;
 
     private readonly List<Chunk> chunks = new();
     private readonly MeshData[] parts = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly MeshData[] smallParts = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
     private int current;
 
     public CharacterBatch()
@@ -28,6 +33,9 @@ internal sealed unsafe class CharacterBatch : IDisposable
             var mesh = new MeshData();
             PrimitiveGeometry.Append(mesh, shape, Vector3.One, Matrix4x4.Identity, Rgba.White, PartSlices, PartStacks);
             parts[(int)shape] = mesh;
+            var small = new MeshData();
+            PrimitiveGeometry.Append(small, shape, Vector3.One, Matrix4x4.Identity, Rgba.White, SmallSlices, SmallStacks);
+            smallParts[(int)shape] = small;
         }
     }
 
@@ -48,9 +56,11 @@ internal sealed unsafe class CharacterBatch : IDisposable
     /// </summary>
     public void Add(PrimitiveShape shape, Vector3 size, in Matrix4x4 engineTransform, Rgba color)
     {
-        var part = parts[(int)(shape == PrimitiveShape.Capsule ? PrimitiveShape.Sphere : shape)];
-        var chunk = Room(part.VertexCount, part.TriangleCount);
         var m = Matrix4x4.CreateScale(size) * engineTransform;
+        float extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        int index = (int)(shape == PrimitiveShape.Capsule ? PrimitiveShape.Sphere : shape);
+        var part = extent < SmallPart * SmallPart ? smallParts[index] : parts[index];
+        var chunk = Room(part.VertexCount, part.TriangleCount);
         if (!Matrix4x4.Invert(m, out var inverse)) return;
         var normalMatrix = Matrix4x4.Transpose(inverse);
         chunk.Append(part, m, normalMatrix, new Color(color.R, color.G, color.B, color.A));
@@ -119,9 +129,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
             for (int i = 0; i < part.VertexCount; i++)
             {
                 positions[baseVertex + i] = RaylibSpace.Point(Vector3.Transform(part.Positions[i], m));
-                var n = Vector3.TransformNormal(part.Normals[i], normalMatrix);
-                float len = n.Length();
-                normals[baseVertex + i] = RaylibSpace.Point(len > 1e-12f ? n / len : Vector3.UnitY);
+                // Left unnormalised: the shader normalises every normal anyway.
+                normals[baseVertex + i] = RaylibSpace.Point(Vector3.TransformNormal(part.Normals[i], normalMatrix));
                 colors[baseVertex + i] = color;
             }
             // The mirror into raylib's space turns triangles over; two corners swap to turn them back.
