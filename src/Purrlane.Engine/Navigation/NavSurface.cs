@@ -24,8 +24,6 @@ public sealed class NavSurface
     private const float Inset = 0.01f;
     private const int MaxCells = 4_000_000;
 
-    private static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     private readonly List<Obstacle> obstacles = new();
     private readonly float[] clearance;
@@ -321,7 +319,9 @@ public sealed class NavSurface
             int cell = open.Pop();
             if (closed[cell] == id) continue;
             closed[cell] = id;
-            float remaining = Vector2.Distance(CellCentre(cell), target);
+            int col = cell % Columns;
+            int row = cell / Columns;
+            float remaining = Vector2.Distance(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target);
             if (remaining < nearestDistance)
             {
                 nearestDistance = remaining;
@@ -329,26 +329,34 @@ public sealed class NavSurface
             }
             if (cell == goal) return goal;
 
-            int col = cell % Columns;
-            int row = cell / Columns;
-            for (int k = 0; k < 8; k++)
-            {
-                int nc = col + StepX[k];
-                int nr = row + StepZ[k];
-                if (!Walkable(nc, nr, radius)) continue;
-                if (k >= 4 && (!Walkable(nc, row, radius) || !Walkable(col, nr, radius))) continue;
-                int next = nr * Columns + nc;
-                if (closed[next] == id) continue;
-                float g = cost[cell] + (k >= 4 ? diagonal : straight);
-                if (seen[next] == id && g >= cost[next]) continue;
-                seen[next] = id;
-                cost[next] = g;
-                cameFrom[next] = cell;
-                // Among equal estimates the cell further along comes first, which walks one line instead of a band.
-                open.Push(next, g * (1f - TieBreak) + Octile(CellCentre(next), target));
-            }
+            float g = cost[cell];
+            // The four sides first, then the corners, each corner open only when both sides beside it are.
+            bool east = Walkable(col + 1, row, radius);
+            bool west = Walkable(col - 1, row, radius);
+            bool north = Walkable(col, row + 1, radius);
+            bool south = Walkable(col, row - 1, radius);
+            if (east) Relax(cell, col + 1, row, g + straight, target, id);
+            if (west) Relax(cell, col - 1, row, g + straight, target, id);
+            if (north) Relax(cell, col, row + 1, g + straight, target, id);
+            if (south) Relax(cell, col, row - 1, g + straight, target, id);
+            if (east && north && Walkable(col + 1, row + 1, radius)) Relax(cell, col + 1, row + 1, g + diagonal, target, id);
+            if (east && south && Walkable(col + 1, row - 1, radius)) Relax(cell, col + 1, row - 1, g + diagonal, target, id);
+            if (west && north && Walkable(col - 1, row + 1, radius)) Relax(cell, col - 1, row + 1, g + diagonal, target, id);
+            if (west && south && Walkable(col - 1, row - 1, radius)) Relax(cell, col - 1, row - 1, g + diagonal, target, id);
         }
         return nearest;
+    }
+
+    private void Relax(int from, int col, int row, float g, Vector2 target, int id)
+    {
+        int next = row * Columns + col;
+        if (closed[next] == id) return;
+        if (seen[next] == id && g >= cost[next]) return;
+        seen[next] = id;
+        cost[next] = g;
+        cameFrom[next] = from;
+        // Among equal estimates the cell further along comes first, which walks one line instead of a band.
+        open.Push(next, g * (1f - TieBreak) + Octile(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target));
     }
 
     /// <summary>
