@@ -206,7 +206,9 @@ public sealed class World : IDisposable
             if (c.started) continue;
             if (!c.callbacksActive)
             {
-                pendingStart[kept++] = c;
+                // Switched off before its first frame (a pooled copy): it queues again when it is switched on,
+                // rather than being walked past every frame until then.
+                c.startQueued = false;
                 continue;
             }
             c.started = true;

@@ -130,4 +130,24 @@ public sealed class WorldFrameOrderTests
             "child.Disable", "child.Enable", "child.Update", "child.LateUpdate",
         }, journal);
     }
+
+    [Fact]
+    public void A_copy_switched_off_before_its_first_frame_starts_once_when_switched_on_frames_later()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var copy = t.World.Create("copy");
+        copy.AddComponent(new Probe("copy", journal));
+        copy.SetActive(false);
+        t.Frames(3);
+
+        copy.SetActive(true);
+        t.Frames(2);
+
+        Assert.Equal(new[]
+        {
+            "copy.Create", "copy.Enable", "copy.Disable", "copy.Enable", "copy.Start",
+            "copy.Update", "copy.LateUpdate", "copy.Update", "copy.LateUpdate",
+        }, journal);
+    }
 }
