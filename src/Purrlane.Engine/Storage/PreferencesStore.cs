@@ -215,17 +215,21 @@ public sealed class PreferencesStore
         if (data.Length > PreferencesFile.MaxBytes) return ExportFailed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
         string target = FreeExportPath(stamp);
         string temp = target + TempSuffix;
+        bool moved = false;
         try
         {
             files.Write(temp, data);
             files.Flush(temp);
             // Never over another file: a name taken since it was picked fails this export, not somebody's copy.
             files.Move(temp, target, overwrite: false);
+            moved = true;
             files.FlushFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A failed export leaves nothing that could pass for a good one.
             TryDelete(temp);
+            if (moved) TryDelete(target);
             return ExportFailed(e.Message);
         }
         var back = Read(target);

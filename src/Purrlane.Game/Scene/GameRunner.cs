@@ -40,6 +40,8 @@ public sealed class GameRunner : IDisposable
         var import = Scene.Import;
         if (!import.IsRestartRequested) return false;
         var notice = import.Notice;
+        // The analytics outlive the world: the old reporter must not still wait for them to start.
+        Scene.Session.Reporter.Enabled = false;
         World.Dispose();
         Build();
         Restarts++;

@@ -105,8 +105,8 @@ public sealed class SessionParts
             goldText = hud.ImportGoldText,
             cafesText = hud.ImportCafesText,
             messageText = hud.ImportMessageText,
-            cancelButton = hud.ImportCancelButton,
             cancelCaption = hud.ImportCancelCaption,
+            arrangePanel = hud.ArrangeImport,
         });
         hud.ImportConfirmButton.Clicked += import.Confirm;
         hud.ImportCancelButton.Clicked += import.Cancel;

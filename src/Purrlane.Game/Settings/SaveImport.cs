@@ -48,10 +48,11 @@ public sealed class SaveImport : Component
 
     public required Label messageText { get; init; }
 
-    /// <summary>Scene-set: Cancel with a summary, OK otherwise; bound to <see cref="Cancel"/>.</summary>
-    public required Button cancelButton { get; init; }
-
+    /// <summary>Scene-set: the caption of the button bound to <see cref="Cancel"/>: Cancel with a summary, OK otherwise.</summary>
     public required Label cancelCaption { get; init; }
+
+    /// <summary>Scene-set: lays the panel out with the summary (true) or for a message alone.</summary>
+    public Action<bool>? arrangePanel { get; init; }
 
     /// <summary>The file summed up on the panel, waiting for Import; null when none is.</summary>
     public PreferencesFileCheck? Pending { get; private set; }
@@ -106,7 +107,7 @@ public sealed class SaveImport : Component
         summary.SetActive(true);
         confirm.SetActive(true);
         cancelCaption.Text = "Cancel";
-        cancelButton.AnchoredPosition = cancelButton.AnchoredPosition with { X = -200f };
+        arrangePanel?.Invoke(true);
     }
 
     /// <summary>The Import button: the current save is exported, then the file's values replace it.</summary>
@@ -146,7 +147,7 @@ public sealed class SaveImport : Component
         summary.SetActive(false);
         confirm.SetActive(false);
         cancelCaption.Text = "OK";
-        cancelButton.AnchoredPosition = cancelButton.AnchoredPosition with { X = 0f };
+        arrangePanel?.Invoke(false);
         panel.SetActive(true);
     }
 

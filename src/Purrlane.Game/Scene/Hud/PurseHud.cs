@@ -248,10 +248,7 @@ public sealed class PurseHud
 
     private void BuildSettings(World world, Canvas canvas)
     {
-        var layer = canvas.Add(new Widget("SettingsPanel") { SortOrder = 12 });
-        layer.StretchToParent();
-        HudStyle.Dim(layer, "Dim");
-        var card = HudStyle.Card(layer, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 1200f));
+        var layer = ModalLayer(canvas, "SettingsPanel", 12, new Vector2(860f, 1200f), out var card);
         SettingsCard = card;
         HudStyle.Line(card, "Title", "Settings", 40f, 100f, 76f, HudStyle.Ink);
 
@@ -295,6 +292,28 @@ public sealed class PurseHud
         SettingsPanel.SetActive(false);
     }
 
+    /// <summary>
+    /// The import panel with its summary (the message under it, Cancel beside Import) or without (the message in
+    /// the summary's place, OK alone in the middle).
+    /// </summary>
+    public void ArrangeImport(bool withSummary)
+    {
+        ImportMessageText.AnchoredPosition = new Vector2(0f, withSummary ? 520f : 240f);
+        ImportMessageText.Size = new Vector2(ImportMessageText.Size.X, withSummary ? 120f : 360f);
+        ImportMessageText.FontSize = withSummary ? 36f : 44f;
+        ImportCancelButton.AnchoredPosition = new Vector2(withSummary ? -200f : 0f, -50f);
+    }
+
+    /// <summary>A full-screen layer over the game, dimmed, with a card in its middle; shown and hidden through its scene object.</summary>
+    private static Widget ModalLayer(Canvas canvas, string name, int sortOrder, Vector2 cardSize, out Panel card)
+    {
+        var layer = canvas.Add(new Widget(name) { SortOrder = sortOrder });
+        layer.StretchToParent();
+        HudStyle.Dim(layer, "Dim");
+        card = HudStyle.Card(layer, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
+        return layer;
+    }
+
     /// <summary>A row of the settings card: its icon, its name and a line saying what it does.</summary>
     private static void SettingRow(Panel card, string name, string icon, string title, string detail, float top, float right = 330f)
     {
@@ -325,10 +344,7 @@ public sealed class PurseHud
 
     private void BuildImport(World world, Canvas canvas)
     {
-        var layer = canvas.Add(new Widget("ImportPanel") { SortOrder = 13 });
-        layer.StretchToParent();
-        HudStyle.Dim(layer, "Dim");
-        var card = HudStyle.Card(layer, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 820f));
+        var layer = ModalLayer(canvas, "ImportPanel", 13, new Vector2(900f, 840f), out var card);
         ImportCard = card;
         ImportTitleText = HudStyle.Line(card, "Title", "Import this save?", 40f, 100f, 68f, HudStyle.Ink);
         ImportFileText = HudStyle.Text(card, "File", "", 36f, HudStyle.SoftInk);
@@ -345,7 +361,7 @@ public sealed class PurseHud
         ImportCafesText = HudStyle.Line(summary, "Cafes", "", 440f, 70f, 50f, HudStyle.Ink);
         ImportSummary = HudStyle.Bind(world, Root, summary);
 
-        ImportMessageText = HudStyle.Line(card, "Message", "", 530f, 130f, 36f, HudStyle.SoftInk, 50f, wrap: true);
+        ImportMessageText = HudStyle.Line(card, "Message", "", 520f, 120f, 36f, HudStyle.SoftInk, 50f, wrap: true);
         ImportMessageText.MinFontSize = 24f;
         ImportConfirmButton = HudStyle.Action(card, "ImportButton", "Import", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(360f, 130f), out _);
         ImportConfirm = HudStyle.Bind(world, Root, ImportConfirmButton);

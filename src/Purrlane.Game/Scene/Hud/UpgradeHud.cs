@@ -116,10 +116,10 @@ public sealed class UpgradeHud
                 card.Size = new Vector2(0f, RowHeight);
                 card.AnchoredPosition = new Vector2(0f, index * (RowHeight + RowGap));
                 HudStyle.Place(picture, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(60f, 60f));
-                HudStyle.Place(heading, new Vector2(0f, 0f), new Vector2(100f, 10f), new Vector2(200f, 44f));
-                heading.FontSize = 38f;
-                HudStyle.Place(LevelText, new Vector2(0f, 1f), new Vector2(100f, -8f), new Vector2(200f, 56f));
-                LevelText.FontSize = 52f;
+                HudStyle.Place(heading, new Vector2(0f, 0f), new Vector2(100f, 6f), new Vector2(200f, 42f));
+                heading.FontSize = 36f;
+                HudStyle.Place(LevelText, new Vector2(0f, 1f), new Vector2(100f, -6f), new Vector2(200f, 56f));
+                LevelText.FontSize = 50f;
                 LevelText.HorizontalAlignment = HorizontalAlignment.Left;
                 HudStyle.Place(Buy, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 84f));
                 HudStyle.Place(complete, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 84f));
