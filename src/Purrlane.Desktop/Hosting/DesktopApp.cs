@@ -58,22 +58,31 @@ internal static class DesktopApp
         var clock = new SystemClock();
         using var log = new DiagnosticLog(folder, clock);
         if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
-        var store = new PreferencesStore(folder, log);
+        var store = new PreferencesStore(folder, log, clock);
         using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName), folder.FilePath(GraphicsDriver.FileName));
         host.Open();
         using var click = new ClickSound();
         using var analytics = new AnalyticsService(folder, clock, log);
-        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer);
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store));
 
         var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);
-        using var world = EngineWorld.Create(clock, random, new Canvas { TextMeasurer = host.TextMeasurer });
-        world.AddEarlySystem(analytics);
+        GameRunner? game = null;
         try
         {
-            var game = PurrlaneScene.Build(world, platform, TimeZoneInfo.Local);
-            host.Keys = new ShortcutKeyHandler(new ShortcutKeys(game));
-            if (options.BenchFrames is not null) host.BeforeBenchStep = () => FillEverySeat(game.Cafes.Restaurants);
-            host.Run(world);
+            // A save taken in builds the world again, the same way; the folder's lock stays held throughout.
+            game = new GameRunner(
+                () =>
+                {
+                    var world = EngineWorld.Create(clock, random, new Canvas { TextMeasurer = host.TextMeasurer });
+                    world.AddEarlySystem(analytics);
+                    return world;
+                },
+                world => PurrlaneScene.Build(world, platform, TimeZoneInfo.Local));
+            host.Keys = new ShortcutKeyHandler(game);
+            // Only the first file of a drop is offered: one save at a time.
+            host.FileDropped = path => game.Scene.Import.Offer(path);
+            if (options.BenchFrames is not null) host.BeforeBenchStep = () => FillEverySeat(game.Scene.Cafes.Restaurants);
+            host.Run(game);
         }
         catch (Exception e)
         {
@@ -81,15 +90,17 @@ internal static class DesktopApp
             log.Line($"The game stopped on an error: {e}");
             try
             {
-                world.RaiseQuit();
+                game?.World.RaiseQuit();
             }
             catch (Exception again)
             {
                 log.Line($"Saving at the error failed: {again.Message}");
             }
             store.Save();
+            game?.Dispose();
             return 1;
         }
+        game.Dispose();
         // The quit event has run; whatever is still only in memory goes to disk, as on a phone.
         if (!store.Save()) log.Line("The save could not be written at quit");
         log.Line("Game closed");

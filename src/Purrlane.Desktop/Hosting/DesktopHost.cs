@@ -6,7 +6,7 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
+using Purrlane.Game.Scene;
 using Raylib_cs;
 
 namespace Purrlane.Desktop.Hosting;
@@ -94,10 +94,14 @@ internal sealed class DesktopHost : IDisposable
         signalled = true;
     }
 
+    /// <summary>Gets the path of the first file dropped on the window, between frames.</summary>
+    public Action<string>? FileDropped { get; set; }
+
     /// <summary>Runs until the game quits.</summary>
-    public void Run(World world)
+    public void Run(GameRunner game)
     {
         if (scene is null || widgets is null) throw new InvalidOperationException("Open the window first.");
+        var world = game.World;
         var lifecycle = new ApplicationLifecycle(world);
         var stepper = FrameStepper.Variable();
         var registry = world.GetSystem<RenderRegistry>();
@@ -144,7 +148,20 @@ internal sealed class DesktopHost : IDisposable
             if (world.MainCamera is { } cam) cam.ViewportSize = new Vector2(width, height);
             ui?.SetScreenSize(width, height);
             Forward(ui);
+            TakeDroppedFile();
             stepper.Advance(world, elapsed);
+            if (game.RestartIfAsked())
+            {
+                // A save was taken in: everything of the old world goes, its meshes on the GPU included.
+                world = game.World;
+                lifecycle = new ApplicationLifecycle(world);
+                registry = world.GetSystem<RenderRegistry>();
+                ui = world.GetSystem<InterfaceSystem>();
+                scene.Forget();
+                stepper.Reset();
+                log.Line("The game was built again from the imported save");
+                continue;
+            }
 
             Raylib.BeginDrawing();
             var camera = world.MainCamera;
@@ -169,6 +186,19 @@ internal sealed class DesktopHost : IDisposable
         }
         if (placementPath is not null) WindowPlacement.Save(placementPath);
         lifecycle.Quit();
+    }
+
+    private void TakeDroppedFile()
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var dropped = Raylib.LoadDroppedFiles();
+        string? first = null;
+        unsafe
+        {
+            if (dropped.Count > 0) first = Marshal.PtrToStringUTF8((IntPtr)dropped.Paths[0]);
+        }
+        Raylib.UnloadDroppedFiles(dropped);
+        if (!string.IsNullOrEmpty(first)) FileDropped?.Invoke(first);
     }
 
     /// <summary>Asks the window for its events and reads the pointer; between frames this runs about once a millisecond.</summary>

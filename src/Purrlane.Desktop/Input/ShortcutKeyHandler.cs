@@ -3,11 +3,13 @@ using Raylib_cs;
 
 namespace Purrlane.Desktop.Input;
 
-/// <summary>The game's keys: arrows switch cafés, Escape closes a panel or opens the settings, 1–3 buy upgrades (Shift: as many as paid).</summary>
-internal sealed class ShortcutKeyHandler(ShortcutKeys shortcuts) : IKeyHandler
+/// <summary>The game's keys: arrows switch cafés, Escape closes a panel (or cancels an import) or opens the settings, 1–3 buy upgrades (Shift: as many as paid).</summary>
+internal sealed class ShortcutKeyHandler(GameRunner game) : IKeyHandler
 {
     public void OnKey(KeyPress press)
     {
+        // The game's scene is new after a save is taken in.
+        var shortcuts = game.Keys;
         switch (press.Key)
         {
             case KeyboardKey.Left: shortcuts.SwitchCafe(false); break;

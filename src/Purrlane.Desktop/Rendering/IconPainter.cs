@@ -80,6 +80,44 @@ internal static class IconPainter
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.85f, c.Y + s * 0.45f, s * 0.2f, s * 0.3f), Shade(tint, 0.7f));
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.65f, c.Y + s * 0.45f, s * 0.2f, s * 0.3f), Shade(tint, 0.7f));
                 break;
+            case "sound":
+                // A speaker and two waves.
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.3f, s * 0.4f, s * 0.6f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.6f, c.Y), new Vector2(c.X - s * 0.05f, c.Y + s * 0.75f), new Vector2(c.X - s * 0.05f, c.Y - s * 0.75f), tint);
+                Raylib.DrawRing(new Vector2(c.X - s * 0.05f, c.Y), s * 0.35f, s * 0.5f, -50f, 50f, 10, tint);
+                Raylib.DrawRing(new Vector2(c.X - s * 0.05f, c.Y), s * 0.7f, s * 0.85f, -50f, 50f, 12, tint);
+                break;
+            case "scale":
+                // A small and a large square, corner to corner.
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.95f, c.Y + s * 0.15f, s * 0.6f, s * 0.6f), Shade(tint, 0.75f));
+                Raylib.DrawRectangleLinesEx(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.9f, s * 1.35f, s * 1.35f), s * 0.18f, tint);
+                break;
+            case "motion":
+                // Three lines of a gentle wave, the last one short.
+                for (int i = 0; i < 3; i++)
+                {
+                    float y = c.Y - s * 0.55f + i * s * 0.55f;
+                    float w = i == 2 ? s * 1.1f : s * 1.8f;
+                    Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.9f, y - s * 0.11f, w, s * 0.22f), 1f, 6, tint);
+                }
+                break;
+            case "folder":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.7f, s * 0.8f, s * 0.5f), 0.4f, 6, Shade(tint, 0.8f));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.45f, s * 1.8f, s * 1.2f), 0.2f, 6, tint);
+                break;
+            case "save":
+                // A page with an arrow out of it.
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.3f, s * 1.6f, s * 1.1f), 0.2f, 6, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.55f, s * 0.24f, s * 0.8f), Shade(tint, 0.45f));
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.4f, c.Y - s * 0.45f), new Vector2(c.X + s * 0.4f, c.Y - s * 0.45f), new Vector2(c.X, c.Y - s * 0.95f), Shade(tint, 0.45f));
+                break;
+            case "minus":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.7f, c.Y - s * 0.14f, s * 1.4f, s * 0.28f), 1f, 6, tint);
+                break;
+            case "plus":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.7f, c.Y - s * 0.14f, s * 1.4f, s * 0.28f), 1f, 6, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.14f, c.Y - s * 0.7f, s * 0.28f, s * 1.4f), 1f, 6, tint);
+                break;
             default:
                 Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), tint);
                 break;

@@ -119,12 +119,18 @@ internal sealed class SceneDrawer : IDisposable
         characters.Draw(brush.Material);
     }
 
+    /// <summary>Lets go of the merged meshes of a world that is gone; a new world's groups are built afresh.</summary>
+    public void Forget()
+    {
+        foreach (var s in statics.Values) s.Clear();
+        statics.Clear();
+    }
+
     private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose()
     {
-        foreach (var s in statics.Values) s.Clear();
-        statics.Clear();
+        Forget();
         characters.Dispose();
         brush.Dispose();
         shader.Dispose();

@@ -9,16 +9,23 @@ namespace Purrlane.Engine.Interface;
 /// Any change to a widget's placement, the tree or the screen size marks the layout dirty; the interface system
 /// lays it out at the end of its frame step, and a rectangle read before then (a test, a hit test after a change)
 /// lays out the whole tree once. Reading a rectangle never allocates and never lays out a clean tree again.
+/// <para>
+/// <see cref="InterfaceScale"/> makes every widget larger on the same screen (the player's choice of size): the
+/// canvas then measures fewer units, and layouts anchored to its edges fit themselves into what is left.
+/// </para>
 /// </summary>
 public sealed class Canvas : Widget
 {
     private Vector2 referenceResolution;
     private CanvasScaleMode scaleMode;
     private float matchWidthOrHeight;
+    private float interfaceScale = 1f;
+    private float transitionSpeed = 1f;
     private Vector2 screenSize;
     private ITextMeasurer textMeasurer = new ApproximateTextMeasurer();
     private bool layoutDirty = true;
     private bool layingOut;
+    private Vector2 resizedTo = new(float.NaN);
 
     public Canvas(Vector2 referenceResolution, CanvasScaleMode scaleMode = CanvasScaleMode.Fit) : base("Canvas")
     {
@@ -63,11 +70,35 @@ public sealed class Canvas : Widget
         }
     }
 
+    /// <summary>How much larger than the scale mode's fit the widgets are drawn: 1 is as designed, 2 twice as large.</summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The interface scale must be positive.");
+            if (value == interfaceScale) return;
+            interfaceScale = value;
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>How fast the widgets' poses run through their transitions: 1 as defined, 2 in half the time.</summary>
+    public float TransitionSpeed
+    {
+        get => transitionSpeed;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The transition speed must be positive.");
+            transitionSpeed = value;
+        }
+    }
+
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 ScreenSize => screenSize;
 
     /// <summary>Pixels per canvas unit.</summary>
-    public float PixelsPerUnit => RectLayout.CanvasScale(screenSize, referenceResolution, scaleMode, matchWidthOrHeight);
+    public float PixelsPerUnit => RectLayout.CanvasScale(screenSize, referenceResolution, scaleMode, matchWidthOrHeight) * interfaceScale;
 
     /// <summary>The screen measured in canvas units.</summary>
     public Vector2 CanvasSize => screenSize / PixelsPerUnit;
@@ -83,6 +114,13 @@ public sealed class Canvas : Widget
             MarkLayoutDirty();
         }
     }
+
+    /// <summary>
+    /// Raised at the start of a layout pass (the first one included) when <see cref="CanvasSize"/> differs from the
+    /// last pass's: the window or the interface scale changed. Widgets placed by its handlers take their new places
+    /// in that same pass.
+    /// </summary>
+    public event Action<Canvas>? Resized;
 
     /// <summary>Layout passes run so far; lets tests see that nothing is recomputed needlessly.</summary>
     public int LayoutPasses { get; private set; }
@@ -111,11 +149,17 @@ public sealed class Canvas : Widget
     public void UpdateLayout()
     {
         if (!layoutDirty || layingOut) return;
+        float k = PixelsPerUnit;
+        var units = screenSize / k;
+        if (units != resizedTo)
+        {
+            // Set first: a handler that reads a rectangle lays the tree out without raising this again.
+            resizedTo = units;
+            Resized?.Invoke(this);
+        }
         layingOut = true;
         try
         {
-            float k = PixelsPerUnit;
-            var units = screenSize / k;
             localRect = new RectF(0f, 0f, units.X, units.Y);
             screenOffset = Vector2.Zero;
             screenScale = new Vector2(k);

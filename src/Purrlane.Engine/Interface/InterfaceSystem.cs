@@ -47,11 +47,12 @@ public sealed class InterfaceSystem : IWorldSystem
     /// <summary>
     /// How far a press must move from where it went down before it is a drag, in canvas units so that it keeps
     /// its size on screen: 20 units is 10 pixels in a window 540 pixels wide at the default reference resolution.
+    /// The interface scale leaves it as it is: a larger interface does not make the hand any steadier.
     /// </summary>
     public float DragThreshold { get; set; } = 20f;
 
     /// <summary><see cref="DragThreshold"/> in window pixels at the current window size.</summary>
-    public float DragThresholdPixels => DragThreshold * Canvas.PixelsPerUnit;
+    public float DragThresholdPixels => DragThreshold * Canvas.PixelsPerUnit / Canvas.InterfaceScale;
 
     /// <summary>The position of the last pointer event dispatched, in window pixels.</summary>
     public Vector2 PointerPosition { get; private set; }

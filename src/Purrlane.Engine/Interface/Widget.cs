@@ -308,7 +308,7 @@ public class Widget
         if (poses is null || Animation is null) return;
         var state = Animation.CurrentState;
         var pose = state is not null && poses.TryGetValue(state, out var defined) ? defined : WidgetPose.Shown;
-        pose.Evaluate(Animation.TimeInState, out float a, out float s, out var offset, out bool hidden);
+        pose.Evaluate(Animation.TimeInState * (canvas?.TransitionSpeed ?? 1f), out float a, out float s, out var offset, out bool hidden);
         Set(ref poseAlpha, a);
         Set(ref poseScale, s);
         Set(ref poseOffset, offset);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Purrlane.Engine.Diagnostics;
+using Purrlane.Engine.Timing;
 
 namespace Purrlane.Engine.Storage;
 
@@ -27,11 +28,19 @@ namespace Purrlane.Engine.Storage;
 /// A key holds one type at a time: setting it replaces the value and its type, and reading it as the other type
 /// gives the default. Main thread only.
 /// </para>
+/// <para>
+/// Beside the save itself: <see cref="Export"/> writes a dated copy of the values into the folder, <see cref="Inspect"/>
+/// reads any file exactly as a load would, and <see cref="Replace"/> takes such a file's values in place of these.
+/// </para>
 /// </summary>
 public sealed class PreferencesStore
 {
     public const string FileName = "preferences.txt";
     public const string BackupFileName = FileName + ".bak";
+
+    /// <summary>An export is "preferences-export-YYYYMMDD-HHMMSS.txt" (with "-2", "-3"… when that name is taken).</summary>
+    public const string ExportPrefix = "preferences-export-";
+    public const string ExportExtension = ".txt";
     private const string TempSuffix = ".tmp";
     private const string UnreadableSuffix = ".unreadable-";
 
@@ -39,6 +48,7 @@ public sealed class PreferencesStore
     private readonly List<(string Path, long Generation)> toSetAside = new();
     private readonly IFileSystem files;
     private readonly ILog log;
+    private readonly IClock? clock;
     private readonly string folder;
     private readonly string path;
     private readonly string backupPath;
@@ -51,18 +61,20 @@ public sealed class PreferencesStore
     private byte[]? lastVerified;
 
     /// <summary>Loads the store from <paramref name="folder"/>, which must exist.</summary>
-    public PreferencesStore(DataFolder folder, ILog log)
-        : this(folder, log, DiskFileSystem.Instance)
+    /// <param name="clock">Tells <see cref="LastSavedAt"/>; without one it stays null.</param>
+    public PreferencesStore(DataFolder folder, ILog log, IClock? clock = null)
+        : this(folder, log, DiskFileSystem.Instance, clock)
     {
     }
 
-    internal PreferencesStore(DataFolder folder, ILog log, IFileSystem files)
+    internal PreferencesStore(DataFolder folder, ILog log, IFileSystem files, IClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(files);
         this.files = files;
         this.log = log;
+        this.clock = clock;
         this.folder = folder.Path;
         path = folder.FilePath(FileName);
         backupPath = folder.FilePath(BackupFileName);
@@ -88,6 +100,12 @@ public sealed class PreferencesStore
 
     /// <summary>True when the last <see cref="Save"/> did not reach the disk; the values are still held in memory.</summary>
     public bool LastSaveFailed { get; private set; }
+
+    /// <summary>The clock's time when a save last reached the disk during this run; null before the first.</summary>
+    public DateTime? LastSavedAt { get; private set; }
+
+    /// <summary>Absolute path of the data folder.</summary>
+    public string FolderPath => folder;
 
     /// <summary>Whether some change has not been saved yet.</summary>
     public bool HasUnsavedChanges => dirty;
@@ -183,7 +201,93 @@ public sealed class PreferencesStore
         }
         dirty = false;
         LastSaveFailed = false;
+        if (clock is not null) LastSavedAt = clock.Now;
         return true;
+    }
+
+    /// <summary>
+    /// Writes the values held now (saved or not) to a new file in the data folder, named for <paramref name="stamp"/>,
+    /// and reads it back: a copy that does not verify is removed and counts as failed. Nothing else is touched.
+    /// </summary>
+    public PreferencesExport Export(DateTime stamp)
+    {
+        var data = PreferencesFile.Format(generation, entries);
+        if (data.Length > PreferencesFile.MaxBytes) return ExportFailed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
+        string target = FreeExportPath(stamp);
+        string temp = target + TempSuffix;
+        bool moved = false;
+        try
+        {
+            files.Write(temp, data);
+            files.Flush(temp);
+            // Never over another file: a name taken since it was picked fails this export, not somebody's copy.
+            files.Move(temp, target, overwrite: false);
+            moved = true;
+            files.FlushFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A failed export leaves nothing that could pass for a good one.
+            TryDelete(temp);
+            if (moved) TryDelete(target);
+            return ExportFailed(e.Message);
+        }
+        var back = Read(target);
+        if (back is null || !back.Content.IsVerified)
+        {
+            TryDelete(target);
+            return ExportFailed($"the copy did not read back as written ({back?.Content.Reason ?? "it is missing"})");
+        }
+        log.Line($"Preferences exported to {target}");
+        return PreferencesExport.Done(target);
+    }
+
+    /// <summary>Reads <paramref name="file"/> exactly as a load reads the save: verified, salvaged line by line, or refused. Never throws for what is on the disk.</summary>
+    public PreferencesFileCheck Inspect(string file)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(file);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return new PreferencesFileCheck(file, PreferencesFile.Unreadable(e.Message));
+        }
+        var read = Read(full);
+        return new PreferencesFileCheck(full, read?.Content ?? PreferencesFile.Unreadable("there is no such file"));
+    }
+
+    /// <summary>
+    /// Puts the values of a file that <see cref="Inspect"/> could read in place of every value held now; they reach
+    /// the disk at the next <see cref="Save"/>, which keeps the last verified save as the backup.
+    /// </summary>
+    /// <exception cref="ArgumentException">The file could not be read.</exception>
+    public void Replace(PreferencesFileCheck file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (!file.IsReadable) throw new ArgumentException($"{file.Path} cannot be read: {file.Reason}", nameof(file));
+        entries.Clear();
+        foreach (var (key, value) in file.Content.Entries) entries[key] = value;
+        dirty = true;
+        log.Line($"Preferences replaced by the {Entries(entries.Count)} of {file.Path}");
+    }
+
+    private string FreeExportPath(DateTime stamp)
+    {
+        var stem = System.IO.Path.Combine(folder, ExportPrefix + stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        for (int k = 1; ; k++)
+        {
+            var target = (k == 1 ? stem : stem + "-" + k.ToString(CultureInfo.InvariantCulture)) + ExportExtension;
+            if (!files.Exists(target)) return target;
+        }
+    }
+
+    private PreferencesExport ExportFailed(string reason)
+    {
+        log.Line($"Preferences could not be exported to {folder}: {reason}");
+        return PreferencesExport.Failed(reason);
     }
 
     private void Put(string key, PreferenceValue value)

@@ -16,7 +16,8 @@ using Settings = Purrlane.Game.Settings.Settings;
 /// Moves the game's camera, which sits on this component's object. The player drags it along z, into the café
 /// (larger z) and back out to the street; a quick drag coasts on. Above z = <see cref="InsideViewZ"/> every café
 /// hides its façades. A press that does not drag is a tap: a paw under the finger, a light haptic tap and, on a
-/// cat, hearts. On a level-up the camera flies to the new cat, follows it, and flies back to where it was.
+/// cat, hearts. On a level-up the camera flies to the new cat, follows it, and flies back to where it was; with the
+/// player's reduce-motion setting it stays where it is instead.
 /// <para>
 /// Screen positions are the engine's (pixels, y down); drag deltas are taken with y up, so that moving the finger
 /// up gives a positive delta and pulls the camera back towards the street, as if the finger held the floor.
@@ -322,6 +323,12 @@ public sealed class CameraManager : Component, ICameraManager
 
     public void StartFollowingCat(ICat cat)
     {
+        // Reduce motion: no flight, no following; the level-up panel still names the cat.
+        if (Settings.Instance.isReduceMotionOn)
+        {
+            isUsingCameraDelta = false;
+            return;
+        }
         currentTimeToGetAtCat = 0f;
         currentTimeToGetBackToNormal = 0f;
         canMoveCamera = false;
@@ -338,6 +345,8 @@ public sealed class CameraManager : Component, ICameraManager
 
     public void StopFollowingCat()
     {
+        // Nothing to come back from when the camera never left (reduce motion).
+        if (!isGoingToCat && !isFollowingCat) return;
         isGoingToCat = false;
         isFollowingCat = false;
         isGoingBackToNormalCamera = true;

@@ -90,18 +90,24 @@ public sealed class PlayerStats : Component
         World.RegisterSingleton(this);
         playerLevel = Preferences.GetInt(PlayerLevelKey, 0);
 
-        int storedGold = Preferences.GetInt(GoldKey, 0);
-        int exponent = Preferences.GetInt(GoldExponentialKey, 0);
-        float mantissa = (float)storedGold;
-        if (exponent == 1) mantissa = (float)(mantissa / 1000f);
-        else if (exponent >= 2) mantissa = (float)(mantissa / 1000000f);
-        gold = new Gold(mantissa, exponent);
+        gold = ReadGold(Preferences);
 
         currentPointForNextLevel = Preferences.GetInt(LevelPointKey, currentPointForNextLevel);
         CheckLock();
         SetLevelText();
         UpdateGoldText();
         UpdateLevelSlider(0);
+    }
+
+    /// <summary>The balance as <paramref name="preferences"/> keep it: the mantissa as an integer with 0, 3 or 6 decimals by the exponent.</summary>
+    public static Gold ReadGold(IPreferences preferences)
+    {
+        int storedGold = preferences.GetInt(GoldKey, 0);
+        int exponent = preferences.GetInt(GoldExponentialKey, 0);
+        float mantissa = (float)storedGold;
+        if (exponent == 1) mantissa = (float)(mantissa / 1000f);
+        else if (exponent >= 2) mantissa = (float)(mantissa / 1000000f);
+        return new Gold(mantissa, exponent);
     }
 
     public void AddGold(Gold goldAdded)

@@ -18,6 +18,7 @@ public sealed class GameKeys
     public GameKeys(int cafeCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(cafeCount);
+        CafeCount = cafeCount;
         MaxPlayerLevel = cafeCount * IRestaurant.maxRestaurantLevel;
         keys =
         [
@@ -42,8 +43,13 @@ public sealed class GameKeys
             PreferenceKey.Integer(TallywickChecker.SessionKey, 1, 1),
             // 1 is on, anything else off.
             PreferenceKey.Integer(Settings.TapticKey, 1),
+            PreferenceKey.Integer(Settings.ReduceMotionKey, 0),
+            // In percent; a size out of range is brought to the nearer end.
+            PreferenceKey.Integer(Settings.InterfaceScaleKey, Settings.MinInterfaceScale, Settings.MinInterfaceScale, Settings.MaxInterfaceScale, clamp: true),
         ];
     }
+
+    public int CafeCount { get; }
 
     /// <summary>The highest player level: 15 per café.</summary>
     public int MaxPlayerLevel { get; }

@@ -5,8 +5,9 @@ namespace Purrlane.Game.Platform;
 /// <summary>Everything outside the scene that the game talks to, handed to the scene when it is built.</summary>
 public sealed class GamePlatform
 {
-    public GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false)
+    public GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false, ISaveFiles? saveFiles = null)
     {
+        SaveFiles = saveFiles;
         Preferences = preferences;
         Analytics = analytics;
         Haptics = haptics;
@@ -21,6 +22,9 @@ public sealed class GamePlatform
     public IHaptics Haptics { get; }
 
     public ILog Log { get; }
+
+    /// <summary>The files behind <see cref="Preferences"/>; null when the values are not kept on a disk (tests, a headless run).</summary>
+    public ISaveFiles? SaveFiles { get; }
 
     /// <summary>Started with the developer option: the debug money controls are offered.</summary>
     public bool DeveloperMode { get; }

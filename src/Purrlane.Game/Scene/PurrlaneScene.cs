@@ -29,7 +29,8 @@ public static class PurrlaneScene
     {
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
         // Every component reads the store through the checks: a damaged value is mended, never thrown on.
-        platform = CheckedPreferences.Around(platform, new GameKeys(CafeThemes.Count));
+        var keys = new GameKeys(CafeThemes.Count);
+        platform = CheckedPreferences.Around(platform, keys);
 
         // Behind every widget: presses that no widget takes move the camera.
         var touch = canvas.Add(new TouchSurface("ScreenTouch") { SortOrder = -10 });
@@ -38,6 +39,7 @@ public static class PurrlaneScene
         var hud = new PurseHud(world, canvas);
         var upgrades = new UpgradeHud(world, hud);
         var mailHud = new MailHud(world, hud, canvas);
+        var layout = new HudLayout(canvas, hud, upgrades, mailHud);
 
         // The pools fill themselves when created, before the cafés seat their first customers.
         var pools = world.Create("Pools");
@@ -148,10 +150,11 @@ public static class PurrlaneScene
         });
         var autosave = game.Owner.AddComponent(new Autosave { gameManager = game });
         SessionParts.BindGameManager(hud, game);
+        var (saveInfo, import) = SessionParts.SaveParts(platform, keys, hud, game);
         upgrades.Speed.Buy.Clicked += game.BuySpeedUpgrade;
         upgrades.Cost.Buy.Clicked += game.BuyCostUpgrade;
         upgrades.Seats.Buy.Clicked += game.BuySeatsUpgrade;
-        return new PurrlaneSceneObjects(scene, hud, upgrades, mailHud, session, game, cameraManager, mail, pool, autosave);
+        return new PurrlaneSceneObjects(scene, hud, upgrades, mailHud, session, game, cameraManager, mail, pool, autosave, saveInfo, import, layout);
     }
 
     private static (UpgradeButton Speed, UpgradeButton Cost, UpgradeButton Seats, CantUnlockRestaurantButton CantUnlock) Buttons(GamePlatform platform, PurseHud hud, UpgradeHud upgrades)

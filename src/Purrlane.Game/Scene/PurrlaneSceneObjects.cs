@@ -3,6 +3,7 @@ using Purrlane.Game.Core;
 using Purrlane.Game.Customers;
 using Purrlane.Game.Mail;
 using Purrlane.Game.Scene.Hud;
+using Purrlane.Game.Settings;
 
 namespace Purrlane.Game.Scene;
 
@@ -17,4 +18,7 @@ public sealed record PurrlaneSceneObjects(
     CameraManager Camera,
     MailManager MailManager,
     Pool Pool,
-    Autosave Autosave);
+    Autosave Autosave,
+    SaveInfo SaveInfo,
+    SaveImport Import,
+    HudLayout Layout);

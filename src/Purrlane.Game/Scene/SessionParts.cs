@@ -28,8 +28,19 @@ public sealed class SessionParts
             Log = platform.Log,
             TimeZone = zone,
         });
-        Settings = session.AddComponent(new Settings { Preferences = platform.Preferences, tapticToggle = hud.TapticToggle });
+        Settings = session.AddComponent(new Settings
+        {
+            Preferences = platform.Preferences,
+            tapticToggle = hud.TapticToggle,
+            reduceMotionToggle = hud.ReduceMotionToggle,
+            interfaceScaleText = hud.ScaleText,
+            smallerButton = hud.ScaleSmallerButton,
+            largerButton = hud.ScaleLargerButton,
+        });
         hud.TapticToggle.ValueChanged += Settings.OnTapticChange;
+        hud.ReduceMotionToggle.ValueChanged += Settings.OnReduceMotionChange;
+        hud.ScaleSmallerButton.Clicked += () => Settings.OnInterfaceScaleStep(-1);
+        hud.ScaleLargerButton.Clicked += () => Settings.OnInterfaceScaleStep(1);
 
         PlayerStats = session.AddComponent(new PlayerStats
         {
@@ -65,6 +76,42 @@ public sealed class SessionParts
     public PlayerStats PlayerStats { get; }
 
     public TestAddMoney DebugMoney { get; }
+
+    /// <summary>The save's parts of the settings panel and the import panel: they write the session through the game manager, so they come after it.</summary>
+    public static (SaveInfo Info, SaveImport Import) SaveParts(GamePlatform platform, GameKeys keys, PurseHud hud, GameManager game)
+    {
+        var info = hud.SettingsPanel.AddComponent(new SaveInfo
+        {
+            SaveFiles = platform.SaveFiles,
+            gameManager = game,
+            folderText = hud.DataFolderText,
+            savedText = hud.SavedText,
+            exportButton = hud.ExportButton,
+            exportStatusText = hud.ExportStatusText,
+        });
+        hud.ExportButton.Clicked += info.Export;
+        var import = hud.ImportPanel.Parent!.AddComponent(new SaveImport
+        {
+            SaveFiles = platform.SaveFiles,
+            Keys = keys,
+            Log = platform.Log,
+            gameManager = game,
+            panel = hud.ImportPanel,
+            summary = hud.ImportSummary,
+            confirm = hud.ImportConfirm,
+            titleText = hud.ImportTitleText,
+            fileText = hud.ImportFileText,
+            levelText = hud.ImportLevelText,
+            goldText = hud.ImportGoldText,
+            cafesText = hud.ImportCafesText,
+            messageText = hud.ImportMessageText,
+            cancelCaption = hud.ImportCancelCaption,
+            arrangePanel = hud.ArrangeImport,
+        });
+        hud.ImportConfirmButton.Clicked += import.Confirm;
+        hud.ImportCancelButton.Clicked += import.Cancel;
+        return (info, import);
+    }
 
     /// <summary>Binds the buttons that call the game manager, once it exists.</summary>
     public static void BindGameManager(PurseHud hud, GameManager game)

@@ -21,11 +21,12 @@ public sealed class ShortcutKeys
     public bool SwitchCafe(bool isRight) => (isRight ? scene.Hud.RightArrowButton : scene.Hud.LeftArrowButton).Click();
 
     /// <summary>
-    /// Escape: closes the open mail or the settings; with nothing open, opens the settings. Panels that pay
-    /// something (offline earnings, level-up) wait for their own button.
+    /// Escape: cancels the import panel, closes the open mail or the settings; with nothing open, opens the
+    /// settings. Panels that pay something (offline earnings, level-up) wait for their own button.
     /// </summary>
     public bool Back()
     {
+        if (scene.Import.IsOpen) return scene.Hud.ImportCancelButton.Click();
         var mail = scene.Mail;
         if (mail.CatFactPanel.ActiveInScene && mail.CatFactCloseButton.Click()) return true;
         if (mail.MoneyEnveloppePanel.ActiveInScene && mail.MoneyEnveloppeCloseButton.Click()) return true;

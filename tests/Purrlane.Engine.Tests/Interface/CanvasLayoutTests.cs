@@ -80,4 +80,26 @@ public sealed class CanvasLayoutTests
         Assert.Equal(passes + 1, system.Canvas.LayoutPasses);
         Ui.AssertRect(new RectF(0, 0, 100, 100), panel.ScreenRect);
     }
+
+    [Fact]
+    public void A_larger_interface_draws_every_unit_larger_and_leaves_fewer_of_them_on_the_screen()
+    {
+        var system = Ui.System(540, 960);
+        var canvas = system.Canvas;
+        var corner = canvas.Add(new Panel().At(0, 0, 100, 100));
+        var sizes = new List<Vector2>();
+        canvas.Resized += c => sizes.Add(c.CanvasSize);
+        system.Update(0f, null);
+
+        canvas.InterfaceScale = 2f;
+        system.Update(0f, null);
+        system.Update(0f, null);
+
+        Assert.Equal(1f, canvas.PixelsPerUnit, 4);
+        Ui.AssertRect(new RectF(0, 0, 100, 100), corner.ScreenRect);
+        // Once at the first pass, once for the change; a drag needs as many pixels as before.
+        Assert.Equal([new Vector2(1080, 1920), new Vector2(540, 960)], sizes);
+        Assert.Equal(10f, system.DragThresholdPixels, 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => canvas.InterfaceScale = 0f);
+    }
 }

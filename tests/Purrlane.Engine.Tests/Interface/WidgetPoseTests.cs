@@ -69,4 +69,18 @@ public sealed class WidgetPoseTests
         Assert.Equal(0.5f, panel.Animation.TimeInState, 5);
         Assert.Equal(1f - 0.125f, other.EffectiveAlpha, 4);
     }
+
+    [Fact]
+    public void A_faster_canvas_runs_the_same_transition_in_less_time_and_leaves_the_clock_alone()
+    {
+        system.Canvas.TransitionSpeed = 4f;
+        panel.Animation!.Play("Appear");
+
+        system.Update(0.0625f, null);
+        Assert.Equal(500f + 1000f / 8f, panel.ScreenRect.Y, 3);
+        system.Update(0.0625f, null);
+        Assert.Equal(500f, panel.ScreenRect.Y, 3);
+        // Whatever waits on the state's time still sees the time that passed.
+        Assert.Equal(0.125f, panel.Animation.TimeInState, 5);
+    }
 }

@@ -45,6 +45,25 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
+    public void With_reduced_motion_the_camera_stays_where_it_is_through_the_whole_reveal()
+    {
+        using var rig = new CameraRig(startZ: 0f);
+        var cat = rig.AddCat(new Vector3(3f, 0f, 6f));
+        rig.Session.Settings.OnReduceMotionChange(true);
+
+        rig.Manager.StartFollowingCat(cat);
+        rig.Frames(8, Step);
+        Assert.Equal(Start, rig.Node.Position);
+        Assert.False(rig.Manager.IsGoingToCat || rig.Manager.IsFollowingCat);
+        rig.Manager.StopFollowingCat();
+        rig.Frames(8, Step);
+
+        Assert.Equal(Start, rig.Node.Position);
+        Assert.False(rig.Manager.IsGoingBackToNormalCamera);
+        Assert.True(rig.Manager.CanMoveCamera);
+    }
+
+    [Fact]
     public void Confirming_during_the_flight_there_starts_the_flight_back_from_the_cat()
     {
         using var rig = new CameraRig(startZ: 0f);

@@ -23,6 +23,8 @@ public sealed class CheckedPreferencesTests
     [InlineData("CatFactIndex", 2147483647, 2147483647, false)] // wraps into the list where it is used
     [InlineData("SpeedLevel_3", 17, 17, false)]
     [InlineData("RestaurantUnlocked_0", -7, -7, false)] // presence only
+    [InlineData("InterfaceScale", 130, 130, false)] // between the buttons' steps, still a size
+    [InlineData("ReduceMotion", 5, 5, false)] // off, as for the taps
     [InlineData("SomeKeyNobodyDeclared", -1, -1, false)]
     // Out of range: clamped levels and points, a negative exponent or session at their defaults.
     [InlineData("PlayerLevel", -1, 0, true)]
@@ -34,6 +36,8 @@ public sealed class CheckedPreferencesTests
     [InlineData("SpeedLevel_0", 2147483647, 17, true)]
     [InlineData("CostLevel_12", 0, 1, true)]
     [InlineData("SeatsLevel_7", 99, 13, true)]
+    [InlineData("InterfaceScale", 99, 100, true)]
+    [InlineData("InterfaceScale", 400, 200, true)]
     public void An_integer_outside_its_range_is_clamped_or_read_as_its_default(string key, int stored, int read, bool said)
     {
         var (prefs, store, log) = Make();
@@ -113,7 +117,7 @@ public sealed class CheckedPreferencesTests
         [
             "RestaurantUnlocked_0", "SpeedLevel_1", "CostLevel_2", "SeatsLevel_7", "PlayerLevel", "Gold", "GoldExponential",
             "LevelPoint", "ClosingTime", "NextMailTime", "CatFactMail", "MoneyEnveloppeMail", "CatFactIndex",
-            "DonatorSentenceIndex", "GameAlreadyLaunched", "Session", "Taptic",
+            "DonatorSentenceIndex", "GameAlreadyLaunched", "Session", "Taptic", "ReduceMotion", "InterfaceScale",
         ];
         foreach (var key in read)
         {

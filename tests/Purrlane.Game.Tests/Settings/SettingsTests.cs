@@ -1,5 +1,7 @@
+using System.Numerics;
 using Purrlane.Game.Settings;
 using Purrlane.Game.Tests.Core;
+using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Settings;
 
@@ -37,5 +39,52 @@ public sealed class SettingsTests
         Assert.False(scene.TapticToggle.IsOn);
         scene.TapticToggle.IsOn = true;
         Assert.Equal(1, scene.Store.Flushed(Purrlane.Game.Settings.Settings.TapticKey));
+    }
+
+    [Fact]
+    public void The_interface_size_steps_from_100_to_200_percent_is_saved_at_once_and_the_hud_fits_itself_at_once()
+    {
+        // A size between the steps, as a hand edit may leave it, is used as it is.
+        using var game = new DiskGame(store => store.SetInt(Purrlane.Game.Settings.Settings.InterfaceScaleKey, 130));
+        game.Frames(2);
+        var settings = game.Scene.Session.Settings;
+        var hud = game.Scene.Hud;
+        Assert.Equal(130, settings.interfaceScale);
+        Assert.Equal(1.3f, game.Canvas.InterfaceScale, 4);
+        Assert.True(hud.SettingsButton.Click());
+        game.Frames(1);
+
+        Assert.True(hud.ScaleLargerButton.Click());
+        Assert.Equal(150, settings.interfaceScale);
+        Assert.True(hud.ScaleSmallerButton.Click());
+        Assert.True(hud.ScaleSmallerButton.Click());
+        Assert.Equal(100, settings.interfaceScale);
+        Assert.False(hud.ScaleSmallerButton.Click());
+        while (hud.ScaleLargerButton.Click()) { }
+
+        Assert.Equal(200, settings.interfaceScale);
+        Assert.Equal("200 %", hud.ScaleText.Text);
+        Assert.Equal(200, game.Store.GetInt(Purrlane.Game.Settings.Settings.InterfaceScaleKey));
+        Assert.False(game.Store.HasUnsavedChanges);
+        // Twice the size on the same window: half the units, the narrow arrangement.
+        Assert.Equal(new Vector2(540f, 960f), game.Canvas.CanvasSize);
+        _ = hud.GoldPill.ScreenRect;
+        Assert.True(game.Scene.Layout.IsStacked && game.Scene.Layout.UpgradesInRows);
+    }
+
+    [Fact]
+    public void Reduce_motion_is_saved_at_once_and_quickens_the_panels()
+    {
+        using var game = new DiskGame();
+        game.Frames(1);
+        Assert.False(game.Scene.Session.Settings.isReduceMotionOn);
+        Assert.Equal(1f, game.Canvas.TransitionSpeed);
+
+        game.Scene.Hud.ReduceMotionToggle.IsOn = true;
+
+        Assert.True(game.Scene.Session.Settings.isReduceMotionOn);
+        Assert.Equal(1, game.Store.GetInt(Purrlane.Game.Settings.Settings.ReduceMotionKey));
+        Assert.False(game.Store.HasUnsavedChanges);
+        Assert.Equal(Purrlane.Game.Settings.Settings.ReducedTransitionSpeed, game.Canvas.TransitionSpeed);
     }
 }

@@ -21,6 +21,7 @@ public sealed class MailHud
         MoneyEnveloppeNotification = Notification(canvas, "MoneyEnveloppeNotification", "coin", new Vector2(36f, 480f), MoneyEnveloppeNotificationAnimator);
 
         var factLayer = Modal(canvas, "CatFactPanel", CatFactAnimator, out var factCard, 700f);
+        CatFactCard = factCard;
         CatFactPanel = HudStyle.Bind(world, purse.Root, factLayer);
         HudStyle.Line(factCard, "Title", "Did you know?", 40f, 100f, 72f, HudStyle.Accent);
         var paw = factCard.Add(new Image("Paw", "paw") { Color = HudStyle.Accent });
@@ -30,6 +31,7 @@ public sealed class MailHud
         CatFactCloseButton = HudStyle.Action(factCard, "CloseButton", "Purr-fect!", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
 
         var envelopeLayer = Modal(canvas, "MoneyEnveloppePanel", MoneyEnveloppeAnimator, out var envelopeCard, 760f);
+        MoneyEnveloppeCard = envelopeCard;
         MoneyEnveloppePanel = HudStyle.Bind(world, purse.Root, envelopeLayer);
         HudStyle.Line(envelopeCard, "Title", "A letter for you", 40f, 100f, 72f, HudStyle.Ink);
         MoneyEnveloppeText = HudStyle.Line(envelopeCard, "Sentence", "", 160f, 230f, 50f, HudStyle.SoftInk, 60f, wrap: true);
@@ -47,11 +49,13 @@ public sealed class MailHud
     public AnimationController MoneyEnveloppeNotificationAnimator { get; } = new();
 
     public SceneObject CatFactPanel { get; }
+    public Panel CatFactCard { get; }
     public AnimationController CatFactAnimator { get; } = new();
     public Label CatFactText { get; }
     public Button CatFactCloseButton { get; }
 
     public SceneObject MoneyEnveloppePanel { get; }
+    public Panel MoneyEnveloppeCard { get; }
     public AnimationController MoneyEnveloppeAnimator { get; } = new();
     public Label MoneyEnveloppeText { get; }
     public Label MoneyEnveloppeAmountText { get; }

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Purrlane.Engine.Interface;
+
+namespace Purrlane.Game.Scene.Hud;
+
+/// <summary>
+/// Fits the interface to the canvas whenever its size in units changes: a window of another shape, or the player's
+/// interface size, which leaves fewer units on the same screen. The design is a portrait screen 1080 units wide;
+/// narrower, the top bar stacks its pills beside a column of round buttons and the upgrade cards become rows;
+/// wider, the mails join the top row. The café arrows stand in the band left between the top and the bottom, and a
+/// modal card larger than the screen is shrunk to fit it.
+/// </summary>
+public sealed class HudLayout
+{
+    /// <summary>Below this width the gold and level pills do not fit side by side.</summary>
+    public const float TopRowWidth = 2f * Margin + 2f * PillWidth + Gap;
+
+    /// <summary>From this width the two mail buttons fit in the top row between the pills.</summary>
+    public const float WideTopRowWidth = TopRowWidth + 2f * (RoundButton + Gap);
+
+    /// <summary>Below this width the three upgrade cards are laid out as rows.</summary>
+    public const float UpgradeColumnsWidth = 3f * UpgradeHud.Card.Width + 2f * UpgradeHud.Card.Gap + 2f * Edge;
+
+    private const float Margin = 36f;
+    private const float Top = 48f;
+    private const float Edge = 24f;
+    private const float Gap = 24f;
+    private const float PillWidth = 430f;
+    private const float GoldHeight = 110f;
+    private const float LevelHeight = 130f;
+    private const float RoundButton = 120f;
+    private const float GearSize = 100f;
+    private const float DevWidth = 440f;
+    private const float DevHeight = 90f;
+    private const float RowsMaxWidth = 760f;
+    private const float UnlockWidth = 940f;
+    private const float UnlockHeight = 360f;
+    private const float ModalMargin = 20f;
+
+    private readonly PurseHud purse;
+    private readonly UpgradeHud upgrades;
+    private readonly MailHud mail;
+    private readonly ModalCard[] modals;
+
+    public HudLayout(Canvas canvas, PurseHud purse, UpgradeHud upgrades, MailHud mail)
+    {
+        this.purse = purse;
+        this.upgrades = upgrades;
+        this.mail = mail;
+        modals =
+        [
+            new ModalCard(purse.NewCatCard), new ModalCard(purse.RewardCard), new ModalCard(purse.OfflineCard),
+            new ModalCard(purse.SettingsCard), new ModalCard(purse.ImportCard),
+            new ModalCard(mail.CatFactCard), new ModalCard(mail.MoneyEnveloppeCard),
+        ];
+        canvas.Resized += Arrange;
+    }
+
+    /// <summary>The pills are stacked at the top left.</summary>
+    public bool IsStacked { get; private set; }
+
+    public bool UpgradesInRows { get; private set; }
+
+    /// <summary>Lays everything out for <paramref name="canvas"/>'s size; runs by itself whenever that changes.</summary>
+    public void Arrange(Canvas canvas)
+    {
+        var size = canvas.CanvasSize;
+        float topBottom = ArrangeTop(size.X);
+        float bottomTop = ArrangeBottom(size.X, size.Y);
+        ArrangeArrows(size.X, topBottom, bottomTop);
+        for (int i = 0; i < modals.Length; i++) modals[i].Fit(size);
+    }
+
+    /// <summary>Places the top bar and the round buttons; returns where the lowest of them ends.</summary>
+    private float ArrangeTop(float width)
+    {
+        IsStacked = width < TopRowWidth;
+        if (!IsStacked)
+        {
+            HudStyle.Place(purse.GoldPill, new Vector2(0f, 0f), new Vector2(Margin, Top), new Vector2(PillWidth, GoldHeight));
+            HudStyle.Place(purse.LevelPill, new Vector2(1f, 0f), new Vector2(-Margin, Top), new Vector2(PillWidth, LevelHeight));
+            float below = Top + LevelHeight + Gap;
+            HudStyle.Place(purse.SettingsButton, new Vector2(1f, 0f), new Vector2(-Margin, below), new Vector2(GearSize));
+            PlaceDeveloperControls(Margin, Top + GoldHeight + Gap, PillWidth);
+            float leftBottom = Top + GoldHeight + Gap + DevHeight;
+            if (width >= WideTopRowWidth)
+            {
+                // Between the pills, level with the gold.
+                float y = Top + (GoldHeight - RoundButton) * 0.5f;
+                PlaceRound(mail.CatFactNotification, new Vector2(0f, 0f), new Vector2(Margin + PillWidth + Gap, y));
+                PlaceRound(mail.MoneyEnveloppeNotification, new Vector2(0f, 0f), new Vector2(Margin + PillWidth + 2f * Gap + RoundButton, y));
+            }
+            else
+            {
+                float y = leftBottom + Gap + 16f;
+                PlaceRound(mail.CatFactNotification, new Vector2(0f, 0f), new Vector2(Margin, y));
+                PlaceRound(mail.MoneyEnveloppeNotification, new Vector2(0f, 0f), new Vector2(Margin, y + RoundButton + 30f));
+                leftBottom = y + 2f * RoundButton + 30f;
+            }
+            return MathF.Max(leftBottom, below + GearSize);
+        }
+
+        // Stacked: the pills on the left, the gear and the mails in a column on the right.
+        float pill = MathF.Min(PillWidth, width - 3f * Edge - RoundButton);
+        HudStyle.Place(purse.GoldPill, new Vector2(0f, 0f), new Vector2(Edge, Edge), new Vector2(pill, GoldHeight));
+        float levelTop = Edge + GoldHeight + 12f;
+        HudStyle.Place(purse.LevelPill, new Vector2(0f, 0f), new Vector2(Edge, levelTop), new Vector2(pill, LevelHeight));
+        float devTop = levelTop + LevelHeight + 12f;
+        float devBottom = devTop + DevHeight * PlaceDeveloperControls(Edge, devTop, pill);
+        float column = -Edge - (RoundButton - GearSize) * 0.5f;
+        HudStyle.Place(purse.SettingsButton, new Vector2(1f, 0f), new Vector2(column, Edge + (GoldHeight - GearSize) * 0.5f), new Vector2(GearSize));
+        float mailTop = Edge + GoldHeight + 12f;
+        PlaceRound(mail.CatFactNotification, new Vector2(1f, 0f), new Vector2(-Edge, mailTop));
+        PlaceRound(mail.MoneyEnveloppeNotification, new Vector2(1f, 0f), new Vector2(-Edge, mailTop + RoundButton + 16f));
+        return MathF.Max(devBottom, mailTop + 2f * RoundButton + 16f);
+    }
+
+    /// <summary>The debug money strip, shrunk to <paramref name="room"/> when narrower; returns its scale.</summary>
+    private float PlaceDeveloperControls(float left, float top, float room)
+    {
+        var strip = purse.DeveloperControls;
+        float k = MathF.Min(1f, room / DevWidth);
+        strip.SetAnchor(new Vector2(0f, 0f));
+        strip.Pivot = new Vector2(0f, 0f);
+        strip.AnchoredPosition = new Vector2(left, top);
+        strip.Size = new Vector2(DevWidth, DevHeight);
+        strip.Scale = new Vector2(k);
+        return k;
+    }
+
+    /// <summary>The upgrade cards and the unlock card at the bottom; returns where the higher of them starts.</summary>
+    private float ArrangeBottom(float width, float height)
+    {
+        UpgradesInRows = width < UpgradeColumnsWidth;
+        upgrades.Arrange(UpgradesInRows);
+        var area = purse.UpgradeArea;
+        float areaTop;
+        if (UpgradesInRows)
+        {
+            float rows = 3f * UpgradeHud.Card.RowHeight + 2f * 12f;
+            float rowWidth = MathF.Min(width - 2f * Edge, RowsMaxWidth);
+            area.Size = new Vector2(rowWidth - width, rows);
+            area.AnchoredPosition = new Vector2(0f, -Edge);
+            areaTop = height - Edge - rows;
+        }
+        else
+        {
+            area.Size = new Vector2(-2f * Edge, 330f);
+            area.AnchoredPosition = new Vector2(0f, -40f);
+            areaTop = height - 40f - 330f;
+        }
+
+        float cardWidth = MathF.Min(UnlockWidth, width - 2f * Edge);
+        float lift = width < TopRowWidth ? Edge : 60f;
+        HudStyle.Place(purse.UnlockCard, new Vector2(0.5f, 1f), new Vector2(0f, -lift), new Vector2(cardWidth, UnlockHeight));
+        float buttonWidth = MathF.Min(700f, cardWidth - 80f);
+        purse.FirstCafeButton.Size = new Vector2(buttonWidth, 150f);
+        purse.BuyCafeButton.Size = new Vector2(buttonWidth, 150f);
+        purse.ArrangeBuyButton(buttonWidth);
+        float cantWidth = MathF.Min(760f, cardWidth - 60f);
+        purse.CantUnlockPanel.Size = new Vector2(cantWidth, 150f);
+        purse.CantUnlockCaption.Size = new Vector2(cantWidth - 180f, 50f);
+        purse.CantUnlockText.Size = new Vector2(cantWidth - 180f, 70f);
+        return MathF.Min(areaTop, height - lift - UnlockHeight);
+    }
+
+    /// <summary>The café arrows at the sides, centred in the band between the top and the bottom, smaller when it is narrow.</summary>
+    private void ArrangeArrows(float width, float topBottom, float bottomTop)
+    {
+        float band = bottomTop - topBottom - 2f * Gap;
+        float k = Math.Clamp(band / RoundButton, 0.5f, 1f);
+        float middle = (topBottom + bottomTop) * 0.5f;
+        float side = width < TopRowWidth ? Edge : Gap;
+        PlaceArrow(purse.LeftArrowButton, 0f, side, middle, k);
+        PlaceArrow(purse.RightArrowButton, 1f, -side, middle, k);
+    }
+
+    private static void PlaceArrow(Widget arrow, float anchor, float x, float middle, float scale)
+    {
+        arrow.AnchorMin = new Vector2(anchor, 0f);
+        arrow.AnchorMax = new Vector2(anchor, 0f);
+        arrow.Pivot = new Vector2(anchor, 0.5f);
+        arrow.AnchoredPosition = new Vector2(x, middle);
+        arrow.Size = new Vector2(RoundButton);
+        arrow.Scale = new Vector2(scale);
+    }
+
+    private static void PlaceRound(Widget button, Vector2 anchor, Vector2 position) =>
+        HudStyle.Place(button, anchor, position, new Vector2(RoundButton));
+
+    /// <summary>A modal card with its design size and place, shrunk and moved in only when the screen is smaller.</summary>
+    private sealed class ModalCard(Widget card)
+    {
+        private readonly Vector2 size = card.Size;
+        private readonly Vector2 offset = card.AnchoredPosition;
+
+        public void Fit(Vector2 canvas)
+        {
+            var room = canvas - new Vector2(2f * ModalMargin);
+            float k = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+            card.Scale = new Vector2(MathF.Max(k, 0.05f));
+            // Off centre as designed, as far as the screen leaves room for.
+            float slack = MathF.Max(0f, (room.Y - size.Y * k) * 0.5f);
+            card.AnchoredPosition = new Vector2(offset.X * k, Math.Clamp(offset.Y * k, -slack, slack));
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using Purrlane.Engine.Animation;
+using Purrlane.Engine.Interface;
+using Purrlane.Engine.Storage;
+using Purrlane.Game.Core;
+using Purrlane.Game.Mail;
+using Purrlane.Game.Scene.Hud;
+
+namespace Purrlane.Game.Tests.Scene.Hud;
+
+using Settings = Purrlane.Game.Settings.Settings;
+
+/// <summary>
+/// The interface in portrait, in a taller portrait and in landscape, at the design size and at twice it, changed
+/// live in one running game: nothing shown overlaps anything else or leaves the screen, every part of a panel stays
+/// on its panel, and no text runs out of its box.
+/// </summary>
+public sealed class HudLayoutTests
+{
+    private const float Tolerance = 1f;
+
+    private static readonly (float Width, float Height, int Scale)[] Screens =
+    [
+        (540f, 960f, 100), (540f, 960f, 150), (540f, 960f, 200),
+        (720f, 1280f, 100), (720f, 1280f, 200),
+        (1280f, 720f, 100), (1280f, 720f, 200),
+    ];
+
+    [Theory]
+    [InlineData("first start")]
+    [InlineData("two cafés, mails waiting")]
+    [InlineData("a café not yet within reach")]
+    public void Nothing_overlaps_or_leaves_the_screen_at_any_size(string state)
+    {
+        using var game = new DiskGame(store => Arrange(store, state), developer: true);
+        game.Frames(2);
+        if (state == "a café not yet within reach")
+        {
+            Assert.True(game.Scene.Hud.RightArrowButton.Click());
+            game.Frames(2);
+        }
+        var problems = new List<string>();
+        foreach (var (width, height, scale) in Screens)
+        {
+            game.Runner.World.GetSystem<InterfaceSystem>()!.SetScreenSize(width, height);
+            game.Scene.Session.Settings.SetInterfaceScale(scale);
+            game.Frames(1);
+            var screen = new RectF(0f, 0f, width, height);
+            string at = $"{width}x{height} at {scale} %";
+            CheckBar(Pieces(game), screen, at, problems);
+            foreach (var (name, card, show) in Panels(game))
+            {
+                show();
+                game.Frames(1);
+                Check(card, screen, $"{at}, {name}", problems);
+            }
+            Hide(game);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_interface_takes_the_narrow_arrangement_only_where_the_design_does_not_fit()
+    {
+        using var game = new DiskGame();
+        var layout = game.Scene.Layout;
+        game.Frames(1);
+        Assert.False(layout.IsStacked || layout.UpgradesInRows);
+
+        game.Scene.Session.Settings.SetInterfaceScale(125);
+        game.Frames(1);
+        Assert.True(layout.IsStacked && layout.UpgradesInRows);
+
+        game.Runner.World.GetSystem<InterfaceSystem>()!.SetScreenSize(1280f, 720f);
+        game.Frames(1);
+        Assert.False(layout.IsStacked || layout.UpgradesInRows);
+    }
+
+    private static void Arrange(PreferencesStore store, string state)
+    {
+        if (state == "first start") return;
+        store.SetInt("RestaurantUnlocked_0", 1);
+        store.SetInt(PlayerStats.GoldKey, 999990);
+        store.SetInt(PlayerStats.GoldExponentialKey, 1);
+        if (state == "a café not yet within reach")
+        {
+            store.SetInt(PlayerStats.PlayerLevelKey, 9);
+            return;
+        }
+        store.SetInt("RestaurantUnlocked_1", 1);
+        store.SetInt(PlayerStats.PlayerLevelKey, 17);
+        store.SetInt(MailManager.CatFactMailKey, 1);
+        store.SetInt(MailManager.MoneyEnveloppeMailKey, 1);
+    }
+
+    /// <summary>What stands on the screen outside the panels.</summary>
+    private static Widget[] Pieces(DiskGame game)
+    {
+        var hud = game.Scene.Hud;
+        var upgrades = game.Scene.Upgrades;
+        var mail = game.Scene.Mail;
+        return
+        [
+            hud.GoldPill, hud.LevelPill, hud.SettingsButton, hud.DeveloperControls, hud.LeftArrowButton, hud.RightArrowButton,
+            hud.UnlockCard, upgrades.Speed.Widget, upgrades.Cost.Widget, upgrades.Seats.Widget,
+            mail.CatFactNotification, mail.MoneyEnveloppeNotification,
+        ];
+    }
+
+    /// <summary>Every modal card, with what opens it.</summary>
+    private static (string Name, Widget Card, Action Show)[] Panels(DiskGame game)
+    {
+        var hud = game.Scene.Hud;
+        var mail = game.Scene.Mail;
+        return
+        [
+            ("new cat", hud.NewCatCard, () => AtRest(hud.LevelUpAnimator, PurseHud.NewCatPanelState)),
+            ("reward", hud.RewardCard, () => AtRest(hud.LevelUpAnimator, PurseHud.MoneyRewardPanelState)),
+            ("offline", hud.OfflineCard, () => AtRest(hud.OfflineMoneyAnimator, PurseHud.AppearState)),
+            ("settings", hud.SettingsCard, () => hud.SettingsPanel.SetActive(true)),
+            // Its own save, summed up: every line of the panel has something to say.
+            ("import", hud.ImportCard, () => game.Scene.Import.Offer(game.Store.FilePath)),
+            ("cat fact", mail.CatFactCard, () =>
+            {
+                mail.CatFactPanel.SetActive(true);
+                AtRest(mail.CatFactAnimator, MailHud.AppearState);
+            }),
+            ("letter", mail.MoneyEnveloppeCard, () =>
+            {
+                mail.MoneyEnveloppePanel.SetActive(true);
+                AtRest(mail.MoneyEnveloppeAnimator, MailHud.AppearState);
+            }),
+        ];
+    }
+
+    private static void Hide(DiskGame game)
+    {
+        var hud = game.Scene.Hud;
+        var mail = game.Scene.Mail;
+        AtRest(hud.LevelUpAnimator, PurseHud.HiddenState);
+        AtRest(hud.OfflineMoneyAnimator, PurseHud.HiddenState);
+        hud.SettingsPanel.SetActive(false);
+        hud.ImportPanel.SetActive(false);
+        mail.CatFactPanel.SetActive(false);
+        mail.MoneyEnveloppePanel.SetActive(false);
+    }
+
+    private static void AtRest(AnimationController animator, string state)
+    {
+        animator.Play(state);
+        animator.Advance(10f);
+    }
+
+    private static void CheckBar(Widget[] pieces, RectF screen, string at, List<string> problems)
+    {
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (!pieces[i].VisibleInTree) continue;
+            Check(pieces[i], screen, at, problems);
+            for (int j = i + 1; j < pieces.Length; j++)
+            {
+                if (pieces[j].VisibleInTree && Overlap(pieces[i].ScreenRect, pieces[j].ScreenRect))
+                {
+                    problems.Add($"{at}: {pieces[i].Name} {pieces[i].ScreenRect} overlaps {pieces[j].Name} {pieces[j].ScreenRect}");
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The widget on the screen, each shown part of it within it, each text within its box, and no two things it
+    /// draws (a text where its letters are, an icon, a button, an inner panel) over each other.
+    /// </summary>
+    private static void Check(Widget piece, RectF screen, string at, List<string> problems)
+    {
+        if (!screen.Encloses(piece.ScreenRect, Tolerance)) problems.Add($"{at}: {piece.Name} {piece.ScreenRect} leaves the screen");
+        CheckParts(piece, piece, at, problems);
+        var drawn = new List<(string Name, RectF Rect)>();
+        for (int i = 0; i < piece.Children.Count; i++) Drawn(piece.Children[i], drawn);
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            for (int j = i + 1; j < drawn.Count; j++)
+            {
+                if (Overlap(drawn[i].Rect, drawn[j].Rect)) problems.Add($"{at}: {piece.Name}/{drawn[i].Name} {drawn[i].Rect} overlaps {drawn[j].Name} {drawn[j].Rect}");
+            }
+        }
+    }
+
+    /// <summary>What a shown widget draws as one thing; plain containers are looked into.</summary>
+    private static void Drawn(Widget w, List<(string, RectF)> drawn)
+    {
+        if (!w.VisibleInTree) return;
+        switch (w)
+        {
+            case Label label:
+                for (int k = 0; k < label.Lines.Count; k++)
+                {
+                    var top = label.GetLineScreenPosition(k);
+                    float size = label.ScreenFontSize;
+                    if (label.Lines[k].Width > 0f) drawn.Add((label.Name, new RectF(top.X, top.Y, label.Lines[k].Width * label.ScreenScale.X, size)));
+                }
+                return;
+            case Panel or Image or Bar:
+                drawn.Add((w.Name, w.ScreenRect));
+                return;
+        }
+        for (int i = 0; i < w.Children.Count; i++) Drawn(w.Children[i], drawn);
+    }
+
+    private static void CheckParts(Widget piece, Widget parent, string at, List<string> problems)
+    {
+        for (int i = 0; i < parent.Children.Count; i++)
+        {
+            var part = parent.Children[i];
+            if (!part.VisibleInTree) continue;
+            if (!piece.ScreenRect.Encloses(part.ScreenRect, Tolerance)) problems.Add($"{at}: {piece.Name}/{part.Name} {part.ScreenRect} sticks out of {piece.ScreenRect}");
+            if (part is Label label)
+            {
+                for (int k = 0; k < label.Lines.Count; k++)
+                {
+                    if (label.Lines[k].Width > label.LocalRect.Width + Tolerance) problems.Add($"{at}: {piece.Name}/{label.Name} \"{label.Text}\" is wider than its box");
+                }
+            }
+            CheckParts(piece, part, at, problems);
+        }
+    }
+
+    private static bool Overlap(RectF a, RectF b) =>
+        MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > Tolerance && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > Tolerance;
+}

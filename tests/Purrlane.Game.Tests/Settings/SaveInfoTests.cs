@@ -1,0 +1,98 @@
+using Purrlane.Engine.Storage;
+using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
+using Purrlane.Game.Settings;
+using Purrlane.Game.Tests.Scene;
+
+namespace Purrlane.Game.Tests.Settings;
+
+public sealed class SaveInfoTests
+{
+    private static readonly DateTime Now = new(2026, 12, 23, 2, 15, 0);
+
+    [Theory]
+    [InlineData(null, false, "Not saved yet since the start")]
+    [InlineData(0.4, false, "Saved just now")]
+    [InlineData(12.7, false, "Saved 12 s ago")]
+    [InlineData(125.0, false, "Saved 2 min ago")]
+    [InlineData(7300.0, false, "Saved 2 h ago")]
+    [InlineData(-30.0, false, "Saved just now")] // the clock was set back
+    [InlineData(12.0, true, "Saving failed; last saved 12 s ago")]
+    [InlineData(null, true, "Saving failed; it is tried again")]
+    public void The_last_save_is_told_in_words_and_a_failure_is_never_hidden(double? secondsAgo, bool failed, string line)
+    {
+        var files = new Files(secondsAgo is double s ? Now.AddSeconds(-s) : null, failed);
+        Span<char> buffer = stackalloc char[96];
+        int length = SaveInfo.SavedLine(buffer, files, Now);
+        Assert.Equal(line, new string(buffer[..length]));
+    }
+
+    [Fact]
+    public void The_open_panel_shows_the_folder_and_counts_the_seconds_since_the_last_save()
+    {
+        using var game = new DiskGame();
+        game.Frames(2);
+        var hud = game.Scene.Hud;
+        Assert.True(hud.SettingsButton.Click());
+        // A setting is saved at once.
+        hud.TapticToggle.IsOn = false;
+        game.Seconds(12.5f);
+
+        Assert.Equal(game.Folder, hud.DataFolderText.Text);
+        Assert.Equal("Saved 12 s ago", hud.SavedText.Text);
+    }
+
+    [Fact]
+    public void Export_writes_a_verified_copy_of_the_game_as_it_stands_and_says_where()
+    {
+        using var game = new DiskGame(store => store.SetInt("RestaurantUnlocked_0", 1));
+        game.Frames(2);
+        game.Scene.Session.PlayerStats.AddGold(new Gold(777f, 0));
+        var hud = game.Scene.Hud;
+        Assert.True(hud.SettingsButton.Click());
+
+        Assert.True(hud.ExportButton.Click());
+
+        var copy = Assert.Single(game.Exports());
+        var check = game.Store.Inspect(copy);
+        Assert.True(check.IsVerified);
+        Assert.Equal(777, check.GetInt(PlayerStats.GoldKey));
+        Assert.Equal("Exported to " + Path.GetFileName(copy), hud.ExportStatusText.Text);
+        Assert.Equal(game.Scene.SaveInfo.successColor, hud.ExportStatusText.Color);
+    }
+
+    [Fact]
+    public void An_export_to_a_folder_that_cannot_be_written_is_reported_as_failed()
+    {
+        using var game = new DiskGame();
+        game.Frames(2);
+        var hud = game.Scene.Hud;
+        Assert.True(hud.SettingsButton.Click());
+        // Gone from under the game: neither the save nor the copy can be written.
+        Directory.Delete(game.Folder, recursive: true);
+
+        Assert.True(hud.ExportButton.Click());
+        game.Frames(1);
+
+        Assert.False(game.Scene.SaveInfo.LastExport!.Succeeded);
+        Assert.StartsWith("Export failed: ", hud.ExportStatusText.Text);
+        Assert.Equal(game.Scene.SaveInfo.failureColor, hud.ExportStatusText.Color);
+        Assert.StartsWith("Saving failed", hud.SavedText.Text);
+        Assert.False(Directory.Exists(game.Folder));
+    }
+
+    private sealed class Files(DateTime? lastSavedAt, bool failed) : ISaveFiles
+    {
+        public string FolderPath => "/data";
+
+        public DateTime? LastSavedAt => lastSavedAt;
+
+        public bool LastSaveFailed => failed;
+
+        public PreferencesExport Export(DateTime stamp) => throw new NotSupportedException();
+
+        public PreferencesFileCheck Inspect(string path) => throw new NotSupportedException();
+
+        public bool Replace(PreferencesFileCheck file) => throw new NotSupportedException();
+    }
+}
