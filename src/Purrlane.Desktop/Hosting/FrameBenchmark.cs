@@ -19,6 +19,8 @@ internal sealed class FrameBenchmark
     private int recorded;
     private double firstFrameMilliseconds = double.NaN;
     private long lastStart;
+    private long allocatedAtStart = -1;
+    private long allocated;
     private long frameStart;
 
     public FrameBenchmark(int frames)
@@ -51,6 +53,9 @@ internal sealed class FrameBenchmark
         }
         if (Measuring) work[recorded - ColdFrames] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         recorded++;
+        // Bytes the game and the drawing allocate on this thread over the measured frames (autosaves included).
+        if (recorded == ColdFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        else if (Done && allocatedAtStart >= 0 && allocated == 0) allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
     }
 
     public string Report(int width, int height)
@@ -67,7 +72,7 @@ internal sealed class FrameBenchmark
         return string.Create(CultureInfo.InvariantCulture,
             $"bench: {width}×{height}, {n} frames after {ColdFrames} cold ones: {fps:0.0} fps; frame interval median {Percentile(gaps, 0.5):0.00} ms, p99 {Percentile(gaps, 0.99):0.00} ms; " +
             $"frame work median {Percentile(busy, 0.5):0.00} ms, p99 {Percentile(busy, 0.99):0.00} ms, max {busy[^1]:0.00} ms; " +
-            $"start-up to the first frame {firstFrameMilliseconds:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
+            $"allocated {allocated} B ({(double)allocated / frames:0.0} B/frame); start-up to the first frame {firstFrameMilliseconds:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

@@ -85,14 +85,15 @@ public class Widget
     /// </summary>
     public SceneObject? BoundObject { get; set; }
 
-    // Whether the bound object was active at the last interface update: an inactive subtree is neither animated nor
-    // laid out (pools hold hundreds of them), and turning active again asks for a fresh layout.
+    // Whether the widget was in use at the last interface update. A world-anchored widget whose object is switched
+    // off (a pooled bubble: pools hold hundreds) is neither animated nor laid out, and coming back asks for a fresh
+    // layout. Panels are few and are laid out even while hidden, so their sizes are known before they open.
     private bool boundActive = true;
 
-    /// <summary>Notes the bound object's state for this frame; false when the subtree is to be left alone.</summary>
+    /// <summary>Notes the widget's state for this frame; false when the subtree is to be left alone.</summary>
     internal bool RefreshBoundActive()
     {
-        bool active = BoundObject is null || BoundObject.ActiveInScene;
+        bool active = !worldAnchored || BoundObject is null || BoundObject.ActiveInScene;
         if (active == boundActive) return active;
         boundActive = active;
         Invalidate();
