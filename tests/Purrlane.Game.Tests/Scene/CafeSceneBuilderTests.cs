@@ -163,20 +163,28 @@ public sealed class CafeSceneBuilderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ToyKind.MouseToy, "RollLeft")]
-    [InlineData(ToyKind.MouseToy, "RollRight")]
-    [InlineData(ToyKind.RotatingBall, "TurnLeft")]
-    [InlineData(ToyKind.RotatingBall, "TurnRight")]
-    public void A_struck_toy_moves_and_comes_back_exactly_to_rest(ToyKind kind, string state)
+    [InlineData(ToyKind.MouseToy, "RollLeft", -1f)]
+    [InlineData(ToyKind.MouseToy, "RollRight", 1f)]
+    [InlineData(ToyKind.RotatingBall, "TurnLeft", 0f)]
+    [InlineData(ToyKind.RotatingBall, "TurnRight", 0f)]
+    public void A_struck_toy_moves_to_its_side_and_comes_back_exactly_to_rest(ToyKind kind, string state, float side)
     {
         ToyObjects? toy = null;
         foreach (var sofa in cafe.Sofas) toy ??= sofa.Toys.FirstOrDefault(t => t.Kind == kind);
         var model = toy!.Root.FindChild("Model")!;
+        var parts = Renderers(model);
         test.Frames(1);
 
         toy.Animator.Play(state);
         test.Frames(8);
-        Assert.True(model.LocalPosition != Vector3.Zero || Quaternion.Dot(model.LocalRotation, Quaternion.Identity) < 0.999f, $"{state} did not move the {kind}");
+        Assert.True(Quaternion.Dot(model.LocalRotation, Quaternion.Identity) < 0.9f, $"{state} did not turn the {kind}");
+        // Towards the toy's own left (−x) or right, and never down through the floor it stands on.
+        Assert.Equal(MathF.Sign(side), MathF.Sign(MathF.Round(model.LocalPosition.X, 3)));
+        foreach (var p in parts)
+        {
+            float y = model.LocalPosition.Y + Vector3.Transform(p.Offset, model.LocalRotation).Y;
+            Assert.True(y > 0f, $"{state} put part of the {kind} under the floor");
+        }
         Assert.NotEmpty(Registry.DynamicRenderers);
 
         test.Frames(30);

@@ -13,6 +13,9 @@ internal static class FurnitureModels
     private static readonly Rgba Cup = Rgba.FromHex(0xFBF7F0);
     private static readonly Rgba Card = Rgba.FromHex(0xC9A173);
 
+    /// <summary>The middle of the toy mouse's body, in the toy's frame: what it rolls about.</summary>
+    public static readonly Vector3 MouseMiddle = new(0f, 0.06f, 0f);
+
     /// <summary>An armchair facing −z whose seat point is <paramref name="seat"/>; the back is on the +z side.</summary>
     public static void Armchair(ShapeKit kit, Vector3 seat, CafeTheme theme, bool pillowOnLeft)
     {
@@ -64,7 +67,7 @@ internal static class FurnitureModels
                 break;
             }
             case ToyKind.MouseToy:
-                kit.Sphere(new Vector3(0f, 0.06f, 0f), new Vector3(0.14f, 0.12f, 0.22f), MouseGrey);
+                kit.Sphere(MouseMiddle, new Vector3(0.14f, 0.12f, 0.22f), MouseGrey);
                 kit.Sphere(new Vector3(-0.04f, 0.12f, 0.05f), new Vector3(0.06f, 0.06f, 0.02f), Pink);
                 kit.Sphere(new Vector3(0.04f, 0.12f, 0.05f), new Vector3(0.06f, 0.06f, 0.02f), Pink);
                 kit.Sphere(new Vector3(0f, 0.05f, 0.11f), new Vector3(0.03f), Pink);

@@ -80,11 +80,11 @@ public sealed class ScenePose : Component
             if (time >= c.Duration)
             {
                 isMoving = false;
-                Apply(c.Motion, 1f, c.Distance, ending: true);
+                Apply(c, 1f, ending: true);
             }
             else
             {
-                Apply(c.Motion, c.Duration > 0f ? time / c.Duration : 1f, c.Distance, ending: false);
+                Apply(c, c.Duration > 0f ? time / c.Duration : 1f, ending: false);
             }
             needsPose = false;
         }
@@ -105,8 +105,10 @@ public sealed class ScenePose : Component
         return -1;
     }
 
-    private void Apply(PoseMotion motion, float u, float distance, bool ending)
+    private void Apply(in PoseClip c, float u, bool ending)
     {
+        var motion = c.Motion;
+        float distance = c.Distance;
         var offset = Vector3.Zero;
         float scale = 1f;
         var turn = Quaternion.Identity;
@@ -140,6 +142,7 @@ public sealed class ScenePose : Component
             {
                 float side = motion == PoseMotion.RollRight ? 1f : -1f;
                 offset.X = side * distance * MathF.Sin(MathF.PI * u);
+                offset.Y = c.Lift * MathF.Sin(MathF.PI * u);
                 turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 2f * MathF.PI * u);
                 break;
             }
@@ -159,6 +162,8 @@ public sealed class ScenePose : Component
             turn = Quaternion.Identity;
         }
 
+        // Turned about the clip's pivot rather than the model's foot, so a roll does not dip through the floor.
+        if (c.Pivot != Vector3.Zero) offset += Vector3.Transform(c.Pivot - Vector3.Transform(c.Pivot, turn), restRotation);
         Model.LocalPosition = restPosition + offset;
         Model.LocalScale = new Vector3(scale);
         Model.LocalRotation = restRotation * turn;
