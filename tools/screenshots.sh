@@ -28,15 +28,15 @@ full() { echo "RestaurantUnlocked_$1=1 SpeedLevel_$1=17 CostLevel_$1=15 SeatsLev
 # What one scene does once the window is up; the helpers are those of session.sh below.
 steps_cafe_full()   { wait_for 7; shot cafe-full; }
 steps_cafe_3()      { wait_for 6; shot cafe-3; }
-steps_level_up()    { wait_for 3.5; shot level-up-cat; wait_for 1.2; click 270 637; wait_for 1; shot level-up-reward; }
+steps_level_up()    { wait_for 6; shot level-up-cat; wait_for 1; click 270 637; wait_for 1; shot level-up-reward; }
 steps_offline()     { wait_for 3; shot offline; }
-steps_mail()        { wait_for 2.5; click 48 195; wait_for 1; shot mail-cat-fact; click 270 760; wait_for 1; click 48 270; wait_for 1; shot mail-envelope; }
+steps_mail()        { wait_for 2.5; click 48 195; wait_for 1; shot mail-cat-fact; click 270 617; wait_for 1; click 48 270; wait_for 1; shot mail-envelope; }
 steps_street()      { wait_for 3; drag 270 760 270 160; wait_for 2.5; shot street; }
 
 prepare() {
   case "$1" in
-    cafe_full) save "$1" $(full 0) PlayerLevel=15 Gold=182000 GoldExponential=2 LevelPoint=700 ;;
-    cafe_3)    save "$1" $(full 0) $(full 1) $(full 2) RestaurantUnlocked_3=1 SpeedLevel_3=9 CostLevel_3=8 SeatsLevel_3=9 PlayerLevel=52 Gold=61500 GoldExponential=3 LevelPoint=1200 ;;
+    cafe_full) save "$1" $(full 0) PlayerLevel=15 Gold=182000000 GoldExponential=2 LevelPoint=700 ;;
+    cafe_3)    save "$1" $(full 0) $(full 1) $(full 2) RestaurantUnlocked_3=1 SpeedLevel_3=5 CostLevel_3=6 SeatsLevel_3=8 PlayerLevel=51 Gold=42500000 GoldExponential=4 LevelPoint=1200 ;;
     level_up)  save "$1" RestaurantUnlocked_0=1 SpeedLevel_0=8 CostLevel_0=8 SeatsLevel_0=8 PlayerLevel=5 Gold=40000 GoldExponential=1 LevelPoint=399 ;;
     offline)   save "$1" --away-minutes 45 RestaurantUnlocked_0=1 SpeedLevel_0=10 CostLevel_0=9 SeatsLevel_0=10 PlayerLevel=9 Gold=85000 GoldExponential=1 LevelPoint=300 ;;
     mail)      save "$1" RestaurantUnlocked_0=1 SpeedLevel_0=6 CostLevel_0=6 SeatsLevel_0=7 PlayerLevel=4 Gold=21000 GoldExponential=1 LevelPoint=100 CatFactMail=1 MoneyEnveloppeMail=1 CatFactIndex=2 DonatorSentenceIndex=1 ;;

@@ -92,7 +92,7 @@ public static class FirstCafeLayout
             Street(),
             new FacadeLayout(Height: 4.2f, DoorWidth: 1.4f, DoorHeight: 2.3f, Sign: new Vector3(0f, 3.45f, DoorZ - 0.35f), RoofHeight: 3.6f),
             BlackGround(),
-            new CameraRig(Height: 15f, Pitch: 64f, FieldOfView: 60f, MinZ: -6f, StartZ: -2.1f));
+            new CameraRig(Height: 13f, Pitch: 60f, FieldOfView: 55f, MinZ: -6f, StartZ: -2.1f));
     }
 
     private static float SeatZ(int section, int row) => DoorZ + section * SectionDepth + RowOffsets[row];
