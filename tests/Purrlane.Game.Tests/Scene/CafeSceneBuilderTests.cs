@@ -149,8 +149,12 @@ public sealed class CafeSceneBuilderTests : IDisposable
         Assert.All(facade, r => Assert.True(r.IsShown));
         Assert.All(black, r => Assert.False(r.IsShown));
 
+        var colors = facade.ConvertAll(r => r.Color);
         restaurant.OnCameraMoving(true);
-        test.Frames(30);
+        test.Frames(8);
+        // On its way up it fades, drawn on its own.
+        Assert.All(facade, r => Assert.True(r.IsShown && !r.IsStatic && r.Color.A is > 0 and < 255));
+        test.Frames(22);
         Assert.All(facade, r => Assert.False(r.IsShown));
         Assert.All(black, r => Assert.True(r.IsShown && r.IsStatic));
         Assert.False(cafe.FrontBuildings[0].Owner.GetComponent<ScenePose>()!.IsShown);
@@ -160,6 +164,7 @@ public sealed class CafeSceneBuilderTests : IDisposable
         Assert.All(facade, r => Assert.True(r.IsShown && r.IsStatic));
         Assert.All(black, r => Assert.False(r.IsShown));
         Assert.Equal(Vector3.Zero, cafe.FrontBuildings[0].Owner.FindChild("Model")!.LocalPosition);
+        Assert.Equal(colors, facade.ConvertAll(r => r.Color));
     }
 
     [Theory]

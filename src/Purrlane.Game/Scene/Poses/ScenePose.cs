@@ -1,5 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
+using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
 using Purrlane.Engine.Scenes;
 
@@ -18,6 +19,7 @@ public sealed class ScenePose : Component
 {
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<bool> wasStatic = new();
+    private readonly List<Rgba> colors = new();
     private Vector3 restPosition;
     private Quaternion restRotation;
     private string? lastState;
@@ -45,7 +47,11 @@ public sealed class ScenePose : Component
         restPosition = Model.LocalPosition;
         restRotation = Model.LocalRotation;
         Model.GetComponentsInChildren(renderers);
-        foreach (var r in renderers) wasStatic.Add(r.IsStatic);
+        foreach (var r in renderers)
+        {
+            wasStatic.Add(r.IsStatic);
+            colors.Add(r.Color);
+        }
         if (StartsHidden) Show(false);
     }
 
@@ -111,6 +117,8 @@ public sealed class ScenePose : Component
         float distance = c.Distance;
         var offset = Vector3.Zero;
         float scale = 1f;
+        // Coming and going, the piece also fades, so that it is seen to leave rather than to vanish at the end.
+        float opacity = 1f;
         var turn = Quaternion.Identity;
         bool gone = false;
         switch (motion)
@@ -120,17 +128,21 @@ public sealed class ScenePose : Component
                 break;
             case PoseMotion.LiftAway:
                 offset.Y = distance * u * u;
+                opacity = 1f - u * u;
                 gone = ending;
                 break;
             case PoseMotion.DropIn:
                 offset.Y = distance * Square(1f - u);
+                opacity = MathF.Min(1f, 2f * u);
                 break;
             case PoseMotion.SinkAway:
                 offset.Y = -distance * u * u;
+                opacity = 1f - u * u;
                 gone = ending;
                 break;
             case PoseMotion.RiseIn:
                 offset.Y = -distance * Square(1f - u);
+                opacity = MathF.Min(1f, 2f * u);
                 break;
             case PoseMotion.Vanish:
                 gone = true;
@@ -173,32 +185,42 @@ public sealed class ScenePose : Component
             return;
         }
         if (ending) Settle();
-        else Move();
+        else Move(opacity);
     }
 
     /// <summary>Draws the renderers one by one while the model moves.</summary>
-    private void Move()
+    private void Move(float opacity)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
-            renderers[i].IsStatic = false;
-            renderers[i].Visible = true;
+            var r = renderers[i];
+            r.IsStatic = false;
+            r.Visible = true;
+            var c = colors[i];
+            r.Color = opacity >= 1f ? c : c.WithAlpha(c.A / 255f * opacity);
         }
         isShown = true;
     }
 
     private void Settle()
     {
-        for (int i = 0; i < renderers.Count; i++) renderers[i].IsStatic = wasStatic[i];
+        Restore();
         Show(true);
+    }
+
+    /// <summary>Back to the scene's own colours and, for the still ones, into their static group.</summary>
+    private void Restore()
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].Color = colors[i];
+            renderers[i].IsStatic = wasStatic[i];
+        }
     }
 
     private void Show(bool shown)
     {
-        if (!shown)
-        {
-            for (int i = 0; i < renderers.Count; i++) renderers[i].IsStatic = wasStatic[i];
-        }
+        if (!shown) Restore();
         for (int i = 0; i < renderers.Count; i++) renderers[i].Visible = shown;
         isShown = shown;
     }
