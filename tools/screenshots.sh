@@ -35,7 +35,7 @@ steps_street()      { wait_for 3; drag 270 760 270 160; wait_for 2.5; shot stree
 # The seats card's buy part: a new sofa pops in and opens the second section, whose cover lifts away.
 steps_section()     { wait_for 3; click 443 903; wait_for 0.15; shot section-1; wait_for 0.25; shot section-2; wait_for 1.5; shot section-3; }
 # The right arrow to a café not bought yet: the view drains to grey under the unlock card.
-steps_locked()      { wait_for 3; click 504 400; wait_for 0.5; shot locked-1; wait_for 1.5; shot locked-2; }
+steps_locked()      { wait_for 3; click 498 440; wait_for 0.5; shot locked-1; wait_for 1.5; shot locked-2; }
 
 prepare() {
   case "$1" in

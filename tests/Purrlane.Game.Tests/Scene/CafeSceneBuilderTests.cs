@@ -187,8 +187,8 @@ public sealed class CafeSceneBuilderTests : IDisposable
         Assert.Equal(MathF.Sign(side), MathF.Sign(MathF.Round(model.LocalPosition.X, 3)));
         foreach (var p in parts)
         {
-            float y = model.LocalPosition.Y + Vector3.Transform(p.Offset, model.LocalRotation).Y;
-            Assert.True(y > 0f, $"{state} put part of the {kind} under the floor");
+            float y = Vector3.Transform(p.Offset, p.Owner.LocalToWorld).Y;
+            Assert.True(y > toy.Root.Position.Y, $"{state} put part of the {kind} under the floor");
         }
         Assert.NotEmpty(Registry.DynamicRenderers);
 
