@@ -14,6 +14,12 @@ internal sealed class CatDrawer : IModelDrawer
     // Patterns, by ModelRenderer.Pattern, in the order of the game's coat patterns.
     private const int Solid = 0, Tabby = 1, Tuxedo = 2, Calico = 3, Points = 4, Bicolor = 5, Tortoiseshell = 6, Spotted = 7;
     private const float PawsBelowPosition = 0.05f;
+    private const float PawHalfHeight = 0.025f;
+    private const float NormalLeg = 0.17f;
+    private const int TailSegments = 4;
+    private const float TailSegment = 0.1f;
+    private static readonly Vector3 FrontShoulder = new(0.08f, -0.06f, 0.18f);
+    private static readonly Vector3 RearHip = new(0.08f, -0.06f, -0.18f);
     private static readonly Rgba White = new(246, 242, 236);
     private static readonly Rgba Pink = Rgba.FromHex(0xE89AA5);
     private static readonly Rgba Pupil = new(25, 20, 20);
@@ -32,61 +38,78 @@ internal sealed class CatDrawer : IModelDrawer
         var mark = Rig.Tint(model.MarkingColor, model.Tint);
         int pattern = (int)((uint)model.Pattern % 8u);
 
-        // Pose parameters; the standing cat is the default.
-        float bodyY = 0.27f, bodyPitch = 0f, hop = 0f, headPitch = 0f, headYaw = 0f;
-        float legSwing = 0f, frontLegPitch = 0f, rearLegPitch = 0f, legShorten = 1f;
-        float leftPaw = 0f, rightPaw = 0f, tailLift = 35f, tailSway = MathF.Sin(t * 1.7f) * 14f;
+        // The pose, in the cat's own space (the floor is y = 0). The standing cat is the default; a "planted" pair
+        // of legs stands straight down and reaches the floor whatever the body does, so no pose floats.
+        var pose = Standing(t);
         switch (state)
         {
             case "Walk":
-                legSwing = MathF.Sin(t * 11f) * 28f;
-                bodyY += MathF.Abs(MathF.Sin(t * 11f)) * 0.015f;
-                tailSway = MathF.Sin(t * 5.5f) * 10f;
+                pose.Swing = MathF.Sin(t * 11f) * 28f;
+                pose.BodyY += MathF.Abs(MathF.Sin(t * 11f)) * 0.015f;
+                pose.TailSway = MathF.Sin(t * 5.5f) * 10f;
+                pose.HeadYaw = 0f;
                 break;
             case "Sit":
-                bodyPitch = -32f;
-                bodyY = 0.24f;
-                rearLegPitch = -80f;
-                frontLegPitch = 18f;
-                headPitch = 20f;
-                tailLift = 5f;
+                // Haunches on the floor, chest up, front legs straight, the tail curled round the paws.
+                pose.BodyPitch = -35f;
+                pose.BodyY = 0.15f;
+                pose.RearPlanted = false;
+                pose.RearPitch = -35f;
+                pose.HeadPitch = 12f;
+                pose.HeadYaw = MathF.Sin(t * 0.45f) * 18f;
+                pose.TailLift = 35f;
+                pose.TailCurl = 4f;
+                pose.TailTurn = 38f + MathF.Sin(t * 1.2f) * 4f;
                 break;
             case "LieDown":
-                bodyY = 0.13f;
-                legShorten = 0.35f;
-                frontLegPitch = -80f;
-                headPitch = 12f;
-                headYaw = MathF.Sin(t * 0.6f) * 10f;
-                tailLift = -5f;
-                tailSway = MathF.Sin(t * 0.8f) * 6f;
+                // A loaf: belly on the floor, paws tucked in front, the tail along its side, eyes shut now and then.
+                pose.BodyY = 0.13f;
+                pose.FrontPlanted = pose.RearPlanted = false;
+                pose.FrontPitch = -80f;
+                pose.LegScale = 0.35f;
+                pose.HeadPitch = 12f;
+                pose.HeadYaw = MathF.Sin(t * 0.6f) * 10f;
+                pose.TailLift = -12f;
+                pose.TailCurl = 6f;
+                pose.TailTurn = 34f + MathF.Sin(t * 0.8f) * 5f;
+                pose.EyesShut = (t % 5f) > 2f;
                 break;
             case "JumpStart":
-                float crouch = Rig.Smooth(t / 0.25f);
-                bodyY -= 0.09f * crouch;
-                bodyPitch = 10f * crouch;
-                rearLegPitch = -35f * crouch;
-                tailLift = 55f;
+                // A crouch with a wiggle, then the leap itself: stretched out, front paws ahead, hind legs behind.
+                float crouch = Rig.Smooth(t / 0.22f);
+                float leap = Rig.Smooth((t - 0.22f) / 0.15f);
+                pose.BodyY -= 0.09f * crouch * (1f - leap);
+                pose.BodyPitch = 10f * crouch * (1f - leap) - 14f * leap;
+                pose.HipYaw = MathF.Sin(t * 34f) * 7f * crouch * (1f - leap);
+                pose.FrontPlanted = pose.RearPlanted = leap < 0.5f;
+                pose.FrontPitch = -65f * leap;
+                pose.RearPitch = 55f * leap;
+                pose.TailLift = 55f * (1f - leap) + 8f * leap;
+                pose.TailCurl = 14f * (1f - leap);
+                pose.TailSway = 0f;
+                pose.HeadYaw = 0f;
                 break;
             case "LittleJump":
-                hop = Rig.Pulse(t % 0.6f, 0.6f) * 0.18f;
-                legSwing = hop * 120f;
+                pose.Hop = Rig.Pulse(t % 0.6f, 0.6f) * 0.18f;
+                pose.Swing = pose.Hop * 120f;
+                pose.HeadYaw = 0f;
                 break;
             case "UseLeftPaw":
-                bodyPitch = -18f;
-                leftPaw = Rig.Pulse(t % 0.7f, 0.7f);
+                pose.BodyPitch = -18f;
+                pose.LeftPaw = Rig.Pulse(t % 0.7f, 0.7f);
+                pose.HeadYaw = 0f;
                 break;
             case "UseRightPaw":
-                bodyPitch = -18f;
-                rightPaw = Rig.Pulse(t % 0.7f, 0.7f);
-                break;
-            default:
-                headYaw = MathF.Sin(t * 0.5f) * 15f;
+                pose.BodyPitch = -18f;
+                pose.RightPaw = Rig.Pulse(t % 0.7f, 0.7f);
+                pose.HeadYaw = 0f;
                 break;
         }
 
         // Body, pitched about its rear so that sitting lowers the back end.
-        var hip = Rig.Joint(new Vector3(0f, bodyY + hop, -0.16f), bodyPitch) * root;
-        var body = Rig.At(0f, 0f, 0.16f) * hip;
+        var hipLocal = Rig.Joint(new Vector3(0f, pose.BodyY, -0.16f), pose.BodyPitch, pose.HipYaw);
+        var bodyLocal = Rig.At(0f, 0f, 0.16f) * hipLocal;
+        var body = bodyLocal * Rig.At(0f, pose.Hop, 0f) * root;
         // A calico is white with patches of both colours; every other coat has the main colour as its base.
         var baseColor = pattern == Calico ? White : coat;
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.3f, 0.27f, 0.56f), body, baseColor);
@@ -121,23 +144,30 @@ internal sealed class CatDrawer : IModelDrawer
 
         // Legs: the front pair hangs from the shoulders, the rear pair from the hips.
         var pawColor = pattern is Tuxedo or Points or Bicolor ? mark : baseColor;
-        float legLength = 0.17f * legShorten;
-        Leg(batch, body, new Vector3(0.08f, -0.06f, 0.18f), frontLegPitch + legSwing - 150f * leftPaw, legLength, coat, pawColor);
-        Leg(batch, body, new Vector3(-0.08f, -0.06f, 0.18f), frontLegPitch - legSwing - 150f * rightPaw, legLength, coat, pawColor);
-        Leg(batch, body, new Vector3(0.08f, -0.06f, -0.18f), rearLegPitch - legSwing, legLength, coat, pawColor);
-        Leg(batch, body, new Vector3(-0.08f, -0.06f, -0.18f), rearLegPitch + legSwing, legLength, coat, pawColor);
+        float shoulderY = Vector3.Transform(FrontShoulder, bodyLocal).Y;
+        float hipY = Vector3.Transform(RearHip, bodyLocal).Y;
+        float front = pose.FrontPlanted ? MathF.Max(shoulderY - PawHalfHeight, 0.06f) : NormalLeg * pose.LegScale;
+        float rear = pose.RearPlanted ? MathF.Max(hipY - PawHalfHeight, 0.06f) : NormalLeg * pose.LegScale;
+        // A planted leg is upright in the room, so it turns against the body's pitch.
+        float frontPitch = pose.FrontPlanted ? -pose.BodyPitch : pose.FrontPitch;
+        float rearPitch = pose.RearPlanted ? -pose.BodyPitch : pose.RearPitch;
+        Leg(batch, body, new Vector3(FrontShoulder.X, FrontShoulder.Y, FrontShoulder.Z), frontPitch + pose.Swing - 150f * pose.LeftPaw, front, coat, pawColor);
+        Leg(batch, body, new Vector3(-FrontShoulder.X, FrontShoulder.Y, FrontShoulder.Z), frontPitch - pose.Swing - 150f * pose.RightPaw, front, coat, pawColor);
+        Leg(batch, body, new Vector3(RearHip.X, RearHip.Y, RearHip.Z), rearPitch - pose.Swing, rear, coat, pawColor);
+        Leg(batch, body, new Vector3(-RearHip.X, RearHip.Y, RearHip.Z), rearPitch + pose.Swing, rear, coat, pawColor);
 
-        // Head on the front of the body, kept level while the body pitches.
-        var neck = Rig.Joint(new Vector3(0f, 0.12f, 0.27f), headPitch - bodyPitch * 0.7f, headYaw) * body;
-        var head = Rig.At(0f, 0.05f, 0.06f) * neck;
+        // Neck and head on the front of the body, the head kept level while the body pitches.
+        var neck = Rig.Joint(new Vector3(0f, 0.08f, 0.21f), pose.HeadPitch - pose.BodyPitch * 0.7f, pose.HeadYaw) * body;
         var faceColor = pattern == Points ? mark : coat;
+        batch.Add(PrimitiveShapes.Ball, new Vector3(0.17f, 0.17f, 0.17f), neck, baseColor);
+        var head = Rig.At(0f, 0.075f, 0.085f) * neck;
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.25f, 0.22f, 0.22f), head, faceColor);
         if (pattern is Tuxedo or Bicolor) batch.Add(PrimitiveShapes.Ball, new Vector3(0.13f, 0.09f, 0.08f), Rig.At(0f, -0.05f, 0.08f) * head, mark);
         var earColor = pattern is Points or Tabby or Tortoiseshell ? mark : coat;
         batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(0.07f, 0.12f, -0.01f), 0f, 0f, -12f) * head, earColor);
         batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(-0.07f, 0.12f, -0.01f), 0f, 0f, 12f) * head, earColor);
         var eye = model.EyeColor;
-        bool closed = state == "LieDown" && (t % 5f) > 2f;
+        bool closed = pose.EyesShut || Blinking(t, model.Look);
         var eyeSize = closed ? new Vector3(0.05f, 0.008f, 0.02f) : new Vector3(0.05f, 0.055f, 0.03f);
         batch.Add(PrimitiveShapes.Ball, eyeSize, Rig.At(0.055f, 0.02f, 0.1f) * head, closed ? Pupil : eye);
         batch.Add(PrimitiveShapes.Ball, eyeSize, Rig.At(-0.055f, 0.02f, 0.1f) * head, closed ? Pupil : eye);
@@ -148,20 +178,47 @@ internal sealed class CatDrawer : IModelDrawer
         }
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.035f, 0.025f, 0.025f), Rig.At(0f, -0.03f, 0.11f) * head, Pink);
 
-        // Tail: three segments from the back, curling up.
-        var tailJoint = Rig.Joint(new Vector3(0f, 0.05f, -0.27f), tailLift, tailSway) * body;
+        // Tail: four segments from the back, thinner towards the tip; lifted, curled up and turned aside by the pose.
+        var tailJoint = Rig.Joint(new Vector3(0f, 0.05f, -0.26f), pose.TailLift, pose.TailSway + pose.TailTurn * 0.5f) * body;
         var tailColor = pattern is Points or Tabby or Calico ? mark : coat;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < TailSegments; i++)
         {
-            batch.Add(PrimitiveShapes.Rod, new Vector3(0.05f, 0.15f, 0.05f), Rig.Joint(Vector3.Zero, 90f) * Rig.At(0f, 0f, -0.065f) * tailJoint, tailColor);
-            tailJoint = Rig.Joint(new Vector3(0f, 0f, -0.13f), 14f + tailLift * 0.3f, tailSway * 0.5f) * tailJoint;
+            float width = 0.066f - 0.007f * i;
+            batch.Add(PrimitiveShapes.Rod, new Vector3(width, TailSegment + 0.02f, width), Rig.Joint(Vector3.Zero, 90f) * Rig.At(0f, 0f, -TailSegment * 0.5f) * tailJoint, tailColor);
+            tailJoint = Rig.Joint(new Vector3(0f, 0f, -TailSegment), pose.TailCurl, pose.TailSway * 0.4f + pose.TailTurn) * tailJoint;
         }
+        batch.Add(PrimitiveShapes.Ball, new Vector3(0.045f), tailJoint, tailColor);
     }
+
+    /// <summary>The standing cat, looking slowly about.</summary>
+    private static CatPose Standing(float t) => new()
+    {
+        BodyY = 0.27f,
+        FrontPlanted = true,
+        RearPlanted = true,
+        LegScale = 1f,
+        TailLift = 38f,
+        TailCurl = 16f,
+        TailSway = MathF.Sin(t * 1.7f) * 14f,
+        HeadYaw = MathF.Sin(t * 0.5f) * 15f,
+    };
+
+    /// <summary>A short blink every few seconds, at a moment of its own for each cat.</summary>
+    private static bool Blinking(float t, int look) => ((t + (uint)look % 7u * 0.53f) % 4.1f) < 0.12f;
 
     private static void Leg(CharacterBatch batch, in Matrix4x4 body, Vector3 shoulder, float pitch, float length, Rgba color, Rgba paw)
     {
         var joint = Rig.Joint(shoulder, pitch) * body;
         batch.Add(PrimitiveShapes.Rod, new Vector3(0.07f, length, 0.07f), Rig.Hang(length) * joint, color);
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.075f, 0.05f, 0.09f), Rig.At(0f, -length, 0.01f) * joint, paw);
+    }
+
+    /// <summary>What one animation state does to the cat: angles in degrees, heights in units above the floor.</summary>
+    private struct CatPose
+    {
+        public float BodyY, BodyPitch, HipYaw, Hop, HeadPitch, HeadYaw;
+        public bool FrontPlanted, RearPlanted, EyesShut;
+        public float FrontPitch, RearPitch, LegScale, Swing, LeftPaw, RightPaw;
+        public float TailLift, TailCurl, TailTurn, TailSway;
     }
 }

@@ -13,6 +13,7 @@ internal sealed class CustomerDrawer : IModelDrawer
 {
     private const float LegLength = 0.5f;
     private const float SeatedHipHeight = 0.27f;
+    private const float ArmReach = 0.45f;
     private static readonly Rgba[] Shirts = [Rgba.FromHex(0x4F7CAC), Rgba.FromHex(0xE07A5F), Rgba.FromHex(0x81B29A), Rgba.FromHex(0xF2CC8F), Rgba.FromHex(0x9C89B8), Rgba.FromHex(0xEF8FA3), Rgba.FromHex(0x5FA8A8)];
     private static readonly Rgba[] Trousers = [Rgba.FromHex(0x3D405B), Rgba.FromHex(0x6B4F3A), Rgba.FromHex(0x2F4858), Rgba.FromHex(0x7A6C5D), Rgba.FromHex(0x4A4E69)];
     private static readonly Rgba[] Skins = [Rgba.FromHex(0xF1D3B3), Rgba.FromHex(0xD9A57A), Rgba.FromHex(0xA86F4C), Rgba.FromHex(0x7B4B2A), Rgba.FromHex(0xE8B998)];
@@ -68,20 +69,26 @@ internal sealed class CustomerDrawer : IModelDrawer
         {
             float pitch = -side * swing, roll = side * 6f;
             if (sitting) pitch = -35f;
+            // A negative roll on the right (+x) side swings that arm in towards the middle, and the mirror on the left.
             if (clap >= 0f)
             {
-                pitch = -70f;
-                roll = side * (18f + 14f * MathF.Abs(MathF.Sin(clap * 14f)));
+                // Arms up in front, the hands meeting and parting a few times a second.
+                float meet = 0.5f - 0.5f * MathF.Cos(clap * 17f);
+                pitch = -72f;
+                roll = -side * HandsMeetRoll(width) * (0.55f + 0.45f * meet);
             }
             else if (joined >= 0f)
             {
-                pitch = -60f;
-                roll = side * 24f;
+                // Hands held together in front of the chest, head bowed a little: a happy thank-you.
+                pitch = -58f;
+                roll = -side * HandsMeetRoll(width);
             }
             var shoulder = Rig.Joint(new Vector3(side * (width * 0.5f + 0.05f), shoulderY, 0f), pitch, 0f, roll) * chest;
             batch.Add(PrimitiveShapes.Rod, new Vector3(0.1f, 0.42f, 0.1f), Rig.Hang(0.42f) * shoulder, shirt);
-            batch.Add(PrimitiveShapes.Ball, new Vector3(0.1f), Rig.At(0f, -0.45f, 0f) * shoulder, skin);
+            batch.Add(PrimitiveShapes.Ball, new Vector3(0.1f), Rig.At(0f, -ArmReach, 0f) * shoulder, skin);
         }
+
+        batch.Add(PrimitiveShapes.Rod, new Vector3(0.11f, 0.08f, 0.11f), Rig.At(0f, torso + 0.03f, 0f) * chest, skin);
 
         // Head, hair or hat.
         var head = Rig.Joint(new Vector3(0f, torso + 0.17f, 0f), joined >= 0f ? 10f : 0f, MathF.Sin(t * 0.7f) * (sitting ? 12f : 4f)) * chest;
@@ -106,5 +113,12 @@ internal sealed class CustomerDrawer : IModelDrawer
                 batch.Add(PrimitiveShapes.Ball, new Vector3(0.08f), Rig.At(0f, 0.2f, 0f) * head, Rgba.White);
                 break;
         }
+    }
+
+    /// <summary>The inward roll, in degrees, at which the two hands (0.05 in radius) touch in front of the body.</summary>
+    private static float HandsMeetRoll(float width)
+    {
+        float shoulderX = width * 0.5f + 0.05f;
+        return MathF.Asin(Math.Clamp((shoulderX - 0.05f) / ArmReach, 0f, 1f)) * Angles.Rad2Deg;
     }
 }

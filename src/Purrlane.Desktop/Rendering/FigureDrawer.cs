@@ -15,15 +15,13 @@ internal sealed class FigureDrawer : IModelDrawer
     public void Draw(ModelRenderer model, CharacterBatch batch)
     {
         var m = model.Owner.LocalToWorld;
-        var coat = Multiply(Coats[(int)((uint)model.Look % (uint)Coats.Length)], model.Tint);
+        var coat = Rig.Tint(Coats[(int)((uint)model.Look % (uint)Coats.Length)], model.Tint);
         float bob = 0f;
         var anim = model.Animator?.Controller;
         if (anim is not null && anim.CurrentState == "Walk") bob = MathF.Abs(MathF.Sin(anim.TimeInState * 9f)) * 0.04f;
         batch.Add(PrimitiveShape.Capsule, new Vector3(0.5f, 1.1f, 0.5f), Matrix4x4.CreateTranslation(0, 0.55f + bob, 0) * m, coat);
-        batch.Add(PrimitiveShape.Sphere, new Vector3(0.42f), Matrix4x4.CreateTranslation(0, 1.3f + bob, 0) * m, Multiply(Skin, model.Tint));
+        batch.Add(PrimitiveShape.Sphere, new Vector3(0.42f), Matrix4x4.CreateTranslation(0, 1.3f + bob, 0) * m, Rig.Tint(Skin, model.Tint));
         // A nose shows which way it faces.
         batch.Add(PrimitiveShape.Sphere, new Vector3(0.1f), Matrix4x4.CreateTranslation(0, 1.3f + bob, 0.21f) * m, coat);
     }
-
-    private static Rgba Multiply(Rgba a, Rgba b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 }

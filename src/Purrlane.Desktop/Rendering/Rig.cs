@@ -18,7 +18,7 @@ internal static class Rig
     /// <summary>Multiplies two colours, as a tint does.</summary>
     public static Rgba Tint(Rgba a, Rgba b) => b == Rgba.White ? a : new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
-    /// <summary>A smooth 0 → 1 → 0 over one second of <paramref name="t"/>, for one-shot gestures.</summary>
+    /// <summary>A smooth 0 → 1 → 0 as <paramref name="t"/> runs over <paramref name="length"/> seconds, for one-shot gestures.</summary>
     public static float Pulse(float t, float length) => t < 0f || t > length ? 0f : MathF.Sin(t / length * MathF.PI);
 
     /// <summary>A soft dark disc on the floor under a character, a little above the floor so that it does not flicker.</summary>

@@ -25,7 +25,8 @@ internal sealed class WidgetDrawer
 
     private void DrawTree(Widget widget)
     {
-        if (!widget.ShownSelf) return;
+        // A panel on its way out is still drawn while it goes.
+        if (!widget.DrawnSelf) return;
         float alpha = widget.EffectiveAlpha;
         if (alpha > 0.002f) DrawSelf(widget, alpha);
         var children = widget.Children;

@@ -40,6 +40,7 @@ public class Widget
     private float alpha = 1f;
     private int sortOrder;
     private float poseAlpha = 1f;
+    private bool poseEndsHidden;
     private float poseScale = 1f;
     private Vector2 poseOffset;
     private SceneObject? worldTarget;
@@ -108,6 +109,15 @@ public class Widget
 
     /// <summary>Shown by itself: visible, its bound object (if any) active, and hidden neither by its animation nor by its world anchor.</summary>
     public bool ShownSelf => visible && !HiddenByAnimation && !HiddenByWorldAnchor && (BoundObject is null || BoundObject.ActiveInScene);
+
+    /// <summary>
+    /// On its way out: its bound object has just been switched off while its animation still plays a look that ends
+    /// hidden, so a panel closed at once by the game is still seen to close. Drawn, never hit.
+    /// </summary>
+    public bool IsLeaving => visible && poseEndsHidden && !HiddenByAnimation && !HiddenByWorldAnchor && BoundObject is { ActiveInScene: false };
+
+    /// <summary>Drawn by itself: <see cref="ShownSelf"/>, or <see cref="IsLeaving"/>.</summary>
+    public bool DrawnSelf => ShownSelf || IsLeaving;
 
     /// <summary>Drawn and hit: attached to a canvas, and it and every parent are <see cref="ShownSelf"/>.</summary>
     public bool VisibleInTree
@@ -314,6 +324,7 @@ public class Widget
         Set(ref poseScale, s);
         Set(ref poseOffset, offset);
         HiddenByAnimation = hidden;
+        poseEndsHidden = pose.HiddenAtEnd;
     }
 
     // ---- world anchoring -----------------------------------------------------------------------

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Animation;
-using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cats;
 
@@ -14,8 +12,6 @@ public sealed class Sofa : Component
 {
     public const string AppearState = "Appear";
 
-    private readonly FurnitureFootprint footprint = new();
-
     /// <summary>Scene-set: the sofa's appearing animation ("Appear").</summary>
     public required AnimationController appearerAnimator { get; init; }
 
@@ -28,18 +24,11 @@ public sealed class Sofa : Component
     /// <summary>Scene-set: the section this sofa opens, or none.</summary>
     public Section? sectionToUnlock { get; init; }
 
-    /// <summary>Scene-set, optional: the floor on which the shown sofa blocks <see cref="footprintSize"/> for the cats.</summary>
-    public NavSurface? navSurface { get; init; }
-
-    /// <summary>Extent of the blocked floor along the sofa's own x and z.</summary>
-    public Vector2 footprintSize { get; init; }
-
     /// <summary>Shows the sofa and hands its seats, toys and section to <paramref name="restaurant"/>.</summary>
     /// <param name="atStart">The café is loading: no appearing animations.</param>
     public void Init(Restaurant restaurant, bool atStart)
     {
         Owner.SetActive(true);
-        footprint.Place(navSurface, Owner, footprintSize);
         for (int i = 0; i < seats.Count; i++) seats[i].Init(restaurant, false);
         for (int i = 0; i < toys.Count; i++) toys[i].Init(restaurant, atStart);
         restaurant.AddNewSeats(seats);
@@ -52,7 +41,6 @@ public sealed class Sofa : Component
     public void Deactivate()
     {
         for (int i = 0; i < toys.Count; i++) toys[i].Deactivate();
-        footprint.Clear(navSurface);
         Owner.SetActive(false);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Cafe;
@@ -11,7 +10,6 @@ namespace Purrlane.Game.Cafe;
 public sealed class Table : Component
 {
     private readonly List<Seat> tableSeats = new();
-    private readonly FurnitureFootprint footprint = new();
     private bool activated;
     private bool catOnTable;
 
@@ -23,11 +21,6 @@ public sealed class Table : Component
 
     /// <summary>Scene-set: where a cat sits on the table.</summary>
     public required SceneObject catSittingPosition { get; init; }
-
-    /// <summary>Scene-set, optional: the floor on which the shown table blocks <see cref="footprintSize"/> for the cats.</summary>
-    public NavSurface? navSurface { get; init; }
-
-    public Vector2 footprintSize { get; init; }
 
     public IReadOnlyList<Seat> seats => tableSeats;
 
@@ -43,7 +36,6 @@ public sealed class Table : Component
         if (activated) return;
         activated = true;
         Owner.SetActive(true);
-        footprint.Place(navSurface, Owner, footprintSize);
     }
 
     public void AddSeat(Seat seat) => tableSeats.Add(seat);

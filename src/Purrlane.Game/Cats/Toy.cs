@@ -1,6 +1,5 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
-using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 
@@ -17,7 +16,6 @@ public abstract class Toy : Component, IToy
 {
     public const string AppearState = "Appear";
 
-    private readonly FurnitureFootprint footprint = new();
     private Restaurant? cafe;
 
     // ---- scene-set ---------------------------------------------------------------------------
@@ -27,12 +25,6 @@ public abstract class Toy : Component, IToy
 
     /// <summary>Scene-set: the toy's appearing animation ("Appear").</summary>
     public required AnimationController appearerAnimator { get; init; }
-
-    /// <summary>Scene-set, optional: the floor on which the shown toy blocks <see cref="footprintSize"/> for the cats.</summary>
-    public NavSurface? navSurface { get; init; }
-
-    /// <summary>Extent of the blocked floor along the toy's own x and z; nothing is blocked while it is zero.</summary>
-    public Vector2 footprintSize { get; init; }
 
     // ---- state -------------------------------------------------------------------------------
 
@@ -63,13 +55,11 @@ public abstract class Toy : Component, IToy
     {
         Owner.SetActive(true);
         cafe = restaurant;
-        footprint.Place(navSurface, Owner, footprintSize);
         if (!atStart) appearerAnimator.Play(AppearState);
     }
 
     public void Deactivate()
     {
-        footprint.Clear(navSurface);
         Owner.SetActive(false);
     }
 

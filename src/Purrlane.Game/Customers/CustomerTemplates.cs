@@ -36,9 +36,9 @@ public static class CustomerTemplates
     private static readonly Rgba Coin = Rgba.FromHex(0xF5C242);
 
     /// <summary>A full-screen layer for the world-anchored widgets, under the rest of the interface.</summary>
-    public static Widget CreateLayer(Canvas canvas)
+    public static Widget CreateLayer(Canvas canvas, string name = "WorldMarks")
     {
-        var layer = canvas.Add(new Widget("WorldMarks") { SortOrder = -1 });
+        var layer = canvas.Add(new Widget(name) { SortOrder = -1 });
         layer.StretchToParent();
         return layer;
     }

@@ -35,7 +35,9 @@ public static class PurrlaneScene
         // Behind every widget: presses that no widget takes move the camera.
         var touch = canvas.Add(new TouchSurface("ScreenTouch") { SortOrder = -10 });
         touch.StretchToParent();
+        // What marks the inside of the cafés (bubbles, paid amounts, hearts) apart from the taps, which mark the screen.
         var marks = CustomerTemplates.CreateLayer(canvas);
+        var taps = CustomerTemplates.CreateLayer(canvas, "Taps");
         var hud = new PurseHud(world, canvas);
         var upgrades = new UpgradeHud(world, hud);
         var mailHud = new MailHud(world, hud, canvas);
@@ -60,7 +62,7 @@ public static class PurrlaneScene
         {
             itemsToPool =
             [
-                new ObjectPoolItem { objectToPool = CustomerTemplates.TapPaw(marks), amountToPool = 4, shouldExpand = true },
+                new ObjectPoolItem { objectToPool = CustomerTemplates.TapPaw(taps), amountToPool = 4, shouldExpand = true },
                 new ObjectPoolItem { objectToPool = CustomerTemplates.HeartStream(marks), amountToPool = 8, shouldExpand = true },
             ],
             charactersToPool = characters,
@@ -95,9 +97,10 @@ public static class PurrlaneScene
             minZ = rig.MinZ,
             moveSpeed = CameraManager.OneToOneMoveSpeed(rig.Height, rig.Pitch, rig.FieldOfView, 960f, 60f),
             // The new cat stands in the upper part of the view, clear of the level-up panel below it.
-            lookingAtCatOffset = CameraManager.OffsetLookingAt(rig.Pitch, 4.5f, 15f),
+            lookingAtCatOffset = CameraManager.OffsetLookingAt(rig.Pitch, 4.8f, 14f),
         });
         touch.Handler = scene.CameraNode.AddComponent(new ScreenTouchManager { cameraManager = cameraManager });
+        scene.CameraNode.AddComponent(new InsideViewFade { cameraManager = cameraManager, layer = marks });
 
         var mail = world.Create("Mail", hud.Root).AddComponent(new MailManager
         {

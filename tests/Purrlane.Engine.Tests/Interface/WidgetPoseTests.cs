@@ -83,4 +83,31 @@ public sealed class WidgetPoseTests
         // Whatever waits on the state's time still sees the time that passed.
         Assert.Equal(0.125f, panel.Animation.TimeInState, 5);
     }
+
+    [Fact]
+    public void A_panel_switched_off_while_it_closes_is_drawn_until_its_look_ends_and_is_never_hit()
+    {
+        using var world = new TestWorld();
+        var panelObject = world.World.Create("Offline panel");
+        panel.BoundObject = panelObject;
+        panel.Animation!.Play("Appear");
+        system.Update(1f, null);
+        Assert.False(panel.IsLeaving);
+
+        // The game plays the closing look and hides the object in the same breath.
+        panel.Animation.Play("Hidden");
+        panelObject.SetActive(false);
+        system.Update(0.1f, null);
+        Assert.True(panel.IsLeaving && panel.DrawnSelf);
+        Assert.False(panel.VisibleInTree);
+        Assert.Null(system.HitTest(new Vector2(500, 800)));
+
+        system.Update(0.1f, null);
+        Assert.False(panel.DrawnSelf);
+
+        // A look that does not end hidden leaves a switched-off panel out of sight at once.
+        panel.Animation.Play("Appear");
+        system.Update(0.1f, null);
+        Assert.False(panel.DrawnSelf);
+    }
 }

@@ -3,6 +3,8 @@ using Purrlane.Engine.Animation;
 using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
+using Purrlane.Game.Scene.Cafes;
+using Purrlane.Game.Scene.Layout;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
 
@@ -95,9 +97,9 @@ public sealed class FurnitureTests : IDisposable
             appearerAnimator = new AnimationController(),
             seats = [],
             toys = [toy],
-            navSurface = floor,
-            footprintSize = new Vector2(2f, 1f),
         });
+        // What a sofa blocks is the scene's footprint on its object, which follows the object's being shown.
+        sofaObject.AddComponent(new NavFootprint { Surface = floor, Boxes = [new FootprintBox(new Vector3(1002f, 0f, 3f), new Vector2(2f, 1f))] });
         var under = new Vector3(1002f, 0f, 3f);
 
         sofa.Deactivate();

@@ -7,6 +7,8 @@ using Purrlane.Engine.Physics;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
+using Purrlane.Game.Scene.Cafes;
+using Purrlane.Game.Scene.Layout;
 using Purrlane.Game.Tests.Customers;
 using Purrlane.Game.Tests.Platform;
 
@@ -15,29 +17,29 @@ namespace Purrlane.Game.Tests.Cats;
 /// <summary>
 /// A café floor for real cats: a café (not loaded by a game manager) on a 12 × 12 navigation floor at the cats'
 /// height, with walk points down both sides, a fallback marker at the front, seats at the back (each with a fake
-/// customer) and toys in a row across the middle, made by the toy factories. Cats come from the real template.
+/// customer) and toys in a row across the middle, built as the café scene builds them. Cats come from the real template.
 /// </summary>
 internal sealed class CatCafe : IDisposable
 {
     public const float Floor = Restaurant.CatHeight;
 
-    public static readonly Func<NavSurface, Toy> Cushion = f => CatCushionModel.Create(0, f);
-    public static readonly Func<NavSurface, Toy> Tree = f => CatTreeModel.Create(0, f);
-    public static readonly Func<NavSurface, Toy> Hiding = f => CatHidingPlaceModel.Create(0, f);
-    public static readonly Func<NavSurface, Toy> Mouse = _ => MouseToyModel.Create();
-    public static readonly Func<NavSurface, Toy> Ball = _ => RotatingBallModel.Create();
-    public static readonly Func<NavSurface, Toy>[] EveryKind = [Cushion, Tree, Hiding, Mouse, Ball];
+    public const ToyKind Cushion = ToyKind.Cushion;
+    public const ToyKind Tree = ToyKind.CatTree;
+    public const ToyKind Hiding = ToyKind.HidingPlace;
+    public const ToyKind Mouse = ToyKind.MouseToy;
+    public const ToyKind Ball = ToyKind.RotatingBall;
+    public static readonly ToyKind[] EveryKind = [Cushion, Tree, Hiding, Mouse, Ball];
 
     private Func<int, int>? nextDraws;
 
-    public CatCafe(int walkPoints = 3, int seats = 2, Func<NavSurface, Toy>[]? toys = null, ulong seed = 1)
+    public CatCafe(int walkPoints = 3, int seats = 2, ToyKind[]? toys = null, ulong seed = 1)
     {
         Test = new TestWorld(seed: seed);
         Navigation = new NavigationSystem();
         World.AddEarlySystem(Navigation);
         World.AddEarlySystem(new PhysicsSystem());
         World.AddLateSystem(new AnimationSystem());
-        FloorSurface = Navigation.AddSurface(new NavSurface(new Vector3(5f, Floor, 5f), new Vector2(12f, 12f)));
+        FloorSurface = Navigation.AddSurface(new NavSurface(new Vector3(5f, Floor, 5f), new Vector2(12f, 12f), CafeSceneBuilder.FloorCellSize));
 
         var root = World.Create("Cafe");
         Safe = World.Create("Safe", root);
@@ -96,17 +98,19 @@ internal sealed class CatCafe : IDisposable
         }
         Restaurant.AddNewSeats(Seats);
 
-        var kinds = toys ?? Array.Empty<Func<NavSurface, Toy>>();
+        var kinds = toys ?? Array.Empty<ToyKind>();
         for (int k = 0; k < kinds.Length; k++)
         {
-            var toy = kinds[k](FloorSurface);
-            toy.Owner.Position = new Vector3(2f + 2f * k, Floor, 5f);
-            World.Add(toy.Owner, root);
+            var toy = MakeToy(root, kinds[k], new Vector3(2f + 2f * k, FirstCafeLayout.WalkingHeight, 5f), FloorSurface);
             toy.Init(Restaurant, true);
             Toys.Add(toy);
         }
         Restaurant.AddNewToys(Toys);
     }
+
+    /// <summary>A toy as the café scene builds it, its foot at <paramref name="foot"/> in <paramref name="parent"/>'s space, blocking <paramref name="floor"/> when given.</summary>
+    public static Toy MakeToy(SceneObject parent, ToyKind kind, Vector3 foot, NavSurface? floor = null) =>
+        ToyComponents.AddTo(CafeSceneBuilder.Toy(parent, kind.ToString(), FirstCafeLayout.Toy(kind, foot), CafeThemes.ForCafe(0), floor, group: 0));
 
     public TestWorld Test { get; }
 

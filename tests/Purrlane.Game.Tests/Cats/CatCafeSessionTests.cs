@@ -5,6 +5,7 @@ using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
+using Purrlane.Game.Scene.Layout;
 using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Cats;
@@ -27,20 +28,9 @@ public sealed class CatCafeSessionTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private Toy MakeToy(SceneObject sofa, int index)
-    {
-        Toy toy = (index % 5) switch
-        {
-            0 => CatCushionModel.Create(),
-            1 => MouseToyModel.Create(),
-            2 => CatTreeModel.Create(),
-            3 => RotatingBallModel.Create(),
-            _ => CatHidingPlaceModel.Create(),
-        };
-        toy.Owner.LocalPosition = new Vector3(0.3f, 0f, -1.6f);
-        scene.World.Add(toy.Owner, sofa);
-        return toy;
-    }
+    private static readonly ToyKind[] Kinds = [CatCafe.Cushion, CatCafe.Mouse, CatCafe.Tree, CatCafe.Ball, CatCafe.Hiding];
+
+    private static Toy MakeToy(SceneObject sofa, int index) => CatCafe.MakeToy(sofa, Kinds[index % Kinds.Length], new Vector3(0.3f, 0f, -1.6f));
 
     private List<Cat> Cats()
     {

@@ -68,46 +68,25 @@ public sealed class CatModelTests
     {
         using var cafe = new CatCafe(toys: [CatCafe.EveryKind[kind]]);
         var toy = cafe.Toys[0];
-        var appearance = toy.Owner.GetComponentInChildren<ToyAppearance>()!;
+        var model = toy.Owner.FindChild("Model")!;
+        var parts = new List<MeshRenderer>();
+        model.GetComponentsInChildren(parts);
+        bool blocks = toy is RestingPlace or RotatingBall;
         toy.Deactivate();
         Assert.Equal(0, cafe.FloorSurface.ObstacleCount);
 
         toy.Init(cafe.Restaurant, false);
         Assert.Equal(Toy.AppearState, toy.appearerAnimator.CurrentState);
-        Assert.Equal(toy is RestingPlace ? 1 : 0, cafe.FloorSurface.ObstacleCount);
+        Assert.Equal(blocks ? 1 : 0, cafe.FloorSurface.ObstacleCount);
         Assert.True(cafe.FloorSurface.IsWalkable(toy.catReachPosition.Position, CatTemplate.AgentRadius));
-        Assert.Equal(Vector3.Zero, appearance.Owner.LocalScale);
-        cafe.Test.Seconds(ToyAppearance.Duration * 0.5f);
-        float mid = appearance.Owner.LocalScale.X;
-        Assert.InRange(mid, 0.3f, 1.2f);
-        Assert.False(appearance.IsSettled);
-        cafe.Test.Seconds(ToyAppearance.Duration);
-        Assert.True(appearance.IsSettled);
-        Assert.Equal(Vector3.One, appearance.Owner.LocalScale);
-        Assert.All(appearance.batchedParts, p => Assert.True(p.IsStatic));
+        // Not drawn at full size before its first pose.
+        Assert.All(parts, p => Assert.False(p.Visible));
+        cafe.Test.Seconds(0.2f);
+        Assert.InRange(model.LocalScale.X, 0.3f, 1.2f);
+        Assert.All(parts, p => Assert.True(p.Visible && !p.IsStatic));
+        cafe.Test.Seconds(0.5f);
+        Assert.Equal(Vector3.One, model.LocalScale);
+        Assert.All(parts, p => Assert.True(p.Visible && p.IsStatic));
         if (toy is RestingPlace place) Assert.False(cafe.FloorSurface.IsWalkable(place.catSleepingPosition.Position, CatTemplate.AgentRadius));
-    }
-
-    [Theory]
-    [InlineData(3, MouseToy.RollLeftState, -1f)]
-    [InlineData(3, MouseToy.RollRightState, 1f)]
-    [InlineData(4, RotatingBall.TurnLeftState, 0f)]
-    public void A_toys_answer_moves_its_part_and_brings_it_back_to_rest(int kind, string state, float side)
-    {
-        using var cafe = new CatCafe(toys: [CatCafe.EveryKind[kind]]);
-        var toy = (PlayToy)cafe.Toys[0];
-        var motion = toy.Owner.GetComponentInChildren<ToyPartMotion>()!;
-        cafe.Test.Frames(1);
-        var restPosition = motion.Owner.LocalPosition;
-        var restRotation = motion.Owner.LocalRotation;
-
-        toy.ownAnimator.Play(state);
-        cafe.Test.Seconds(motion.duration * 0.5f);
-        Assert.True(Quaternion.Dot(restRotation, motion.Owner.LocalRotation) < 0.9f, "The part did not turn.");
-        Assert.Equal(MathF.Sign(side), MathF.Sign(MathF.Round((motion.Owner.LocalPosition - restPosition).X, 3)));
-
-        cafe.Test.Seconds(motion.duration);
-        Assert.Equal(restPosition, motion.Owner.LocalPosition);
-        Assert.Equal(restRotation, motion.Owner.LocalRotation);
     }
 }

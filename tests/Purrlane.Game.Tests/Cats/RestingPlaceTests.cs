@@ -3,6 +3,7 @@ using Purrlane.Engine.Animation;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Navigation;
 using Purrlane.Game.Cats;
+using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Tests.Cats;
 
@@ -17,11 +18,11 @@ public sealed class RestingPlaceTests
         { nameof(CatHidingPlace), 0.51875f },
     };
 
-    private static RestingPlace Make(string kind, NavSurface? floor = null) => kind switch
+    private static ToyKind KindOf(string kind) => kind switch
     {
-        nameof(CatCushion) => CatCushionModel.Create(0, floor),
-        nameof(CatTree) => CatTreeModel.Create(0, floor),
-        _ => CatHidingPlaceModel.Create(0, floor),
+        nameof(CatCushion) => ToyKind.Cushion,
+        nameof(CatTree) => ToyKind.CatTree,
+        _ => ToyKind.HidingPlace,
     };
 
     [Theory]
@@ -30,8 +31,7 @@ public sealed class RestingPlaceTests
     {
         using var test = new TestWorld();
         test.World.AddLateSystem(new AnimationSystem());
-        var place = Make(kind);
-        test.World.Add(place.Owner);
+        var place = (RestingPlace)CatCafe.MakeToy(test.World.Create("Cafe"), KindOf(kind), Vector3.Zero);
         var cat = test.World.Add(CatTemplate.Build(new MemoryLog())).GetComponent<Cat>()!;
         place.catReachPosition.Position = Vector3.Zero;
         place.catSleepingPosition.Position = new Vector3(0f, 1f, 1f);
@@ -53,7 +53,7 @@ public sealed class RestingPlaceTests
     [InlineData(nameof(CatHidingPlace))]
     public void A_cat_jumps_on_along_the_curve_sleeps_and_jumps_back_off_to_where_it_stood(string kind)
     {
-        using var cafe = new CatCafe(toys: [f => Make(kind, f)]);
+        using var cafe = new CatCafe(toys: [KindOf(kind)]);
         var place = (RestingPlace)cafe.Toys[0];
         // It walks first, and walks again once the place hands it back.
         var cat = cafe.Spawn(true, 0, 0);

@@ -149,8 +149,12 @@ public sealed class CafeSceneBuilderTests : IDisposable
         Assert.All(facade, r => Assert.True(r.IsShown));
         Assert.All(black, r => Assert.False(r.IsShown));
 
+        var colors = facade.ConvertAll(r => r.Color);
         restaurant.OnCameraMoving(true);
-        test.Frames(30);
+        test.Frames(8);
+        // On its way up it fades, drawn on its own.
+        Assert.All(facade, r => Assert.True(r.IsShown && !r.IsStatic && r.Color.A is > 0 and < 255));
+        test.Frames(22);
         Assert.All(facade, r => Assert.False(r.IsShown));
         Assert.All(black, r => Assert.True(r.IsShown && r.IsStatic));
         Assert.False(cafe.FrontBuildings[0].Owner.GetComponent<ScenePose>()!.IsShown);
@@ -160,23 +164,32 @@ public sealed class CafeSceneBuilderTests : IDisposable
         Assert.All(facade, r => Assert.True(r.IsShown && r.IsStatic));
         Assert.All(black, r => Assert.False(r.IsShown));
         Assert.Equal(Vector3.Zero, cafe.FrontBuildings[0].Owner.FindChild("Model")!.LocalPosition);
+        Assert.Equal(colors, facade.ConvertAll(r => r.Color));
     }
 
     [Theory]
-    [InlineData(ToyKind.MouseToy, "RollLeft")]
-    [InlineData(ToyKind.MouseToy, "RollRight")]
-    [InlineData(ToyKind.RotatingBall, "TurnLeft")]
-    [InlineData(ToyKind.RotatingBall, "TurnRight")]
-    public void A_struck_toy_moves_and_comes_back_exactly_to_rest(ToyKind kind, string state)
+    [InlineData(ToyKind.MouseToy, "RollLeft", -1f)]
+    [InlineData(ToyKind.MouseToy, "RollRight", 1f)]
+    [InlineData(ToyKind.RotatingBall, "TurnLeft", 0f)]
+    [InlineData(ToyKind.RotatingBall, "TurnRight", 0f)]
+    public void A_struck_toy_moves_to_its_side_and_comes_back_exactly_to_rest(ToyKind kind, string state, float side)
     {
         ToyObjects? toy = null;
         foreach (var sofa in cafe.Sofas) toy ??= sofa.Toys.FirstOrDefault(t => t.Kind == kind);
         var model = toy!.Root.FindChild("Model")!;
+        var parts = Renderers(model);
         test.Frames(1);
 
         toy.Animator.Play(state);
         test.Frames(8);
-        Assert.True(model.LocalPosition != Vector3.Zero || Quaternion.Dot(model.LocalRotation, Quaternion.Identity) < 0.999f, $"{state} did not move the {kind}");
+        Assert.True(Quaternion.Dot(model.LocalRotation, Quaternion.Identity) < 0.9f, $"{state} did not turn the {kind}");
+        // Towards the toy's own left (−x) or right, and never down through the floor it stands on.
+        Assert.Equal(MathF.Sign(side), MathF.Sign(MathF.Round(model.LocalPosition.X, 3)));
+        foreach (var p in parts)
+        {
+            float y = Vector3.Transform(p.Offset, p.Owner.LocalToWorld).Y;
+            Assert.True(y > toy.Root.Position.Y, $"{state} put part of the {kind} under the floor");
+        }
         Assert.NotEmpty(Registry.DynamicRenderers);
 
         test.Frames(30);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Purrlane.Engine.Analytics;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
@@ -167,6 +168,80 @@ public sealed class PurrlaneSceneTests
         {
             Assert.True(run.Log.Contains("\"" + key + "\""), key);
         }
+    }
+
+    [Fact]
+    public void Out_on_the_street_the_marks_over_the_cafes_insides_fade_away_and_taps_still_show()
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("RestaurantUnlocked_0", 1);
+        using var run = new Run(store, new ManualClock(TestWorld.StartTime));
+        var marks = Layer(run, "WorldMarks");
+        var taps = Layer(run, "Taps");
+        Assert.True(run.Scene.Camera.IsShowingInside);
+        Assert.Equal(1f, marks.Alpha);
+
+        var camera = run.Scene.Cafes.CameraNode;
+        camera.Position = camera.Position with { Z = -5f };
+        run.Frames(4);
+        Assert.False(run.Scene.Camera.IsShowingInside);
+        Assert.InRange(marks.Alpha, 0.1f, 0.9f);
+        run.Frames(10);
+        Assert.False(marks.VisibleInTree);
+        Assert.True(taps.VisibleInTree);
+
+        camera.Position = camera.Position with { Z = -2f };
+        run.Frames(12);
+        Assert.True(marks.VisibleInTree);
+        Assert.Equal(1f, marks.Alpha);
+    }
+
+    [Fact]
+    public void The_flight_to_a_new_cat_frames_it_whole_between_the_top_bar_and_the_level_up_panel()
+    {
+        using var run = new Run(new MemoryPreferences(), new ManualClock(TestWorld.StartTime));
+        var camera = run.Scene.Cafes.Camera;
+        camera.ViewportSize = new Vector2(540f, 960f);
+        run.World.GetSystem<InterfaceSystem>()!.SetScreenSize(540f, 960f);
+
+        // The first café brings the first cat; the flight takes 0.6 s, then the camera keeps to the cat.
+        Assert.True(run.Scene.Hud.FirstCafeButton.Click());
+        run.Frames(30);
+        Assert.True(run.Scene.Camera.IsFollowingCat);
+        var cat = ((Component)run.Scene.Cafes.Restaurants[0].GetLastCat()).Owner.Position;
+        var paws = camera.WorldToScreenPoint(cat, out bool inFront);
+        var ears = camera.WorldToScreenPoint(cat + new Vector3(0f, 0.5f, 0f), out _);
+
+        var canvas = run.World.GetSystem<InterfaceSystem>()!.Canvas;
+        var topBar = Find(canvas, "LevelPill").ScreenRect;
+        var panel = Find(canvas, "NewCatPanel").ScreenRect;
+        Assert.True(inFront);
+        Assert.InRange(paws.X, 540f * 0.3f, 540f * 0.7f);
+        Assert.True(ears.Y > topBar.Bottom, $"the cat's head ({ears.Y:0}) is under the top bar ({topBar.Bottom:0})");
+        Assert.True(paws.Y < panel.Y - 20f, $"the cat's paws ({paws.Y:0}) are under the panel ({panel.Y:0})");
+    }
+
+    private static Widget Layer(Run run, string name)
+    {
+        var children = run.World.GetSystem<InterfaceSystem>()!.Canvas.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].Name == name) return children[i];
+        }
+        throw new InvalidOperationException($"No layer '{name}'.");
+    }
+
+    private static Widget Find(Widget root, string name) => FindOrNull(root, name) ?? throw new InvalidOperationException($"No widget '{name}'.");
+
+    private static Widget? FindOrNull(Widget root, string name)
+    {
+        if (root.Name == name) return root;
+        for (int i = 0; i < root.Children.Count; i++)
+        {
+            var found = FindOrNull(root.Children[i], name);
+            if (found is not null) return found;
+        }
+        return null;
     }
 
     private static List<string> Names(IReadOnlyList<DesignEvent> events)

@@ -22,8 +22,9 @@ public static class CafeSceneBuilder
     private static readonly PoseClip[] MouseClips =
     {
         new("Appear", PoseMotion.PopIn, 0.45f),
-        new("RollLeft", PoseMotion.RollLeft, 0.6f, 0.22f),
-        new("RollRight", PoseMotion.RollRight, 0.6f, 0.22f),
+        // The mouse tumbles about its own middle, hopping a little so that its ears clear the floor.
+        new("RollLeft", PoseMotion.RollLeft, 0.6f, 0.22f, Lift: 0.05f, Pivot: FurnitureModels.MouseMiddle),
+        new("RollRight", PoseMotion.RollRight, 0.6f, 0.22f, Lift: 0.05f, Pivot: FurnitureModels.MouseMiddle),
     };
 
     private static readonly PoseClip[] BallClips =
@@ -161,14 +162,18 @@ public static class CafeSceneBuilder
         root.AddComponent(new NavFootprint { Surface = floor, Boxes = NavFootprint.Shifted(sofa.Footprint, offset) });
 
         var toys = new List<ToyObjects>(sofa.Toys.Count);
-        for (int i = 0; i < sofa.Toys.Count; i++) toys.Add(Toy(cafe, sofa, i, theme, floor, offset, group));
+        for (int i = 0; i < sofa.Toys.Count; i++) toys.Add(Toy(cafe, $"Sofa {sofa.Index:00} {sofa.Toys[i].Kind} {i}", sofa.Toys[i], theme, floor, group));
         return new SofaObjects(sofa.Index, root, appearer, seats, toys, sofa.SectionToUnlock, sofa);
     }
 
-    private static ToyObjects Toy(SceneObject cafe, SofaLayout sofa, int index, CafeTheme theme, NavSurface floor, Vector3 offset, int group)
+    /// <summary>
+    /// A toy or resting place under <paramref name="parent"/>, its foot at the layout's position in the parent's
+    /// space: the model, its animator and moves, the cat's markers and, on <paramref name="floor"/> when given, what
+    /// it blocks while it is shown. The parent must be placed already (the markers and the footprint are placed in the world).
+    /// </summary>
+    public static ToyObjects Toy(SceneObject parent, string name, ToyLayout toy, CafeTheme theme, NavSurface? floor, int group)
     {
-        var toy = sofa.Toys[index];
-        var root = Marker(cafe, $"Sofa {sofa.Index:00} {toy.Kind} {index}", toy.Position);
+        var root = Marker(parent, name, toy.Position);
         root.LocalEulerAngles = new Vector3(0f, toy.Yaw, 0f);
         var model = root.CreateChild("Model");
         FurnitureModels.Toy(new ShapeKit(model, group), toy.Kind, theme);
@@ -181,10 +186,12 @@ public static class CafeSceneBuilder
             _ => AppearClips,
         };
         root.AddComponent(new ScenePose { Animator = animator, Model = model, Clips = clips });
-        if (toy.Footprint is FootprintBox box) root.AddComponent(new NavFootprint { Surface = floor, Boxes = NavFootprint.Shifted(new[] { box }, offset) });
+        // Layout points are in the parent's space; the parent stands unturned, so a shift takes them to the world.
+        var shift = root.Position - toy.Position;
+        if (floor is not null && toy.Footprint is FootprintBox box) root.AddComponent(new NavFootprint { Surface = floor, Boxes = NavFootprint.Shifted(new[] { box }, shift) });
 
-        var reach = Marker(root, "Cat Reach", toy.ReachPoint + offset, world: true);
-        SceneObject? sleep = toy.SleepPoint is Vector3 s ? Marker(root, "Cat Sleep", s + offset, world: true) : null;
+        var reach = Marker(root, "Cat Reach", toy.ReachPoint + shift, world: true);
+        SceneObject? sleep = toy.SleepPoint is Vector3 s ? Marker(root, "Cat Sleep", s + shift, world: true) : null;
         return new ToyObjects(toy.Kind, root, animator, reach, sleep, toy);
     }
 

@@ -13,6 +13,9 @@ internal static class FurnitureModels
     private static readonly Rgba Cup = Rgba.FromHex(0xFBF7F0);
     private static readonly Rgba Card = Rgba.FromHex(0xC9A173);
 
+    /// <summary>The middle of the toy mouse's body, in the toy's frame: what it rolls about.</summary>
+    public static readonly Vector3 MouseMiddle = new(0f, 0.06f, 0f);
+
     /// <summary>An armchair facing −z whose seat point is <paramref name="seat"/>; the back is on the +z side.</summary>
     public static void Armchair(ShapeKit kit, Vector3 seat, CafeTheme theme, bool pillowOnLeft)
     {
@@ -64,7 +67,7 @@ internal static class FurnitureModels
                 break;
             }
             case ToyKind.MouseToy:
-                kit.Sphere(new Vector3(0f, 0.06f, 0f), new Vector3(0.14f, 0.12f, 0.22f), MouseGrey);
+                kit.Sphere(MouseMiddle, new Vector3(0.14f, 0.12f, 0.22f), MouseGrey);
                 kit.Sphere(new Vector3(-0.04f, 0.12f, 0.05f), new Vector3(0.06f, 0.06f, 0.02f), Pink);
                 kit.Sphere(new Vector3(0.04f, 0.12f, 0.05f), new Vector3(0.06f, 0.06f, 0.02f), Pink);
                 kit.Sphere(new Vector3(0f, 0.05f, 0.11f), new Vector3(0.03f), Pink);
@@ -76,6 +79,9 @@ internal static class FurnitureModels
                 kit.Sphere(new Vector3(0f, 0.42f, 0f), new Vector3(0.24f), theme.Accent);
                 kit.Cylinder(new Vector3(0f, 0.42f, 0f), new Vector3(0.245f, 0.05f, 0.245f), Cup);
                 kit.Sphere(new Vector3(0.1f, 0.47f, 0.06f), new Vector3(0.05f), Cup);
+                // A feather on a wire out of one side: from above, the ball's turn shows as the feather sweeping round.
+                kit.Turned("Wire", new Vector3(0.2f, 0.43f, 0f), new Vector3(0f, 0f, 80f)).Cylinder(Vector3.Zero, new Vector3(0.012f, 0.16f, 0.012f), theme.Trim);
+                kit.Turned("Feather", new Vector3(0.34f, 0.45f, 0f), new Vector3(0f, 0f, 12f)).Sphere(Vector3.Zero, new Vector3(0.18f, 0.03f, 0.08f), Pink);
                 break;
         }
     }

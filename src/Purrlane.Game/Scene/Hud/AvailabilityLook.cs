@@ -7,12 +7,22 @@ namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>
 /// Shows a buy button's affordability: "SwitchToAvailable" blends it to its bright colour, "SwitchToUnavailable"
-/// back to grey, and every "Available" trigger gives a small pulse. Display only: it reads the animation.
+/// back to grey, and while the "Available" trigger keeps coming (the café's check sets it every 0.1 s as long as
+/// the balance pays) the bright button breathes slowly, so that what can be bought catches the eye. Display only:
+/// it reads the animation.
 /// </summary>
 public sealed class AvailabilityLook : Component
 {
     public const float BlendSeconds = 0.25f;
-    public const float PulseSeconds = 0.35f;
+
+    /// <summary>One breath, in and out.</summary>
+    public const float BreathSeconds = 1.4f;
+
+    /// <summary>How much larger the button is at the top of a breath.</summary>
+    public const float BreathScale = 0.04f;
+
+    // Longer than the café's check interval: a trigger this old means the checks have stopped saying "affordable".
+    private const float TriggerFresh = 0.3f;
 
     public required AnimationController Animation { get; init; }
 
@@ -34,11 +44,9 @@ public sealed class AvailabilityLook : Component
             _ => 0f,
         };
         Target.Color = UnavailableColor.Lerp(AvailableColor, bright);
-        // The trigger is set on every check while affordable; only a fresh one shows, as a light breath.
-        float pulse = Animation.LastTrigger == "Available" && bright > 0.99f
-            ? MathF.Max(0f, 1f - Animation.TimeSinceTrigger / PulseSeconds) * 0.03f
-            : 0f;
-        float s = 1f + pulse;
+        bool breathing = bright > 0.99f && Animation.TriggeredWithin("Available", TriggerFresh);
+        float breath = breathing ? 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * (Animation.TimeInState - BlendSeconds) / BreathSeconds) : 0f;
+        float s = 1f + BreathScale * breath;
         Target.Scale = new System.Numerics.Vector2(s, s);
     }
 }

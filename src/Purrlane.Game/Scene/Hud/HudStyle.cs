@@ -55,12 +55,12 @@ public static class HudStyle
         return button;
     }
 
-    /// <summary>A round button showing an icon.</summary>
-    public static Button Icon(Widget parent, string name, string sprite, Vector2 anchor, Vector2 position, float size, Rgba color)
+    /// <summary>A round button showing an icon, in ink unless <paramref name="iconColor"/> says otherwise.</summary>
+    public static Button Icon(Widget parent, string name, string sprite, Vector2 anchor, Vector2 position, float size, Rgba color, Rgba? iconColor = null)
     {
         var button = parent.Add(new Button(name) { Color = color, CornerRadius = size * 0.5f, OutlineColor = CardEdge, OutlineWidth = 4f });
         Place(button, anchor, position, new Vector2(size));
-        var icon = button.Add(new Image("Icon", sprite) { Color = Ink });
+        var icon = button.Add(new Image("Icon", sprite) { Color = iconColor ?? Ink });
         icon.StretchToParent(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
         return button;
     }

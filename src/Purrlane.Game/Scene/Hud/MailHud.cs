@@ -15,10 +15,13 @@ public sealed class MailHud
     public const string AppearState = "Appear";
     public const string HideState = "Hide";
 
+    private const float CardOutSeconds = 0.2f;
+
     public MailHud(World world, PurseHud purse, Canvas canvas)
     {
-        CatFactNotification = Notification(canvas, "CatFactNotification", "mail", new Vector2(36f, 330f), CatFactNotificationAnimator);
-        MoneyEnveloppeNotification = Notification(canvas, "MoneyEnveloppeNotification", "coin", new Vector2(36f, 480f), MoneyEnveloppeNotificationAnimator);
+        // In colour, so that a waiting mail reads as something to open rather than one more dark button.
+        CatFactNotification = Notification(canvas, "CatFactNotification", "mail", HudStyle.Accent, new Vector2(36f, 330f), CatFactNotificationAnimator);
+        MoneyEnveloppeNotification = Notification(canvas, "MoneyEnveloppeNotification", "coin", HudStyle.Gold, new Vector2(36f, 480f), MoneyEnveloppeNotificationAnimator);
 
         var factLayer = Modal(canvas, "CatFactPanel", CatFactAnimator, out var factCard, 700f);
         CatFactCard = factCard;
@@ -61,9 +64,9 @@ public sealed class MailHud
     public Label MoneyEnveloppeAmountText { get; }
     public Button MoneyEnveloppeCloseButton { get; }
 
-    private static Button Notification(Canvas canvas, string name, string icon, Vector2 position, AnimationController animator)
+    private static Button Notification(Canvas canvas, string name, string icon, Rgba iconColor, Vector2 position, AnimationController animator)
     {
-        var button = HudStyle.Icon(canvas, name, icon, new Vector2(0f, 0f), position, 120f, HudStyle.Pill);
+        var button = HudStyle.Icon(canvas, name, icon, new Vector2(0f, 0f), position, 120f, HudStyle.Pill, iconColor);
         button.SortOrder = 5;
         button.Animation = animator;
         button.DefinePose(AppearState, WidgetPose.PopIn(0.3f));
@@ -80,10 +83,13 @@ public sealed class MailHud
         layer.StretchToParent();
         var dim = HudStyle.Dim(layer, "Dim");
         dim.DefinePose(AppearState, WidgetPose.FadeIn());
-        dim.DefinePose(HideState, WidgetPose.FadeOut());
+        dim.DefinePose(HideState, WidgetPose.FadeOut(CardOutSeconds));
         card = HudStyle.Card(layer, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, height));
         card.DefinePose(AppearState, WidgetPose.PopIn(0.3f));
-        card.DefinePose(HideState, WidgetPose.PopOut());
+        card.DefinePose(HideState, WidgetPose.PopOut(CardOutSeconds));
+        // The game hides the panel's object as it plays "Hide": the layer stays drawn while its parts go.
+        layer.DefinePose(HideState, WidgetPose.HoldThenHide(CardOutSeconds));
+        layer.Animation = animator;
         dim.Animation = animator;
         card.Animation = animator;
         animator.Play(HideState);

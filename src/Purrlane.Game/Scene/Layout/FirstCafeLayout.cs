@@ -92,7 +92,7 @@ public static class FirstCafeLayout
             Street(),
             new FacadeLayout(Height: 4.2f, DoorWidth: 1.4f, DoorHeight: 2.3f, Sign: new Vector3(0f, 3.45f, DoorZ - 0.35f), RoofHeight: 3.6f),
             BlackGround(),
-            new CameraRig(Height: 15f, Pitch: 64f, FieldOfView: 60f, MinZ: -6f, StartZ: -2.1f));
+            new CameraRig(Height: 13f, Pitch: 60f, FieldOfView: 55f, MinZ: -6f, StartZ: -2.1f));
     }
 
     private static float SeatZ(int section, int row) => DoorZ + section * SectionDepth + RowOffsets[row];
@@ -133,13 +133,14 @@ public static class FirstCafeLayout
         return seats == 3 ? new[] { -4.8f } : new[] { -3.6f, -4.8f };
     }
 
-    private static ToyLayout Toy(ToyKind kind, Vector3 at)
+    /// <summary>A toy of <paramref name="kind"/> whose foot is <paramref name="at"/>, facing the camera, with its cat's places and its footprint.</summary>
+    public static ToyLayout Toy(ToyKind kind, Vector3 at)
     {
         var front = new Vector3(0f, 0f, -1f);
         var reach = new Vector3(at.X, CatHeight, at.Z) + front * (kind switch
         {
             ToyKind.MouseToy => 0.45f,
-            ToyKind.RotatingBall => 0.5f,
+            ToyKind.RotatingBall => 0.55f,
             _ => 0.6f,
         });
         return kind switch

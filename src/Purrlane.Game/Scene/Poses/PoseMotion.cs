@@ -5,13 +5,13 @@ public enum PoseMotion
 {
     /// <summary>Grows from nothing to full size with a small overshoot.</summary>
     PopIn,
-    /// <summary>Rises by the clip's distance, speeding up, and is gone.</summary>
+    /// <summary>Rises by the clip's distance, speeding up and fading out, and is gone.</summary>
     LiftAway,
-    /// <summary>Comes down from the clip's distance above and settles at rest.</summary>
+    /// <summary>Comes down from the clip's distance above, fading in, and settles at rest.</summary>
     DropIn,
-    /// <summary>Sinks by the clip's distance and is gone.</summary>
+    /// <summary>Sinks by the clip's distance, fading out, and is gone.</summary>
     SinkAway,
-    /// <summary>Comes up from the clip's distance below and settles at rest.</summary>
+    /// <summary>Comes up from the clip's distance below, fading in, and settles at rest.</summary>
     RiseIn,
     /// <summary>Gone at once.</summary>
     Vanish,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
+using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
 using Purrlane.Engine.Scenes;
 
@@ -18,6 +19,7 @@ public sealed class ScenePose : Component
 {
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<bool> wasStatic = new();
+    private readonly List<Rgba> colors = new();
     private Vector3 restPosition;
     private Quaternion restRotation;
     private string? lastState;
@@ -45,7 +47,11 @@ public sealed class ScenePose : Component
         restPosition = Model.LocalPosition;
         restRotation = Model.LocalRotation;
         Model.GetComponentsInChildren(renderers);
-        foreach (var r in renderers) wasStatic.Add(r.IsStatic);
+        foreach (var r in renderers)
+        {
+            wasStatic.Add(r.IsStatic);
+            colors.Add(r.Color);
+        }
         if (StartsHidden) Show(false);
     }
 
@@ -80,11 +86,11 @@ public sealed class ScenePose : Component
             if (time >= c.Duration)
             {
                 isMoving = false;
-                Apply(c.Motion, 1f, c.Distance, ending: true);
+                Apply(c, 1f, ending: true);
             }
             else
             {
-                Apply(c.Motion, c.Duration > 0f ? time / c.Duration : 1f, c.Distance, ending: false);
+                Apply(c, c.Duration > 0f ? time / c.Duration : 1f, ending: false);
             }
             needsPose = false;
         }
@@ -105,10 +111,14 @@ public sealed class ScenePose : Component
         return -1;
     }
 
-    private void Apply(PoseMotion motion, float u, float distance, bool ending)
+    private void Apply(in PoseClip c, float u, bool ending)
     {
+        var motion = c.Motion;
+        float distance = c.Distance;
         var offset = Vector3.Zero;
         float scale = 1f;
+        // Coming and going, the piece also fades, so that it is seen to leave rather than to vanish at the end.
+        float opacity = 1f;
         var turn = Quaternion.Identity;
         bool gone = false;
         switch (motion)
@@ -118,17 +128,21 @@ public sealed class ScenePose : Component
                 break;
             case PoseMotion.LiftAway:
                 offset.Y = distance * u * u;
+                opacity = 1f - u * u;
                 gone = ending;
                 break;
             case PoseMotion.DropIn:
                 offset.Y = distance * Square(1f - u);
+                opacity = MathF.Min(1f, 2f * u);
                 break;
             case PoseMotion.SinkAway:
                 offset.Y = -distance * u * u;
+                opacity = 1f - u * u;
                 gone = ending;
                 break;
             case PoseMotion.RiseIn:
                 offset.Y = -distance * Square(1f - u);
+                opacity = MathF.Min(1f, 2f * u);
                 break;
             case PoseMotion.Vanish:
                 gone = true;
@@ -140,6 +154,7 @@ public sealed class ScenePose : Component
             {
                 float side = motion == PoseMotion.RollRight ? 1f : -1f;
                 offset.X = side * distance * MathF.Sin(MathF.PI * u);
+                offset.Y = c.Lift * MathF.Sin(MathF.PI * u);
                 turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 2f * MathF.PI * u);
                 break;
             }
@@ -159,6 +174,8 @@ public sealed class ScenePose : Component
             turn = Quaternion.Identity;
         }
 
+        // Turned about the clip's pivot rather than the model's foot, so a roll does not dip through the floor.
+        if (c.Pivot != Vector3.Zero) offset += Vector3.Transform(c.Pivot - Vector3.Transform(c.Pivot, turn), restRotation);
         Model.LocalPosition = restPosition + offset;
         Model.LocalScale = new Vector3(scale);
         Model.LocalRotation = restRotation * turn;
@@ -168,32 +185,42 @@ public sealed class ScenePose : Component
             return;
         }
         if (ending) Settle();
-        else Move();
+        else Move(opacity);
     }
 
     /// <summary>Draws the renderers one by one while the model moves.</summary>
-    private void Move()
+    private void Move(float opacity)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
-            renderers[i].IsStatic = false;
-            renderers[i].Visible = true;
+            var r = renderers[i];
+            r.IsStatic = false;
+            r.Visible = true;
+            var c = colors[i];
+            r.Color = opacity >= 1f ? c : c.WithAlpha(c.A / 255f * opacity);
         }
         isShown = true;
     }
 
     private void Settle()
     {
-        for (int i = 0; i < renderers.Count; i++) renderers[i].IsStatic = wasStatic[i];
+        Restore();
         Show(true);
+    }
+
+    /// <summary>Back to the scene's own colours and, for the still ones, into their static group.</summary>
+    private void Restore()
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].Color = colors[i];
+            renderers[i].IsStatic = wasStatic[i];
+        }
     }
 
     private void Show(bool shown)
     {
-        if (!shown)
-        {
-            for (int i = 0; i < renderers.Count; i++) renderers[i].IsStatic = wasStatic[i];
-        }
+        if (!shown) Restore();
         for (int i = 0; i < renderers.Count; i++) renderers[i].Visible = shown;
         isShown = shown;
     }
