@@ -163,6 +163,7 @@ internal sealed class DesktopHost : IDisposable
                 continue;
             }
 
+            bench?.StepDone();
             Raylib.BeginDrawing();
             var camera = world.MainCamera;
             var background = camera?.Background ?? new Engine.Mathematics.Rgba(30, 30, 36);

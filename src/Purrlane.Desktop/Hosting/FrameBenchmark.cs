@@ -21,6 +21,9 @@ internal sealed class FrameBenchmark
     private long lastStart;
     private long allocatedAtStart = -1;
     private long allocated;
+    private long frameStartBytes;
+    private long stepEndBytes;
+    private long drawingAllocated;
     private long frameStart;
 
     public FrameBenchmark(int frames)
@@ -41,7 +44,11 @@ internal sealed class FrameBenchmark
         if (Measuring && lastStart != 0) intervals[recorded - ColdFrames] = Stopwatch.GetElapsedTime(lastStart, now).TotalMilliseconds;
         lastStart = now;
         frameStart = now;
+        frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>Between the game's step and the drawing, to tell the bytes of one from the other's.</summary>
+    public void StepDone() => stepEndBytes = GC.GetAllocatedBytesForCurrentThread();
 
     /// <summary>After the frame is on screen, before the wait for the next one.</summary>
     public void FrameShown()
@@ -51,7 +58,11 @@ internal sealed class FrameBenchmark
             using var self = Process.GetCurrentProcess();
             firstFrameMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
         }
-        if (Measuring) work[recorded - ColdFrames] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (Measuring)
+        {
+            work[recorded - ColdFrames] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (stepEndBytes >= frameStartBytes) drawingAllocated += GC.GetAllocatedBytesForCurrentThread() - stepEndBytes;
+        }
         recorded++;
         // Bytes the game and the drawing allocate on this thread over the measured frames (autosaves included).
         if (recorded == ColdFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -72,7 +83,7 @@ internal sealed class FrameBenchmark
         return string.Create(CultureInfo.InvariantCulture,
             $"bench: {width}×{height}, {n} frames after {ColdFrames} cold ones: {fps:0.0} fps; frame interval median {Percentile(gaps, 0.5):0.00} ms, p99 {Percentile(gaps, 0.99):0.00} ms; " +
             $"frame work median {Percentile(busy, 0.5):0.00} ms, p99 {Percentile(busy, 0.99):0.00} ms, max {busy[^1]:0.00} ms; " +
-            $"allocated {allocated} B ({(double)allocated / frames:0.0} B/frame); start-up to the first frame {firstFrameMilliseconds:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
+            $"allocated {allocated} B ({(double)allocated / frames:0.0} B/frame), {drawingAllocated} B of it by the drawing; start-up to the first frame {firstFrameMilliseconds:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

@@ -43,7 +43,7 @@ internal sealed class SceneDrawer : IDisposable
             Position = RaylibSpace.Point(eye),
             Target = RaylibSpace.Point(eye + camera.Owner.Forward),
             Up = RaylibSpace.Point(camera.Owner.Up),
-            FovY = camera.FieldOfView,
+            FovY = camera.ViewFieldOfView,
             Projection = CameraProjection.Perspective,
         };
         var light = registry.Lighting;

@@ -10,8 +10,27 @@ namespace Purrlane.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, as set (see <see cref="ViewFieldOfView"/> for what is drawn).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// The widest view the field of view is kept for. A viewport wider than this narrows the vertical field so
+    /// that the view is no wider than at this aspect: a scene framed for a tall screen fills a wide one instead of
+    /// standing small in its middle. Unlimited by default.
+    /// </summary>
+    public float MaxAspect { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The vertical field of view drawn, in degrees: <see cref="FieldOfView"/>, narrowed past <see cref="MaxAspect"/>.</summary>
+    public float ViewFieldOfView
+    {
+        get
+        {
+            float aspect = Aspect;
+            if (!(aspect > MaxAspect)) return FieldOfView;
+            float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad) * MaxAspect / aspect;
+            return 2f * MathF.Atan(tanHalf) / Angles.Deg2Rad;
+        }
+    }
 
     public float NearClip { get; set; } = 0.1f;
 
@@ -49,7 +68,7 @@ public sealed class Camera : Component
         var local = Vector3.Transform(world - Owner.Position, Quaternion.Inverse(rot));
         inFront = local.Z > NearClip * 0.5f;
         float z = MathF.Max(local.Z, 1e-4f);
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Angles.Deg2Rad);
         float ndcX = local.X / (z * tanHalf * Aspect);
         float ndcY = local.Y / (z * tanHalf);
         return new Vector2((ndcX + 1f) * 0.5f * ViewportSize.X, (1f - ndcY) * 0.5f * ViewportSize.Y);
@@ -57,7 +76,7 @@ public sealed class Camera : Component
 
     private Vector3 DirectionThrough(Vector2 screenPoint)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Angles.Deg2Rad);
         float ndcX = ViewportSize.X <= 0 ? 0 : screenPoint.X / ViewportSize.X * 2f - 1f;
         float ndcY = ViewportSize.Y <= 0 ? 0 : 1f - screenPoint.Y / ViewportSize.Y * 2f;
         var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);

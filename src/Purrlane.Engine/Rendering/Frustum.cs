@@ -26,7 +26,7 @@ public readonly struct Frustum
     }
 
     public static Frustum Of(Camera camera) => new(
-        camera.Owner.Position, camera.Owner.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+        camera.Owner.Position, camera.Owner.Rotation, camera.ViewFieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
 
     private static Plane Through(Vector3 point, Vector3 inwardNormal) => new(inwardNormal, -Vector3.Dot(inwardNormal, point));
 

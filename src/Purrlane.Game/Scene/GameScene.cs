@@ -16,6 +16,10 @@ namespace Purrlane.Game.Scene;
 /// </summary>
 public static class GameScene
 {
+    // The cafés are framed for a tall window; a wide one sees no more across than a square would, so the café
+    // fills it instead of standing small between dark margins.
+    private const float WidestView = 1f;
+
     /// <summary>Dark enough to pass for the black ground wherever nothing is drawn.</summary>
     public static readonly Rgba Background = Rgba.FromHex(0x151217);
 
@@ -37,7 +41,7 @@ public static class GameScene
         var cameraNode = world.Create("Main Camera");
         cameraNode.Position = new Vector3(0f, rig.Height, rig.StartZ);
         cameraNode.EulerAngles = new Vector3(rig.Pitch, 0f, 0f);
-        var camera = cameraNode.AddComponent(new Engine.Rendering.Camera { FieldOfView = rig.FieldOfView, Background = Background, FarClip = 120f });
+        var camera = cameraNode.AddComponent(new Engine.Rendering.Camera { FieldOfView = rig.FieldOfView, MaxAspect = WidestView, Background = Background, FarClip = 120f });
         world.MainCamera = camera;
 
         var cafes = new List<CafeSceneObjects>(CafeThemes.Count);

@@ -18,6 +18,15 @@ public sealed class HudLayout
     /// <summary>From this width the two mail buttons fit in the top row between the pills.</summary>
     public const float WideTopRowWidth = TopRowWidth + 2f * (RoundButton + Gap);
 
+    /// <summary>
+    /// Between the two widths the mails stand in the left column under the gold; below this height that column
+    /// would run into the arrows and the cards at the bottom, so the pills stack beside a column of buttons instead.
+    /// </summary>
+    public const float LeftColumnHeight =
+        Top + GoldHeight + Gap + DevHeight + Gap + 16f + 2f * RoundButton + 30f // the left column
+        + 2f * Gap + 0.5f * RoundButton // the smallest arrows
+        + 60f + UnlockHeight; // the unlock card, the tallest thing at the bottom
+
     /// <summary>Below this width the three upgrade cards are laid out as rows.</summary>
     public const float UpgradeColumnsWidth = 3f * UpgradeHud.Card.Width + 2f * UpgradeHud.Card.Gap + 2f * Edge;
 
@@ -65,16 +74,16 @@ public sealed class HudLayout
     public void Arrange(Canvas canvas)
     {
         var size = canvas.CanvasSize;
-        float topBottom = ArrangeTop(size.X);
+        float topBottom = ArrangeTop(size.X, size.Y);
         float bottomTop = ArrangeBottom(size.X, size.Y);
         ArrangeArrows(size.X, topBottom, bottomTop);
         for (int i = 0; i < modals.Length; i++) modals[i].Fit(size);
     }
 
     /// <summary>Places the top bar and the round buttons; returns where the lowest of them ends.</summary>
-    private float ArrangeTop(float width)
+    private float ArrangeTop(float width, float height)
     {
-        IsStacked = width < TopRowWidth;
+        IsStacked = width < TopRowWidth || (width < WideTopRowWidth && height < LeftColumnHeight);
         if (!IsStacked)
         {
             HudStyle.Place(purse.GoldPill, new Vector2(0f, 0f), new Vector2(Margin, Top), new Vector2(PillWidth, GoldHeight));

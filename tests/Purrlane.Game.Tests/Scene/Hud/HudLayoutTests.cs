@@ -10,7 +10,7 @@ namespace Purrlane.Game.Tests.Scene.Hud;
 using Settings = Purrlane.Game.Settings.Settings;
 
 /// <summary>
-/// The interface in portrait, in a taller portrait and in landscape, at the design size and at twice it, changed
+/// The interface in portrait, in a taller portrait, square and in landscape, at the design size and at twice it, changed
 /// live in one running game: nothing shown overlaps anything else or leaves the screen, every part of a panel stays
 /// on its panel, and no text runs out of its box.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class HudLayoutTests
         (540f, 960f, 100), (540f, 960f, 150), (540f, 960f, 200),
         (720f, 1280f, 100), (720f, 1280f, 200),
         (1280f, 720f, 100), (1280f, 720f, 200),
+        (1000f, 1000f, 100), (1000f, 1000f, 200), (1920f, 1080f, 200),
     ];
 
     [Theory]
