@@ -21,6 +21,21 @@ internal static class IconPainter
                 Raylib.DrawCircleV(c, s * 0.8f, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.45f, s * 0.24f, s * 0.9f), Shade(tint, 0.75f));
                 break;
+            case "star":
+                // Five points round a pentagon; each triangle is drawn both ways round so none is culled.
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = -MathF.PI / 2f + i * 2f * MathF.PI / 5f;
+                    float half = MathF.PI / 5f;
+                    var tip = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s;
+                    var left = c + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * s * 0.42f;
+                    var right = c + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * s * 0.42f;
+                    Raylib.DrawTriangle(tip, left, right, tint);
+                    Raylib.DrawTriangle(tip, right, left, tint);
+                    Raylib.DrawTriangle(c, left, right, tint);
+                    Raylib.DrawTriangle(c, right, left, tint);
+                }
+                break;
             case "heart":
                 Raylib.DrawCircleV(new Vector2(c.X - s * 0.45f, c.Y - s * 0.25f), s * 0.5f, tint);
                 Raylib.DrawCircleV(new Vector2(c.X + s * 0.45f, c.Y - s * 0.25f), s * 0.5f, tint);

@@ -9,6 +9,9 @@ public sealed class AnimationController
     public const int LayerCount = 4;
 
     private readonly string?[] states = new string?[LayerCount];
+
+    // The interface pass that last advanced it: widgets sharing it advance it once per frame.
+    internal long advancedInPass;
     private readonly float[] stateTimes = new float[LayerCount];
     private readonly Dictionary<string, string> triggerTargets = new(StringComparer.Ordinal);
 

@@ -30,7 +30,9 @@ namespace Purrlane.Engine.Interface;
 /// </summary>
 public sealed class InterfaceSystem : IWorldSystem
 {
-    private readonly HashSet<AnimationController> advanced = new(ReferenceEqualityComparer.Instance);
+    // Numbers every interface pass of every system, so that a controller knows whether this pass advanced it.
+    private static long passes;
+    private long pass;
     private readonly List<QueuedPointer> queue = new();
     private int dispatched;
     private Widget? pressed;
@@ -43,6 +45,13 @@ public sealed class InterfaceSystem : IWorldSystem
     public InterfaceSystem() : this(new Canvas()) { }
 
     public Canvas Canvas { get; }
+
+    /// <summary>
+    /// Whether the step ends by laying the canvas out (step 4), as a host that draws every frame needs. Without it a
+    /// rectangle is laid out when it is first read, with the same result: a headless run that draws nothing then
+    /// spends nothing on placing what no one looks at.
+    /// </summary>
+    public bool LayoutEachFrame { get; set; } = true;
 
     /// <summary>
     /// How far a press must move from where it went down before it is a drag, in canvas units so that it keeps
@@ -226,9 +235,9 @@ public sealed class InterfaceSystem : IWorldSystem
     public void Update(float deltaTime, Camera? camera)
     {
         DispatchPointerEvents();
-        advanced.Clear();
+        pass = Interlocked.Increment(ref passes);
         UpdateWidget(Canvas, deltaTime, camera);
-        Canvas.UpdateLayout();
+        if (LayoutEachFrame) Canvas.UpdateLayout();
     }
 
     private void UpdateWidget(Widget w, float deltaTime, Camera? camera)
@@ -237,7 +246,11 @@ public sealed class InterfaceSystem : IWorldSystem
         var controller = w.Animation;
         // Widgets may share a controller (one panel's states drive its parts); it advances at its first sighting,
         // which comes before every pose that reads it.
-        if (controller is not null && advanced.Add(controller)) controller.Advance(deltaTime);
+        if (controller is not null && controller.advancedInPass != pass)
+        {
+            controller.advancedInPass = pass;
+            controller.Advance(deltaTime);
+        }
         w.ApplyPose();
         if (w.IsWorldAnchored) PlaceInWorld(w, camera);
         var children = w.Children;

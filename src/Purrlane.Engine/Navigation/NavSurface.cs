@@ -294,7 +294,7 @@ public sealed class NavSurface
 
     // ---- search ----------------------------------------------------------------------------
 
-    /// <summary>A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest to <paramref name="target"/> when it cannot be reached.</summary>
+    /// <summary>Weighted A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest to <paramref name="target"/> when it cannot be reached.</summary>
     private int Search(int start, int goal, Vector2 target, float radius)
     {
         if (searchId == int.MaxValue)
@@ -308,7 +308,7 @@ public sealed class NavSurface
         cost[start] = 0f;
         cameFrom[start] = -1;
         seen[start] = id;
-        open.Push(start, Octile(CellCentre(start), target));
+        open.Push(start, HeuristicWeight * Octile(CellCentre(start), target));
 
         int nearest = start;
         float nearestDistance = float.PositiveInfinity;
@@ -356,7 +356,7 @@ public sealed class NavSurface
         cost[next] = g;
         cameFrom[next] = from;
         // Among equal estimates the cell further along comes first, which walks one line instead of a band.
-        open.Push(next, g * (1f - TieBreak) + Octile(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target));
+        open.Push(next, g * (1f - TieBreak) + HeuristicWeight * Octile(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target));
     }
 
     /// <summary>
@@ -456,7 +456,12 @@ public sealed class NavSurface
 
     private const float Sqrt2 = 1.41421356f;
 
-    // Small enough that a path is never more than a ten-thousandth longer than the shortest.
+    // The estimate counts a quarter more than the free walk: the search then heads for the goal instead of
+    // widening round every sofa, expanding a fraction of the cells, and the path it finds is at most a quarter
+    // longer than the shortest, which the string pulling mostly takes back.
+    private const float HeuristicWeight = 1.25f;
+
+    // Small against the estimate's own weight: it only orders cells that would otherwise tie.
     private const float TieBreak = 1e-4f;
 
     private static void CheckRadius(float radius)

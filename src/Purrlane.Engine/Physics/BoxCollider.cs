@@ -6,7 +6,17 @@ namespace Purrlane.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Edge lengths in local units.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            shapeDirty = true;
+        }
+    }
+
+    private Vector3 size = Vector3.One;
 
     internal override ColliderShape ComputeShape() => ColliderShape.Box(Center, Size, Owner.LocalToWorld);
 }

@@ -16,6 +16,11 @@ public abstract class Collider : Component
     internal ColliderShape shape;
     internal Vector3 boundsMin;
     internal Vector3 boundsMax;
+    // The shape is worked out again only when the owner's world matrix or the volume's own size has changed:
+    // most colliders (furniture, volumes) never move.
+    private protected bool shapeDirty = true;
+    private int shapeWorldVersion;
+    private Vector3 center;
 
     private protected Collider()
     {
@@ -25,7 +30,15 @@ public abstract class Collider : Component
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the volume in the owner's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            shapeDirty = true;
+        }
+    }
 
     /// <summary>The owner's collision layer.</summary>
     public int Layer => Owner.Layer;
@@ -35,6 +48,10 @@ public abstract class Collider : Component
 
     internal void RefreshShape()
     {
+        int version = Owner.WorldMatrixVersion;
+        if (!shapeDirty && version == shapeWorldVersion) return;
+        shapeDirty = false;
+        shapeWorldVersion = version;
         shape = ComputeShape();
         shape.GetBounds(out boundsMin, out boundsMax);
     }

@@ -25,6 +25,7 @@ public sealed class PhysicsSystem : IWorldSystem
     // Kept sorted by the lower x of their bounds for the sweep; nearly sorted from one frame to the next.
     private readonly List<Collider> colliders = new();
     private readonly List<Contact> entered = new();
+    private readonly List<int> triggerAt = new();
     private HashSet<ulong> touching = new();
     private HashSet<ulong> touchingNow = new();
     private uint nextPairId;
@@ -72,26 +73,33 @@ public sealed class PhysicsSystem : IWorldSystem
 
         touchingNow.Clear();
         entered.Clear();
+        // Only pairs with a trigger count, and triggers are few (the despawn volumes) among many plain colliders:
+        // a plain collider looks only at the triggers after it in the sweep, which finds the same pairs in the
+        // same order as walking every collider after it would.
+        triggerAt.Clear();
+        for (int i = 0; i < count; i++) if (colliders[i].IsTrigger) triggerAt.Add(i);
+        int nextTrigger = 0;
         for (int i = 0; i < count; i++)
         {
             var a = colliders[i];
             float maxX = a.boundsMax.X;
-            for (int j = i + 1; j < count; j++)
+            if (nextTrigger < triggerAt.Count && triggerAt[nextTrigger] == i) nextTrigger++;
+            if (a.IsTrigger)
             {
-                var b = colliders[j];
-                if (b.boundsMin.X > maxX) break;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (a.Owner == b.Owner) continue;
-                if (b.boundsMin.Y > a.boundsMax.Y || a.boundsMin.Y > b.boundsMax.Y) continue;
-                if (b.boundsMin.Z > a.boundsMax.Z || a.boundsMin.Z > b.boundsMax.Z) continue;
-                if (!ShapeQueries.Overlaps(a.shape, b.shape)) continue;
-
-                ulong key = PairKey(a.pairId, b.pairId);
-                touchingNow.Add(key);
-                if (!touching.Contains(key))
+                for (int j = i + 1; j < count; j++)
                 {
-                    // The trigger's own handlers hear first.
-                    entered.Add(a.IsTrigger ? new Contact(a, b) : new Contact(b, a));
+                    var b = colliders[j];
+                    if (b.boundsMin.X > maxX) break;
+                    Pair(a, b);
+                }
+            }
+            else
+            {
+                for (int k = nextTrigger; k < triggerAt.Count; k++)
+                {
+                    var b = colliders[triggerAt[k]];
+                    if (b.boundsMin.X > maxX) break;
+                    Pair(a, b);
                 }
             }
         }
@@ -141,6 +149,19 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         ArgumentNullException.ThrowIfNull(camera);
         return Raycast(camera.ScreenPointToRay(screenPoint), maxDistance, mask, out hit, includeTriggers);
+    }
+
+    private void Pair(Collider a, Collider b)
+    {
+        if (a.Owner == b.Owner) return;
+        if (b.boundsMin.Y > a.boundsMax.Y || a.boundsMin.Y > b.boundsMax.Y) return;
+        if (b.boundsMin.Z > a.boundsMax.Z || a.boundsMin.Z > b.boundsMax.Z) return;
+        if (!ShapeQueries.Overlaps(a.shape, b.shape)) return;
+
+        ulong key = PairKey(a.pairId, b.pairId);
+        touchingNow.Add(key);
+        // The trigger's own handlers hear first.
+        if (!touching.Contains(key)) entered.Add(a.IsTrigger ? new Contact(a, b) : new Contact(b, a));
     }
 
     private static bool Live(Collider c) => c.registered && c.IsActiveAndEnabled;

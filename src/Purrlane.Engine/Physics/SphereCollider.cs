@@ -5,7 +5,17 @@ namespace Purrlane.Engine.Physics;
 /// <summary>A sphere around <see cref="Collider.Center"/>; its radius grows with the owner's largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            shapeDirty = true;
+        }
+    }
+
+    private float radius = 0.5f;
 
     internal override ColliderShape ComputeShape()
     {

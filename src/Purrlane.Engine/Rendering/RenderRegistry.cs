@@ -1,3 +1,4 @@
+using Purrlane.Engine.Collections;
 using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Rendering;
@@ -72,7 +73,7 @@ public sealed class RenderRegistry : IWorldSystem
     {
         if (!renderer.IsStatic)
         {
-            dynamic.Remove(renderer);
+            dynamic.RemoveFromEnd(renderer);
             return;
         }
         FindGroup(renderer.BatchGroup)?.Remove(renderer);

@@ -1,3 +1,5 @@
+using Purrlane.Engine.Collections;
+
 namespace Purrlane.Engine.Rendering;
 
 /// <summary>The static renderers of one batch group, and a version that changes whenever the merged mesh must be rebuilt.</summary>
@@ -21,7 +23,7 @@ public sealed class StaticGroup
 
     internal void Remove(MeshRenderer renderer)
     {
-        if (members.Remove(renderer)) Version++;
+        if (members.RemoveFromEnd(renderer)) Version++;
     }
 
     internal void MarkChanged() => Version++;

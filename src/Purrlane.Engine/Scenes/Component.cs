@@ -22,7 +22,8 @@ public abstract class Component
     internal bool started;
     internal bool startQueued;
     internal bool callbacksActive;
-    internal int liveIndex = -1;
+    // Place in each of the world's walks (all, Update, LateUpdate); -1 when not in it.
+    internal readonly int[] passIndex = [-1, -1, -1];
     internal bool pendingLive;
 
     public SceneObject Owner { get; internal set; } = null!;

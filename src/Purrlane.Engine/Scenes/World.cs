@@ -1,3 +1,4 @@
+using Purrlane.Engine.Collections;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Rendering;
 using Purrlane.Engine.Routines;
@@ -27,14 +28,15 @@ namespace Purrlane.Engine.Scenes;
 public sealed class World : IDisposable
 {
     private readonly List<SceneObject> roots = new();
-    private readonly List<Component?> live = new();
+    // Every live component (application events), and the ones whose type has an Update or a LateUpdate to run.
+    private readonly FramePass live = new(0);
+    private readonly FramePass updates = new(1);
+    private readonly FramePass lateUpdates = new(2);
     private readonly List<Component> pendingLive = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<IWorldSystem> earlySystems = new();
     private readonly List<IWorldSystem> lateSystems = new();
     private readonly List<Action> singletonResets = new();
-    private int holes;
-    private const int MinHolesToCompact = 32;
     private bool quitRaised;
     private bool disposed;
 
@@ -62,7 +64,7 @@ public sealed class World : IDisposable
     public FramePhase Phase { get; private set; } = FramePhase.Idle;
 
     /// <summary>Number of components currently walked by the frame passes.</summary>
-    public int LiveComponentCount => live.Count - holes + pendingLive.Count;
+    public int LiveComponentCount => live.Members + pendingLive.Count;
 
     // ---- objects ---------------------------------------------------------------------------
 
@@ -169,10 +171,10 @@ public sealed class World : IDisposable
 
         Sync();
         Phase = FramePhase.Update;
-        int count = live.Count;
+        int count = updates.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = live[i];
+            var c = updates[i];
             if (c is not null && c.callbacksActive) c.Update();
         }
 
@@ -181,10 +183,10 @@ public sealed class World : IDisposable
 
         Sync();
         Phase = FramePhase.LateUpdate;
-        count = live.Count;
+        count = lateUpdates.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = live[i];
+            var c = lateUpdates[i];
             if (c is not null && c.callbacksActive) c.LateUpdate();
         }
 
@@ -226,7 +228,7 @@ public sealed class World : IDisposable
             c.startQueued = true;
             pendingStart.Add(c);
         }
-        if (c.liveIndex >= 0 || c.pendingLive) return;
+        if (c.passIndex[0] >= 0 || c.pendingLive) return;
         c.pendingLive = true;
         pendingLive.Add(c);
     }
@@ -236,33 +238,18 @@ public sealed class World : IDisposable
         if (c.pendingLive)
         {
             c.pendingLive = false;
-            pendingLive.Remove(c);
+            pendingLive.RemoveFromEnd(c);
         }
-        if (c.liveIndex >= 0)
-        {
-            live[c.liveIndex] = null;
-            c.liveIndex = -1;
-            holes++;
-        }
+        live.Remove(c);
+        updates.Remove(c);
+        lateUpdates.Remove(c);
     }
 
     private void Sync()
     {
-        // The walks skip holes, so closing them can wait until they are a real share of the list: a busy frame
-        // takes a few components off, and compacting thousands each time would cost more than skipping the gaps.
-        if (holes > 0 && holes >= MinHolesToCompact + live.Count / 8)
-        {
-            int w = 0;
-            for (int r = 0; r < live.Count; r++)
-            {
-                var c = live[r];
-                if (c is null) continue;
-                c.liveIndex = w;
-                live[w++] = c;
-            }
-            live.RemoveRange(w, live.Count - w);
-            holes = 0;
-        }
+        live.CompactIfWorthIt();
+        updates.CompactIfWorthIt();
+        lateUpdates.CompactIfWorthIt();
         if (pendingLive.Count > 0)
         {
             // Nothing is walked before its Start has run; unstarted components wait here for the start pass.
@@ -276,8 +263,10 @@ public sealed class World : IDisposable
                     continue;
                 }
                 c.pendingLive = false;
-                c.liveIndex = live.Count;
                 live.Add(c);
+                var type = c.GetType();
+                if (FramePass.OverridesUpdate(type)) updates.Add(c);
+                if (FramePass.OverridesLateUpdate(type)) lateUpdates.Add(c);
             }
             pendingLive.RemoveRange(kept, pendingLive.Count - kept);
         }
@@ -331,6 +320,8 @@ public sealed class World : IDisposable
         foreach (var reset in singletonResets) reset();
         singletonResets.Clear();
         live.Clear();
+        updates.Clear();
+        lateUpdates.Clear();
         pendingLive.Clear();
         pendingStart.Clear();
     }

@@ -82,6 +82,23 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
+    public void Without_the_frame_layout_a_rectangle_read_is_laid_out_then_and_the_same()
+    {
+        var system = Ui.System(540, 960);
+        system.LayoutEachFrame = false;
+        var panel = system.Canvas.Add(new Panel().At(0, 0, 100, 100));
+        int passes = system.Canvas.LayoutPasses;
+
+        panel.AnchoredPosition = new System.Numerics.Vector2(40, 60);
+        system.Update(1f / 30f, null);
+        system.Update(1f / 30f, null);
+        Assert.Equal(passes, system.Canvas.LayoutPasses);
+
+        Ui.AssertRect(new RectF(20, 30, 50, 50), panel.ScreenRect);
+        Assert.Equal(passes + 1, system.Canvas.LayoutPasses);
+    }
+
+    [Fact]
     public void A_larger_interface_draws_every_unit_larger_and_leaves_fewer_of_them_on_the_screen()
     {
         var system = Ui.System(540, 960);

@@ -80,6 +80,58 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(2, walkerLog.Entered.Count);
     }
 
+    [Theory]
+    [InlineData("the parent moves")]
+    [InlineData("the trigger grows")]
+    [InlineData("the trigger's centre moves")]
+    [InlineData("the sphere grows")]
+    public void A_volume_kept_still_is_seen_again_as_soon_as_it_or_a_parent_changes(string change)
+    {
+        var holder = world.Create("Holder");
+        holder.Position = new Vector3(10, 0, 0);
+        var zone = world.Create("Zone", holder);
+        zone.LocalPosition = Vector3.Zero;
+        var trigger = zone.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1), IsTrigger = true });
+        var log = zone.AddComponent(new Recorder());
+        var (_, body) = Walker("Walker", new Vector3(12, 0, 0));
+        for (int i = 0; i < 3; i++) world.Step(Frame);
+        Assert.Empty(log.Entered);
+
+        switch (change)
+        {
+            case "the parent moves": holder.Position = new Vector3(11.5f, 0, 0); break;
+            case "the trigger grows": trigger.Size = new Vector3(3.8f, 1, 1); break;
+            case "the trigger's centre moves": trigger.Center = new Vector3(1.5f, 0, 0); break;
+            case "the sphere grows": body.Radius = 1.8f; break;
+        }
+        world.Step(Frame);
+
+        Assert.Equal(new Collider[] { body }, log.Entered);
+    }
+
+    [Fact]
+    public void Pairs_are_reported_in_the_order_of_the_sweep_whichever_side_the_trigger_is_on()
+    {
+        // Sorted along x: a walker at the wide trigger's left end, the wide trigger, a narrow trigger inside it, and a
+        // walker inside both. Two triggers pair as well, each hearing of the other.
+        var order = new List<string>();
+        var (wide, _) = Volume("Wide", new Vector3(0, 0, 0), new Vector3(4, 1, 1));
+        var (narrow, _) = Volume("Narrow", new Vector3(1.5f, 0, 0), new Vector3(1, 1, 1));
+        wide.AddComponent(new NameLog(order));
+        narrow.AddComponent(new NameLog(order));
+        Walker("First", new Vector3(-2.1f, 0, 0));
+        Walker("Second", new Vector3(1.6f, 0, 0));
+
+        world.Step(Frame);
+
+        Assert.Equal(new[] { "Wide+First", "Wide+Narrow", "Narrow+Wide", "Wide+Second", "Narrow+Second" }, order);
+    }
+
+    private sealed class NameLog(List<string> order) : Component, ITriggerHandler
+    {
+        public void OnTriggerEnter(Collider other) => order.Add(Owner.Name + "+" + other.Owner.Name);
+    }
+
     [Fact]
     public void Solid_colliders_do_not_report_to_each_other_and_colliders_of_one_object_never_pair()
     {

@@ -150,4 +150,36 @@ public sealed class WorldFrameOrderTests
             "copy.Update", "copy.LateUpdate", "copy.Update", "copy.LateUpdate",
         }, journal);
     }
+
+    private class UpdateOnly(string name, List<string> journal) : Component
+    {
+        protected internal override void Update() => journal.Add(name + ".Update");
+    }
+
+    // Inherits its Update from its base.
+    private sealed class DerivedUpdate(string name, List<string> journal) : UpdateOnly(name, journal)
+    {
+    }
+
+    private sealed class LateOnly(string name, List<string> journal) : Component
+    {
+        protected internal override void LateUpdate() => journal.Add(name + ".LateUpdate");
+    }
+
+    [Fact]
+    public void Each_pass_walks_the_components_that_have_it_in_the_order_they_became_live()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        t.World.Create("a").AddComponent(new LateOnly("a", journal));
+        t.World.Create("b").AddComponent(new DerivedUpdate("b", journal));
+        t.World.Create("c").AddComponent(new Probe("c", journal));
+        t.World.Create("d").AddComponent(new UpdateOnly("d", journal));
+        t.Frames(1);
+        journal.Clear();
+
+        t.Frames(1);
+
+        Assert.Equal(new[] { "b.Update", "c.Update", "d.Update", "a.LateUpdate", "c.LateUpdate" }, journal);
+    }
 }

@@ -129,7 +129,10 @@ public sealed class PurseHud
 
         var levelPill = LevelPill = canvas.Add(new Panel("LevelPill") { Color = HudStyle.Pill, CornerRadius = 40f, OutlineColor = HudStyle.CardEdge, OutlineWidth = 4f });
         HudStyle.Place(levelPill, new Vector2(1f, 0f), new Vector2(-36f, 48f), new Vector2(430f, 130f));
-        LevelText = HudStyle.Line(levelPill, "LevelText", "LEVEL 0", 12f, 60f, 44f, HudStyle.Ink, 24f);
+        var star = levelPill.Add(new Image("LevelStar", "star") { Color = HudStyle.Gold });
+        HudStyle.Place(star, new Vector2(0f, 0f), new Vector2(26f, 14f), new Vector2(56f, 56f));
+        LevelText = HudStyle.Text(levelPill, "LevelText", "LEVEL 0", 44f, HudStyle.Ink);
+        LevelText.StretchToParent(88f, 12f, 24f, 58f);
         LevelSlider = levelPill.Add(new Bar("LevelSlider") { MinValue = 0f, MaxValue = 1f, CornerRadius = 15f, FillColor = HudStyle.Accent, BackgroundColor = new Rgba(74, 52, 38, 60) });
         LevelSlider.AnchorMin = new Vector2(0f, 1f);
         LevelSlider.AnchorMax = new Vector2(1f, 1f);

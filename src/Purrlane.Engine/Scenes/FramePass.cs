@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Purrlane.Engine.Scenes;
+
+/// <summary>
+/// The components one walk of the frame visits, in the order they joined. Leaving leaves a hole that the walk
+/// skips; holes are closed only when they add up, since a busy frame takes a few components off and compacting
+/// thousands each time would cost more than skipping the gaps.
+/// </summary>
+internal sealed class FramePass
+{
+    private const int MinHolesToCompact = 32;
+
+    private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
+    private static readonly ConcurrentDictionary<Type, bool> LateUpdateOverrides = new();
+
+    private readonly List<Component?> items = new();
+    private readonly int slot;
+    private int holes;
+
+    public FramePass(int slot) => this.slot = slot;
+
+    public int Count => items.Count;
+
+    public int Members => items.Count - holes;
+
+    public Component? this[int index] => items[index];
+
+    public void Add(Component c)
+    {
+        c.passIndex[slot] = items.Count;
+        items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        int i = c.passIndex[slot];
+        if (i < 0) return;
+        items[i] = null;
+        c.passIndex[slot] = -1;
+        holes++;
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is { } c) c.passIndex[slot] = -1;
+        }
+        items.Clear();
+        holes = 0;
+    }
+
+    public void CompactIfWorthIt()
+    {
+        if (holes == 0 || holes < MinHolesToCompact + items.Count / 8) return;
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var c = items[r];
+            if (c is null) continue;
+            c.passIndex[slot] = w;
+            items[w++] = c;
+        }
+        items.RemoveRange(w, items.Count - w);
+        holes = 0;
+    }
+
+    // Most components (colliders, renderers, markers) keep the empty Update and LateUpdate; walking them would
+    // spend the frame on calls that do nothing, so each walk holds only the components whose type overrides it.
+    public static bool OverridesUpdate(Type type) => UpdateOverrides.GetOrAdd(type, static t => Overrides(t, nameof(Component.Update)));
+
+    public static bool OverridesLateUpdate(Type type) => LateUpdateOverrides.GetOrAdd(type, static t => Overrides(t, nameof(Component.LateUpdate)));
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Component);
+    }
+}
