@@ -10,9 +10,16 @@ internal sealed class GpuMesh : IDisposable
     private Mesh mesh;
     private bool uploaded;
 
-    public GpuMesh(MeshData data)
+    public GpuMesh(MeshData data) => Upload(data);
+
+    /// <summary>
+    /// Puts <paramref name="data"/> on the GPU in place of what this held: a static group rebuilt as a toy starts or
+    /// stops moving reuses its meshes rather than making new ones.
+    /// </summary>
+    public void Upload(MeshData data)
     {
         if (data.VertexCount > StaticBatcher.MaxVerticesPerMesh) throw new ArgumentException("Too many vertices for 16-bit indices.", nameof(data));
+        Dispose();
         Min = data.Min;
         Max = data.Max;
         if (data.VertexCount == 0 || data.TriangleCount == 0) return;
@@ -44,9 +51,9 @@ internal sealed class GpuMesh : IDisposable
     }
 
     /// <summary>Bounds in the engine's space.</summary>
-    public Vector3 Min { get; }
+    public Vector3 Min { get; private set; }
 
-    public Vector3 Max { get; }
+    public Vector3 Max { get; private set; }
 
     public bool IsEmpty => !uploaded;
 
@@ -57,6 +64,7 @@ internal sealed class GpuMesh : IDisposable
         if (uploaded) Raylib.DrawMesh(mesh, material, raylibTransform);
     }
 
+    /// <summary>Lets go of the GPU's copy; <see cref="Upload"/> may fill the mesh again.</summary>
     public void Dispose()
     {
         if (!uploaded) return;

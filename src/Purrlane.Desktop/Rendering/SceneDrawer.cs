@@ -74,8 +74,8 @@ internal sealed class SceneDrawer : IDisposable
                 built = new StaticMeshes();
                 statics.Add(group.Id, built);
             }
-            if (built.Version != group.Version || built.Meshes.Count == 0 && group.Members.Count > 0) Rebuild(group, built);
-            for (int i = 0; i < built.Meshes.Count; i++)
+            if (built.Version != group.Version || built.Count == 0 && group.Members.Count > 0) Rebuild(group, built);
+            for (int i = 0; i < built.Count; i++)
             {
                 var mesh = built.Meshes[i];
                 if (!frustum.Intersects(mesh.Min, mesh.Max)) { Culled++; continue; }
@@ -86,9 +86,8 @@ internal sealed class SceneDrawer : IDisposable
 
     private void Rebuild(StaticGroup group, StaticMeshes built)
     {
-        built.Clear();
         int used = StaticBatcher.Build(group.Members, batchScratch);
-        for (int i = 0; i < used; i++) built.Meshes.Add(new GpuMesh(batchScratch[i]));
+        built.Fill(batchScratch, used);
         built.Version = group.Version;
     }
 
@@ -141,10 +140,25 @@ internal sealed class SceneDrawer : IDisposable
         public int Version = -1;
         public readonly List<GpuMesh> Meshes = new();
 
+        /// <summary>How many of <see cref="Meshes"/> hold the group now; the rest wait, emptied, for a larger rebuild.</summary>
+        public int Count;
+
+        public void Fill(List<MeshData> data, int used)
+        {
+            for (int i = 0; i < used; i++)
+            {
+                if (i < Meshes.Count) Meshes[i].Upload(data[i]);
+                else Meshes.Add(new GpuMesh(data[i]));
+            }
+            for (int i = used; i < Meshes.Count; i++) Meshes[i].Dispose();
+            Count = used;
+        }
+
         public void Clear()
         {
             for (int i = 0; i < Meshes.Count; i++) Meshes[i].Dispose();
             Meshes.Clear();
+            Count = 0;
         }
     }
 }
