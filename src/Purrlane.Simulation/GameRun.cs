@@ -44,8 +44,8 @@ public sealed class GameRun : IDisposable
 
         // A save carries on from the moment it was closed: no time away, and the same run every time.
         Clock = new ManualClock(StoredMoment.TryRead(preferences, GameManager.ClosingTimeKey, Log, out var closed) ? closed : FreshStart);
-        World = EngineWorld.Create(Clock, new GameRandom((ulong)(uint)seed), new Canvas());
-        // Nothing is drawn: the interface is laid out only where the game or the player reads it.
+        World = EngineWorld.Create(Clock, new GameRandom((ulong)(uint)seed), new Canvas(), drawn: false);
+        // Nothing is drawn: no renderer is listed, and the interface is laid out only where the game or the player reads it.
         World.GetSystem<InterfaceSystem>()!.LayoutEachFrame = false;
         analytics = new AnalyticsService(null, Clock, Log);
         World.AddEarlySystem(analytics);

@@ -27,14 +27,9 @@ public sealed class NavSurface
 
     private readonly List<Obstacle> obstacles = new();
     private readonly float[] clearance;
-    private readonly float[] cost;
-    private readonly int[] cameFrom;
-    private readonly int[] seen;
-    private readonly int[] closed;
-    private readonly CellHeap open;
+    private SearchScratch scratch = null!;
     private readonly List<int> cellPath = new();
     private readonly List<Vector2> rawPoints = new();
-    private int searchId;
     private int nextObstacleId;
     private int builtVersion = -1;
 
@@ -57,13 +52,7 @@ public sealed class NavSurface
         long cells = (long)Columns * Rows;
         if (cells > MaxCells) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, $"{Columns} × {Rows} cells is too fine a grid.");
 
-        int n = (int)cells;
-        clearance = new float[n];
-        cost = new float[n];
-        cameFrom = new int[n];
-        seen = new int[n];
-        closed = new int[n];
-        open = new CellHeap(n);
+        clearance = new float[(int)cells];
     }
 
     public Vector3 Center { get; }
@@ -261,6 +250,7 @@ public sealed class NavSurface
             return true;
         }
 
+        scratch = SearchScratch.For(Columns * Rows);
         int end = Search(start, goal, b, radius);
         if (end == goal)
         {
@@ -273,23 +263,48 @@ public sealed class NavSurface
         }
 
         cellPath.Clear();
-        for (int c = end; c >= 0; c = cameFrom[c]) cellPath.Add(c);
+        var states = scratch.States;
+        for (int c = end; c >= 0; c = states[c].CameFrom) cellPath.Add(c);
         rawPoints.Clear();
         rawPoints.Add(a);
         for (int i = cellPath.Count - 2; i >= 1; i--) rawPoints.Add(CellCentre(cellPath[i]));
         rawPoints.Add(b);
 
-        // String pulling: skip every point that the last corner can see past.
+        PullString(radius, corners);
+        corners.Add(reached);
+        return true;
+    }
+
+    /// <summary>
+    /// String pulling: from each corner, the next one is the last point of the cell path that it can see, just
+    /// before the first it cannot. Looking a stride ahead at a time and only then point by point keeps a long
+    /// path from testing every point against every corner; every segment kept has been seen clear.
+    /// </summary>
+    private void PullString(float radius, List<Vector3> corners)
+    {
+        int last = rawPoints.Count - 1;
         int anchor = 0;
-        for (int i = 2; i < rawPoints.Count; i++)
+        while (anchor + 1 < last)
         {
-            if (IsClear(rawPoints[anchor], rawPoints[i], radius)) continue;
-            anchor = i - 1 > anchor ? i - 1 : i;
+            var from = rawPoints[anchor];
+            int seen = anchor + 1;
+            int blocked = -1;
+            while (seen < last)
+            {
+                int probe = Math.Min(seen + PullStride, last);
+                if (!IsClear(from, rawPoints[probe], radius))
+                {
+                    blocked = probe;
+                    break;
+                }
+                seen = probe;
+            }
+            if (blocked < 0) return;
+            int first = seen + 1;
+            while (first < blocked && IsClear(from, rawPoints[first], radius)) first++;
+            anchor = first - 1;
             corners.Add(World(rawPoints[anchor]));
         }
-        if (anchor == rawPoints.Count - 1) corners[^1] = reached;
-        else corners.Add(reached);
-        return true;
     }
 
     // ---- search ----------------------------------------------------------------------------
@@ -297,17 +312,13 @@ public sealed class NavSurface
     /// <summary>Weighted A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest to <paramref name="target"/> when it cannot be reached.</summary>
     private int Search(int start, int goal, Vector2 target, float radius)
     {
-        if (searchId == int.MaxValue)
-        {
-            Array.Clear(seen);
-            Array.Clear(closed);
-            searchId = 0;
-        }
-        int id = ++searchId;
-        open.Clear();
-        cost[start] = 0f;
-        cameFrom[start] = -1;
-        seen[start] = id;
+        int id = scratch.Begin();
+        var states = scratch.States;
+        var open = scratch.Open;
+        ref var first = ref states[start];
+        first.Cost = 0f;
+        first.CameFrom = -1;
+        first.Seen = id;
         open.Push(start, HeuristicWeight * Octile(CellCentre(start), target));
 
         int nearest = start;
@@ -317,8 +328,9 @@ public sealed class NavSurface
         while (open.Count > 0)
         {
             int cell = open.Pop();
-            if (closed[cell] == id) continue;
-            closed[cell] = id;
+            ref var here = ref states[cell];
+            if (here.Closed == id) continue;
+            here.Closed = id;
             int col = cell % Columns;
             int row = cell / Columns;
             float remaining = Vector2.Distance(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target);
@@ -329,7 +341,7 @@ public sealed class NavSurface
             }
             if (cell == goal) return goal;
 
-            float g = cost[cell];
+            float g = here.Cost;
             // The four sides first, then the corners, each corner open only when both sides beside it are.
             bool east = Walkable(col + 1, row, radius);
             bool west = Walkable(col - 1, row, radius);
@@ -350,13 +362,14 @@ public sealed class NavSurface
     private void Relax(int from, int col, int row, float g, Vector2 target, int id)
     {
         int next = row * Columns + col;
-        if (closed[next] == id) return;
-        if (seen[next] == id && g >= cost[next]) return;
-        seen[next] = id;
-        cost[next] = g;
-        cameFrom[next] = from;
+        ref var state = ref scratch.States[next];
+        if (state.Closed == id) return;
+        if (state.Seen == id && g >= state.Cost) return;
+        state.Seen = id;
+        state.Cost = g;
+        state.CameFrom = from;
         // Among equal estimates the cell further along comes first, which walks one line instead of a band.
-        open.Push(next, g * (1f - TieBreak) + HeuristicWeight * Octile(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target));
+        scratch.Open.Push(next, g * (1f - TieBreak) + HeuristicWeight * Octile(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target));
     }
 
     /// <summary>
@@ -455,6 +468,9 @@ public sealed class NavSurface
     }
 
     private const float Sqrt2 = 1.41421356f;
+
+    // Points of the cell path skipped at a time while looking for where a corner's view ends.
+    private const int PullStride = 8;
 
     // The estimate counts a quarter more than the free walk: the search then heads for the goal instead of
     // widening round every sofa, expanding a fraction of the cells, and the path it finds is at most a quarter

@@ -253,4 +253,27 @@ public sealed class NavAgentTests : IDisposable
         WalkOut(agent, second, new[] { sofa with { Center = sofa.Center + new Vector3(1000, 0, 0) } });
         Assert.Same(second, agent.Surface);
     }
+
+    [Fact]
+    public void Floors_of_other_sizes_searched_in_turn_each_get_a_whole_path_round_their_furniture()
+    {
+        // The large floor makes the search buffers grow between the small floor's searches.
+        var large = navigation.AddSurface(new NavSurface(new Vector3(2000, 0, 0), new Vector2(40, 30)));
+        var wall = Furniture(large, new Vector3(2000, 0, 0), new Vector2(2f, 24f));
+        var sofa = Furniture(floor, new Vector3(0, 0, 0.75f), new Vector2(1f, 4.5f));
+        var small = Agent(new Vector3(-3, 0, 0));
+        var big = Agent(new Vector3(1990, 0, 5));
+
+        Assert.True(small.SetDestination(new Vector3(3, 0, 0)));
+        Assert.True(big.SetDestination(new Vector3(2010, 0, 5)));
+        Assert.True(small.Corners.Count > 1 && big.Corners.Count > 1);
+        WalkOut(big, large, new[] { wall }, maxFrames: 3000);
+        WalkOut(small, floor, new[] { sofa });
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), small.Owner.Position) < 0.05f);
+        Assert.True(Vector3.Distance(new Vector3(2010, 0, 5), big.Owner.Position) < 0.05f);
+
+        Assert.True(small.SetDestination(new Vector3(-3, 0, 0)));
+        WalkOut(small, floor, new[] { sofa });
+        Assert.True(Vector3.Distance(new Vector3(-3, 0, 0), small.Owner.Position) < 0.05f);
+    }
 }
