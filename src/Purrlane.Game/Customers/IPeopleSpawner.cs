@@ -1,3 +1,5 @@
+using Purrlane.Engine.Scenes;
+
 namespace Purrlane.Game.Customers;
 
 /// <summary>The passers-by on one café's street.</summary>
@@ -5,4 +7,7 @@ public interface IPeopleSpawner
 {
     /// <summary>Starts the endless spawning routine on the spawner's own component.</summary>
     void Init();
+
+    /// <summary>Puts a character at one end of the street, facing along it, where a passer-by starts out.</summary>
+    void PlaceAtStreetEnd(SceneObject character);
 }

@@ -54,11 +54,8 @@ public sealed class PeopleSpawner : Component, IPeopleSpawner
     }
 
     /// <summary>Brings one passer-by onto the street; without character templates it does nothing.</summary>
-    public void SpawnNewPerson()
+    public void PlaceAtStreetEnd(SceneObject character)
     {
-        var cafe = restaurant ?? throw new InvalidOperationException($"The spawner '{Owner.Name}' has no café.");
-        var character = Pool.Instance.GetPooledCharacter();
-        if (character is null) return;
         if (Random.Next(2) == 1)
         {
             character.Position = spawnerRight.Position;
@@ -69,6 +66,14 @@ public sealed class PeopleSpawner : Component, IPeopleSpawner
             character.Position = spawnerLeft.Position;
             character.EulerAngles = FacingRight;
         }
+    }
+
+    public void SpawnNewPerson()
+    {
+        var cafe = restaurant ?? throw new InvalidOperationException($"The spawner '{Owner.Name}' has no café.");
+        var character = Pool.Instance.GetPooledCharacter();
+        if (character is null) return;
+        PlaceAtStreetEnd(character);
         character.SetActive(true);
         var customer = character.GetComponent<ICustomer>()
             ?? throw new InvalidOperationException($"Pooled character '{character.Name}' carries no customer.");

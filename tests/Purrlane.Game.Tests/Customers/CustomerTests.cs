@@ -238,6 +238,30 @@ public sealed class CustomerTests
         for (int i = 0; i < expected.Length; i++) Near(expected[i], customer.directionsToGo[i]);
     }
 
+    [Fact]
+    public void Customers_seated_at_start_up_leave_along_the_street_and_off_its_end()
+    {
+        using var scene = new CustomerScene(cafeCount: 2, bought: 2, preSeat: true);
+        scene.Test.Frames(1);
+        var seated = scene.Customers.FindAll(c => c.Owner.ActiveInScene && c.isSat);
+        Assert.NotEmpty(seated);
+        var lastSeen = new Dictionary<Customer, Vector3>();
+
+        scene.RunUntil(() =>
+        {
+            foreach (var c in seated) if (c.Owner.ActiveInScene) lastSeen[c] = c.Owner.Position;
+            return seated.TrueForAll(c => !c.Owner.ActiveInScene);
+        }, TestWorld.Step, 90f);
+
+        // Taken back by a despawn volume beyond an end of their own café's street, not at its door.
+        foreach (var c in seated)
+        {
+            float x = lastSeen[c].X;
+            float along = x - Purrlane.Game.Core.GameManager.RestaurantSpacing * MathF.Round(x / Purrlane.Game.Core.GameManager.RestaurantSpacing);
+            Assert.True(MathF.Abs(along) > CustomerScene.StreetHalfLength, $"{c.Owner.Name} went at {lastSeen[c]}");
+        }
+    }
+
     [Theory]
     [InlineData(1f / 30f)]
     [InlineData(1f)]

@@ -1,3 +1,4 @@
+using Purrlane.Engine.Scenes;
 using Purrlane.Game.Customers;
 
 namespace Purrlane.Game.Tests.Customers;
@@ -7,4 +8,8 @@ internal sealed class FakePeopleSpawner : IPeopleSpawner
     public int Starts { get; private set; }
 
     public void Init() => Starts++;
+
+    public void PlaceAtStreetEnd(SceneObject character)
+    {
+    }
 }
