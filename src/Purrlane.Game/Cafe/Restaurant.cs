@@ -290,9 +290,11 @@ public sealed class Restaurant : Component, IRestaurant
             ?? throw new InvalidOperationException($"Pooled character '{character.Name}' carries no customer.");
         var seat = freeSeats[index];
         freeSeats.RemoveAt(index);
-        // As if it had come in from the street: its way out leads back along the street and off it, not to
-        // wherever the pooled copy last stood (a new copy stands at the door and would vanish there).
-        peopleSpawner.PlaceAtStreetEnd(character);
+        // As if it had come in from the street, from the end on its seat's side (no draw, so the start-up's
+        // random numbers stay as they were): its way out leads back along the street and off it, not to wherever
+        // the pooled copy last stood (a new copy stands at the door and would vanish there).
+        float fromMiddle = seat.Owner.Position.X - GameManager.RestaurantSpacing * restaurantId;
+        peopleSpawner.PlaceAtStreetEnd(character, fromMiddle >= 0f);
         character.SetActive(true);
         customer.Init(this, true, seat);
         return true;

@@ -54,9 +54,9 @@ public sealed class PeopleSpawner : Component, IPeopleSpawner
     }
 
     /// <summary>Brings one passer-by onto the street; without character templates it does nothing.</summary>
-    public void PlaceAtStreetEnd(SceneObject character)
+    public void PlaceAtStreetEnd(SceneObject character, bool right)
     {
-        if (Random.Next(2) == 1)
+        if (right)
         {
             character.Position = spawnerRight.Position;
             character.EulerAngles = FacingLeft;
@@ -73,7 +73,7 @@ public sealed class PeopleSpawner : Component, IPeopleSpawner
         var cafe = restaurant ?? throw new InvalidOperationException($"The spawner '{Owner.Name}' has no café.");
         var character = Pool.Instance.GetPooledCharacter();
         if (character is null) return;
-        PlaceAtStreetEnd(character);
+        PlaceAtStreetEnd(character, Random.Next(2) == 1);
         character.SetActive(true);
         var customer = character.GetComponent<ICustomer>()
             ?? throw new InvalidOperationException($"Pooled character '{character.Name}' carries no customer.");

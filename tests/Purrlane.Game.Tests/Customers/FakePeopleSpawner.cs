@@ -9,7 +9,7 @@ internal sealed class FakePeopleSpawner : IPeopleSpawner
 
     public void Init() => Starts++;
 
-    public void PlaceAtStreetEnd(SceneObject character)
+    public void PlaceAtStreetEnd(SceneObject character, bool right)
     {
     }
 }
