@@ -24,7 +24,16 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         for (int i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
+        // Shapes are drawn from the solid middle of the full block, so that panels, icons and text all come from
+        // this one texture: the interface then goes to the GPU in one batch instead of one per change of texture.
+        if (glyphIndex.TryGetValue(FullBlock, out int block))
+        {
+            var rec = font.Recs[block];
+            Raylib.SetShapesTexture(font.Texture, new Rectangle(rec.X + rec.Width * 0.3f, rec.Y + rec.Height * 0.3f, rec.Width * 0.4f, rec.Height * 0.4f));
+        }
     }
+
+    private const int FullBlock = 0x2588;
 
     /// <summary>Latin letters with their accents, the usual punctuation (curly quotes, dashes, ellipsis) and a few symbols.</summary>
     internal static int[] Codepoints()
@@ -33,7 +42,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
         for (int c = 0x2010; c <= 0x2027; c++) list.Add(c);
-        list.AddRange([0x2212, 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x2699, 0x2709, 0x25B2, 0x25BC, 0x25C0, 0x25B6]);
+        list.AddRange([0x2212, 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x2699, 0x2709, 0x25B2, 0x25BC, 0x25C0, 0x25B6, FullBlock]);
         return list.ToArray();
     }
 
@@ -67,5 +76,11 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
     }
 
-    public void Dispose() => Raylib.UnloadFont(font);
+    public void Dispose()
+    {
+        // Shapes go back to raylib's own white texel before the atlas they were drawn from is let go.
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(white, new Rectangle(0f, 0f, 1f, 1f));
+        Raylib.UnloadFont(font);
+    }
 }
