@@ -22,7 +22,7 @@ internal static class IconPainter
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.45f, s * 0.24f, s * 0.9f), Shade(tint, 0.75f));
                 break;
             case "star":
-                // Five points round a pentagon; each triangle is drawn both ways round so none is culled.
+                // Five points round a pentagon, each a tip and a wedge to the middle, wound as raylib draws them.
                 for (int i = 0; i < 5; i++)
                 {
                     float a = -MathF.PI / 2f + i * 2f * MathF.PI / 5f;
@@ -31,8 +31,6 @@ internal static class IconPainter
                     var left = c + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * s * 0.42f;
                     var right = c + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * s * 0.42f;
                     Raylib.DrawTriangle(tip, left, right, tint);
-                    Raylib.DrawTriangle(tip, right, left, tint);
-                    Raylib.DrawTriangle(c, left, right, tint);
                     Raylib.DrawTriangle(c, right, left, tint);
                 }
                 break;

@@ -9,11 +9,11 @@ public sealed class AnimationController
     public const int LayerCount = 4;
 
     private readonly string?[] states = new string?[LayerCount];
+    private readonly float[] stateTimes = new float[LayerCount];
+    private readonly Dictionary<string, string> triggerTargets = new(StringComparer.Ordinal);
 
     // The interface pass that last advanced it: widgets sharing it advance it once per frame.
     internal long advancedInPass;
-    private readonly float[] stateTimes = new float[LayerCount];
-    private readonly Dictionary<string, string> triggerTargets = new(StringComparer.Ordinal);
 
     /// <summary>When set, every play, switch and trigger is appended here (tests read it).</summary>
     public List<AnimationEvent>? Record { get; set; }

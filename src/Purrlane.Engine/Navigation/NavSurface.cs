@@ -27,7 +27,6 @@ public sealed class NavSurface
 
     private readonly List<Obstacle> obstacles = new();
     private readonly float[] clearance;
-    private SearchScratch scratch = null!;
     private readonly List<int> cellPath = new();
     private readonly List<Vector2> rawPoints = new();
     private int nextObstacleId;
@@ -250,8 +249,8 @@ public sealed class NavSurface
             return true;
         }
 
-        scratch = SearchScratch.For(Columns * Rows);
-        int end = Search(start, goal, b, radius);
+        var scratch = SearchScratch.For(Columns * Rows);
+        int end = Search(scratch, start, goal, b, radius);
         if (end == goal)
         {
             reached = new Vector3(to.X, Height, to.Z);
@@ -310,7 +309,7 @@ public sealed class NavSurface
     // ---- search ----------------------------------------------------------------------------
 
     /// <summary>Weighted A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest to <paramref name="target"/> when it cannot be reached.</summary>
-    private int Search(int start, int goal, Vector2 target, float radius)
+    private int Search(SearchScratch scratch, int start, int goal, Vector2 target, float radius)
     {
         int id = scratch.Begin();
         var states = scratch.States;
@@ -347,19 +346,19 @@ public sealed class NavSurface
             bool west = Walkable(col - 1, row, radius);
             bool north = Walkable(col, row + 1, radius);
             bool south = Walkable(col, row - 1, radius);
-            if (east) Relax(cell, col + 1, row, g + straight, target, id);
-            if (west) Relax(cell, col - 1, row, g + straight, target, id);
-            if (north) Relax(cell, col, row + 1, g + straight, target, id);
-            if (south) Relax(cell, col, row - 1, g + straight, target, id);
-            if (east && north && Walkable(col + 1, row + 1, radius)) Relax(cell, col + 1, row + 1, g + diagonal, target, id);
-            if (east && south && Walkable(col + 1, row - 1, radius)) Relax(cell, col + 1, row - 1, g + diagonal, target, id);
-            if (west && north && Walkable(col - 1, row + 1, radius)) Relax(cell, col - 1, row + 1, g + diagonal, target, id);
-            if (west && south && Walkable(col - 1, row - 1, radius)) Relax(cell, col - 1, row - 1, g + diagonal, target, id);
+            if (east) Relax(scratch, cell, col + 1, row, g + straight, target, id);
+            if (west) Relax(scratch, cell, col - 1, row, g + straight, target, id);
+            if (north) Relax(scratch, cell, col, row + 1, g + straight, target, id);
+            if (south) Relax(scratch, cell, col, row - 1, g + straight, target, id);
+            if (east && north && Walkable(col + 1, row + 1, radius)) Relax(scratch, cell, col + 1, row + 1, g + diagonal, target, id);
+            if (east && south && Walkable(col + 1, row - 1, radius)) Relax(scratch, cell, col + 1, row - 1, g + diagonal, target, id);
+            if (west && north && Walkable(col - 1, row + 1, radius)) Relax(scratch, cell, col - 1, row + 1, g + diagonal, target, id);
+            if (west && south && Walkable(col - 1, row - 1, radius)) Relax(scratch, cell, col - 1, row - 1, g + diagonal, target, id);
         }
         return nearest;
     }
 
-    private void Relax(int from, int col, int row, float g, Vector2 target, int id)
+    private void Relax(SearchScratch scratch, int from, int col, int row, float g, Vector2 target, int id)
     {
         int next = row * Columns + col;
         ref var state = ref scratch.States[next];

@@ -21,14 +21,16 @@ public sealed class Camera : Component
     public float MaxAspect { get; set; } = float.PositiveInfinity;
 
     /// <summary>The vertical field of view drawn, in degrees: <see cref="FieldOfView"/>, narrowed past <see cref="MaxAspect"/>.</summary>
-    public float ViewFieldOfView
+    public float ViewFieldOfView => Aspect > MaxAspect ? 2f * MathF.Atan(TanHalfView) / Angles.Deg2Rad : FieldOfView;
+
+    // Half the drawn view's height at one unit ahead.
+    private float TanHalfView
     {
         get
         {
+            float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
             float aspect = Aspect;
-            if (!(aspect > MaxAspect)) return FieldOfView;
-            float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad) * MaxAspect / aspect;
-            return 2f * MathF.Atan(tanHalf) / Angles.Deg2Rad;
+            return aspect > MaxAspect ? tanHalf * MaxAspect / aspect : tanHalf;
         }
     }
 
@@ -68,7 +70,7 @@ public sealed class Camera : Component
         var local = Vector3.Transform(world - Owner.Position, Quaternion.Inverse(rot));
         inFront = local.Z > NearClip * 0.5f;
         float z = MathF.Max(local.Z, 1e-4f);
-        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Angles.Deg2Rad);
+        float tanHalf = TanHalfView;
         float ndcX = local.X / (z * tanHalf * Aspect);
         float ndcY = local.Y / (z * tanHalf);
         return new Vector2((ndcX + 1f) * 0.5f * ViewportSize.X, (1f - ndcY) * 0.5f * ViewportSize.Y);
@@ -76,7 +78,7 @@ public sealed class Camera : Component
 
     private Vector3 DirectionThrough(Vector2 screenPoint)
     {
-        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Angles.Deg2Rad);
+        float tanHalf = TanHalfView;
         float ndcX = ViewportSize.X <= 0 ? 0 : screenPoint.X / ViewportSize.X * 2f - 1f;
         float ndcY = ViewportSize.Y <= 0 ? 0 : 1f - screenPoint.Y / ViewportSize.Y * 2f;
         var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);

@@ -12,8 +12,7 @@ internal sealed class FramePass
 {
     private const int MinHolesToCompact = 32;
 
-    private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
-    private static readonly ConcurrentDictionary<Type, bool> LateUpdateOverrides = new();
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Steps = new();
 
     private readonly List<Component?> items = new();
     private readonly int slot;
@@ -69,9 +68,8 @@ internal sealed class FramePass
 
     // Most components (colliders, renderers, markers) keep the empty Update and LateUpdate; walking them would
     // spend the frame on calls that do nothing, so each walk holds only the components whose type overrides it.
-    public static bool OverridesUpdate(Type type) => UpdateOverrides.GetOrAdd(type, static t => Overrides(t, nameof(Component.Update)));
-
-    public static bool OverridesLateUpdate(Type type) => LateUpdateOverrides.GetOrAdd(type, static t => Overrides(t, nameof(Component.LateUpdate)));
+    public static (bool Update, bool LateUpdate) StepsOf(Type type) =>
+        Steps.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
 
     private static bool Overrides(Type type, string name)
     {

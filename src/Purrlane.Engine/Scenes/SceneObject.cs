@@ -68,7 +68,6 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Local-to-world matrix (row vectors: p_world = p_local × M).</summary>
     /// <summary>Changes whenever <see cref="LocalToWorld"/> does, so that what is worked out from it can be kept until then.</summary>
     internal int WorldMatrixVersion
     {
@@ -79,6 +78,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Local-to-world matrix (row vectors: p_world = p_local × M).</summary>
     public Matrix4x4 LocalToWorld
     {
         get

@@ -264,9 +264,9 @@ public sealed class World : IDisposable
                 }
                 c.pendingLive = false;
                 live.Add(c);
-                var type = c.GetType();
-                if (FramePass.OverridesUpdate(type)) updates.Add(c);
-                if (FramePass.OverridesLateUpdate(type)) lateUpdates.Add(c);
+                var (update, lateUpdate) = FramePass.StepsOf(c.GetType());
+                if (update) updates.Add(c);
+                if (lateUpdate) lateUpdates.Add(c);
             }
             pendingLive.RemoveRange(kept, pendingLive.Count - kept);
         }

@@ -38,7 +38,7 @@ public static class FirstCafeLayout
     private static readonly float[] LeftChairs = { -1.35f - 2f * ChairPitch, -1.35f - ChairPitch, -1.35f };
 
     /// <summary>The sofas in activation order: which row, how many seats, which toys. The first four are active at seats level 1.</summary>
-    private static readonly SofaSpec[] SofaSpecs =
+    private static readonly SofaPlan[] SofaPlans =
     {
         // Section 0: the first sofa opens it.
         new(Side.Right, 0, 0, 3, ToyKind.Cushion),
@@ -73,8 +73,8 @@ public static class FirstCafeLayout
     {
         var interior = new InteriorLayout(-HalfWidth, HalfWidth, DoorZ, DoorZ + SectionCount * SectionDepth, WalkingHeight, WallHeight: 3f, WallThickness: 0.2f);
 
-        var sofas = new List<SofaLayout>(SofaSpecs.Length);
-        for (int i = 0; i < SofaSpecs.Length; i++) sofas.Add(Sofa(i, SofaSpecs[i]));
+        var sofas = new List<SofaLayout>(SofaPlans.Length);
+        for (int i = 0; i < SofaPlans.Length; i++) sofas.Add(Sofa(i, SofaPlans[i]));
 
         var sections = new List<SectionLayout>(SectionCount);
         for (int s = 0; s < SectionCount; s++) sections.Add(Section(s, interior));
@@ -97,11 +97,11 @@ public static class FirstCafeLayout
 
     private static float SeatZ(int section, int row) => DoorZ + section * SectionDepth + RowOffsets[row];
 
-    private static SofaLayout Sofa(int index, SofaSpec spec)
+    private static SofaLayout Sofa(int index, SofaPlan plan)
     {
-        float seatZ = SeatZ(spec.Section, spec.Row);
+        float seatZ = SeatZ(plan.Section, plan.Row);
         float laneZ = seatZ - LaneDepth;
-        var chairs = ChairXs(spec.Side, spec.Seats);
+        var chairs = ChairXs(plan.Side, plan.Seats);
 
         var seats = new List<SeatLayout>(chairs.Length);
         var footprint = new List<FootprintBox>(chairs.Length);
@@ -114,12 +114,12 @@ public static class FirstCafeLayout
             sum += x;
         }
 
-        var slots = ToySlots(spec.Side, spec.Seats);
-        var toys = new List<ToyLayout>(spec.Toys.Length);
-        for (int t = 0; t < spec.Toys.Length; t++) toys.Add(Toy(spec.Toys[t], new Vector3(slots[t], WalkingHeight, seatZ + ChairBehindSeat)));
+        var slots = ToySlots(plan.Side, plan.Seats);
+        var toys = new List<ToyLayout>(plan.Toys.Length);
+        for (int t = 0; t < plan.Toys.Length; t++) toys.Add(Toy(plan.Toys[t], new Vector3(slots[t], WalkingHeight, seatZ + ChairBehindSeat)));
 
         var center = new Vector3(sum / chairs.Length, WalkingHeight, seatZ + ChairBehindSeat);
-        return new SofaLayout(index, center, seats, toys, spec.Section, footprint);
+        return new SofaLayout(index, center, seats, toys, plan.Section, footprint);
     }
 
     private static float[] ChairXs(Side side, int seats) => side == Side.Right ? RightChairs[..seats] : LeftChairs[^seats..];
@@ -244,5 +244,5 @@ public static class FirstCafeLayout
         Right,
     }
 
-    private sealed record SofaSpec(Side Side, int Section, int Row, int Seats, params ToyKind[] Toys);
+    private sealed record SofaPlan(Side Side, int Section, int Row, int Seats, params ToyKind[] Toys);
 }
