@@ -63,9 +63,12 @@ internal static class DesktopApp
         var store = new PreferencesStore(folder, log, clock);
         using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName), folder.FilePath(GraphicsDriver.FileName));
         host.Open();
-        using var click = new ClickSound(log);
+        using var audio = new AudioDevice(log);
+        using var click = new ClickSound(audio);
+        using var sounds = new DesktopSounds(audio);
+        host.VisibilityChanged = visible => sounds.SetAway(!visible);
         using var analytics = new AnalyticsService(folder, clock, log);
-        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store));
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store), sounds);
 
         var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);
         GameRunner? game = null;

@@ -46,6 +46,11 @@ public sealed class GameKeys
             PreferenceKey.Integer(Settings.ReduceMotionKey, 0),
             // In percent; a size out of range is brought to the nearer end.
             PreferenceKey.Integer(Settings.InterfaceScaleKey, Settings.MinInterfaceScale, Settings.MinInterfaceScale, Settings.MaxInterfaceScale, clamp: true),
+            // In percent, kept while muted; a mute is 1 (anything else is sound).
+            PreferenceKey.Integer(Settings.EffectsVolumeKey, Settings.DefaultEffectsVolume, 0, Settings.MaxVolume, clamp: true),
+            PreferenceKey.Integer(Settings.MusicVolumeKey, Settings.DefaultMusicVolume, 0, Settings.MaxVolume, clamp: true),
+            PreferenceKey.Integer(Settings.EffectsMutedKey, 0),
+            PreferenceKey.Integer(Settings.MusicMutedKey, 0),
         ];
     }
 

@@ -5,8 +5,9 @@ namespace Purrlane.Game.Platform;
 /// <summary>Everything outside the scene that the game talks to, handed to the scene when it is built.</summary>
 public sealed class GamePlatform
 {
-    public GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false, ISaveFiles? saveFiles = null)
+    public GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false, ISaveFiles? saveFiles = null, ISounds? sounds = null)
     {
+        Sounds = sounds ?? SilentSounds.Instance;
         SaveFiles = saveFiles;
         Preferences = preferences;
         Analytics = analytics;
@@ -22,6 +23,9 @@ public sealed class GamePlatform
     public IHaptics Haptics { get; }
 
     public ILog Log { get; }
+
+    /// <summary>Where the game's moments are heard; silent unless the platform plays them.</summary>
+    public ISounds Sounds { get; }
 
     /// <summary>The files behind <see cref="Preferences"/>; null when the values are not kept on a disk (tests, a headless run).</summary>
     public ISaveFiles? SaveFiles { get; }

@@ -93,6 +93,7 @@ public static class PurrlaneScene
         var cameraManager = scene.CameraNode.AddComponent(new CameraManager
         {
             Haptics = platform.Haptics,
+            Sounds = platform.Sounds,
             effectPool = pool,
             minZ = rig.MinZ,
             moveSpeed = CameraManager.OneToOneMoveSpeed(rig.Height, rig.Pitch, rig.FieldOfView, 960f, 60f),
@@ -106,6 +107,7 @@ public static class PurrlaneScene
         {
             Preferences = platform.Preferences,
             Log = platform.Log,
+            Sounds = platform.Sounds,
             TimeZone = zone,
             catFactText = mailHud.CatFactText,
             catFactNotificationAnimator = mailHud.CatFactNotificationAnimator,
@@ -128,6 +130,7 @@ public static class PurrlaneScene
         {
             Preferences = platform.Preferences,
             Log = platform.Log,
+            Sounds = platform.Sounds,
             TimeZone = zone,
             restaurants = restaurants,
             speedUpgradeButton = buttons.Speed,

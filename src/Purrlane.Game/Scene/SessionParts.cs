@@ -31,6 +31,7 @@ public sealed class SessionParts
         Settings = session.AddComponent(new Settings
         {
             Preferences = platform.Preferences,
+            Sounds = platform.Sounds,
             tapticToggle = hud.TapticToggle,
             reduceMotionToggle = hud.ReduceMotionToggle,
             interfaceScaleText = hud.ScaleText,
@@ -46,6 +47,7 @@ public sealed class SessionParts
         {
             Preferences = platform.Preferences,
             Haptics = platform.Haptics,
+            Sounds = platform.Sounds,
             goldText = hud.GoldText,
             levelText = hud.LevelText,
             levelSlider = hud.LevelSlider,

@@ -6,13 +6,24 @@ namespace Purrlane.Game.Settings;
 
 /// <summary>
 /// The player's settings, kept in the store and shown on the settings panel: the taps (on the desktop, the click
-/// sound), the interface's size and reduced motion. The size and the motion act on the interface at once.
+/// sound), the volumes of the effects and the music (each with its mute), the interface's size and reduced motion.
+/// Each acts at once.
 /// </summary>
 public sealed class Settings : Component
 {
     public const string TapticKey = "Taptic";
     public const string InterfaceScaleKey = "InterfaceScale";
     public const string ReduceMotionKey = "ReduceMotion";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsMutedKey = "EffectsMuted";
+    public const string MusicMutedKey = "MusicMuted";
+
+    /// <summary>Volumes, in percent.</summary>
+    public const int MaxVolume = 100;
+    public const int VolumeStep = 10;
+    public const int DefaultEffectsVolume = 80;
+    public const int DefaultMusicVolume = 50;
 
     /// <summary>The interface's size, in percent of its design.</summary>
     public const int MinInterfaceScale = 100;
@@ -27,6 +38,9 @@ public sealed class Settings : Component
         Singleton<Settings>.Instance ?? throw new InvalidOperationException("The settings have not been initialised.");
 
     public required IPreferences Preferences { get; init; }
+
+    /// <summary>Told the volumes at start and at every change.</summary>
+    public ISounds Sounds { get; init; } = SilentSounds.Instance;
 
     /// <summary>Scene-set: the taps' switch on the settings panel, bound to <see cref="OnTapticChange"/>.</summary>
     public required Toggle tapticToggle { get; init; }
@@ -48,6 +62,24 @@ public sealed class Settings : Component
     /// <summary>No camera flights and quicker panels.</summary>
     public bool isReduceMotionOn { get; private set; }
 
+    /// <summary>In percent, 0 … <see cref="MaxVolume"/>; kept while muted.</summary>
+    public int effectsVolume { get; private set; } = DefaultEffectsVolume;
+
+    public int musicVolume { get; private set; } = DefaultMusicVolume;
+
+    public bool isEffectsMuted { get; private set; }
+
+    public bool isMusicMuted { get; private set; }
+
+    /// <summary>Scene-set: show the volumes ("80 %") and switch the mutes.</summary>
+    public Label? effectsVolumeText { get; init; }
+
+    public Label? musicVolumeText { get; init; }
+
+    public Toggle? effectsMuteToggle { get; init; }
+
+    public Toggle? musicMuteToggle { get; init; }
+
     /// <summary>In percent, <see cref="MinInterfaceScale"/> … <see cref="MaxInterfaceScale"/>.</summary>
     public int interfaceScale { get; private set; } = MinInterfaceScale;
 
@@ -62,7 +94,68 @@ public sealed class Settings : Component
         // The store's checks keep the value in range; a value between the steps is kept as it is.
         interfaceScale = Math.Clamp(Preferences.GetInt(InterfaceScaleKey, MinInterfaceScale), MinInterfaceScale, MaxInterfaceScale);
         ApplyToInterface();
+        effectsVolume = Math.Clamp(Preferences.GetInt(EffectsVolumeKey, DefaultEffectsVolume), 0, MaxVolume);
+        musicVolume = Math.Clamp(Preferences.GetInt(MusicVolumeKey, DefaultMusicVolume), 0, MaxVolume);
+        isEffectsMuted = Preferences.GetInt(EffectsMutedKey, 0) == 1;
+        isMusicMuted = Preferences.GetInt(MusicMutedKey, 0) == 1;
+        effectsMuteToggle?.SetIsOnWithoutNotify(isEffectsMuted);
+        musicMuteToggle?.SetIsOnWithoutNotify(isMusicMuted);
+        ApplyVolumes();
     }
+
+    /// <summary>Effects volume one step up (+1) or down (−1), to the next multiple of the step.</summary>
+    public void OnEffectsVolumeStep(int direction) => SetEffectsVolume(Stepped(effectsVolume, direction, VolumeStep));
+
+    public void OnMusicVolumeStep(int direction) => SetMusicVolume(Stepped(musicVolume, direction, VolumeStep));
+
+    public void SetEffectsVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, MaxVolume);
+        if (percent == effectsVolume) return;
+        effectsVolume = percent;
+        KeepVolume(EffectsVolumeKey, percent);
+    }
+
+    public void SetMusicVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, MaxVolume);
+        if (percent == musicVolume) return;
+        musicVolume = percent;
+        KeepVolume(MusicVolumeKey, percent);
+    }
+
+    public void OnEffectsMuteChange(bool muted)
+    {
+        isEffectsMuted = muted;
+        KeepVolume(EffectsMutedKey, muted ? 1 : 0);
+    }
+
+    public void OnMusicMuteChange(bool muted)
+    {
+        isMusicMuted = muted;
+        KeepVolume(MusicMutedKey, muted ? 1 : 0);
+    }
+
+    // Saved at once, like every setting, and heard at once.
+    private void KeepVolume(string key, int value)
+    {
+        Preferences.SetInt(key, value);
+        Preferences.Save();
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        Sounds.SetVolumes(isEffectsMuted ? 0f : effectsVolume / 100f, isMusicMuted ? 0f : musicVolume / 100f);
+        if (effectsVolumeText is not null) effectsVolumeText.Text = PercentText(effectsVolume);
+        if (musicVolumeText is not null) musicVolumeText.Text = PercentText(musicVolume);
+    }
+
+    private static string PercentText(int percent) => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+
+    // The next multiple of the step in the direction asked; a value between the steps goes to its neighbour.
+    private static int Stepped(int value, int direction, int step) =>
+        direction > 0 ? (value / step + 1) * step : ((value + step - 1) / step - 1) * step;
 
     public void OnTapticChange(bool newValue)
     {
@@ -82,11 +175,7 @@ public sealed class Settings : Component
     /// <summary>One step larger (+1) or smaller (−1), to the next multiple of the step.</summary>
     public void OnInterfaceScaleStep(int direction)
     {
-        int v = interfaceScale;
-        int next = direction > 0
-            ? (v / InterfaceScaleStep + 1) * InterfaceScaleStep
-            : ((v + InterfaceScaleStep - 1) / InterfaceScaleStep - 1) * InterfaceScaleStep;
-        SetInterfaceScale(next);
+        SetInterfaceScale(Stepped(interfaceScale, direction, InterfaceScaleStep));
     }
 
     public void SetInterfaceScale(int percent)
@@ -106,7 +195,7 @@ public sealed class Settings : Component
             canvas.InterfaceScale = interfaceScale / 100f;
             canvas.TransitionSpeed = isReduceMotionOn ? ReducedTransitionSpeed : 1f;
         }
-        if (interfaceScaleText is not null) interfaceScaleText.Text = interfaceScale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        if (interfaceScaleText is not null) interfaceScaleText.Text = PercentText(interfaceScale);
         if (smallerButton is not null) smallerButton.Interactable = interfaceScale > MinInterfaceScale;
         if (largerButton is not null) largerButton.Interactable = interfaceScale < MaxInterfaceScale;
     }

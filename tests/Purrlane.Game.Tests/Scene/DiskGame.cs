@@ -31,7 +31,7 @@ internal sealed class DiskGame : IDisposable
             Store.Save();
         }
         analytics = new AnalyticsService(null, Clock, Log);
-        var platform = new GamePlatform(new StorePreferences(Store), new ServiceAnalytics(analytics), new FakeHaptics(), Log, developer, new StoreSaveFiles(Store));
+        var platform = new GamePlatform(new StorePreferences(Store), new ServiceAnalytics(analytics), new FakeHaptics(), Log, developer, new StoreSaveFiles(Store), Sounds);
         Runner = new GameRunner(
             () =>
             {
@@ -48,6 +48,8 @@ internal sealed class DiskGame : IDisposable
     public ManualClock Clock { get; } = new(TestWorld.StartTime);
 
     public MemoryLog Log { get; } = new();
+
+    public FakeSounds Sounds { get; } = new();
 
     public PreferencesStore Store { get; }
 

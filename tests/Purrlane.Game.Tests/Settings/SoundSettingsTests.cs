@@ -1,0 +1,60 @@
+using Purrlane.Game.Tests.Scene;
+
+namespace Purrlane.Game.Tests.Settings;
+
+using Settings = Purrlane.Game.Settings.Settings;
+
+public sealed class SoundSettingsTests
+{
+    // Stored values (null: none) and the volumes the platform is told at start.
+    [Theory]
+    [InlineData(null, null, null, null, 0.8f, 0.5f)]
+    [InlineData(30, 0, 0, 0, 0.3f, 0f)]
+    [InlineData(150, -20, 0, 0, 1f, 0f)]
+    [InlineData(60, 70, 1, 0, 0f, 0.7f)]
+    [InlineData(60, 70, 0, 1, 0.6f, 0f)]
+    [InlineData(60, 70, 2, 2, 0.6f, 0.7f)]
+    public void The_stored_volumes_and_mutes_reach_the_platform_at_start(int? effects, int? music, int? effectsMuted, int? musicMuted, float heardEffects, float heardMusic)
+    {
+        using var game = new DiskGame(store =>
+        {
+            if (effects is int e) store.SetInt(Settings.EffectsVolumeKey, e);
+            if (music is int m) store.SetInt(Settings.MusicVolumeKey, m);
+            if (effectsMuted is int em) store.SetInt(Settings.EffectsMutedKey, em);
+            if (musicMuted is int mm) store.SetInt(Settings.MusicMutedKey, mm);
+        });
+        game.Frames(1);
+        Assert.Equal((heardEffects, heardMusic), game.Sounds.Volumes);
+    }
+
+    [Fact]
+    public void Volumes_step_by_ten_within_0_to_100_mutes_keep_the_volume_and_each_change_is_saved_at_once()
+    {
+        using var game = new DiskGame(store => store.SetInt(Settings.EffectsVolumeKey, 85));
+        game.Frames(1);
+        var settings = game.Scene.Session.Settings;
+
+        settings.OnEffectsVolumeStep(1);
+        Assert.Equal(90, settings.effectsVolume);
+        Assert.False(game.Store.HasUnsavedChanges);
+        Assert.Equal(90, game.Store.GetInt(Settings.EffectsVolumeKey));
+        settings.OnEffectsVolumeStep(1);
+        settings.OnEffectsVolumeStep(1);
+        Assert.Equal(100, settings.effectsVolume);
+        for (int i = 0; i < 12; i++) settings.OnMusicVolumeStep(-1);
+        Assert.Equal(0, settings.musicVolume);
+        Assert.Equal((1f, 0f), game.Sounds.Volumes);
+
+        settings.OnEffectsMuteChange(true);
+        Assert.Equal((0f, 0f), game.Sounds.Volumes);
+        Assert.Equal(1, game.Store.GetInt(Settings.EffectsMutedKey));
+        Assert.False(game.Store.HasUnsavedChanges);
+        Assert.Equal(100, settings.effectsVolume);
+        settings.OnMusicVolumeStep(1);
+        settings.OnEffectsMuteChange(false);
+        Assert.Equal((1f, 0.1f), game.Sounds.Volumes);
+
+        // The taps' switch is its own: the effects' volume does not move it.
+        Assert.True(settings.isTapticOn);
+    }
+}
