@@ -18,6 +18,8 @@ public sealed class SettingsCard : HudFeature
         var layer = HudStyle.ModalLayer(Canvas, "SettingsPanel", 12, new Vector2(860f, 1200f), out var card);
         Card = card;
         HudStyle.Line(card, "Title", "Settings", 40f, 100f, 76f, HudStyle.Ink);
+        VersionText = HudStyle.Text(card, "Version", Platform.Version.Length > 0 ? "v" + Platform.Version : "", 30f, HudStyle.SoftInk, HorizontalAlignment.Right);
+        HudStyle.Band(VersionText, 24f, 44f, 580f, 36f);
 
         // On the desktop the haptic taps are clicks: a sound switch to the player.
         SettingRow(card, "Sound", "sound", "Sound", "Clicks on taps and purchases", 170f);
@@ -75,6 +77,8 @@ public sealed class SettingsCard : HudFeature
     public Toggle ReduceMotionToggle { get; }
 
     public Label DataFolderText { get; }
+
+    public Label VersionText { get; }
 
     public Label SavedText { get; }
 
