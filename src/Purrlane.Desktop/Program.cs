@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Purrlane.Desktop.Hosting;
+using Purrlane.Plotting;
 using Purrlane.Simulation;
 
 namespace Purrlane.Desktop;
@@ -49,7 +50,7 @@ public static class Program
         });
         command.SetAction(result => SimulateCommand.Run(
             new SimulationOptions(result.GetValue(minutes), result.GetValue(seed), result.GetValue(step), result.GetValue(policy), result.GetValue(dataDir)),
-            result.GetValue(csv), result.GetValue(plot), result.GetValue(json)));
+            result.GetValue(csv), result.GetValue(plot), result.GetValue(json), static (samples, path) => SimulationPlot.Save(samples, path)));
         return command;
     }
 }
