@@ -32,6 +32,8 @@ public static class PurrlaneScene
         var keys = new GameKeys(CafeThemes.Count);
         // The components' saves wait for the frame's end, where the whole session is saved at once.
         platform = CheckedPreferences.Around(DeferredSavePreferences.Around(platform, out var saves), keys);
+        // Then the values together: the start-up finds a state it can run.
+        SaveConsistency.Mend(platform.Preferences, keys, platform.Log);
 
         // Behind every widget: presses that no widget takes move the camera.
         var touch = canvas.Add(new TouchSurface("ScreenTouch") { SortOrder = -10 });
