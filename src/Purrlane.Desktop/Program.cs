@@ -15,7 +15,8 @@ public static class Program
         var developer = new Option<bool>("--dev") { Description = "Show the developer controls and the frame statistics." };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers (default: a new one each run)." };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Measure this many frames with every seat of the bought cafés taken, print the frame times, start-up time and memory, then quit." };
-        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames };
+        var verbose = new Option<bool>("--verbose") { Description = "Print the diagnostic lines on the terminal as well as in the log file." };
+        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames, verbose };
         root.Validators.Add(result =>
         {
             if (result.GetValue(quitAfter) is double q && !(q >= 0 && double.IsFinite(q))) result.AddError("--quit-after takes a number of seconds, 0 or more.");
@@ -24,7 +25,7 @@ public static class Program
             if (result.GetValue(benchFrames) is int f && f < 2) result.AddError("--bench-frames takes a number of frames, 2 or more.");
         });
         root.SetAction(result => DesktopApp.Run(new DesktopOptions(
-            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames))));
+            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames), result.GetValue(verbose))));
         root.Subcommands.Add(SimulateCommandLine());
         return root.Parse(args).Invoke();
     }

@@ -247,7 +247,11 @@ internal sealed class DesktopHost : IDisposable
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, full)) log.Line($"Could not write the screenshot to {full}");
+            if (!Raylib.ExportImage(image, full))
+            {
+                log.Line($"Could not write the screenshot to {full}");
+                if (!options.Verbose) Console.Error.WriteLine($"Could not write the screenshot to {full}");
+            }
             else log.Line($"Screenshot written to {full}");
         }
         finally
