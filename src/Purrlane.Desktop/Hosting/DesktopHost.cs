@@ -60,6 +60,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        WindowIcon.Apply();
         string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
         log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);

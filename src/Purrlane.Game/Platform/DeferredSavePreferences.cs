@@ -29,7 +29,7 @@ public sealed class DeferredSavePreferences : IPreferences
             return platform;
         }
         saves = new DeferredSavePreferences(platform.Preferences);
-        return new GamePlatform(saves, platform.Analytics, platform.Haptics, platform.Log, platform.DeveloperMode, platform.SaveFiles);
+        return platform.With(saves);
     }
 
     public int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
