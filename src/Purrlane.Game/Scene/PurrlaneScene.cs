@@ -29,7 +29,10 @@ public static class PurrlaneScene
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
         // Every component reads the store through the checks: a damaged value is mended, never thrown on.
         var keys = new GameKeys(CafeThemes.Count);
-        platform = CheckedPreferences.Around(platform, keys);
+        // The components' saves wait for the frame's end, where the whole session is saved at once.
+        platform = CheckedPreferences.Around(DeferredSavePreferences.Around(platform, out var saves), keys);
+        // Then the values together: the start-up finds a state it can run.
+        SaveConsistency.Mend(platform.Preferences, keys, platform.Log);
 
         // Behind every widget: presses that no widget takes move the camera.
         var touch = canvas.Add(new TouchSurface("ScreenTouch") { SortOrder = -10 });
@@ -57,10 +60,13 @@ public static class PurrlaneScene
         var session = new SessionParts(world, platform, hud, zone);
         var (camera, cameraAnimator) = CreateCamera(cafes, platform, pool, touch, marks);
         var mail = CreateMail(world, platform, zone, hud);
-        var game = CreateGameManager(world, platform, zone, hud, cafes, session, camera, cameraAnimator, mail);
+        var game = CreateGameManager(world, platform, saves, zone, hud, cafes, session, camera, cameraAnimator, mail);
         var autosave = game.Owner.AddComponent(new Autosave { gameManager = game });
         hud.Bind(new HudServices(platform, keys, session, mail, game));
-        return new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, layout);
+        // After the interface, which runs the frame's clicks.
+        var frameEndSave = new FrameEndSave(saves, game, hud.Get<ImportPanel>().Import);
+        world.AddLateSystem(frameEndSave);
+        return new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
     }
 
     /// <summary>The pools fill themselves when created, before the cafés seat their first customers.</summary>
@@ -154,7 +160,7 @@ public static class PurrlaneScene
 
     /// <summary>The game manager comes last: its creation runs the start-up, which expects everything else in place.</summary>
     private static GameManager CreateGameManager(
-        World world, GamePlatform platform, TimeZoneInfo zone, GameHud hud, GameSceneObjects cafes, SessionParts session, CameraManager camera, Animator cameraAnimator, MailManager mail)
+        World world, GamePlatform platform, DeferredSavePreferences saves, TimeZoneInfo zone, GameHud hud, GameSceneObjects cafes, SessionParts session, CameraManager camera, Animator cameraAnimator, MailManager mail)
     {
         var restaurants = new List<IRestaurant>(cafes.Restaurants.Count);
         foreach (var r in cafes.Restaurants) restaurants.Add(r);
@@ -165,6 +171,7 @@ public static class PurrlaneScene
         return world.Create("Game Manager").AddComponent(new GameManager
         {
             Preferences = platform.Preferences,
+            Saves = saves,
             Log = platform.Log,
             TimeZone = zone,
             restaurants = restaurants,

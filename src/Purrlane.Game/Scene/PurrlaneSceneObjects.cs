@@ -17,6 +17,7 @@ public sealed record PurrlaneSceneObjects(
     MailManager MailManager,
     Pool Pool,
     Autosave Autosave,
+    FrameEndSave FrameEndSave,
     HudLayout Layout)
 {
     public TopBar TopBar => Hud.Get<TopBar>();
