@@ -60,6 +60,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        WindowIcon.Apply();
         string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
         log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -248,7 +249,11 @@ internal sealed class DesktopHost : IDisposable
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, full)) log.Line($"Could not write the screenshot to {full}");
+            if (!Raylib.ExportImage(image, full))
+            {
+                log.Line($"Could not write the screenshot to {full}");
+                if (!options.Verbose) Console.Error.WriteLine($"Could not write the screenshot to {full}");
+            }
             else log.Line($"Screenshot written to {full}");
         }
         finally

@@ -28,4 +28,7 @@ public sealed class GamePlatform
 
     /// <summary>Started with the developer option: the debug money controls are offered.</summary>
     public bool DeveloperMode { get; }
+
+    /// <summary>The game's version, shown in the settings; empty when the host has none to tell.</summary>
+    public string Version { get; init; } = "";
 }

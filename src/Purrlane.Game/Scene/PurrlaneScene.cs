@@ -39,6 +39,7 @@ public static class PurrlaneScene
         var marks = CustomerTemplates.CreateLayer(canvas);
         var taps = CustomerTemplates.CreateLayer(canvas, "Taps");
         var hud = new PurseHud(world, canvas);
+        hud.VersionText.Text = platform.Version.Length > 0 ? "v" + platform.Version : "";
         var upgrades = new UpgradeHud(world, hud);
         var mailHud = new MailHud(world, hud, canvas);
         var layout = new HudLayout(canvas, hud, upgrades, mailHud);

@@ -21,7 +21,7 @@ internal sealed class DiskGame : IDisposable
 
     private readonly AnalyticsService analytics;
 
-    public DiskGame(Action<PreferencesStore>? arrange = null, bool developer = false, float width = 540f, float height = 960f)
+    public DiskGame(Action<PreferencesStore>? arrange = null, bool developer = false, float width = 540f, float height = 960f, string version = "")
     {
         Folder = Directory.CreateTempSubdirectory("purrlane-game-").FullName;
         Store = new PreferencesStore(new DataFolder(Folder), Log, Clock);
@@ -31,7 +31,7 @@ internal sealed class DiskGame : IDisposable
             Store.Save();
         }
         analytics = new AnalyticsService(null, Clock, Log);
-        var platform = new GamePlatform(new StorePreferences(Store), new ServiceAnalytics(analytics), new FakeHaptics(), Log, developer, new StoreSaveFiles(Store));
+        var platform = new GamePlatform(new StorePreferences(Store), new ServiceAnalytics(analytics), new FakeHaptics(), Log, developer, new StoreSaveFiles(Store)) { Version = version };
         Runner = new GameRunner(
             () =>
             {
