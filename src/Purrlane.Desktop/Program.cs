@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Purrlane.Desktop.Hosting;
+#if !PLAYER_PACKAGE
 using Purrlane.Plotting;
+#endif
 using Purrlane.Simulation;
 
 namespace Purrlane.Desktop;
@@ -9,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the log and the analytics file (default: $XDG_DATA_HOME/purrlane or ~/.local/share/purrlane)." };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit on its own after this many seconds (the quit event is raised as if the window were closed)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame drawn before quitting to this PNG file." };
@@ -48,10 +51,18 @@ public static class Program
             if (result.GetResult(minutes) is { Implicit: false } && result.GetValue(minutes) is var m && !(m >= 0 && double.IsFinite(m))) result.AddError("--minutes takes a number of minutes, 0 or more.");
             if (result.GetResult(step) is { Implicit: false } && result.GetValue(step) is var s && !(s > 0 && s <= 1)) result.AddError("--step takes a number of seconds above 0, at most 1.");
             if (result.GetValue(dataDir) is string d && string.IsNullOrWhiteSpace(d)) result.AddError("--data-dir needs a folder.");
+            if (result.GetValue(plot) is not null && Plotter is null) result.AddError("--plot is for developers: run the simulator from the repository (dotnet run --project src/Purrlane.Desktop -- simulate ... --plot FILE.png).");
         });
         command.SetAction(result => SimulateCommand.Run(
             new SimulationOptions(result.GetValue(minutes), result.GetValue(seed), result.GetValue(step), result.GetValue(policy), result.GetValue(dataDir)),
-            result.GetValue(csv), result.GetValue(plot), result.GetValue(json), static (samples, path) => SimulationPlot.Save(samples, path)));
+            result.GetValue(csv), result.GetValue(plot), result.GetValue(json), Plotter));
         return command;
     }
+
+    // The plot comes with the developer's build only: its drawing library is larger than the game.
+#if PLAYER_PACKAGE
+    private static readonly Action<IReadOnlyList<SimulationSample>, string>? Plotter = null;
+#else
+    private static readonly Action<IReadOnlyList<SimulationSample>, string>? Plotter = static (samples, path) => SimulationPlot.Save(samples, path);
+#endif
 }

@@ -59,6 +59,7 @@ internal static class DesktopApp
         // The terminal stays quiet unless asked: the log file holds the diagnostic lines.
         using var log = new DiagnosticLog(folder, clock, echo: options.Verbose);
         RaylibLog.Install(log, logEchoes: options.Verbose);
+        log.Line($"Purrlane {GameVersion.Text}");
         if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
         var store = new PreferencesStore(folder, log, clock);
         using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName), folder.FilePath(GraphicsDriver.FileName));
@@ -68,7 +69,11 @@ internal static class DesktopApp
         using var sounds = new DesktopSounds(audio);
         host.VisibilityChanged = visible => sounds.SetAway(!visible);
         using var analytics = new AnalyticsService(folder, clock, log);
-        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store), sounds);
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store))
+        {
+            Version = GameVersion.Text,
+            Sounds = sounds,
+        };
 
         var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);
         GameRunner? game = null;

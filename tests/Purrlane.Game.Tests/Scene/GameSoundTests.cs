@@ -9,24 +9,24 @@ public sealed class GameSoundTests
     {
         using var game = new DiskGame();
         game.Frames(2);
-        var hud = game.Scene.Hud;
+        var hud = game.Scene;
         var sounds = game.Sounds;
         Assert.Empty(sounds.Played);
 
         // Opening the first café is a purchase and a level-up with its new cat.
-        Assert.True(hud.FirstCafeButton.Click());
+        Assert.True(hud.Unlock.FirstCafeButton.Click());
         Assert.Equal([GameSound.PURCHASE, GameSound.LEVEL_UP, GameSound.NEW_CAT], sounds.Played);
         game.Seconds(1.6f);
-        Assert.True(hud.LevelUpNextButton.Click());
+        Assert.True(hud.LevelUp.LevelUpNextButton.Click());
         game.Seconds(0.4f);
-        Assert.True(hud.LevelUpRewardButton.Click());
+        Assert.True(hud.LevelUp.LevelUpRewardButton.Click());
         Assert.Equal(1, sounds.Count(GameSound.ENVELOPE_GOLD));
 
         // The settings sound as they open and close, once each, however often they are asked.
-        Assert.True(hud.SettingsButton.Click());
+        Assert.True(hud.TopBar.SettingsButton.Click());
         game.Scene.Game.OpenSettings();
         game.Frames(10);
-        Assert.True(hud.SettingsCloseButton.Click());
+        Assert.True(hud.SettingsCard.SettingsCloseButton.Click());
         game.Scene.Game.CloseSettings();
         Assert.Equal(1, sounds.Count(GameSound.PANEL_OPENED));
         Assert.Equal(1, sounds.Count(GameSound.PANEL_CLOSED));
@@ -45,7 +45,7 @@ public sealed class GameSoundTests
     {
         using var game = new DiskGame();
         game.Frames(2);
-        Assert.True(game.Scene.Hud.FirstCafeButton.Click());
+        Assert.True(game.Scene.Unlock.FirstCafeButton.Click());
         var mail = game.Scene.MailManager;
         game.Sounds.Played.Clear();
         game.Clock.Advance(Purrlane.Game.Mail.MailManager.FirstMailDelay + TimeSpan.FromSeconds(1));

@@ -36,6 +36,8 @@ public sealed class SoundSettingsTests
 
         settings.OnEffectsVolumeStep(1);
         Assert.Equal(90, settings.effectsVolume);
+        // Saved at the end of the frame of the change.
+        game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
         Assert.Equal(90, game.Store.GetInt(Settings.EffectsVolumeKey));
         settings.OnEffectsVolumeStep(1);
@@ -47,6 +49,7 @@ public sealed class SoundSettingsTests
 
         settings.OnEffectsMuteChange(true);
         Assert.Equal((0f, 0f), game.Sounds.Volumes);
+        game.Frames(1);
         Assert.Equal(1, game.Store.GetInt(Settings.EffectsMutedKey));
         Assert.False(game.Store.HasUnsavedChanges);
         Assert.Equal(100, settings.effectsVolume);
