@@ -40,6 +40,10 @@ public sealed class SessionParts
             interfaceScaleText = settings.ScaleText,
             smallerButton = settings.ScaleSmallerButton,
             largerButton = settings.ScaleLargerButton,
+            effectsVolumeText = settings.Effects.VolumeText,
+            musicVolumeText = settings.Music.VolumeText,
+            effectsToggle = settings.Effects.OnToggle,
+            musicToggle = settings.Music.OnToggle,
         });
         PlayerStats = session.AddComponent(new PlayerStats
         {

@@ -71,14 +71,15 @@ public sealed class Settings : Component
 
     public bool isMusicMuted { get; private set; }
 
-    /// <summary>Scene-set: show the volumes ("80 %") and switch the mutes.</summary>
+    /// <summary>Scene-set: show the volumes ("80 %").</summary>
     public Label? effectsVolumeText { get; init; }
 
     public Label? musicVolumeText { get; init; }
 
-    public Toggle? effectsMuteToggle { get; init; }
+    /// <summary>Scene-set: on while the effects (the music) play; off is the mute.</summary>
+    public Toggle? effectsToggle { get; init; }
 
-    public Toggle? musicMuteToggle { get; init; }
+    public Toggle? musicToggle { get; init; }
 
     /// <summary>In percent, <see cref="MinInterfaceScale"/> … <see cref="MaxInterfaceScale"/>.</summary>
     public int interfaceScale { get; private set; } = MinInterfaceScale;
@@ -98,8 +99,8 @@ public sealed class Settings : Component
         musicVolume = Math.Clamp(Preferences.GetInt(MusicVolumeKey, DefaultMusicVolume), 0, MaxVolume);
         isEffectsMuted = Preferences.GetInt(EffectsMutedKey, 0) == 1;
         isMusicMuted = Preferences.GetInt(MusicMutedKey, 0) == 1;
-        effectsMuteToggle?.SetIsOnWithoutNotify(isEffectsMuted);
-        musicMuteToggle?.SetIsOnWithoutNotify(isMusicMuted);
+        effectsToggle?.SetIsOnWithoutNotify(!isEffectsMuted);
+        musicToggle?.SetIsOnWithoutNotify(!isMusicMuted);
         ApplyVolumes();
     }
 

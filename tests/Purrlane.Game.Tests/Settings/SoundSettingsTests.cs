@@ -60,4 +60,31 @@ public sealed class SoundSettingsTests
         // The taps' switch is its own: the effects' volume does not move it.
         Assert.True(settings.isTapticOn);
     }
+
+    [Fact]
+    public void The_settings_card_steps_the_volumes_and_its_switches_mute_them()
+    {
+        using var game = new DiskGame(store => store.SetInt(Settings.MusicMutedKey, 1));
+        game.Frames(2);
+        var card = game.Scene.SettingsCard;
+        Assert.Equal("80 %", card.Effects.VolumeText.Text);
+        Assert.Equal("50 %", card.Music.VolumeText.Text);
+        Assert.True(card.Effects.OnToggle.IsOn);
+        Assert.False(card.Music.OnToggle.IsOn);
+        Assert.True(game.Scene.TopBar.SettingsButton.Click());
+        game.Frames(10);
+
+        Assert.True(card.Effects.SmallerButton.Click());
+        Assert.True(card.Music.LargerButton.Click());
+        Assert.Equal("70 %", card.Effects.VolumeText.Text);
+        Assert.Equal("60 %", card.Music.VolumeText.Text);
+        Assert.Equal((0.7f, 0f), game.Sounds.Volumes);
+        Assert.True(card.Music.OnToggle.Click());
+        Assert.True(card.Effects.OnToggle.Click());
+        Assert.Equal((0f, 0.6f), game.Sounds.Volumes);
+        game.Frames(1);
+        Assert.Equal(1, game.Store.GetInt(Settings.EffectsMutedKey));
+        Assert.Equal(0, game.Store.GetInt(Settings.MusicMutedKey));
+        Assert.Equal(60, game.Store.GetInt(Settings.MusicVolumeKey));
+    }
 }
