@@ -26,11 +26,6 @@ using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
 /// </summary>
 public sealed class Restaurant : Component, IRestaurant
 {
-    public const string RestaurantUnlockedKey = "RestaurantUnlocked_";
-    public const string SpeedLevelKey = "SpeedLevel_";
-    public const string CostLevelKey = "CostLevel_";
-    public const string SeatsLevelKey = "SeatsLevel_";
-
     public const int DefaultMaxUpgradeLevelSpeed = 17;
     public const int DefaultMaxUpgradeLevelCost = 15;
     public const int DefaultMaxUpgradeLevelSeats = 13;
@@ -64,9 +59,9 @@ public sealed class Restaurant : Component, IRestaurant
     private int sittingCost = 50;
     // The base seat price of this café (startingSittingCost × 10^id) as an amount, so that it holds for any id.
     private Gold sittingBase = new(50f, 0);
-    private readonly UpgradeTrack speed = new(SpeedLevelKey, ":SpeedUpgrade:", 200, DefaultMaxUpgradeLevelSpeed);
-    private readonly UpgradeTrack cost = new(CostLevelKey, ":CostUpgrade:", 300, DefaultMaxUpgradeLevelCost);
-    private readonly UpgradeTrack seats = new(SeatsLevelKey, ":SeatUpgrade:", 400, DefaultMaxUpgradeLevelSeats);
+    private readonly UpgradeTrack speed = new(GameKeys.SpeedLevel, ":SpeedUpgrade:", 200, DefaultMaxUpgradeLevelSpeed);
+    private readonly UpgradeTrack cost = new(GameKeys.CostLevel, ":CostUpgrade:", 300, DefaultMaxUpgradeLevelCost);
+    private readonly UpgradeTrack seats = new(GameKeys.SeatsLevel, ":SeatUpgrade:", 400, DefaultMaxUpgradeLevelSeats);
     private IUnlockRestaurantButton? unlockButton;
     private ICantUnlockRestaurantButton? cantUnlockButton;
     private PlayerStats? stats;
@@ -234,7 +229,7 @@ public sealed class Restaurant : Component, IRestaurant
         analyticsPrefix = "Restaurant:" + id;
 
         // Only whether the key exists matters.
-        isUnlocked = Preferences.HasKey(RestaurantUnlockedKey + id);
+        isUnlocked = Preferences.HasKey(GameKeys.RestaurantUnlocked, restaurantId);
         // Each level is brought within its range, so no sofa the café lacks is shown; an upgrade at its top level
         // keeps an empty price.
         speed.Load(Preferences, restaurantId, speedUpgradeButton);
@@ -442,7 +437,7 @@ public sealed class Restaurant : Component, IRestaurant
     public void UnlockRestaurant()
     {
         isUnlocked = true;
-        Preferences.SetInt(RestaurantUnlockedKey + restaurantId.ToString(CultureInfo.InvariantCulture), 1);
+        Preferences.SetInt(GameKeys.RestaurantUnlocked, restaurantId, 1);
         Preferences.Save();
         SwitchToThisRestaurant();
         playerStats.AddUnlockedRestaurant(this);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
 
@@ -11,16 +10,17 @@ namespace Purrlane.Game.Cafe;
 /// </summary>
 public sealed class UpgradeTrack
 {
-    private readonly string keyPrefix;
+    private readonly PreferenceKey family;
     private IUpgradeButton? button;
 
-    public UpgradeTrack(string keyPrefix, string eventName, int basePrice, int maxLevel)
+    /// <param name="family">The per-café key the level is stored under.</param>
+    public UpgradeTrack(PreferenceKey family, string eventName, int basePrice, int maxLevel)
     {
-        this.keyPrefix = keyPrefix;
+        this.family = family;
         EventName = eventName;
         BasePrice = basePrice;
         MaxLevel = maxLevel;
-        Key = keyPrefix;
+        Key = family.Name;
     }
 
     /// <summary>What the analytics event of a purchase ends with, after the café's prefix.</summary>
@@ -35,16 +35,16 @@ public sealed class UpgradeTrack
     /// <summary>Price of the next level; at the top level, the last price paid (an empty price if none was).</summary>
     public Gold Price { get; } = new();
 
-    /// <summary>The café's own key: the prefix followed by the café id, once loaded.</summary>
+    /// <summary>The café's own key of the family, once loaded.</summary>
     public string Key { get; private set; }
 
     /// <summary>Reads the stored level of café <paramref name="restaurantId"/> and prices the next one.</summary>
     public void Load(IPreferences preferences, int restaurantId, IUpgradeButton upgradeButton)
     {
-        Key = keyPrefix + restaurantId.ToString(CultureInfo.InvariantCulture);
+        Key = family.For(restaurantId);
         button = upgradeButton;
         // A damaged or hand-edited file must not price a level that does not exist.
-        Level = Math.Clamp(preferences.GetInt(Key, 1), 1, MaxLevel);
+        Level = Math.Clamp(preferences.GetInt(Key, family.DefaultValue), family.Min, MaxLevel);
         if (Level < MaxLevel) PriceNextLevel(restaurantId);
     }
 
@@ -66,7 +66,7 @@ public sealed class UpgradeTrack
 
     public void UpdateAvailability(Gold gold) => Button.UpdateAvailability(gold >= Price);
 
-    private IUpgradeButton Button => button ?? throw new InvalidOperationException($"The upgrade '{keyPrefix}' has not been loaded.");
+    private IUpgradeButton Button => button ?? throw new InvalidOperationException($"The upgrade '{family.Name}' has not been loaded.");
 
     private void PriceNextLevel(int restaurantId) => Price.EvaluateNextButtonPrice(BasePrice, Level + restaurantId * MaxLevel);
 }
