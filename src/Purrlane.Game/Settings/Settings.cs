@@ -11,14 +11,6 @@ namespace Purrlane.Game.Settings;
 /// </summary>
 public sealed class Settings : Component
 {
-    public const string TapticKey = "Taptic";
-    public const string InterfaceScaleKey = "InterfaceScale";
-    public const string ReduceMotionKey = "ReduceMotion";
-    public const string EffectsVolumeKey = "EffectsVolume";
-    public const string MusicVolumeKey = "MusicVolume";
-    public const string EffectsMutedKey = "EffectsMuted";
-    public const string MusicMutedKey = "MusicMuted";
-
     /// <summary>Volumes, in percent.</summary>
     public const int MaxVolume = 100;
     public const int VolumeStep = 10;
@@ -88,17 +80,17 @@ public sealed class Settings : Component
     {
         World.RegisterSingleton(this);
         // A new installation has haptics on; any stored value other than 1 means off.
-        isTapticOn = Preferences.GetInt(TapticKey, 1) == 1;
+        isTapticOn = Preferences.GetInt(GameKeys.Taptic) == 1;
         tapticToggle.SetIsOnWithoutNotify(isTapticOn);
-        isReduceMotionOn = Preferences.GetInt(ReduceMotionKey, 0) == 1;
+        isReduceMotionOn = Preferences.GetInt(GameKeys.ReduceMotion) == 1;
         reduceMotionToggle?.SetIsOnWithoutNotify(isReduceMotionOn);
         // The store's checks keep the value in range; a value between the steps is kept as it is.
-        interfaceScale = Math.Clamp(Preferences.GetInt(InterfaceScaleKey, MinInterfaceScale), MinInterfaceScale, MaxInterfaceScale);
+        interfaceScale = Math.Clamp(Preferences.GetInt(GameKeys.InterfaceScale), MinInterfaceScale, MaxInterfaceScale);
         ApplyToInterface();
-        effectsVolume = Math.Clamp(Preferences.GetInt(EffectsVolumeKey, DefaultEffectsVolume), 0, MaxVolume);
-        musicVolume = Math.Clamp(Preferences.GetInt(MusicVolumeKey, DefaultMusicVolume), 0, MaxVolume);
-        isEffectsMuted = Preferences.GetInt(EffectsMutedKey, 0) == 1;
-        isMusicMuted = Preferences.GetInt(MusicMutedKey, 0) == 1;
+        effectsVolume = Math.Clamp(Preferences.GetInt(GameKeys.EffectsVolume), 0, MaxVolume);
+        musicVolume = Math.Clamp(Preferences.GetInt(GameKeys.MusicVolume), 0, MaxVolume);
+        isEffectsMuted = Preferences.GetInt(GameKeys.EffectsMuted) == 1;
+        isMusicMuted = Preferences.GetInt(GameKeys.MusicMuted) == 1;
         effectsToggle?.SetIsOnWithoutNotify(!isEffectsMuted);
         musicToggle?.SetIsOnWithoutNotify(!isMusicMuted);
         ApplyVolumes();
@@ -114,7 +106,7 @@ public sealed class Settings : Component
         percent = Math.Clamp(percent, 0, MaxVolume);
         if (percent == effectsVolume) return;
         effectsVolume = percent;
-        KeepVolume(EffectsVolumeKey, percent);
+        KeepVolume(GameKeys.EffectsVolume, percent);
     }
 
     public void SetMusicVolume(int percent)
@@ -122,23 +114,23 @@ public sealed class Settings : Component
         percent = Math.Clamp(percent, 0, MaxVolume);
         if (percent == musicVolume) return;
         musicVolume = percent;
-        KeepVolume(MusicVolumeKey, percent);
+        KeepVolume(GameKeys.MusicVolume, percent);
     }
 
     public void OnEffectsMuteChange(bool muted)
     {
         isEffectsMuted = muted;
-        KeepVolume(EffectsMutedKey, muted ? 1 : 0);
+        KeepVolume(GameKeys.EffectsMuted, muted ? 1 : 0);
     }
 
     public void OnMusicMuteChange(bool muted)
     {
         isMusicMuted = muted;
-        KeepVolume(MusicMutedKey, muted ? 1 : 0);
+        KeepVolume(GameKeys.MusicMuted, muted ? 1 : 0);
     }
 
     // Saved at once, like every setting, and heard at once.
-    private void KeepVolume(string key, int value)
+    private void KeepVolume(PreferenceKey key, int value)
     {
         Preferences.SetInt(key, value);
         Preferences.Save();
@@ -161,14 +153,14 @@ public sealed class Settings : Component
     public void OnTapticChange(bool newValue)
     {
         isTapticOn = newValue;
-        Preferences.SetInt(TapticKey, newValue ? 1 : 0);
+        Preferences.SetInt(GameKeys.Taptic, newValue ? 1 : 0);
         Preferences.Save();
     }
 
     public void OnReduceMotionChange(bool newValue)
     {
         isReduceMotionOn = newValue;
-        Preferences.SetInt(ReduceMotionKey, newValue ? 1 : 0);
+        Preferences.SetInt(GameKeys.ReduceMotion, newValue ? 1 : 0);
         Preferences.Save();
         ApplyToInterface();
     }
@@ -184,7 +176,7 @@ public sealed class Settings : Component
         percent = Math.Clamp(percent, MinInterfaceScale, MaxInterfaceScale);
         if (percent == interfaceScale) return;
         interfaceScale = percent;
-        Preferences.SetInt(InterfaceScaleKey, percent);
+        Preferences.SetInt(GameKeys.InterfaceScale, percent);
         Preferences.Save();
         ApplyToInterface();
     }

@@ -1,3 +1,4 @@
+using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Settings;
@@ -18,10 +19,10 @@ public sealed class SoundSettingsTests
     {
         using var game = new DiskGame(store =>
         {
-            if (effects is int e) store.SetInt(Settings.EffectsVolumeKey, e);
-            if (music is int m) store.SetInt(Settings.MusicVolumeKey, m);
-            if (effectsMuted is int em) store.SetInt(Settings.EffectsMutedKey, em);
-            if (musicMuted is int mm) store.SetInt(Settings.MusicMutedKey, mm);
+            if (effects is int e) store.SetInt(GameKeys.EffectsVolume.Name, e);
+            if (music is int m) store.SetInt(GameKeys.MusicVolume.Name, m);
+            if (effectsMuted is int em) store.SetInt(GameKeys.EffectsMuted.Name, em);
+            if (musicMuted is int mm) store.SetInt(GameKeys.MusicMuted.Name, mm);
         });
         game.Frames(1);
         Assert.Equal((heardEffects, heardMusic), game.Sounds.Volumes);
@@ -30,7 +31,7 @@ public sealed class SoundSettingsTests
     [Fact]
     public void Volumes_step_by_ten_within_0_to_100_mutes_keep_the_volume_and_each_change_is_saved_at_once()
     {
-        using var game = new DiskGame(store => store.SetInt(Settings.EffectsVolumeKey, 85));
+        using var game = new DiskGame(store => store.SetInt(GameKeys.EffectsVolume.Name, 85));
         game.Frames(1);
         var settings = game.Scene.Session.Settings;
 
@@ -39,7 +40,7 @@ public sealed class SoundSettingsTests
         // Saved at the end of the frame of the change.
         game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
-        Assert.Equal(90, game.Store.GetInt(Settings.EffectsVolumeKey));
+        Assert.Equal(90, game.Store.GetInt(GameKeys.EffectsVolume.Name));
         settings.OnEffectsVolumeStep(1);
         settings.OnEffectsVolumeStep(1);
         Assert.Equal(100, settings.effectsVolume);
@@ -50,7 +51,7 @@ public sealed class SoundSettingsTests
         settings.OnEffectsMuteChange(true);
         Assert.Equal((0f, 0f), game.Sounds.Volumes);
         game.Frames(1);
-        Assert.Equal(1, game.Store.GetInt(Settings.EffectsMutedKey));
+        Assert.Equal(1, game.Store.GetInt(GameKeys.EffectsMuted.Name));
         Assert.False(game.Store.HasUnsavedChanges);
         Assert.Equal(100, settings.effectsVolume);
         settings.OnMusicVolumeStep(1);
@@ -64,7 +65,7 @@ public sealed class SoundSettingsTests
     [Fact]
     public void The_settings_card_steps_the_volumes_and_its_switches_mute_them()
     {
-        using var game = new DiskGame(store => store.SetInt(Settings.MusicMutedKey, 1));
+        using var game = new DiskGame(store => store.SetInt(GameKeys.MusicMuted.Name, 1));
         game.Frames(2);
         var card = game.Scene.SettingsCard;
         Assert.Equal("80 %", card.Effects.VolumeText.Text);
@@ -83,8 +84,8 @@ public sealed class SoundSettingsTests
         Assert.True(card.Effects.OnToggle.Click());
         Assert.Equal((0f, 0.6f), game.Sounds.Volumes);
         game.Frames(1);
-        Assert.Equal(1, game.Store.GetInt(Settings.EffectsMutedKey));
-        Assert.Equal(0, game.Store.GetInt(Settings.MusicMutedKey));
-        Assert.Equal(60, game.Store.GetInt(Settings.MusicVolumeKey));
+        Assert.Equal(1, game.Store.GetInt(GameKeys.EffectsMuted.Name));
+        Assert.Equal(0, game.Store.GetInt(GameKeys.MusicMuted.Name));
+        Assert.Equal(60, game.Store.GetInt(GameKeys.MusicVolume.Name));
     }
 }
