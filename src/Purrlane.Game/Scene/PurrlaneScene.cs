@@ -160,7 +160,7 @@ public static class PurrlaneScene
         SessionParts.BindGameManager(hud, game);
         var (saveInfo, import) = SessionParts.SaveParts(platform, keys, hud, game);
         // After the interface, which runs the frame's clicks.
-        var frameEndSave = new FrameEndSave(saves, game, import);
+        var frameEndSave = new FrameEndSave(saves, game, import, platform.SaveFiles);
         world.AddLateSystem(frameEndSave);
         upgrades.Speed.Buy.Clicked += game.BuySpeedUpgrade;
         upgrades.Cost.Buy.Clicked += game.BuyCostUpgrade;

@@ -116,7 +116,9 @@ public sealed class SaveImportTests : IDisposable
         using var game = new DiskGame(store => store.SetInt(PlayerStats.PlayerLevelKey, 4));
         game.Frames(2);
         game.Scene.Import.Offer(Variant("good"));
+        // A file where the folder was: the folder cannot be made again, so the copy fails.
         Directory.Delete(game.Folder, recursive: true);
+        File.WriteAllText(game.Folder, "");
 
         Assert.True(game.Scene.Hud.ImportConfirmButton.Click());
         game.Frames(1);
