@@ -173,11 +173,12 @@ internal sealed class DesktopHost : IDisposable
             if (ui is not null) widgets.Draw(ui.Canvas);
             overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled);
             if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!);
+            bench?.Drew(scene.Load with { InterfaceItems = widgets.DrawCalls });
             Raylib.EndDrawing();
+            bench?.FrameShown();
             // EndDrawing has just polled the window's events; read what they did to the pointer and the keys.
             pointer.Sample();
             keys.Sample();
-            bench?.FrameShown();
             pacer.Wait(world.Time.TargetFrameRate, poll);
         }
         if (bench is not null)

@@ -3,6 +3,7 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Core;
 using Purrlane.Game.Tests.Scene;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Settings;
 
@@ -20,9 +21,9 @@ public sealed class SaveImportTests : IDisposable
         var store = new PreferencesStore(new DataFolder(folder), new MemoryLog());
         store.SetInt("RestaurantUnlocked_0", 1);
         store.SetInt("RestaurantUnlocked_1", 1);
-        store.SetInt(PlayerStats.PlayerLevelKey, 17);
-        store.SetInt(PlayerStats.GoldKey, 123450);
-        store.SetInt(PlayerStats.GoldExponentialKey, 1);
+        store.SetInt(GameKeys.PlayerLevel.Name, 17);
+        store.SetInt(GameKeys.Gold.Name, 123450);
+        store.SetInt(GameKeys.GoldExponential.Name, 1);
         Assert.True(store.Save());
         return store.FilePath;
     }
@@ -51,25 +52,25 @@ public sealed class SaveImportTests : IDisposable
     {
         using var game = new DiskGame();
         game.Frames(2);
-        var hud = game.Scene.Hud;
+        var hud = game.Scene;
 
         game.Scene.Import.Offer(Variant(kind));
         game.Frames(1);
 
-        Assert.True(hud.ImportPanel.ActiveInScene);
-        Assert.Equal(title, hud.ImportTitleText.Text);
-        Assert.Equal(kind + ".txt", hud.ImportFileText.Text);
-        Assert.Contains(message, hud.ImportMessageText.Text, StringComparison.Ordinal);
-        Assert.Equal(level is not null, hud.ImportConfirmButton.VisibleInTree);
+        Assert.True(hud.ImportPanel.Panel.ActiveInScene);
+        Assert.Equal(title, hud.ImportPanel.TitleText.Text);
+        Assert.Equal(kind + ".txt", hud.ImportPanel.FileText.Text);
+        Assert.Contains(message, hud.ImportPanel.MessageText.Text, StringComparison.Ordinal);
+        Assert.Equal(level is not null, hud.ImportPanel.ConfirmButton.VisibleInTree);
         Assert.Equal(level is not null, game.Scene.Import.Pending is not null);
         if (level is null)
         {
-            Assert.Equal("OK", hud.ImportCancelCaption.Text);
+            Assert.Equal("OK", hud.ImportPanel.CancelCaption.Text);
             return;
         }
-        Assert.Equal(level, hud.ImportLevelText.Text);
-        Assert.Equal("123.45K", hud.ImportGoldText.Text);
-        Assert.Equal("2 cafés bought", hud.ImportCafesText.Text);
+        Assert.Equal(level, hud.ImportPanel.LevelText.Text);
+        Assert.Equal("123.45K", hud.ImportPanel.GoldText.Text);
+        Assert.Equal("2 cafés bought", hud.ImportPanel.CafesText.Text);
     }
 
     [Fact]
@@ -78,55 +79,55 @@ public sealed class SaveImportTests : IDisposable
         using var game = new DiskGame(store =>
         {
             store.SetInt("RestaurantUnlocked_0", 1);
-            store.SetInt(PlayerStats.PlayerLevelKey, 4);
+            store.SetInt(GameKeys.PlayerLevel.Name, 4);
         });
         game.Frames(2);
         game.Scene.Session.PlayerStats.AddGold(new Gold(321f, 0));
         var before = game.Runner.World;
 
         game.Scene.Import.Offer(Variant("good"));
-        Assert.True(game.Scene.Hud.ImportConfirmButton.Click());
+        Assert.True(game.Scene.ImportPanel.ConfirmButton.Click());
         game.Frames(1);
 
         // The copy holds the game as it stood, balance and all.
         var copy = game.Store.Inspect(Assert.Single(game.Exports()));
         Assert.True(copy.IsVerified);
-        Assert.Equal(4, copy.GetInt(PlayerStats.PlayerLevelKey));
-        Assert.Equal(321, copy.GetInt(PlayerStats.GoldKey));
+        Assert.Equal(4, copy.GetInt(GameKeys.PlayerLevel.Name));
+        Assert.Equal(321, copy.GetInt(GameKeys.Gold.Name));
         // A new game from the file: level, gold and cafés as it holds them.
         Assert.Equal(1, game.Runner.Restarts);
         Assert.NotSame(before, game.Runner.World);
-        var hud = game.Scene.Hud;
-        Assert.Equal("LEVEL 17", hud.LevelText.Text);
-        Assert.Equal("123.45K", hud.GoldText.Text);
+        var hud = game.Scene;
+        Assert.Equal("LEVEL 17", hud.TopBar.LevelText.Text);
+        Assert.Equal("123.45K", hud.TopBar.GoldText.Text);
         Assert.True(game.Scene.Cafes.Restaurants[0].IsUnlocked() && game.Scene.Cafes.Restaurants[1].IsUnlocked());
         Assert.False(game.Scene.Cafes.Restaurants[2].IsUnlocked());
-        Assert.True(hud.ImportPanel.ActiveInScene);
-        Assert.Contains(Path.GetFileName(copy.Path), hud.ImportMessageText.Text, StringComparison.Ordinal);
+        Assert.True(hud.ImportPanel.Panel.ActiveInScene);
+        Assert.Contains(Path.GetFileName(copy.Path), hud.ImportPanel.MessageText.Text, StringComparison.Ordinal);
         // On the disk too, from the main file.
         var reopened = new PreferencesStore(new DataFolder(game.Folder), new MemoryLog());
-        Assert.Equal(17, reopened.GetInt(PlayerStats.PlayerLevelKey));
-        Assert.True(game.Scene.Hud.ImportCancelButton.Click());
-        Assert.False(hud.ImportPanel.ActiveInScene);
+        Assert.Equal(17, reopened.GetInt(GameKeys.PlayerLevel.Name));
+        Assert.True(game.Scene.ImportPanel.CancelButton.Click());
+        Assert.False(hud.ImportPanel.Panel.ActiveInScene);
     }
 
     [Fact]
     public void When_the_current_save_cannot_be_copied_nothing_is_imported()
     {
-        using var game = new DiskGame(store => store.SetInt(PlayerStats.PlayerLevelKey, 4));
+        using var game = new DiskGame(store => store.SetInt(GameKeys.PlayerLevel.Name, 4));
         game.Frames(2);
         game.Scene.Import.Offer(Variant("good"));
         // A file where the folder was: the folder cannot be made again, so the copy fails.
         Directory.Delete(game.Folder, recursive: true);
         File.WriteAllText(game.Folder, "");
 
-        Assert.True(game.Scene.Hud.ImportConfirmButton.Click());
+        Assert.True(game.Scene.ImportPanel.ConfirmButton.Click());
         game.Frames(1);
 
         Assert.Equal(0, game.Runner.Restarts);
-        Assert.Equal("Nothing was imported", game.Scene.Hud.ImportTitleText.Text);
-        Assert.Contains("Export failed", game.Scene.Hud.ImportMessageText.Text, StringComparison.Ordinal);
-        Assert.Equal(4, game.Store.GetInt(PlayerStats.PlayerLevelKey));
+        Assert.Equal("Nothing was imported", game.Scene.ImportPanel.TitleText.Text);
+        Assert.Contains("Export failed", game.Scene.ImportPanel.MessageText.Text, StringComparison.Ordinal);
+        Assert.Equal(4, game.Store.GetInt(GameKeys.PlayerLevel.Name));
     }
 
     [Fact]
@@ -138,9 +139,9 @@ public sealed class SaveImportTests : IDisposable
 
         Assert.True(game.Runner.Keys.Back());
 
-        Assert.False(game.Scene.Hud.ImportPanel.ActiveInScene);
+        Assert.False(game.Scene.ImportPanel.Panel.ActiveInScene);
         Assert.Null(game.Scene.Import.Pending);
         Assert.Empty(game.Exports());
-        Assert.Equal(0, game.Store.GetInt(PlayerStats.PlayerLevelKey));
+        Assert.Equal(0, game.Store.GetInt(GameKeys.PlayerLevel.Name));
     }
 }
