@@ -62,8 +62,15 @@ public sealed class HudLayout
             new ModalCard(purse.SettingsCard), new ModalCard(purse.ImportCard),
             new ModalCard(mail.CatFactCard), new ModalCard(mail.MoneyEnveloppeCard),
         ];
+        canvas.MinPixelsPerUnit = LegiblePixels / SmallestFontSize;
         canvas.Resized += Arrange;
     }
+
+    /// <summary>The smallest text the interface is designed with, in canvas units.</summary>
+    public const float SmallestFontSize = 32f;
+
+    /// <summary>How tall, in pixels, that text stays however small the window: the canvas stops shrinking there.</summary>
+    public const float LegiblePixels = 12f;
 
     /// <summary>The pills are stacked at the top left.</summary>
     public bool IsStacked { get; private set; }
