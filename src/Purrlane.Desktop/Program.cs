@@ -1,5 +1,8 @@
 using System.CommandLine;
 using Purrlane.Desktop.Hosting;
+#if !PLAYER_PACKAGE
+using Purrlane.Plotting;
+#endif
 using Purrlane.Simulation;
 
 namespace Purrlane.Desktop;
@@ -8,15 +11,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the log and the analytics file (default: $XDG_DATA_HOME/purrlane or ~/.local/share/purrlane)." };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit on its own after this many seconds (the quit event is raised as if the window were closed)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame drawn before quitting to this PNG file." };
         var developer = new Option<bool>("--dev") { Description = "Show the developer controls and the frame statistics." };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers (default: a new one each run)." };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Measure this many frames with every seat of the bought cafés taken, print the frame times, start-up time and memory, then quit." };
+        var verbose = new Option<bool>("--verbose") { Description = "Print the diagnostic lines on the terminal as well as in the log file." };
         var window = new Option<string?>("--window") { Description = "Open the window this many pixels wide and high (WIDTHxHEIGHT, as 540x960), for this run only." };
         var printLayout = new Option<bool>("--print-layout") { Description = "Print the window's size and where each button is whenever they change, for scripts that click." };
-        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames, window, printLayout };
+        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames, verbose, window, printLayout };
         root.Validators.Add(result =>
         {
             if (result.GetValue(quitAfter) is double q && !(q >= 0 && double.IsFinite(q))) result.AddError("--quit-after takes a number of seconds, 0 or more.");
@@ -26,7 +31,7 @@ public static class Program
             if (result.GetValue(window) is string w && WindowSize(w) is null) result.AddError("--window takes a size in pixels as WIDTHxHEIGHT, each from 1 to 16384.");
         });
         root.SetAction(result => DesktopApp.Run(new DesktopOptions(
-            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames),
+            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames), result.GetValue(verbose),
             result.GetValue(window) is string size ? WindowSize(size) : null, result.GetValue(printLayout))));
         root.Subcommands.Add(SimulateCommandLine());
         return root.Parse(args).Invoke();
@@ -59,10 +64,18 @@ public static class Program
             if (result.GetResult(minutes) is { Implicit: false } && result.GetValue(minutes) is var m && !(m >= 0 && double.IsFinite(m))) result.AddError("--minutes takes a number of minutes, 0 or more.");
             if (result.GetResult(step) is { Implicit: false } && result.GetValue(step) is var s && !(s > 0 && s <= 1)) result.AddError("--step takes a number of seconds above 0, at most 1.");
             if (result.GetValue(dataDir) is string d && string.IsNullOrWhiteSpace(d)) result.AddError("--data-dir needs a folder.");
+            if (result.GetValue(plot) is not null && Plotter is null) result.AddError("--plot is for developers: run the simulator from the repository (dotnet run --project src/Purrlane.Desktop -- simulate ... --plot FILE.png).");
         });
         command.SetAction(result => SimulateCommand.Run(
             new SimulationOptions(result.GetValue(minutes), result.GetValue(seed), result.GetValue(step), result.GetValue(policy), result.GetValue(dataDir)),
-            result.GetValue(csv), result.GetValue(plot), result.GetValue(json)));
+            result.GetValue(csv), result.GetValue(plot), result.GetValue(json), Plotter));
         return command;
     }
+
+    // The plot comes with the developer's build only: its drawing library is larger than the game.
+#if PLAYER_PACKAGE
+    private static readonly Action<IReadOnlyList<SimulationSample>, string>? Plotter = null;
+#else
+    private static readonly Action<IReadOnlyList<SimulationSample>, string>? Plotter = static (samples, path) => SimulationPlot.Save(samples, path);
+#endif
 }

@@ -14,7 +14,8 @@ public static class SimulateCommand
     /// <summary>Runs shorter than this many minutes get a table row every 10 minutes rather than every hour.</summary>
     public const double ShortRunMinutes = 180;
 
-    public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json)
+    /// <summary>Runs the command; <paramref name="plot"/> draws the samples into a PNG when a path is given.</summary>
+    public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json, Action<IReadOnlyList<SimulationSample>, string>? plot = null)
     {
         var console = json
             ? AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) })
@@ -49,7 +50,7 @@ public static class SimulateCommand
         }
         console.Write(Table(samples, options.Minutes < ShortRunMinutes ? 10 : 60));
         if (csvPath is not null) File.WriteAllText(csvPath, Csv(samples));
-        if (plotPath is not null) SimulationPlot.Save(samples, plotPath);
+        if (plotPath is not null) plot?.Invoke(samples, plotPath);
         if (json) Console.Out.WriteLine(SimulationJson.Write(result!));
         return 0;
     }

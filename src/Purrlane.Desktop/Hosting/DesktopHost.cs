@@ -63,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(WindowFit.DesignWidth, WindowFit.DesignHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        WindowIcon.Apply();
         string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
         log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
         Place();
@@ -229,11 +230,12 @@ internal sealed class DesktopHost : IDisposable
             if (ui is not null) widgets.Draw(ui.Canvas);
             overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled, density);
             if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!, width, height);
+            bench?.Drew(scene.Load with { InterfaceItems = widgets.DrawCalls });
             Raylib.EndDrawing();
+            bench?.FrameShown();
             // EndDrawing has just polled the window's events; read what they did to the pointer and the keys.
             pointer.Sample();
             keys.Sample();
-            bench?.FrameShown();
             if (ui is not null) layoutPrinter?.Check(ui.Canvas, width, height, pointer.Scale, density, pacer.Now);
             pacer.Wait(world.Time.TargetFrameRate, poll);
         }
@@ -316,7 +318,11 @@ internal sealed class DesktopHost : IDisposable
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, full)) log.Line($"Could not write the screenshot to {full}");
+            if (!Raylib.ExportImage(image, full))
+            {
+                log.Line($"Could not write the screenshot to {full}");
+                if (!options.Verbose) Console.Error.WriteLine($"Could not write the screenshot to {full}");
+            }
             else log.Line($"Screenshot written to {full}");
         }
         finally

@@ -30,7 +30,10 @@ public static class PurrlaneScene
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
         // Every component reads the store through the checks: a damaged value is mended, never thrown on.
         var keys = new GameKeys(CafeThemes.Count);
-        platform = CheckedPreferences.Around(platform, keys);
+        // The components' saves wait for the frame's end, where the whole session is saved at once.
+        platform = CheckedPreferences.Around(DeferredSavePreferences.Around(platform, out var saves), keys);
+        // Then the values together: the start-up finds a state it can run.
+        SaveConsistency.Mend(platform.Preferences, keys, platform.Log);
 
         // Behind every widget: presses that no widget takes move the camera.
         var touch = canvas.Add(new TouchSurface("ScreenTouch") { SortOrder = -10 });
@@ -39,6 +42,7 @@ public static class PurrlaneScene
         var marks = CustomerTemplates.CreateLayer(canvas);
         var taps = CustomerTemplates.CreateLayer(canvas, "Taps");
         var hud = new PurseHud(world, canvas);
+        hud.VersionText.Text = platform.Version.Length > 0 ? "v" + platform.Version : "";
         var upgrades = new UpgradeHud(world, hud);
         var mailHud = new MailHud(world, hud, canvas);
         var layout = new HudLayout(canvas, hud, upgrades, mailHud);
@@ -127,6 +131,7 @@ public static class PurrlaneScene
         var game = world.Create("Game Manager").AddComponent(new GameManager
         {
             Preferences = platform.Preferences,
+            Saves = saves,
             Log = platform.Log,
             TimeZone = zone,
             restaurants = restaurants,
@@ -154,10 +159,13 @@ public static class PurrlaneScene
         var autosave = game.Owner.AddComponent(new Autosave { gameManager = game });
         SessionParts.BindGameManager(hud, game);
         var (saveInfo, import) = SessionParts.SaveParts(platform, keys, hud, game);
+        // After the interface, which runs the frame's clicks.
+        var frameEndSave = new FrameEndSave(saves, game, import);
+        world.AddLateSystem(frameEndSave);
         upgrades.Speed.Buy.Clicked += game.BuySpeedUpgrade;
         upgrades.Cost.Buy.Clicked += game.BuyCostUpgrade;
         upgrades.Seats.Buy.Clicked += game.BuySeatsUpgrade;
-        return new PurrlaneSceneObjects(scene, hud, upgrades, mailHud, session, game, cameraManager, mail, pool, autosave, saveInfo, import, layout);
+        return new PurrlaneSceneObjects(scene, hud, upgrades, mailHud, session, game, cameraManager, mail, pool, autosave, frameEndSave, saveInfo, import, layout);
     }
 
     private static (UpgradeButton Speed, UpgradeButton Cost, UpgradeButton Seats, CantUnlockRestaurantButton CantUnlock) Buttons(GamePlatform platform, PurseHud hud, UpgradeHud upgrades)

@@ -19,6 +19,7 @@ public sealed record PurrlaneSceneObjects(
     MailManager MailManager,
     Pool Pool,
     Autosave Autosave,
+    FrameEndSave FrameEndSave,
     SaveInfo SaveInfo,
     SaveImport Import,
     HudLayout Layout);

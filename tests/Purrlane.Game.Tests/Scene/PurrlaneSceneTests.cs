@@ -157,7 +157,8 @@ public sealed class PurrlaneSceneTests
         using var run = new Run(store, new ManualClock(TestWorld.StartTime));
 
         var stats = run.Scene.Session.PlayerStats;
-        Assert.Equal(8 * 15, stats.playerLevel);
+        // Clamped to the last level, then to what one café bought gives.
+        Assert.Equal(15, stats.playerLevel);
         Assert.Equal("1234", run.Scene.Hud.GoldText.Text);
         Assert.True(run.Scene.Session.Settings.isTapticOn);
         Assert.Equal((1, 1), (run.Scene.Cafes.Restaurants[0].speedLevel, run.Scene.Cafes.Restaurants[0].seatsLevel));

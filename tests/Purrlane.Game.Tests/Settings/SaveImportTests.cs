@@ -33,7 +33,7 @@ public sealed class SaveImportTests : IDisposable
         var path = Path.Combine(elsewhere, kind + ".txt");
         File.WriteAllBytes(path, kind switch
         {
-            // A level no game of eight cafés reaches: mended as at a start.
+            // A level above what two cafés give: mended as at a start.
             "edited" => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("= 17", "= 9999", StringComparison.Ordinal)),
             "truncated" => good[..(good.Length * 2 / 3)],
             "garbage" => Encoding.UTF8.GetBytes("a holiday photo, perhaps\n\u0001\u0002"),
@@ -44,7 +44,7 @@ public sealed class SaveImportTests : IDisposable
 
     [Theory]
     [InlineData("good", "Import this save?", "LEVEL 17", "Your current save is exported")]
-    [InlineData("edited", "Import this save?", "LEVEL 120", "Edited by hand (checksum does not match)")]
+    [InlineData("edited", "Import this save?", "LEVEL 30", "Edited by hand (checksum does not match)")]
     [InlineData("truncated", "Not a save", null, "cut short")]
     [InlineData("garbage", "Not a save", null, "not a preferences file")]
     public void A_file_is_summed_up_as_the_game_would_read_it_or_refused_with_the_reason(string kind, string title, string? level, string message)

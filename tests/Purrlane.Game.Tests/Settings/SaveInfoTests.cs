@@ -28,9 +28,9 @@ public sealed class SaveInfoTests
     }
 
     [Fact]
-    public void The_open_panel_shows_the_folder_and_counts_the_seconds_since_the_last_save()
+    public void The_open_panel_shows_the_version_and_the_folder_and_counts_the_seconds_since_the_last_save()
     {
-        using var game = new DiskGame();
+        using var game = new DiskGame(version: "1.4.2");
         game.Frames(2);
         var hud = game.Scene.Hud;
         Assert.True(hud.SettingsButton.Click());
@@ -38,6 +38,7 @@ public sealed class SaveInfoTests
         hud.TapticToggle.IsOn = false;
         game.Seconds(12.5f);
 
+        Assert.Equal("v1.4.2", hud.VersionText.Text);
         Assert.Equal(game.Folder, hud.DataFolderText.Text);
         Assert.Equal("Saved 12 s ago", hud.SavedText.Text);
     }

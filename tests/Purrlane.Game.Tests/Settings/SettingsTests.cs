@@ -65,6 +65,8 @@ public sealed class SettingsTests
         Assert.Equal(200, settings.interfaceScale);
         Assert.Equal("200 %", hud.ScaleText.Text);
         Assert.Equal(200, game.Store.GetInt(Purrlane.Game.Settings.Settings.InterfaceScaleKey));
+        // Saved whole at the end of the frame that changed it.
+        game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
         // Twice the size on the same window: half the units, the narrow arrangement.
         Assert.Equal(new Vector2(540f, 960f), game.Canvas.CanvasSize);
@@ -84,6 +86,7 @@ public sealed class SettingsTests
 
         Assert.True(game.Scene.Session.Settings.isReduceMotionOn);
         Assert.Equal(1, game.Store.GetInt(Purrlane.Game.Settings.Settings.ReduceMotionKey));
+        game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
         Assert.Equal(Purrlane.Game.Settings.Settings.ReducedTransitionSpeed, game.Canvas.TransitionSpeed);
     }

@@ -93,6 +93,8 @@ public sealed class PurseHud
     public Label ScaleText { get; private set; } = null!;
     public Toggle ReduceMotionToggle { get; private set; } = null!;
     public Label DataFolderText { get; private set; } = null!;
+
+    public Label VersionText { get; private set; } = null!;
     public Label SavedText { get; private set; } = null!;
     public Button ExportButton { get; private set; } = null!;
     public Label ExportStatusText { get; private set; } = null!;
@@ -254,6 +256,8 @@ public sealed class PurseHud
         var layer = ModalLayer(canvas, "SettingsPanel", 12, new Vector2(860f, 1200f), out var card);
         SettingsCard = card;
         HudStyle.Line(card, "Title", "Settings", 40f, 100f, 76f, HudStyle.Ink);
+        VersionText = HudStyle.Text(card, "Version", "", 30f, HudStyle.SoftInk, HorizontalAlignment.Right);
+        Band(VersionText, 24f, 44f, 580f, 36f);
 
         // On the desktop the haptic taps are clicks: a sound switch to the player.
         SettingRow(card, "Sound", "sound", "Sound", "Clicks on taps and purchases", 170f);
