@@ -33,14 +33,14 @@ public sealed class SimulatedPlayer
     /// <summary>Looks at the screen and presses at most one button.</summary>
     public void Act()
     {
-        var hud = scene.Hud;
+        var hud = scene;
         var game = scene.Game;
         var stats = scene.Session.PlayerStats;
         var mail = scene.MailManager;
 
         if (!game.FirstRestaurantUnlocked)
         {
-            hud.FirstCafeButton.Click();
+            hud.Unlock.FirstCafeButton.Click();
             return;
         }
 
@@ -48,15 +48,15 @@ public sealed class SimulatedPlayer
         {
             // Each panel's button only while that panel is up: the press restarts the panel's animation.
             var panel = stats.levelUpAnimator.CurrentState;
-            if (panel == PlayerStats.NewCatPanelState && hud.LevelUpNextButton.Click()) return;
-            if (panel == PlayerStats.MoneyRewardPanelState && hud.LevelUpRewardButton.Click())
+            if (panel == PlayerStats.NewCatPanelState && hud.LevelUp.LevelUpNextButton.Click()) return;
+            if (panel == PlayerStats.MoneyRewardPanelState && hud.LevelUp.LevelUpRewardButton.Click())
             {
                 if (!stats.IsCurrentlyLevelingUp) RewardsAccepted++;
                 return;
             }
         }
 
-        if (game.offlineMoneyAnimator.CurrentState == GameManager.AppearState && hud.OfflineAcceptButton.Click())
+        if (game.offlineMoneyAnimator.CurrentState == GameManager.AppearState && hud.Offline.OfflineAcceptButton.Click())
         {
             if (game.offlineMoneyAnimator.CurrentState == GameManager.HiddenState) OfflinePanelsAccepted++;
             return;
@@ -89,7 +89,7 @@ public sealed class SimulatedPlayer
 
     private void Spend()
     {
-        var hud = scene.Hud;
+        var hud = scene;
         var game = scene.Game;
         var stats = scene.Session.PlayerStats;
         var cafes = scene.Cafes.Restaurants;
@@ -98,7 +98,7 @@ public sealed class SimulatedPlayer
         if (!current.isUnlocked)
         {
             // Came here to buy it; the buy button wakes at the café's next availability check.
-            hud.BuyCafeButton.Click();
+            hud.Unlock.BuyCafeButton.Click();
             return;
         }
 
@@ -107,7 +107,7 @@ public sealed class SimulatedPlayer
         int lastId = last.GetRestaurantId();
         if (current.restaurantId != lastId)
         {
-            hud.RightArrowButton.Click();
+            hud.Arrows.RightArrowButton.Click();
             return;
         }
 
@@ -116,7 +116,7 @@ public sealed class SimulatedPlayer
             var next = cafes[lastId + 1];
             if (next.HasEnoughLevelToUnlock() && stats.HasEnoughMoney(next.priceToBuyRestaurant))
             {
-                hud.RightArrowButton.Click();
+                hud.Arrows.RightArrowButton.Click();
                 return;
             }
         }
@@ -125,10 +125,10 @@ public sealed class SimulatedPlayer
         card?.Buy.Click();
     }
 
-    private UpgradeHud.Card? CheapestAffordable(Restaurant cafe)
+    private UpgradeCard? CheapestAffordable(Restaurant cafe)
     {
         var upgrades = scene.Upgrades;
-        UpgradeHud.Card? best = null;
+        UpgradeCard? best = null;
         Gold? bestPrice = null;
         if (Affordable(cafe.speedLevel < cafe.maxUpgradeLevelSpeed, cafe.speedPrice, bestPrice))
         {

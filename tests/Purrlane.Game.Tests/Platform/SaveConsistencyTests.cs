@@ -60,9 +60,9 @@ public sealed class SaveConsistencyTests
             game.Scene.Import.Offer(store.FilePath);
             var mended = Pairs(expected).ToDictionary(p => p.Key, p => p.Value);
             int level = mended.TryGetValue(PlayerStats.PlayerLevelKey, out var l) ? l : Pairs(save).FirstOrDefault(p => p.Key == PlayerStats.PlayerLevelKey).Value;
-            Assert.Equal("LEVEL " + level.ToString(CultureInfo.InvariantCulture), game.Scene.Hud.ImportLevelText.Text);
-            Assert.Equal(mended.Count > 0, game.Scene.Hud.ImportMessageText.Text.Contains("mended as at a start", StringComparison.Ordinal));
-            Assert.True(game.Scene.Hud.ImportConfirmButton.Click());
+            Assert.Equal("LEVEL " + level.ToString(CultureInfo.InvariantCulture), game.Scene.ImportPanel.LevelText.Text);
+            Assert.Equal(mended.Count > 0, game.Scene.ImportPanel.MessageText.Text.Contains("mended as at a start", StringComparison.Ordinal));
+            Assert.True(game.Scene.ImportPanel.ConfirmButton.Click());
             game.Frames(2);
 
             Assert.Equal(1, game.Runner.Restarts);
@@ -78,14 +78,14 @@ public sealed class SaveConsistencyTests
     /// <summary>Opens the first café when it is not bought, then plays a minute with every panel answered.</summary>
     private static void PlayOn(DiskGame game)
     {
-        var hud = game.Scene.Hud;
-        if (!game.Scene.Cafes.Restaurants[0].isUnlocked) Assert.True(hud.FirstCafeButton.Click());
+        var hud = game.Scene;
+        if (!game.Scene.Cafes.Restaurants[0].isUnlocked) Assert.True(hud.Unlock.FirstCafeButton.Click());
         for (int second = 0; second < 60; second++)
         {
             game.Seconds(1);
-            hud.LevelUpNextButton.Click();
-            hud.LevelUpRewardButton.Click();
-            hud.OfflineAcceptButton.Click();
+            hud.LevelUp.LevelUpNextButton.Click();
+            hud.LevelUp.LevelUpRewardButton.Click();
+            hud.Offline.OfflineAcceptButton.Click();
             game.Scene.Mail.CatFactCloseButton.Click();
             game.Scene.Mail.MoneyEnveloppeCloseButton.Click();
         }

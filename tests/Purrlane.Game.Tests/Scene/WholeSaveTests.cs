@@ -100,10 +100,10 @@ public sealed class WholeSaveTests
         Assert.Equal(2, next.playerLevel);
         string balance = next.gold.ToString();
         again.Frames(60);
-        Assert.True(again.Scene.Hud.LevelUpRewardButton.Click());
+        Assert.True(again.Scene.LevelUp.LevelUpRewardButton.Click());
         string rewarded = next.gold.ToString();
         Assert.NotEqual(balance, rewarded);
-        again.Scene.Hud.LevelUpRewardButton.Click();
+        again.Scene.LevelUp.LevelUpRewardButton.Click();
         Assert.Equal(rewarded, next.gold.ToString());
         again.Frames(1);
         var paid = OnDisk(again);
@@ -130,9 +130,9 @@ public sealed class WholeSaveTests
             case "cost": return scene.Upgrades.Cost.Buy;
             case "seats": return scene.Upgrades.Seats.Buy;
             case "cafe 1":
-                Assert.True(scene.Hud.RightArrowButton.Click());
+                Assert.True(scene.Arrows.RightArrowButton.Click());
                 game.Frames(10);
-                return scene.Hud.BuyCafeButton;
+                return scene.Unlock.BuyCafeButton;
             default:
                 Assert.True(scene.Mail.MoneyEnveloppeNotification.Click());
                 game.Frames(30);
