@@ -1,4 +1,5 @@
 using System.Globalization;
+using Purrlane.Engine.Storage;
 
 namespace Purrlane.Desktop.Hosting;
 
@@ -15,7 +16,8 @@ internal static class WindowPlacement
     {
         try
         {
-            return File.Exists(path) ? Parse(File.ReadAllText(path)) : null;
+            // A few numbers: anything larger, or not a plain file, is no placement of ours.
+            return SafeFile.ReadText(path, 256) is { } text ? Parse(text) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -43,7 +45,7 @@ internal static class WindowPlacement
     {
         try
         {
-            File.WriteAllText(path, Format(area));
+            SafeFile.WriteText(path, Format(area));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
