@@ -1,5 +1,8 @@
 using System.CommandLine;
 using Purrlane.Desktop.Hosting;
+#if !PLAYER_PACKAGE
+using Purrlane.Plotting;
+#endif
 using Purrlane.Simulation;
 
 namespace Purrlane.Desktop;
@@ -8,13 +11,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the log and the analytics file (default: $XDG_DATA_HOME/purrlane or ~/.local/share/purrlane)." };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit on its own after this many seconds (the quit event is raised as if the window were closed)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame drawn before quitting to this PNG file." };
         var developer = new Option<bool>("--dev") { Description = "Show the developer controls and the frame statistics." };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers (default: a new one each run)." };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Measure this many frames with every seat of the bought cafés taken, print the frame times, start-up time and memory, then quit." };
-        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames };
+        var verbose = new Option<bool>("--verbose") { Description = "Print the diagnostic lines on the terminal as well as in the log file." };
+        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames, verbose };
         root.Validators.Add(result =>
         {
             if (result.GetValue(quitAfter) is double q && !(q >= 0 && double.IsFinite(q))) result.AddError("--quit-after takes a number of seconds, 0 or more.");
@@ -23,7 +28,7 @@ public static class Program
             if (result.GetValue(benchFrames) is int f && f < 2) result.AddError("--bench-frames takes a number of frames, 2 or more.");
         });
         root.SetAction(result => DesktopApp.Run(new DesktopOptions(
-            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames))));
+            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames), result.GetValue(verbose))));
         root.Subcommands.Add(SimulateCommandLine());
         return root.Parse(args).Invoke();
     }
@@ -47,10 +52,18 @@ public static class Program
             if (result.GetResult(minutes) is { Implicit: false } && result.GetValue(minutes) is var m && !(m >= 0 && double.IsFinite(m))) result.AddError("--minutes takes a number of minutes, 0 or more.");
             if (result.GetResult(step) is { Implicit: false } && result.GetValue(step) is var s && !(s > 0 && s <= 1)) result.AddError("--step takes a number of seconds above 0, at most 1.");
             if (result.GetValue(dataDir) is string d && string.IsNullOrWhiteSpace(d)) result.AddError("--data-dir needs a folder.");
+            if (result.GetValue(plot) is not null && Plotter is null) result.AddError("--plot is for developers: run the simulator from the repository (dotnet run --project src/Purrlane.Desktop -- simulate ... --plot FILE.png).");
         });
         command.SetAction(result => SimulateCommand.Run(
             new SimulationOptions(result.GetValue(minutes), result.GetValue(seed), result.GetValue(step), result.GetValue(policy), result.GetValue(dataDir)),
-            result.GetValue(csv), result.GetValue(plot), result.GetValue(json), result.GetValue(payoff)));
+            result.GetValue(csv), result.GetValue(plot), result.GetValue(json), Plotter, result.GetValue(payoff)));
         return command;
     }
+
+    // The plot comes with the developer's build only: its drawing library is larger than the game.
+#if PLAYER_PACKAGE
+    private static readonly Action<IReadOnlyList<SimulationSample>, IReadOnlyList<Milestone>, string>? Plotter = null;
+#else
+    private static readonly Action<IReadOnlyList<SimulationSample>, IReadOnlyList<Milestone>, string>? Plotter = static (samples, milestones, path) => SimulationPlot.Save(samples, path, milestones);
+#endif
 }

@@ -14,7 +14,8 @@ public static class SimulateCommand
     /// <summary>Runs shorter than this many minutes get a table row every 10 minutes rather than every hour.</summary>
     public const double ShortRunMinutes = 180;
 
-    public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json, bool payoff = false)
+    /// <summary>Runs the command; <paramref name="plot"/> draws the samples and milestones into a PNG when a path is given; <paramref name="payoff"/> weighs each upgrade bought.</summary>
+    public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json, Action<IReadOnlyList<SimulationSample>, IReadOnlyList<Milestone>, string>? plot = null, bool payoff = false)
     {
         var console = json
             ? AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) })
@@ -62,7 +63,7 @@ public static class SimulateCommand
         console.WriteLine(PaceLine(result.Pace));
         if (result.Payoffs is not null) console.Write(PayoffTable(result.Payoffs));
         if (csvPath is not null) File.WriteAllText(csvPath, Csv(samples));
-        if (plotPath is not null) SimulationPlot.Save(samples, plotPath, result.Milestones);
+        if (plotPath is not null) plot?.Invoke(samples, result.Milestones, plotPath);
         if (json) Console.Out.WriteLine(SimulationJson.Write(result!));
         return 0;
     }

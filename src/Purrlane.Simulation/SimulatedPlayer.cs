@@ -45,14 +45,14 @@ public sealed class SimulatedPlayer
     public void Act()
     {
         if (policy == SimulationPolicy.Planner) MeasureIncome();
-        var hud = scene.Hud;
+        var hud = scene;
         var game = scene.Game;
         var stats = scene.Session.PlayerStats;
         var mail = scene.MailManager;
 
         if (!game.FirstRestaurantUnlocked)
         {
-            hud.FirstCafeButton.Click();
+            hud.Unlock.FirstCafeButton.Click();
             return;
         }
 
@@ -60,15 +60,15 @@ public sealed class SimulatedPlayer
         {
             // Each panel's button only while that panel is up: the press restarts the panel's animation.
             var panel = stats.levelUpAnimator.CurrentState;
-            if (panel == PlayerStats.NewCatPanelState && hud.LevelUpNextButton.Click()) return;
-            if (panel == PlayerStats.MoneyRewardPanelState && hud.LevelUpRewardButton.Click())
+            if (panel == PlayerStats.NewCatPanelState && hud.LevelUp.LevelUpNextButton.Click()) return;
+            if (panel == PlayerStats.MoneyRewardPanelState && hud.LevelUp.LevelUpRewardButton.Click())
             {
                 if (!stats.IsCurrentlyLevelingUp) RewardsAccepted++;
                 return;
             }
         }
 
-        if (game.offlineMoneyAnimator.CurrentState == GameManager.AppearState && hud.OfflineAcceptButton.Click())
+        if (game.offlineMoneyAnimator.CurrentState == GameManager.AppearState && hud.Offline.OfflineAcceptButton.Click())
         {
             if (game.offlineMoneyAnimator.CurrentState == GameManager.HiddenState) OfflinePanelsAccepted++;
             return;
@@ -101,7 +101,7 @@ public sealed class SimulatedPlayer
 
     private void Spend()
     {
-        var hud = scene.Hud;
+        var hud = scene;
         var game = scene.Game;
         var stats = scene.Session.PlayerStats;
         var cafes = scene.Cafes.Restaurants;
@@ -110,7 +110,7 @@ public sealed class SimulatedPlayer
         if (!current.isUnlocked)
         {
             // Came here to buy it; the buy button wakes at the café's next availability check.
-            hud.BuyCafeButton.Click();
+            hud.Unlock.BuyCafeButton.Click();
             return;
         }
 
@@ -119,7 +119,7 @@ public sealed class SimulatedPlayer
         int lastId = last.GetRestaurantId();
         if (current.restaurantId != lastId)
         {
-            hud.RightArrowButton.Click();
+            hud.Arrows.RightArrowButton.Click();
             return;
         }
 
@@ -131,7 +131,7 @@ public sealed class SimulatedPlayer
         }
         if (next is not null && stats.HasEnoughMoney(next.priceToBuyRestaurant))
         {
-            hud.RightArrowButton.Click();
+            hud.Arrows.RightArrowButton.Click();
             return;
         }
 
@@ -165,11 +165,11 @@ public sealed class SimulatedPlayer
         double own = income[current.restaurantId];
         double balance = Simulator.AsNumber(stats.gold);
 
-        UpgradeHud.Card? best = null;
+        UpgradeCard? best = null;
         Gold? bestPrice = null;
         double bestScore = double.PositiveInfinity;
         double cafePrice = next is null ? 0 : Simulator.AsNumber(next.priceToBuyRestaurant);
-        void Weigh(UpgradeHud.Card card, bool open, Gold price, double gainShare)
+        void Weigh(UpgradeCard card, bool open, Gold price, double gainShare)
         {
             double gain = own * gainShare;
             if (!open || gain <= 0) return;
@@ -198,7 +198,7 @@ public sealed class SimulatedPlayer
 
         if (next is not null && (best is null || bestScore >= Math.Max(0, cafePrice - balance) / total))
         {
-            if (stats.HasEnoughMoney(next.priceToBuyRestaurant)) scene.Hud.RightArrowButton.Click();
+            if (stats.HasEnoughMoney(next.priceToBuyRestaurant)) scene.Arrows.RightArrowButton.Click();
             return;
         }
         if (best is not null && stats.HasEnoughMoney(bestPrice!)) best.Buy.Click();
@@ -220,10 +220,10 @@ public sealed class SimulatedPlayer
     private static int NextSofaSeats(Restaurant cafe) =>
         cafe.sofas < cafe.listOfSofas.Count ? cafe.listOfSofas[cafe.sofas].seats.Count : 0;
 
-    private UpgradeHud.Card? CheapestAffordable(Restaurant cafe)
+    private UpgradeCard? CheapestAffordable(Restaurant cafe)
     {
         var upgrades = scene.Upgrades;
-        UpgradeHud.Card? best = null;
+        UpgradeCard? best = null;
         Gold? bestPrice = null;
         if (Affordable(cafe.speedLevel < cafe.maxUpgradeLevelSpeed, cafe.speedPrice, bestPrice))
         {

@@ -1,3 +1,5 @@
+using Purrlane.Desktop.Hosting;
+using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Haptics;
 using Raylib_cs;
 
@@ -13,12 +15,19 @@ internal sealed unsafe class ClickSound : IHapticOutput, IDisposable
     private readonly Sound light;
     private readonly Sound medium;
 
-    public ClickSound()
+    public ClickSound(ILog log)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AlsaErrors.Silence();
+        // Without a device raylib says so in several lines; one of ours says it instead.
+        RaylibLog.Hold();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) return;
+        string? reason = RaylibLog.Release();
+        if (!IsAvailable)
+        {
+            log.Line($"No audio device: the game plays without sound ({reason ?? "none found"})");
+            return;
+        }
         light = Synthesise(frequency: 2100f, seconds: 0.018f, volume: 0.22f);
         medium = Synthesise(frequency: 1200f, seconds: 0.03f, volume: 0.35f);
     }

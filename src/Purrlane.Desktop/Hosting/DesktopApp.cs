@@ -56,14 +56,20 @@ internal static class DesktopApp
         using var folderLock = held;
 
         var clock = new SystemClock();
-        using var log = new DiagnosticLog(folder, clock);
+        // The terminal stays quiet unless asked: the log file holds the diagnostic lines.
+        using var log = new DiagnosticLog(folder, clock, echo: options.Verbose);
+        RaylibLog.Install(log, logEchoes: options.Verbose);
+        log.Line($"Purrlane {GameVersion.Text}");
         if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
         var store = new PreferencesStore(folder, log, clock);
         using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName), folder.FilePath(GraphicsDriver.FileName));
         host.Open();
-        using var click = new ClickSound();
+        using var click = new ClickSound(log);
         using var analytics = new AnalyticsService(folder, clock, log);
-        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store));
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store))
+        {
+            Version = GameVersion.Text,
+        };
 
         var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);
         GameRunner? game = null;
@@ -88,6 +94,7 @@ internal static class DesktopApp
         {
             // A fault must not also cost the player the session: let the game save as it would at quit.
             log.Line($"The game stopped on an error: {e}");
+            if (!options.Verbose) Console.Error.WriteLine($"Purrlane stopped on an error: {e.Message} (the whole report is in {log.FilePath})");
             try
             {
                 game?.World.RaiseQuit();

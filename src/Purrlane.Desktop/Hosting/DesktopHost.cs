@@ -60,6 +60,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        WindowIcon.Apply();
         string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
         log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -172,11 +173,12 @@ internal sealed class DesktopHost : IDisposable
             if (ui is not null) widgets.Draw(ui.Canvas);
             overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled);
             if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!);
+            bench?.Drew(scene.Load with { InterfaceItems = widgets.DrawCalls });
             Raylib.EndDrawing();
+            bench?.FrameShown();
             // EndDrawing has just polled the window's events; read what they did to the pointer and the keys.
             pointer.Sample();
             keys.Sample();
-            bench?.FrameShown();
             pacer.Wait(world.Time.TargetFrameRate, poll);
         }
         if (bench is not null)
@@ -247,7 +249,11 @@ internal sealed class DesktopHost : IDisposable
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, full)) log.Line($"Could not write the screenshot to {full}");
+            if (!Raylib.ExportImage(image, full))
+            {
+                log.Line($"Could not write the screenshot to {full}");
+                if (!options.Verbose) Console.Error.WriteLine($"Could not write the screenshot to {full}");
+            }
             else log.Line($"Screenshot written to {full}");
         }
         finally

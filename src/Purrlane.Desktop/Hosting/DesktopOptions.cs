@@ -1,4 +1,4 @@
 namespace Purrlane.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record DesktopOptions(string? DataDirectory, double? QuitAfterSeconds, string? ScreenshotPath, bool Developer, int? Seed, int? BenchFrames = null);
+internal sealed record DesktopOptions(string? DataDirectory, double? QuitAfterSeconds, string? ScreenshotPath, bool Developer, int? Seed, int? BenchFrames = null, bool Verbose = false);

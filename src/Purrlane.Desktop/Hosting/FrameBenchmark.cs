@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Purrlane.Desktop.Rendering;
 
 namespace Purrlane.Desktop.Hosting;
 
@@ -25,6 +26,7 @@ internal sealed class FrameBenchmark
     private long stepEndBytes;
     private long drawingAllocated;
     private long frameStart;
+    private DrawnLoad busiest;
 
     public FrameBenchmark(int frames)
     {
@@ -50,7 +52,13 @@ internal sealed class FrameBenchmark
     /// <summary>Between the game's step and the drawing, to tell the bytes of one from the other's.</summary>
     public void StepDone() => stepEndBytes = GC.GetAllocatedBytesForCurrentThread();
 
-    /// <summary>After the frame is on screen, before the wait for the next one.</summary>
+    /// <summary>What the frame drew; the report gives the busiest measured frame's figures.</summary>
+    public void Drew(DrawnLoad load)
+    {
+        if (Measuring && load.Triangles + load.InterfaceItems > busiest.Triangles + busiest.InterfaceItems) busiest = load;
+    }
+
+    /// <summary>As <c>EndDrawing</c> returns: the frame's work is from the start of its update to here.</summary>
     public void FrameShown()
     {
         if (double.IsNaN(firstFrameMilliseconds))
@@ -83,6 +91,7 @@ internal sealed class FrameBenchmark
         return string.Create(CultureInfo.InvariantCulture,
             $"bench: {width}×{height}, {n} frames after {ColdFrames} cold ones: {fps:0.0} fps; frame interval median {Percentile(gaps, 0.5):0.00} ms, p99 {Percentile(gaps, 0.99):0.00} ms; " +
             $"frame work median {Percentile(busy, 0.5):0.00} ms, p99 {Percentile(busy, 0.99):0.00} ms, max {busy[^1]:0.00} ms; " +
+            $"busiest frame drew {busiest}; " +
             $"allocated {allocated} B ({(double)allocated / frames:0.0} B/frame), {drawingAllocated} B of it by the drawing; start-up to the first frame {firstFrameMilliseconds:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
     }
 

@@ -27,6 +27,7 @@ internal static class MessageWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(Width, Height, DesktopHost.Title);
         if (!Raylib.IsWindowReady()) return;
+        WindowIcon.Apply();
         try
         {
             Raylib.SetTargetFPS(30);

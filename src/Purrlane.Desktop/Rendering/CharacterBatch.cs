@@ -43,11 +43,18 @@ internal sealed unsafe class CharacterBatch : IDisposable
 
     public int Vertices { get; private set; }
 
+    /// <summary>Parts added since <see cref="Begin"/>.</summary>
+    public int Parts { get; private set; }
+
+    public int Triangles { get; private set; }
+
     public void Begin()
     {
         for (int i = 0; i < chunks.Count; i++) chunks[i].Reset();
         current = 0;
         Vertices = 0;
+        Parts = 0;
+        Triangles = 0;
     }
 
     /// <summary>
@@ -65,6 +72,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
         var normalMatrix = Matrix4x4.Transpose(inverse);
         chunk.Append(part, m, normalMatrix, new Color(color.R, color.G, color.B, color.A));
         Vertices += part.VertexCount;
+        Triangles += part.TriangleCount;
+        Parts++;
     }
 
     /// <summary>Uploads what was added and draws it.</summary>

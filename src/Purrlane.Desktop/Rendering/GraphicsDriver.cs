@@ -8,7 +8,7 @@ namespace Purrlane.Desktop.Rendering;
 /// choice is made with the window, before the renderer can be asked, so the renderer found is remembered in the
 /// data folder and the next window is made to suit it; a graphics card keeps multisampling.
 /// </summary>
-internal static partial class GraphicsDriver
+internal static class GraphicsDriver
 {
     public const string FileName = "renderer.txt";
 
@@ -59,34 +59,25 @@ internal static partial class GraphicsDriver
         || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
 
-    private static string RendererName()
+    // The system's OpenGL library exports glGetString and glDisable, which act on the window's current context.
+    private static string GlLibrary =>
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
+    private static unsafe string RendererName()
     {
-        try
-        {
-            var text = glGetString(Renderer);
-            return text == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(text) ?? "";
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return "";
-        }
+        if (Export("glGetString") is not IntPtr address) return "";
+        var text = ((delegate* unmanaged<uint, IntPtr>)address)(Renderer);
+        return text == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(text) ?? "";
     }
 
     // A window already made multisampled still saves most of the cost when the rasteriser stops sampling.
-    private static void TryDisableMultisampling()
+    private static unsafe void TryDisableMultisampling()
     {
-        try
-        {
-            glDisable(Multisample);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-        }
+        if (Export("glDisable") is IntPtr address) ((delegate* unmanaged<uint, void>)address)(Multisample);
     }
 
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glGetString(uint name);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glDisable(uint capability);
+    private static IntPtr? Export(string name) =>
+        NativeLibrary.TryLoad(GlLibrary, out var library) && NativeLibrary.TryGetExport(library, name, out var address) ? address : null;
 }

@@ -31,12 +31,18 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Objects skipped by culling in the last frame.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>What the last frame drew, the interface apart.</summary>
+    public DrawnLoad Load { get; private set; }
+
+    private int staticMeshes, staticTriangles, shapes, shapeTriangles;
+
     public void AddDrawer(IModelDrawer drawer) => drawers[drawer.Kind] = drawer;
 
     public void Draw(RenderRegistry registry, EngineCamera camera)
     {
         brush.ResetCount();
         Culled = 0;
+        staticMeshes = staticTriangles = shapes = shapeTriangles = 0;
         var eye = camera.Owner.Position;
         var view = new Camera3D
         {
@@ -61,6 +67,7 @@ internal sealed class SceneDrawer : IDisposable
         DrawModels(registry, frustum);
         Raylib.EndMode3D();
         DrawCalls = brush.DrawCalls + characters.DrawCalls;
+        Load = new DrawnLoad(staticMeshes, staticTriangles, shapes, shapeTriangles, characters.Parts, characters.Triangles, 0);
     }
 
     private void DrawStatics(RenderRegistry registry, in Frustum frustum)
@@ -80,6 +87,8 @@ internal sealed class SceneDrawer : IDisposable
                 var mesh = built.Meshes[i];
                 if (!frustum.Intersects(mesh.Min, mesh.Max)) { Culled++; continue; }
                 brush.DrawMesh(mesh, Matrix4x4.Identity, Rgba.White);
+                staticMeshes++;
+                staticTriangles += mesh.TriangleCount;
             }
         }
     }
@@ -99,7 +108,8 @@ internal sealed class SceneDrawer : IDisposable
             var r = renderers[i];
             r.GetWorldBounds(out var center, out var radius);
             if (!frustum.Intersects(center, radius)) { Culled++; continue; }
-            brush.Draw(r.Shape, r.Size, r.OffsetToWorld, r.Color);
+            shapeTriangles += brush.Draw(r.Shape, r.Size, r.OffsetToWorld, r.Color);
+            shapes++;
         }
     }
 

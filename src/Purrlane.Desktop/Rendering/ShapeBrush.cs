@@ -37,8 +37,8 @@ internal sealed unsafe class ShapeBrush : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>Draws <paramref name="shape"/> filling a box of <paramref name="size"/> centred on the transform's origin.</summary>
-    public void Draw(PrimitiveShape shape, Vector3 size, in Matrix4x4 engineTransform, Rgba color)
+    /// <summary>Draws <paramref name="shape"/> filling a box of <paramref name="size"/> centred on the transform's origin; returns its triangles.</summary>
+    public int Draw(PrimitiveShape shape, Vector3 size, in Matrix4x4 engineTransform, Rgba color)
     {
         // Only capsules depend on their proportions; the rest scale from one unit mesh.
         var key = shape == PrimitiveShape.Capsule ? (shape, size) : (shape, Vector3.One);
@@ -51,6 +51,7 @@ internal sealed unsafe class ShapeBrush : IDisposable
         }
         if (shape == PrimitiveShape.Capsule) DrawMesh(mesh, engineTransform, color);
         else DrawMesh(mesh, Matrix4x4.CreateScale(size) * engineTransform, color);
+        return mesh.TriangleCount;
     }
 
     public void Dispose()

@@ -6,10 +6,10 @@ using Purrlane.Engine.Timing;
 namespace Purrlane.Engine.Diagnostics;
 
 /// <summary>
-/// The game's diagnostic log: each line goes to standard error as it is, and to <see cref="FileName"/> in the
-/// data folder behind a timestamp, flushed line by line. When the file passes its size limit it becomes
+/// The game's diagnostic log: each line goes to <see cref="FileName"/> in the data folder behind a timestamp,
+/// flushed line by line, and, when echoed, to standard error as it is. When the file passes its size limit it becomes
 /// <see cref="OldFileName"/> (replacing the previous one) and a fresh file is started, so the two together stay
-/// near twice the limit. A line never throws: when the file cannot be written the line still reaches standard error.
+/// near twice the limit. A line never throws: when the file cannot be written the line reaches standard error, echoed or not.
 /// </summary>
 public sealed class DiagnosticLog : ILog, IDisposable
 {
@@ -24,6 +24,7 @@ public sealed class DiagnosticLog : ILog, IDisposable
     private readonly RollingFile file;
     private readonly IClock clock;
     private readonly TextWriter standardError;
+    private readonly bool echo;
     private bool fileTrouble;
     private bool disposed;
 
@@ -31,8 +32,10 @@ public sealed class DiagnosticLog : ILog, IDisposable
     /// <param name="clock">Stamps the lines in the file.</param>
     /// <param name="standardError">Where the bare lines go; the process's standard error when null.</param>
     /// <param name="maxBytes">Size at which the file is rolled over.</param>
-    public DiagnosticLog(string folder, IClock clock, TextWriter? standardError = null, long maxBytes = DefaultMaxBytes)
+    /// <param name="echo">Whether every line also goes to standard error; without it only lines the file could not take do.</param>
+    public DiagnosticLog(string folder, IClock clock, TextWriter? standardError = null, long maxBytes = DefaultMaxBytes, bool echo = true)
     {
+        this.echo = echo;
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(clock);
         file = new RollingFile(Path.Combine(folder, FileName), maxBytes);
@@ -41,8 +44,8 @@ public sealed class DiagnosticLog : ILog, IDisposable
     }
 
     /// <summary>Logs into the data folder.</summary>
-    public DiagnosticLog(DataFolder folder, IClock clock, TextWriter? standardError = null, long maxBytes = DefaultMaxBytes)
-        : this((folder ?? throw new ArgumentNullException(nameof(folder))).Path, clock, standardError, maxBytes)
+    public DiagnosticLog(DataFolder folder, IClock clock, TextWriter? standardError = null, long maxBytes = DefaultMaxBytes, bool echo = true)
+        : this((folder ?? throw new ArgumentNullException(nameof(folder))).Path, clock, standardError, maxBytes, echo)
     {
     }
 
@@ -53,8 +56,9 @@ public sealed class DiagnosticLog : ILog, IDisposable
         string line = OneLine(text);
         lock (gate)
         {
-            WriteToStandardError(line);
-            if (!disposed) WriteToFile(line);
+            if (echo) WriteToStandardError(line);
+            bool written = !disposed && WriteToFile(line);
+            if (!echo && !written) WriteToStandardError(line);
         }
     }
 
@@ -80,13 +84,14 @@ public sealed class DiagnosticLog : ILog, IDisposable
         }
     }
 
-    private void WriteToFile(string line)
+    private bool WriteToFile(string line)
     {
         try
         {
             var stamp = clock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
             file.Append(Utf8.GetBytes(stamp + " " + line + "\n"));
             fileTrouble = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -96,6 +101,7 @@ public sealed class DiagnosticLog : ILog, IDisposable
                 fileTrouble = true;
                 WriteToStandardError($"Log file {file.Path} cannot be written: {e.Message}");
             }
+            return false;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Routines;
 using Purrlane.Engine.Timing;
@@ -15,8 +16,14 @@ namespace Purrlane.Engine.Scenes;
 /// <item>Application events: quit, focus, pause, delivered to active and enabled components.</item>
 /// </list>
 /// </summary>
+// The world reads each type's overrides of the steps to walk only the components that have one; the annotation
+// tells the trimmer to keep those methods on every component type.
+[DynamicallyAccessedMembers(StepMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes StepMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
     internal bool created;
     internal bool started;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Purrlane.Engine.Scenes;
@@ -68,10 +69,15 @@ internal sealed class FramePass
 
     // Most components (colliders, renderers, markers) keep the empty Update and LateUpdate; walking them would
     // spend the frame on calls that do nothing, so each walk holds only the components whose type overrides it.
-    public static (bool Update, bool LateUpdate) StepsOf(Type type) =>
-        Steps.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+    // The lookup stays when trimmed: Component's annotation keeps every component type's methods.
+    public static (bool Update, bool LateUpdate) StepsOf([DynamicallyAccessedMembers(Component.StepMembers)] Type type)
+    {
+        if (Steps.TryGetValue(type, out var steps)) return steps;
+        steps = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
+        return Steps.GetOrAdd(type, steps);
+    }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.StepMembers)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Component);

@@ -58,6 +58,12 @@ public sealed class GameManager : Component
 
     public required IPreferences Preferences { get; init; }
 
+    /// <summary>
+    /// The store's save, when the components' own saves wait for the frame's end: the session's saves go to the
+    /// disk at once through it. Without it they go through <see cref="Preferences"/>.
+    /// </summary>
+    public DeferredSavePreferences? Saves { get; init; }
+
     public required ILog Log { get; init; }
 
     /// <summary>The device's time-zone rules, for the closing time.</summary>
@@ -325,16 +331,20 @@ public sealed class GameManager : Component
 
     /// <summary>
     /// Writes the balance, the level points, the next mail's due moment and the closing time, all as of this one
-    /// moment, and flushes once. A game that ends without a quit event then counts as having left at that moment: the
-    /// minutes after it are paid as time away, and none before it, whose gold is in the balance.
+    /// moment, and flushes once, with whatever else was written since the last save (a purchase and its price go
+    /// together). A game that ends without a quit event then counts as having left at that moment: the minutes
+    /// after it are paid as time away, and none before it, whose gold is in the balance.
     /// </summary>
-    public void SaveProgress()
+    /// <returns>False when the save did not reach the disk.</returns>
+    public bool SaveProgress()
     {
         playerStats.Write();
         if (firstRestaurantUnlocked) mailManager.Write();
         closingTime = StoredMoment.Write(Preferences, ClosingTimeKey, Clock.Now, TimeZone);
-        Preferences.Save();
+        return SaveNow();
     }
+
+    private bool SaveNow() => Saves is not null ? Saves.SaveNow() : Preferences.Save();
 
     private void ComeBack(string logLine)
     {
@@ -391,7 +401,8 @@ public sealed class GameManager : Component
     private void SaveClosingTime()
     {
         closingTime = StoredMoment.Write(Preferences, ClosingTimeKey, Clock.Now, TimeZone);
-        Preferences.Save();
+        // The game manager hears the quit last: the other components' quit writes go with this save.
+        SaveNow();
     }
 
     // ---- helpers -----------------------------------------------------------------------------

@@ -196,23 +196,35 @@ public sealed class Gold : IComparable<Gold>, IComparable
 
         float fraction = magnitude % 1f;
         float hundredths = (float)(fraction * 100f);
-        // The fraction is rounded on its own: .995 and above shows as 100 (1.999 thousand reads "1.100K").
         int cents = (int)MathF.Round(hundredths, MidpointRounding.AwayFromZero);
+        long shownExponent = exponential;
+        if (cents == 100)
+        {
+            // A fraction that rounds up to a whole carries into the whole part (1.999K reads "2.00K"), and a
+            // whole part that reaches 1000 into the next suffix (999.999K reads "1.00M").
+            cents = 0;
+            whole += 1;
+            if (whole == 1000)
+            {
+                whole = 1;
+                shownExponent += 1;
+            }
+        }
         if (value < 0f && (whole != 0 || cents != 0)) text[length++] = '-';
         length += WriteDigits(whole, text[length..]);
         text[length++] = '.';
         if (cents < 10) text[length++] = '0';
         length += WriteDigits((UInt128)cents, text[length..]);
 
-        if (exponential >= 0 && exponential < exponentialNames.Length)
+        if (shownExponent >= 0 && shownExponent < exponentialNames.Length)
         {
-            string suffix = exponentialNames[exponential];
+            string suffix = exponentialNames[shownExponent];
             suffix.CopyTo(text[length..]);
             return length + suffix.Length;
         }
         // Past the suffix table: the power of ten, so that nothing beyond it reads as a small amount.
         text[length++] = 'e';
-        ((long)exponential * 3).TryFormat(text[length..], out int exponentDigits, default, CultureInfo.InvariantCulture);
+        (shownExponent * 3).TryFormat(text[length..], out int exponentDigits, default, CultureInfo.InvariantCulture);
         return length + exponentDigits;
     }
 

@@ -23,6 +23,9 @@ public sealed class PlayerStats : Component
     public const string GoldExponentialKey = "GoldExponential";
     public const string LevelPointKey = "LevelPoint";
 
+    /// <summary>1 while a level-up's reward waits to be taken: a game ended before it is offered it at the next start.</summary>
+    public const string PendingLevelUpRewardKey = "PendingLevelUpReward";
+
     public const string NewCatPanelState = "NewCatPanel";
     public const string MoneyRewardPanelState = "MoneyRewardPanel";
     public const string HiddenState = "Hidden";
@@ -147,6 +150,8 @@ public sealed class PlayerStats : Component
     {
         playerLevel += 1;
         Preferences.SetInt(PlayerLevelKey, playerLevel);
+        // Saved with the level, so that a game ended before the reward is taken still owes it.
+        Preferences.SetInt(PendingLevelUpRewardKey, 1);
         var restaurant = LastUnlocked();
         restaurant.SpawnCat((playerLevel - 1) % IRestaurant.maxRestaurantLevel, true);
         isCurrentlyLevelingUp = true;
@@ -182,6 +187,27 @@ public sealed class PlayerStats : Component
         AddGold(levelUpGoldReward);
         levelUpAnimator.Play(HiddenState);
         isCurrentlyLevelingUp = false;
+        // The reward and its gold reach the disk together.
+        Preferences.SetInt(PendingLevelUpRewardKey, 0);
+        Preferences.Save();
+    }
+
+    /// <summary>
+    /// Once every café has been loaded: a reward that a level-up earned but the last game did not pay is offered
+    /// again, on its panel, with the amount the last bought café gives now.
+    /// </summary>
+    protected override void Start()
+    {
+        if (Preferences.GetInt(PendingLevelUpRewardKey, 0) != 1 || isCurrentlyLevelingUp) return;
+        if (currentlyLastUnlockedRestaurant is null)
+        {
+            // Nothing to pay it from: the start's checks clear such a flag, so this is only a safeguard.
+            Preferences.SetInt(PendingLevelUpRewardKey, 0);
+            return;
+        }
+        isCurrentlyLevelingUp = true;
+        levelUpNextButton.Interactable = true;
+        OnCatRevealValidated();
     }
 
     public int GetPlayerLevel() => playerLevel;

@@ -31,8 +31,7 @@ public sealed class CheckedPreferences : IPreferences
     {
         ArgumentNullException.ThrowIfNull(platform);
         if (platform.Preferences is CheckedPreferences) return platform;
-        return new GamePlatform(new CheckedPreferences(platform.Preferences, keys, platform.Log),
-            platform.Analytics, platform.Haptics, platform.Log, platform.DeveloperMode, platform.SaveFiles);
+        return platform.With(new CheckedPreferences(platform.Preferences, keys, platform.Log));
     }
 
     public int GetInt(string key, int defaultValue = 0)

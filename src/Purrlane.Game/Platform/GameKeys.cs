@@ -32,6 +32,8 @@ public sealed class GameKeys
             PreferenceKey.Integer(PlayerStats.GoldExponentialKey, 0, 0),
             // Never more than the last level needs (70 × level + 50): more would overflow as points are added.
             PreferenceKey.Integer(PlayerStats.LevelPointKey, 0, 0, MaxPlayerLevel * 70 + 50, clamp: true),
+            // 1 while a level-up's reward waits; anything else is none.
+            PreferenceKey.Integer(PlayerStats.PendingLevelUpRewardKey, 0),
             PreferenceKey.Moment(GameManager.ClosingTimeKey),
             PreferenceKey.Moment(MailManager.NextMailTimeKey),
             // Flags read as "== 1"; indexes wrap into their lists.

@@ -28,4 +28,11 @@ public sealed class GamePlatform
 
     /// <summary>Started with the developer option: the debug money controls are offered.</summary>
     public bool DeveloperMode { get; }
+
+    /// <summary>The game's version, shown in the settings; empty when the host has none to tell.</summary>
+    public string Version { get; init; } = "";
+
+    /// <summary>The same platform with its store read and written through <paramref name="preferences"/>.</summary>
+    public GamePlatform With(IPreferences preferences) =>
+        new(preferences, Analytics, Haptics, Log, DeveloperMode, SaveFiles) { Version = Version };
 }

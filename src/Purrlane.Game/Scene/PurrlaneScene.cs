@@ -17,8 +17,7 @@ namespace Purrlane.Game.Scene;
 
 /// <summary>
 /// The whole game: the interface, the pools, the eight cafés with their customers and cats, the camera, the mail
-/// and the session, put together in the order the start-up needs. The game manager comes last: its creation runs
-/// the start-up, which expects everything else in place.
+/// and the session, put together in the order the start-up needs.
 /// </summary>
 public static class PurrlaneScene
 {
@@ -45,7 +44,10 @@ public static class PurrlaneScene
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
         // Every component reads the store through the checks: a damaged value is mended, never thrown on.
         var keys = new GameKeys(CafeThemes.Count);
-        platform = CheckedPreferences.Around(platform, keys);
+        // The components' saves wait for the frame's end, where the whole session is saved at once.
+        platform = CheckedPreferences.Around(DeferredSavePreferences.Around(platform, out var saves), keys);
+        // Then the values together: the start-up finds a state it can run.
+        SaveConsistency.Mend(platform.Preferences, keys, platform.Log);
 
         // Behind every widget: presses that no widget takes move the camera.
         var touch = canvas.Add(new TouchSurface("ScreenTouch") { SortOrder = -10 });
@@ -53,12 +55,38 @@ public static class PurrlaneScene
         // What marks the inside of the cafés (bubbles, paid amounts, hearts) apart from the taps, which mark the screen.
         var marks = CustomerTemplates.CreateLayer(canvas);
         var taps = CustomerTemplates.CreateLayer(canvas, "Taps");
-        var hud = new PurseHud(world, canvas);
-        var upgrades = new UpgradeHud(world, hud);
-        var mailHud = new MailHud(world, hud, canvas);
-        var layout = new HudLayout(canvas, hud, upgrades, mailHud);
 
-        // The pools fill themselves when created, before the cafés seat their first customers.
+        // The interface, drawn in this order; each feature binds its buttons once the game exists.
+        var hud = new GameHud(world, canvas, platform);
+        hud.Add(new TopBar(hud));
+        hud.Add(new CafeArrows(hud));
+        hud.Add(new UpgradeCards(hud));
+        hud.Add(new UnlockCard(hud));
+        hud.Add(new DeveloperControls(hud));
+        hud.Add(new LevelUpPanel(hud));
+        hud.Add(new OfflinePanel(hud));
+        hud.Add(new SettingsCard(hud));
+        hud.Add(new ImportPanel(hud));
+        hud.Add(new MailHud(hud));
+        var layout = new HudLayout(hud);
+
+        var pool = CreatePools(world, marks, taps);
+        var cafes = BuildCafes(world, platform, pool);
+        var session = new SessionParts(world, platform, hud, zone);
+        var (camera, cameraAnimator) = CreateCamera(cafes, platform, pool, touch, marks);
+        var mail = CreateMail(world, platform, zone, hud);
+        var game = CreateGameManager(world, platform, saves, zone, hud, cafes, session, camera, cameraAnimator, mail);
+        var autosave = game.Owner.AddComponent(new Autosave { gameManager = game });
+        hud.Bind(new HudServices(platform, keys, session, mail, game));
+        // After the interface, which runs the frame's clicks.
+        var frameEndSave = new FrameEndSave(saves, game, hud.Get<ImportPanel>().Import);
+        world.AddLateSystem(frameEndSave);
+        return new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
+    }
+
+    /// <summary>The pools fill themselves when created, before the cafés seat their first customers.</summary>
+    private static Pool CreatePools(World world, Widget marks, Widget taps)
+    {
         var pools = world.Create("Pools");
         pools.AddComponent(new UIPool
         {
@@ -73,7 +101,7 @@ public static class PurrlaneScene
         {
             characters[look] = new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds), amountToPool = 4, shouldExpand = true };
         }
-        var pool = pools.AddComponent(new Pool
+        return pools.AddComponent(new Pool
         {
             itemsToPool =
             [
@@ -82,7 +110,11 @@ public static class PurrlaneScene
             ],
             charactersToPool = characters,
         });
+    }
 
+    /// <summary>The street of cafés with their spawners, cats, toys and the despawning ends.</summary>
+    private static GameSceneObjects BuildCafes(World world, GamePlatform platform, Pool pool)
+    {
         var spawners = new List<PeopleSpawner>();
         var services = new CafeServices(
             pool,
@@ -101,17 +133,19 @@ public static class PurrlaneScene
             },
             ToyComponents.AddTo,
             volume => volume.AddComponent(new Despawner()));
-        var scene = GameScene.Build(world, platform, services);
+        var cafes = GameScene.Build(world, platform, services);
         // A café and its spawner name each other; the spawner learns its café once both exist.
-        for (int i = 0; i < spawners.Count; i++) spawners[i].restaurant = scene.Restaurants[i];
+        for (int i = 0; i < spawners.Count; i++) spawners[i].restaurant = cafes.Restaurants[i];
+        return cafes;
+    }
 
-        var session = new SessionParts(world, platform, hud, zone);
-        var buttons = Buttons(platform, hud, upgrades);
-
-        var cameraAnimator = scene.CameraNode.AddComponent(new Animator());
-        scene.CameraNode.AddComponent(new CameraColorGrade { Camera = scene.Camera, Animation = cameraAnimator.Controller });
+    private static (CameraManager Camera, Animator Animator) CreateCamera(GameSceneObjects cafes, GamePlatform platform, Pool pool, TouchSurface touch, Widget marks)
+    {
+        var node = cafes.CameraNode;
+        var animator = node.AddComponent(new Animator());
+        node.AddComponent(new CameraColorGrade { Camera = cafes.Camera, Animation = animator.Controller });
         var rig = FirstCafeLayout.Layout.Camera;
-        var cameraManager = scene.CameraNode.AddComponent(new CameraManager
+        var camera = node.AddComponent(new CameraManager
         {
             Haptics = platform.Haptics,
             effectPool = pool,
@@ -120,104 +154,68 @@ public static class PurrlaneScene
             // The new cat stands in the upper part of the view, clear of the level-up panel below it.
             lookingAtCatOffset = CameraManager.OffsetLookingAt(rig.Pitch, 4.8f, 14f),
         });
-        touch.Handler = scene.CameraNode.AddComponent(new ScreenTouchManager { cameraManager = cameraManager });
-        scene.CameraNode.AddComponent(new InsideViewFade { cameraManager = cameraManager, layer = marks });
+        touch.Handler = node.AddComponent(new ScreenTouchManager { cameraManager = camera });
+        node.AddComponent(new InsideViewFade { cameraManager = camera, layer = marks });
+        return (camera, animator);
+    }
 
-        var mail = world.Create("Mail", hud.Root).AddComponent(new MailManager
+    private static MailManager CreateMail(World world, GamePlatform platform, TimeZoneInfo zone, GameHud hud)
+    {
+        var mail = hud.Get<MailHud>();
+        return world.Create("Mail", hud.Root).AddComponent(new MailManager
         {
             Preferences = platform.Preferences,
             Log = platform.Log,
             TimeZone = zone,
-            catFactText = mailHud.CatFactText,
-            catFactNotificationAnimator = mailHud.CatFactNotificationAnimator,
-            catFactAnimator = mailHud.CatFactAnimator,
-            catFactPanel = mailHud.CatFactPanel,
-            moneyEnveloppeText = mailHud.MoneyEnveloppeText,
-            moneyEnveloppeAmountText = mailHud.MoneyEnveloppeAmountText,
-            moneyEnveloppeAnimator = mailHud.MoneyEnveloppeAnimator,
-            moneyEnveloppeNotificationAnimator = mailHud.MoneyEnveloppeNotificationAnimator,
-            moneyEnveloppePanel = mailHud.MoneyEnveloppePanel,
+            catFactText = mail.CatFactText,
+            catFactNotificationAnimator = mail.CatFactNotificationAnimator,
+            catFactAnimator = mail.CatFactAnimator,
+            catFactPanel = mail.CatFactPanel,
+            moneyEnveloppeText = mail.MoneyEnveloppeText,
+            moneyEnveloppeAmountText = mail.MoneyEnveloppeAmountText,
+            moneyEnveloppeAnimator = mail.MoneyEnveloppeAnimator,
+            moneyEnveloppeNotificationAnimator = mail.MoneyEnveloppeNotificationAnimator,
+            moneyEnveloppePanel = mail.MoneyEnveloppePanel,
         });
-        mailHud.CatFactNotification.Clicked += mail.ShowCatFactMail;
-        mailHud.MoneyEnveloppeNotification.Clicked += mail.ShowMoneyEnveloppeMail;
-        mailHud.CatFactCloseButton.Clicked += mail.ValidateCatFactMail;
-        mailHud.MoneyEnveloppeCloseButton.Clicked += mail.ValidateMoneyEnveloppeMail;
+    }
 
-        var restaurants = new List<IRestaurant>(scene.Restaurants.Count);
-        foreach (var r in scene.Restaurants) restaurants.Add(r);
-        var game = world.Create("Game Manager").AddComponent(new GameManager
+    /// <summary>The game manager comes last: its creation runs the start-up, which expects everything else in place.</summary>
+    private static GameManager CreateGameManager(
+        World world, GamePlatform platform, DeferredSavePreferences saves, TimeZoneInfo zone, GameHud hud, GameSceneObjects cafes, SessionParts session, CameraManager camera, Animator cameraAnimator, MailManager mail)
+    {
+        var restaurants = new List<IRestaurant>(cafes.Restaurants.Count);
+        foreach (var r in cafes.Restaurants) restaurants.Add(r);
+        var upgrades = hud.Get<UpgradeCards>();
+        var unlock = hud.Get<UnlockCard>();
+        var arrows = hud.Get<CafeArrows>();
+        var offline = hud.Get<OfflinePanel>();
+        return world.Create("Game Manager").AddComponent(new GameManager
         {
             Preferences = platform.Preferences,
+            Saves = saves,
             Log = platform.Log,
             TimeZone = zone,
             restaurants = restaurants,
-            speedUpgradeButton = buttons.Speed,
-            costUpgradeButton = buttons.Cost,
-            seatsUpgradeButton = buttons.Seats,
+            speedUpgradeButton = upgrades.SpeedButton,
+            costUpgradeButton = upgrades.CostButton,
+            seatsUpgradeButton = upgrades.SeatsButton,
             playerStats = session.PlayerStats,
             settings = session.Settings,
-            cameraTransform = scene.CameraNode,
+            cameraTransform = cafes.CameraNode,
             cameraAnimator = cameraAnimator.Controller,
-            upgradePanel = hud.UpgradePanel,
-            unlockRestaurantPanel = hud.UnlockRestaurantPanel,
-            unlockRestaurantButtonFirst = hud.UnlockRestaurantButtonFirst,
-            unlockRestaurantButton = hud.UnlockRestaurantButton,
-            cantUnlockRestaurant = hud.CantUnlockRestaurant,
-            leftArrow = hud.LeftArrow,
-            rightArrow = hud.RightArrow,
-            cantUnlockRestaurantScript = buttons.CantUnlock,
-            cameraManager = cameraManager,
+            upgradePanel = upgrades.UpgradePanel,
+            unlockRestaurantPanel = unlock.UnlockRestaurantPanel,
+            unlockRestaurantButtonFirst = unlock.UnlockRestaurantButtonFirst,
+            unlockRestaurantButton = unlock.UnlockRestaurantButton,
+            cantUnlockRestaurant = unlock.CantUnlockRestaurant,
+            leftArrow = arrows.LeftArrow,
+            rightArrow = arrows.RightArrow,
+            cantUnlockRestaurantScript = unlock.CantUnlockButton,
+            cameraManager = camera,
             mailManager = mail,
-            settingsPanel = hud.SettingsPanel,
-            offlineMoneyAnimator = hud.OfflineMoneyAnimator,
-            offlineMoneyText = hud.OfflineMoneyText,
+            settingsPanel = hud.Get<SettingsCard>().SettingsPanel,
+            offlineMoneyAnimator = offline.OfflineMoneyAnimator,
+            offlineMoneyText = offline.OfflineMoneyText,
         });
-        var autosave = game.Owner.AddComponent(new Autosave { gameManager = game });
-        SessionParts.BindGameManager(hud, game);
-        var (saveInfo, import) = SessionParts.SaveParts(platform, keys, hud, game);
-        upgrades.Speed.Buy.Clicked += game.BuySpeedUpgrade;
-        upgrades.Cost.Buy.Clicked += game.BuyCostUpgrade;
-        upgrades.Seats.Buy.Clicked += game.BuySeatsUpgrade;
-        return new PurrlaneSceneObjects(scene, hud, upgrades, mailHud, session, game, cameraManager, mail, pool, autosave, saveInfo, import, layout);
-    }
-
-    private static (UpgradeButton Speed, UpgradeButton Cost, UpgradeButton Seats, CantUnlockRestaurantButton CantUnlock) Buttons(GamePlatform platform, PurseHud hud, UpgradeHud upgrades)
-    {
-        var speed = upgrades.Speed.Object.AddComponent(new SpeedUpgradeButton
-        {
-            levelText = upgrades.Speed.LevelText,
-            costText = upgrades.Speed.CostText,
-            bottomPartBuy = upgrades.Speed.BuyPart,
-            bottomPartBuyAnimator = upgrades.Speed.BuyAnimator,
-            bottomPartComplete = upgrades.Speed.CompletePart,
-            purchaseButton = upgrades.Speed.Buy,
-        });
-        var cost = upgrades.Cost.Object.AddComponent(new PriceUpgradeButton
-        {
-            levelText = upgrades.Cost.LevelText,
-            costText = upgrades.Cost.CostText,
-            bottomPartBuy = upgrades.Cost.BuyPart,
-            bottomPartBuyAnimator = upgrades.Cost.BuyAnimator,
-            bottomPartComplete = upgrades.Cost.CompletePart,
-            purchaseButton = upgrades.Cost.Buy,
-        });
-        var seats = upgrades.Seats.Object.AddComponent(new SeatsUpgradeButton
-        {
-            levelText = upgrades.Seats.LevelText,
-            costText = upgrades.Seats.CostText,
-            bottomPartBuy = upgrades.Seats.BuyPart,
-            bottomPartBuyAnimator = upgrades.Seats.BuyAnimator,
-            bottomPartComplete = upgrades.Seats.CompletePart,
-            purchaseButton = upgrades.Seats.Buy,
-        });
-        hud.UnlockRestaurantButton.AddComponent(new UnlockRestaurantButton
-        {
-            Log = platform.Log,
-            purchaseButton = hud.BuyCafeButton,
-            bottomPartBuyAnimator = hud.BuyCafeAnimator,
-            priceText = hud.BuyCafePriceText,
-        });
-        var cant = hud.CantUnlockRestaurant.AddComponent(new CantUnlockRestaurantButton { levelText = hud.CantUnlockText });
-        return (speed, cost, seats, cant);
     }
 }

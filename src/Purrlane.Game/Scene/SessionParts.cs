@@ -9,8 +9,8 @@ namespace Purrlane.Game.Scene;
 using Settings = Purrlane.Game.Settings.Settings;
 
 /// <summary>
-/// The session's components, made before the cafés and the game manager, with their widgets from the
-/// <see cref="PurseHud"/> and their buttons bound.
+/// The session's components, made before the cafés' game manager, driving the widgets of the top bar, the
+/// level-up panel, the settings card and the developer controls; those features bind their buttons to them.
 /// </summary>
 public sealed class SessionParts
 {
@@ -18,8 +18,11 @@ public sealed class SessionParts
     public const float DebugGoldValue = 5f;
     public const int DebugGoldExponential = 1;
 
-    public SessionParts(World world, GamePlatform platform, PurseHud hud, TimeZoneInfo zone)
+    public SessionParts(World world, GamePlatform platform, GameHud hud, TimeZoneInfo zone)
     {
+        var topBar = hud.Get<TopBar>();
+        var levelUp = hud.Get<LevelUpPanel>();
+        var settings = hud.Get<SettingsCard>();
         var session = world.Create("Session", hud.Root.Parent);
         Reporter = session.AddComponent(new TallywickChecker
         {
@@ -31,42 +34,32 @@ public sealed class SessionParts
         Settings = session.AddComponent(new Settings
         {
             Preferences = platform.Preferences,
-            tapticToggle = hud.TapticToggle,
-            reduceMotionToggle = hud.ReduceMotionToggle,
-            interfaceScaleText = hud.ScaleText,
-            smallerButton = hud.ScaleSmallerButton,
-            largerButton = hud.ScaleLargerButton,
+            tapticToggle = settings.TapticToggle,
+            reduceMotionToggle = settings.ReduceMotionToggle,
+            interfaceScaleText = settings.ScaleText,
+            smallerButton = settings.ScaleSmallerButton,
+            largerButton = settings.ScaleLargerButton,
         });
-        hud.TapticToggle.ValueChanged += Settings.OnTapticChange;
-        hud.ReduceMotionToggle.ValueChanged += Settings.OnReduceMotionChange;
-        hud.ScaleSmallerButton.Clicked += () => Settings.OnInterfaceScaleStep(-1);
-        hud.ScaleLargerButton.Clicked += () => Settings.OnInterfaceScaleStep(1);
-
         PlayerStats = session.AddComponent(new PlayerStats
         {
             Preferences = platform.Preferences,
             Haptics = platform.Haptics,
-            goldText = hud.GoldText,
-            levelText = hud.LevelText,
-            levelSlider = hud.LevelSlider,
-            levelUpAnimator = hud.LevelUpAnimator,
-            levelUpNextButton = hud.LevelUpNextButton,
-            levelUpCatNameText = hud.LevelUpCatNameText,
-            levelUpRewardText = hud.LevelUpRewardText,
+            goldText = topBar.GoldText,
+            levelText = topBar.LevelText,
+            levelSlider = topBar.LevelSlider,
+            levelUpAnimator = levelUp.LevelUpAnimator,
+            levelUpNextButton = levelUp.LevelUpNextButton,
+            levelUpCatNameText = levelUp.LevelUpCatNameText,
+            levelUpRewardText = levelUp.LevelUpRewardText,
         });
-        hud.LevelUpNextButton.Clicked += PlayerStats.OnCatRevealValidated;
-        hud.LevelUpRewardButton.Clicked += PlayerStats.OnMoneyRewardValidated;
-
         DebugMoney = session.AddComponent(new TestAddMoney
         {
             goldValue = DebugGoldValue,
             exponential = DebugGoldExponential,
             playerStats = PlayerStats,
             DeveloperMode = platform.DeveloperMode,
-            controls = hud.DeveloperControls,
+            controls = hud.Get<DeveloperControls>().Strip,
         });
-        hud.AddMoneyButton.Clicked += DebugMoney.AddMoney;
-        hud.RemoveMoneyButton.Clicked += DebugMoney.RemoveMoney;
     }
 
     public TallywickChecker Reporter { get; }
@@ -76,52 +69,4 @@ public sealed class SessionParts
     public PlayerStats PlayerStats { get; }
 
     public TestAddMoney DebugMoney { get; }
-
-    /// <summary>The save's parts of the settings panel and the import panel: they write the session through the game manager, so they come after it.</summary>
-    public static (SaveInfo Info, SaveImport Import) SaveParts(GamePlatform platform, GameKeys keys, PurseHud hud, GameManager game)
-    {
-        var info = hud.SettingsPanel.AddComponent(new SaveInfo
-        {
-            SaveFiles = platform.SaveFiles,
-            gameManager = game,
-            folderText = hud.DataFolderText,
-            savedText = hud.SavedText,
-            exportButton = hud.ExportButton,
-            exportStatusText = hud.ExportStatusText,
-        });
-        hud.ExportButton.Clicked += info.Export;
-        var import = hud.ImportPanel.Parent!.AddComponent(new SaveImport
-        {
-            SaveFiles = platform.SaveFiles,
-            Keys = keys,
-            Log = platform.Log,
-            gameManager = game,
-            panel = hud.ImportPanel,
-            summary = hud.ImportSummary,
-            confirm = hud.ImportConfirm,
-            titleText = hud.ImportTitleText,
-            fileText = hud.ImportFileText,
-            levelText = hud.ImportLevelText,
-            goldText = hud.ImportGoldText,
-            cafesText = hud.ImportCafesText,
-            messageText = hud.ImportMessageText,
-            cancelCaption = hud.ImportCancelCaption,
-            arrangePanel = hud.ArrangeImport,
-        });
-        hud.ImportConfirmButton.Clicked += import.Confirm;
-        hud.ImportCancelButton.Clicked += import.Cancel;
-        return (info, import);
-    }
-
-    /// <summary>Binds the buttons that call the game manager, once it exists.</summary>
-    public static void BindGameManager(PurseHud hud, GameManager game)
-    {
-        hud.LeftArrowButton.Clicked += () => game.SwitchRestaurant(false);
-        hud.RightArrowButton.Clicked += () => game.SwitchRestaurant(true);
-        hud.FirstCafeButton.Clicked += game.BuyRestaurant;
-        hud.BuyCafeButton.Clicked += game.BuyRestaurant;
-        hud.SettingsButton.Clicked += game.OpenSettings;
-        hud.SettingsCloseButton.Clicked += game.CloseSettings;
-        hud.OfflineAcceptButton.Clicked += game.AcceptOfflineMoney;
-    }
 }

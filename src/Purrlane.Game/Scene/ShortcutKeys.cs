@@ -18,7 +18,7 @@ public sealed class ShortcutKeys
     public ShortcutKeys(PurrlaneSceneObjects scene) => this.scene = scene;
 
     /// <summary>The arrow keys: the previous or the next café, when that arrow is shown.</summary>
-    public bool SwitchCafe(bool isRight) => (isRight ? scene.Hud.RightArrowButton : scene.Hud.LeftArrowButton).Click();
+    public bool SwitchCafe(bool isRight) => (isRight ? scene.Arrows.RightArrowButton : scene.Arrows.LeftArrowButton).Click();
 
     /// <summary>
     /// Escape: cancels the import panel, closes the open mail or the settings; with nothing open, opens the
@@ -26,12 +26,12 @@ public sealed class ShortcutKeys
     /// </summary>
     public bool Back()
     {
-        if (scene.Import.IsOpen) return scene.Hud.ImportCancelButton.Click();
+        if (scene.Import.IsOpen) return scene.ImportPanel.CancelButton.Click();
         var mail = scene.Mail;
         if (mail.CatFactPanel.ActiveInScene && mail.CatFactCloseButton.Click()) return true;
         if (mail.MoneyEnveloppePanel.ActiveInScene && mail.MoneyEnveloppeCloseButton.Click()) return true;
-        if (scene.Hud.SettingsPanel.ActiveInScene) return scene.Hud.SettingsCloseButton.Click();
-        return scene.Hud.SettingsButton.Click();
+        if (scene.SettingsCard.SettingsPanel.ActiveInScene) return scene.SettingsCard.SettingsCloseButton.Click();
+        return scene.TopBar.SettingsButton.Click();
     }
 
     /// <summary>

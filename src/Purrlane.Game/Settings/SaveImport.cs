@@ -84,6 +84,9 @@ public sealed class SaveImport : Component
         }
         // Read through the same checks as at a start, so the summary is what the game would show.
         var values = new CheckedPreferences(new FileValues(file), Keys, new MemoryLog());
+        // And together, as the start will: the summary shows the values mended.
+        var mends = SaveConsistency.Find(values, Keys);
+        if (mends.Count > 0) values = new CheckedPreferences(new FileValues(file, mends), Keys, new MemoryLog());
         int level = values.GetInt(PlayerStats.PlayerLevelKey, 0);
         var gold = PlayerStats.ReadGold(values);
         int cafes = 0;
@@ -94,6 +97,7 @@ public sealed class SaveImport : Component
         string note = file.IsVerified
             ? "Your current save is exported to the data folder first."
             : "Edited by hand (" + file.Reason + "): what reads is taken, as at a start. Your current save is exported first.";
+        if (mends.Count > 0) note = Mended(mends.Count) + " " + note;
         Show("Import this save?", name, note);
         Pending = file;
         levelText.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
@@ -151,14 +155,28 @@ public sealed class SaveImport : Component
         panel.SetActive(true);
     }
 
-    /// <summary>A file's values as the game's checks read them; nothing is written through it.</summary>
-    private sealed class FileValues(PreferencesFileCheck file) : IPreferences
+    private static string Mended(int count) =>
+        (count == 1 ? "One value that did not fit with the others is" : count.ToString(CultureInfo.InvariantCulture) + " values that did not fit together are")
+        + " mended as at a start, and shown so.";
+
+    /// <summary>A file's values as the game's checks read them, with the start's mends in place; nothing is written through it.</summary>
+    private sealed class FileValues(PreferencesFileCheck file, IReadOnlyList<StateMend>? mends = null) : IPreferences
     {
-        public int GetInt(string key, int defaultValue = 0) => file.GetInt(key, defaultValue);
+        public int GetInt(string key, int defaultValue = 0) => Mended(key) is { } mend ? mend.To : file.GetInt(key, defaultValue);
 
         public string GetString(string key, string defaultValue = "") => file.GetString(key, defaultValue);
 
-        public bool HasKey(string key) => file.HasKey(key);
+        public bool HasKey(string key) => Mended(key) is not null || file.HasKey(key);
+
+        private StateMend? Mended(string key)
+        {
+            if (mends is null) return null;
+            for (int i = 0; i < mends.Count; i++)
+            {
+                if (mends[i].Key == key) return mends[i];
+            }
+            return null;
+        }
 
         public void SetInt(string key, int value) => throw new NotSupportedException();
 

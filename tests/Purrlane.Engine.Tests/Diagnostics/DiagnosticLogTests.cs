@@ -56,4 +56,23 @@ public sealed class DiagnosticLogTests
         Assert.Contains("cannot be written", lines[1]);
         Assert.Equal("two", lines[2]);
     }
+
+    [Fact]
+    public void Without_echo_only_the_file_gets_the_lines_until_it_cannot_be_written()
+    {
+        using var temp = new TempFolder();
+        var error = new StringWriter();
+        using (var log = new DiagnosticLog(temp.Path, clock, error, echo: false)) log.Line("GOTOAVAILABLE");
+        Assert.Equal("", error.ToString());
+        Assert.Equal("2026-03-04 05:06:07.890 GOTOAVAILABLE\n", File.ReadAllText(temp.File(DiagnosticLog.FileName)));
+
+        // A line the file cannot take is not lost: it goes to standard error after the one notice.
+        using var broken = new DiagnosticLog(temp.File("no such folder"), clock, error, echo: false);
+        broken.Line("one");
+        broken.Line("two");
+        var lines = error.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("cannot be written", lines[0]);
+        Assert.Equal(["one", "two"], lines[1..]);
+    }
 }

@@ -47,8 +47,8 @@ public sealed class GoldTests
     [Theory]
     [InlineData(999.9f, 0, '+', 0.2f, 0, 1.0001f, 1, "1.00K")]
     [InlineData(1.5f, 1, '+', 250f, 0, 1.75f, 1, "1.75K")]
-    [InlineData(999f, 0, '+', 1f, 1, 1.999f, 1, "1.100K")]
-    [InlineData(999f, 2, '+', 999f, 2, 1.998f, 3, "1.100B")]
+    [InlineData(999f, 0, '+', 1f, 1, 1.999f, 1, "2.00K")]
+    [InlineData(999f, 2, '+', 999f, 2, 1.998f, 3, "2.00B")]
     [InlineData(7f, 2, '+', 0f, 40, 7f, 2, "7.00M")]
     [InlineData(0f, 0, '+', 5f, 13, 5f, 13, "5.00ai")]
     [InlineData(1f, 0, '+', 5f, 40, 5f, 40, "5.00e120")]
@@ -58,7 +58,7 @@ public sealed class GoldTests
     [InlineData(5f, 0, '-', 10f, 0, -5f, 0, "-5")]
     [InlineData(1f, 1, '-', 1f, 0, 999f, 0, "999")]
     [InlineData(5f, 2, '-', 5f, 2, 0f, 0, "0")]
-    [InlineData(2f, 2, '-', 1.5f, 1, 1.9985f, 2, "1.100M")]
+    [InlineData(2f, 2, '-', 1.5f, 1, 1.9985f, 2, "2.00M")]
     [InlineData(1f, 2, '-', 2f, 2, -1000000f, 0, "-1000000")]
     public void Adding_and_removing(float value, int exponential, char operation, float otherValue, int otherExponential,
         float expectedValue, int expectedExponential, string text)
@@ -118,9 +118,6 @@ public sealed class GoldTests
     [InlineData(1.05f, 5, "1.05aa")]
     [InlineData(3.2f, 5, "3.20aa")]
     [InlineData(1f, 31, "1.00ba")]
-    // The fraction is rounded on its own and may show three digits.
-    [InlineData(1.999f, 1, "1.100K")]
-    [InlineData(999.999f, 1, "999.100K")]
     // The sign goes once in front of the magnitude.
     [InlineData(-1.5f, 1, "-1.50K")]
     [InlineData(-0.5f, 1, "-0.50K")]
@@ -134,6 +131,37 @@ public sealed class GoldTests
         var gold = new Gold(value, exponential);
         Assert.Equal(text, gold.ToString());
         Assert.Equal(text, gold.AsSpan().ToString());
+    }
+
+    // Around the carry. Each fraction is the single-precision value's: 1.995f is 1.99500000477 and its
+    // hundredths 99.5 exactly, rounded away to 100; 9.995f is 9.99499988556, whose hundredths 99.49998 round to 99.
+    [Theory]
+    [InlineData(1.994f, 1, "1.99K")]        // 99.399994 hundredths
+    [InlineData(1.995f, 1, "2.00K")]        // 99.5
+    [InlineData(1.999f, 1, "2.00K")]        // 99.899994
+    [InlineData(9.995f, 1, "9.99K")]        // 99.49998
+    [InlineData(999.99f, 1, "999.99K")]     // 999.98999: 98.99902
+    [InlineData(999.994f, 1, "999.99K")]    // 999.99402: 99.40186
+    [InlineData(999.995f, 1, "999.99K")]    // 999.99499: 99.49951, under the half
+    [InlineData(999.999f, 1, "1.00M")]      // 999.99902: 99.90234
+    [InlineData(999.999f, 4, "1.00aa")]
+    [InlineData(999.999f, 30, "1.00ba")]
+    // The last suffix carries into the power-of-ten text used past the table.
+    [InlineData(999.999f, 31, "1.00e96")]
+    [InlineData(999.99f, 31, "999.99ba")]
+    [InlineData(-1.999f, 1, "-2.00K")]
+    [InlineData(-999.999f, 2, "-1.00B")]
+    public void A_fraction_rounding_to_a_whole_carries_into_the_whole_part(float value, int exponential, string text)
+    {
+        Assert.Equal(text, new Gold(value, exponential).ToString());
+    }
+
+    [Fact]
+    public void Nine_point_999_carries_to_ten_at_every_suffix()
+    {
+        // 9.999f is 9.99899960, whose hundredths 99.899963 round to 100.
+        for (int e = 1; e < Gold.exponentialNames.Length; e++)
+            Assert.Equal("10.00" + Gold.exponentialNames[e], new Gold(9.999f, e).ToString());
     }
 
     [Fact]

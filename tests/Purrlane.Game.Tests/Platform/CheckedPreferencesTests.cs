@@ -116,7 +116,7 @@ public sealed class CheckedPreferencesTests
         string[] read =
         [
             "RestaurantUnlocked_0", "SpeedLevel_1", "CostLevel_2", "SeatsLevel_7", "PlayerLevel", "Gold", "GoldExponential",
-            "LevelPoint", "ClosingTime", "NextMailTime", "CatFactMail", "MoneyEnveloppeMail", "CatFactIndex",
+            "LevelPoint", "PendingLevelUpReward", "ClosingTime", "NextMailTime", "CatFactMail", "MoneyEnveloppeMail", "CatFactIndex",
             "DonatorSentenceIndex", "GameAlreadyLaunched", "Session", "Taptic", "ReduceMotion", "InterfaceScale",
         ];
         foreach (var key in read)

@@ -67,42 +67,42 @@ public sealed class PurrlaneSceneTests
         var clock = new ManualClock(TestWorld.StartTime);
         using (var first = new Run(store, clock))
         {
-            var hud = first.Scene.Hud;
+            var hud = first.Scene;
             // A black-and-white café 0 under the unlock card, no arrows, no mails.
-            Assert.True(hud.UnlockRestaurantPanel.ActiveInScene);
-            Assert.True(hud.UnlockRestaurantButtonFirst.ActiveInScene);
-            Assert.False(hud.UpgradePanel.ActiveInScene);
-            Assert.False(hud.LeftArrow.ActiveInScene || hud.RightArrow.ActiveInScene);
+            Assert.True(hud.Unlock.UnlockRestaurantPanel.ActiveInScene);
+            Assert.True(hud.Unlock.UnlockRestaurantButtonFirst.ActiveInScene);
+            Assert.False(hud.Upgrades.UpgradePanel.ActiveInScene);
+            Assert.False(hud.Arrows.LeftArrow.ActiveInScene || hud.Arrows.RightArrow.ActiveInScene);
             Assert.Equal(CameraColorGrade.BlackAndWhite, first.Scene.Game.cameraAnimator.CurrentState);
             Assert.Equal(["GameLaunched", "Session:1:Started"], Names(first.Events));
 
-            Assert.True(hud.FirstCafeButton.Click());
+            Assert.True(hud.Unlock.FirstCafeButton.Click());
             first.Frames(3);
             Assert.True(store.HasKey("RestaurantUnlocked_0"));
             Assert.Equal(1, first.Scene.Session.PlayerStats.playerLevel);
             Assert.Equal(CameraColorGrade.BlackAndWhiteToColored, first.Scene.Game.cameraAnimator.CurrentState);
-            Assert.True(hud.UpgradePanel.ActiveInScene);
+            Assert.True(hud.Upgrades.UpgradePanel.ActiveInScene);
             Assert.Equal("4/16", first.Scene.Upgrades.Seats.LevelText.Text);
 
             // Through the level-up as the player would: the next button wakes after 1.5 s.
             first.Frames(50);
-            Assert.True(hud.LevelUpNextButton.Click());
+            Assert.True(hud.LevelUp.LevelUpNextButton.Click());
             first.Frames(10);
-            Assert.True(hud.LevelUpRewardButton.Click());
-            Assert.Equal("1.00K", hud.GoldText.Text);
+            Assert.True(hud.LevelUp.LevelUpRewardButton.Click());
+            Assert.Equal("1.00K", hud.TopBar.GoldText.Text);
             first.Scene.Session.PlayerStats.AddGold(new Gold(0.234f, 1));
         }
 
         // Back after 7 minutes: the same balance and level, and the offline panel with 35 seat prices.
         clock.Advance(TimeSpan.FromMinutes(7));
         using var second = new Run(store, clock);
-        Assert.Equal("1.23K", second.Scene.Hud.GoldText.Text);
+        Assert.Equal("1.23K", second.Scene.TopBar.GoldText.Text);
         Assert.Equal(1, second.Scene.Session.PlayerStats.playerLevel);
-        Assert.Equal(Purrlane.Game.Scene.Hud.PurseHud.AppearState, second.Scene.Game.offlineMoneyAnimator.CurrentState);
-        Assert.Equal("1.75K", second.Scene.Hud.OfflineMoneyText.Text);
+        Assert.Equal(Purrlane.Game.Scene.Hud.OfflinePanel.AppearState, second.Scene.Game.offlineMoneyAnimator.CurrentState);
+        Assert.Equal("1.75K", second.Scene.Offline.OfflineMoneyText.Text);
         second.Frames(10);
-        Assert.True(second.Scene.Hud.OfflineAcceptButton.Click());
-        Assert.Equal("2.98K", second.Scene.Hud.GoldText.Text);
+        Assert.True(second.Scene.Offline.OfflineAcceptButton.Click());
+        Assert.Equal("2.98K", second.Scene.TopBar.GoldText.Text);
         // GameLaunched once per installation, a session start per start.
         Assert.Equal(["Session:1:Started"], Names(second.Events));
     }
@@ -117,25 +117,25 @@ public sealed class PurrlaneSceneTests
         Assert.False(keys.SwitchCafe(true));
         Assert.Equal(0, keys.BuyUpgrade(0, asManyAsPaid: true));
 
-        Assert.True(run.Scene.Hud.FirstCafeButton.Click());
+        Assert.True(run.Scene.Unlock.FirstCafeButton.Click());
         run.Frames(60);
-        Assert.True(run.Scene.Hud.LevelUpNextButton.Click());
+        Assert.True(run.Scene.LevelUp.LevelUpNextButton.Click());
         run.Frames(10);
-        Assert.True(run.Scene.Hud.LevelUpRewardButton.Click());
+        Assert.True(run.Scene.LevelUp.LevelUpRewardButton.Click());
         run.Frames(10);
 
         // 1.00K pays speed levels 2 and 3 (200 + 340); the next, 578, is too much: Shift buys two.
         Assert.Equal(2, keys.BuyUpgrade(0, asManyAsPaid: true));
         Assert.Equal("x1.5", run.Scene.Upgrades.Speed.LevelText.Text);
-        Assert.Equal("460", run.Scene.Hud.GoldText.Text);
+        Assert.Equal("460", run.Scene.TopBar.GoldText.Text);
         run.Frames(5);
         Assert.Equal(0, keys.BuyUpgrade(0, asManyAsPaid: false));
 
         // Escape opens the settings, and closes them again.
         Assert.True(keys.Back());
-        Assert.True(run.Scene.Hud.SettingsPanel.ActiveInScene);
+        Assert.True(run.Scene.SettingsCard.SettingsPanel.ActiveInScene);
         Assert.True(keys.Back());
-        Assert.False(run.Scene.Hud.SettingsPanel.ActiveInScene);
+        Assert.False(run.Scene.SettingsCard.SettingsPanel.ActiveInScene);
         Assert.Equal(1, stats.playerLevel);
     }
 
@@ -157,8 +157,9 @@ public sealed class PurrlaneSceneTests
         using var run = new Run(store, new ManualClock(TestWorld.StartTime));
 
         var stats = run.Scene.Session.PlayerStats;
-        Assert.Equal(8 * 15, stats.playerLevel);
-        Assert.Equal("1234", run.Scene.Hud.GoldText.Text);
+        // Clamped to the last level, then to what one café bought gives.
+        Assert.Equal(15, stats.playerLevel);
+        Assert.Equal("1234", run.Scene.TopBar.GoldText.Text);
         Assert.True(run.Scene.Session.Settings.isTapticOn);
         Assert.Equal((1, 1), (run.Scene.Cafes.Restaurants[0].speedLevel, run.Scene.Cafes.Restaurants[0].seatsLevel));
         // An unreadable due moment is long past: the mail has come.
@@ -205,7 +206,7 @@ public sealed class PurrlaneSceneTests
         run.World.GetSystem<InterfaceSystem>()!.SetScreenSize(540f, 960f);
 
         // The first café brings the first cat; the flight takes 0.6 s, then the camera keeps to the cat.
-        Assert.True(run.Scene.Hud.FirstCafeButton.Click());
+        Assert.True(run.Scene.Unlock.FirstCafeButton.Click());
         run.Frames(30);
         Assert.True(run.Scene.Camera.IsFollowingCat);
         var cat = ((Component)run.Scene.Cafes.Restaurants[0].GetLastCat()).Owner.Position;

@@ -91,7 +91,7 @@ public sealed class SaveSoakTests(ITestOutputHelper output)
             using var run = new Run(store, clock, (ulong)(starts + 1));
             starts++;
             var stats = run.Scene.Session.PlayerStats;
-            var hud = run.Scene.Hud;
+            var hud = run.Scene;
             if (kept is not null)
             {
                 // The balance comes back whole, with any time away on top (or waiting on its panel).
@@ -101,7 +101,7 @@ public sealed class SaveSoakTests(ITestOutputHelper output)
             }
             else
             {
-                Assert.True(hud.FirstCafeButton.Click());
+                Assert.True(hud.Unlock.FirstCafeButton.Click());
             }
 
             int savesAtStart = run.Scene.Autosave.SaveCount;
@@ -112,9 +112,9 @@ public sealed class SaveSoakTests(ITestOutputHelper output)
                 run.World.Step(Step);
                 played++;
                 // The player takes whatever is offered.
-                hud.LevelUpNextButton.Click();
-                hud.LevelUpRewardButton.Click();
-                hud.OfflineAcceptButton.Click();
+                hud.LevelUp.LevelUpNextButton.Click();
+                hud.LevelUp.LevelUpRewardButton.Click();
+                hud.Offline.OfflineAcceptButton.Click();
                 if (run.Scene.Autosave.SaveCount > savesAtStart)
                 {
                     autosaves += run.Scene.Autosave.SaveCount - savesAtStart;

@@ -33,7 +33,7 @@ public sealed class SaveImportTests : IDisposable
         var path = Path.Combine(elsewhere, kind + ".txt");
         File.WriteAllBytes(path, kind switch
         {
-            // A level no game of eight cafés reaches: mended as at a start.
+            // A level above what two cafés give: mended as at a start.
             "edited" => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("= 17", "= 9999", StringComparison.Ordinal)),
             "truncated" => good[..(good.Length * 2 / 3)],
             "garbage" => Encoding.UTF8.GetBytes("a holiday photo, perhaps\n\u0001\u0002"),
@@ -44,32 +44,32 @@ public sealed class SaveImportTests : IDisposable
 
     [Theory]
     [InlineData("good", "Import this save?", "LEVEL 17", "Your current save is exported")]
-    [InlineData("edited", "Import this save?", "LEVEL 120", "Edited by hand (checksum does not match)")]
+    [InlineData("edited", "Import this save?", "LEVEL 30", "Edited by hand (checksum does not match)")]
     [InlineData("truncated", "Not a save", null, "cut short")]
     [InlineData("garbage", "Not a save", null, "not a preferences file")]
     public void A_file_is_summed_up_as_the_game_would_read_it_or_refused_with_the_reason(string kind, string title, string? level, string message)
     {
         using var game = new DiskGame();
         game.Frames(2);
-        var hud = game.Scene.Hud;
+        var hud = game.Scene;
 
         game.Scene.Import.Offer(Variant(kind));
         game.Frames(1);
 
-        Assert.True(hud.ImportPanel.ActiveInScene);
-        Assert.Equal(title, hud.ImportTitleText.Text);
-        Assert.Equal(kind + ".txt", hud.ImportFileText.Text);
-        Assert.Contains(message, hud.ImportMessageText.Text, StringComparison.Ordinal);
-        Assert.Equal(level is not null, hud.ImportConfirmButton.VisibleInTree);
+        Assert.True(hud.ImportPanel.Panel.ActiveInScene);
+        Assert.Equal(title, hud.ImportPanel.TitleText.Text);
+        Assert.Equal(kind + ".txt", hud.ImportPanel.FileText.Text);
+        Assert.Contains(message, hud.ImportPanel.MessageText.Text, StringComparison.Ordinal);
+        Assert.Equal(level is not null, hud.ImportPanel.ConfirmButton.VisibleInTree);
         Assert.Equal(level is not null, game.Scene.Import.Pending is not null);
         if (level is null)
         {
-            Assert.Equal("OK", hud.ImportCancelCaption.Text);
+            Assert.Equal("OK", hud.ImportPanel.CancelCaption.Text);
             return;
         }
-        Assert.Equal(level, hud.ImportLevelText.Text);
-        Assert.Equal("123.45K", hud.ImportGoldText.Text);
-        Assert.Equal("2 cafés bought", hud.ImportCafesText.Text);
+        Assert.Equal(level, hud.ImportPanel.LevelText.Text);
+        Assert.Equal("123.45K", hud.ImportPanel.GoldText.Text);
+        Assert.Equal("2 cafés bought", hud.ImportPanel.CafesText.Text);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class SaveImportTests : IDisposable
         var before = game.Runner.World;
 
         game.Scene.Import.Offer(Variant("good"));
-        Assert.True(game.Scene.Hud.ImportConfirmButton.Click());
+        Assert.True(game.Scene.ImportPanel.ConfirmButton.Click());
         game.Frames(1);
 
         // The copy holds the game as it stood, balance and all.
@@ -96,18 +96,18 @@ public sealed class SaveImportTests : IDisposable
         // A new game from the file: level, gold and cafés as it holds them.
         Assert.Equal(1, game.Runner.Restarts);
         Assert.NotSame(before, game.Runner.World);
-        var hud = game.Scene.Hud;
-        Assert.Equal("LEVEL 17", hud.LevelText.Text);
-        Assert.Equal("123.45K", hud.GoldText.Text);
+        var hud = game.Scene;
+        Assert.Equal("LEVEL 17", hud.TopBar.LevelText.Text);
+        Assert.Equal("123.45K", hud.TopBar.GoldText.Text);
         Assert.True(game.Scene.Cafes.Restaurants[0].IsUnlocked() && game.Scene.Cafes.Restaurants[1].IsUnlocked());
         Assert.False(game.Scene.Cafes.Restaurants[2].IsUnlocked());
-        Assert.True(hud.ImportPanel.ActiveInScene);
-        Assert.Contains(Path.GetFileName(copy.Path), hud.ImportMessageText.Text, StringComparison.Ordinal);
+        Assert.True(hud.ImportPanel.Panel.ActiveInScene);
+        Assert.Contains(Path.GetFileName(copy.Path), hud.ImportPanel.MessageText.Text, StringComparison.Ordinal);
         // On the disk too, from the main file.
         var reopened = new PreferencesStore(new DataFolder(game.Folder), new MemoryLog());
         Assert.Equal(17, reopened.GetInt(PlayerStats.PlayerLevelKey));
-        Assert.True(game.Scene.Hud.ImportCancelButton.Click());
-        Assert.False(hud.ImportPanel.ActiveInScene);
+        Assert.True(game.Scene.ImportPanel.CancelButton.Click());
+        Assert.False(hud.ImportPanel.Panel.ActiveInScene);
     }
 
     [Fact]
@@ -118,12 +118,12 @@ public sealed class SaveImportTests : IDisposable
         game.Scene.Import.Offer(Variant("good"));
         Directory.Delete(game.Folder, recursive: true);
 
-        Assert.True(game.Scene.Hud.ImportConfirmButton.Click());
+        Assert.True(game.Scene.ImportPanel.ConfirmButton.Click());
         game.Frames(1);
 
         Assert.Equal(0, game.Runner.Restarts);
-        Assert.Equal("Nothing was imported", game.Scene.Hud.ImportTitleText.Text);
-        Assert.Contains("Export failed", game.Scene.Hud.ImportMessageText.Text, StringComparison.Ordinal);
+        Assert.Equal("Nothing was imported", game.Scene.ImportPanel.TitleText.Text);
+        Assert.Contains("Export failed", game.Scene.ImportPanel.MessageText.Text, StringComparison.Ordinal);
         Assert.Equal(4, game.Store.GetInt(PlayerStats.PlayerLevelKey));
     }
 
@@ -136,7 +136,7 @@ public sealed class SaveImportTests : IDisposable
 
         Assert.True(game.Runner.Keys.Back());
 
-        Assert.False(game.Scene.Hud.ImportPanel.ActiveInScene);
+        Assert.False(game.Scene.ImportPanel.Panel.ActiveInScene);
         Assert.Null(game.Scene.Import.Pending);
         Assert.Empty(game.Exports());
         Assert.Equal(0, game.Store.GetInt(PlayerStats.PlayerLevelKey));

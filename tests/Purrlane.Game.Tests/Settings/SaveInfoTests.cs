@@ -28,18 +28,19 @@ public sealed class SaveInfoTests
     }
 
     [Fact]
-    public void The_open_panel_shows_the_folder_and_counts_the_seconds_since_the_last_save()
+    public void The_open_panel_shows_the_version_and_the_folder_and_counts_the_seconds_since_the_last_save()
     {
-        using var game = new DiskGame();
+        using var game = new DiskGame(version: "1.4.2");
         game.Frames(2);
-        var hud = game.Scene.Hud;
-        Assert.True(hud.SettingsButton.Click());
+        var hud = game.Scene;
+        Assert.True(hud.TopBar.SettingsButton.Click());
         // A setting is saved at once.
-        hud.TapticToggle.IsOn = false;
+        hud.SettingsCard.TapticToggle.IsOn = false;
         game.Seconds(12.5f);
 
-        Assert.Equal(game.Folder, hud.DataFolderText.Text);
-        Assert.Equal("Saved 12 s ago", hud.SavedText.Text);
+        Assert.Equal("v1.4.2", hud.SettingsCard.VersionText.Text);
+        Assert.Equal(game.Folder, hud.SettingsCard.DataFolderText.Text);
+        Assert.Equal("Saved 12 s ago", hud.SettingsCard.SavedText.Text);
     }
 
     [Fact]
@@ -48,17 +49,17 @@ public sealed class SaveInfoTests
         using var game = new DiskGame(store => store.SetInt("RestaurantUnlocked_0", 1));
         game.Frames(2);
         game.Scene.Session.PlayerStats.AddGold(new Gold(777f, 0));
-        var hud = game.Scene.Hud;
-        Assert.True(hud.SettingsButton.Click());
+        var hud = game.Scene;
+        Assert.True(hud.TopBar.SettingsButton.Click());
 
-        Assert.True(hud.ExportButton.Click());
+        Assert.True(hud.SettingsCard.ExportButton.Click());
 
         var copy = Assert.Single(game.Exports());
         var check = game.Store.Inspect(copy);
         Assert.True(check.IsVerified);
         Assert.Equal(777, check.GetInt(PlayerStats.GoldKey));
-        Assert.Equal("Exported to " + Path.GetFileName(copy), hud.ExportStatusText.Text);
-        Assert.Equal(game.Scene.SaveInfo.successColor, hud.ExportStatusText.Color);
+        Assert.Equal("Exported to " + Path.GetFileName(copy), hud.SettingsCard.ExportStatusText.Text);
+        Assert.Equal(game.Scene.SaveInfo.successColor, hud.SettingsCard.ExportStatusText.Color);
     }
 
     [Fact]
@@ -66,18 +67,18 @@ public sealed class SaveInfoTests
     {
         using var game = new DiskGame();
         game.Frames(2);
-        var hud = game.Scene.Hud;
-        Assert.True(hud.SettingsButton.Click());
+        var hud = game.Scene;
+        Assert.True(hud.TopBar.SettingsButton.Click());
         // Gone from under the game: neither the save nor the copy can be written.
         Directory.Delete(game.Folder, recursive: true);
 
-        Assert.True(hud.ExportButton.Click());
+        Assert.True(hud.SettingsCard.ExportButton.Click());
         game.Frames(1);
 
         Assert.False(game.Scene.SaveInfo.LastExport!.Succeeded);
-        Assert.StartsWith("Export failed: ", hud.ExportStatusText.Text);
-        Assert.Equal(game.Scene.SaveInfo.failureColor, hud.ExportStatusText.Color);
-        Assert.StartsWith("Saving failed", hud.SavedText.Text);
+        Assert.StartsWith("Export failed: ", hud.SettingsCard.ExportStatusText.Text);
+        Assert.Equal(game.Scene.SaveInfo.failureColor, hud.SettingsCard.ExportStatusText.Color);
+        Assert.StartsWith("Saving failed", hud.SettingsCard.SavedText.Text);
         Assert.False(Directory.Exists(game.Folder));
     }
 

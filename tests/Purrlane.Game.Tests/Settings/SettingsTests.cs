@@ -48,27 +48,29 @@ public sealed class SettingsTests
         using var game = new DiskGame(store => store.SetInt(Purrlane.Game.Settings.Settings.InterfaceScaleKey, 130));
         game.Frames(2);
         var settings = game.Scene.Session.Settings;
-        var hud = game.Scene.Hud;
+        var hud = game.Scene;
         Assert.Equal(130, settings.interfaceScale);
         Assert.Equal(1.3f, game.Canvas.InterfaceScale, 4);
-        Assert.True(hud.SettingsButton.Click());
+        Assert.True(hud.TopBar.SettingsButton.Click());
         game.Frames(1);
 
-        Assert.True(hud.ScaleLargerButton.Click());
+        Assert.True(hud.SettingsCard.ScaleLargerButton.Click());
         Assert.Equal(150, settings.interfaceScale);
-        Assert.True(hud.ScaleSmallerButton.Click());
-        Assert.True(hud.ScaleSmallerButton.Click());
+        Assert.True(hud.SettingsCard.ScaleSmallerButton.Click());
+        Assert.True(hud.SettingsCard.ScaleSmallerButton.Click());
         Assert.Equal(100, settings.interfaceScale);
-        Assert.False(hud.ScaleSmallerButton.Click());
-        while (hud.ScaleLargerButton.Click()) { }
+        Assert.False(hud.SettingsCard.ScaleSmallerButton.Click());
+        while (hud.SettingsCard.ScaleLargerButton.Click()) { }
 
         Assert.Equal(200, settings.interfaceScale);
-        Assert.Equal("200 %", hud.ScaleText.Text);
+        Assert.Equal("200 %", hud.SettingsCard.ScaleText.Text);
         Assert.Equal(200, game.Store.GetInt(Purrlane.Game.Settings.Settings.InterfaceScaleKey));
+        // Saved whole at the end of the frame that changed it.
+        game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
         // Twice the size on the same window: half the units, the narrow arrangement.
         Assert.Equal(new Vector2(540f, 960f), game.Canvas.CanvasSize);
-        _ = hud.GoldPill.ScreenRect;
+        _ = hud.TopBar.GoldPill.ScreenRect;
         Assert.True(game.Scene.Layout.IsStacked && game.Scene.Layout.UpgradesInRows);
     }
 
@@ -80,10 +82,11 @@ public sealed class SettingsTests
         Assert.False(game.Scene.Session.Settings.isReduceMotionOn);
         Assert.Equal(1f, game.Canvas.TransitionSpeed);
 
-        game.Scene.Hud.ReduceMotionToggle.IsOn = true;
+        game.Scene.SettingsCard.ReduceMotionToggle.IsOn = true;
 
         Assert.True(game.Scene.Session.Settings.isReduceMotionOn);
         Assert.Equal(1, game.Store.GetInt(Purrlane.Game.Settings.Settings.ReduceMotionKey));
+        game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
         Assert.Equal(Purrlane.Game.Settings.Settings.ReducedTransitionSpeed, game.Canvas.TransitionSpeed);
     }

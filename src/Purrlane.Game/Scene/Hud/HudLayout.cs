@@ -28,7 +28,7 @@ public sealed class HudLayout
         + 60f + UnlockHeight; // the unlock card, the tallest thing at the bottom
 
     /// <summary>Below this width the three upgrade cards are laid out as rows.</summary>
-    public const float UpgradeColumnsWidth = 3f * UpgradeHud.Card.Width + 2f * UpgradeHud.Card.Gap + 2f * Edge;
+    public const float UpgradeColumnsWidth = 3f * UpgradeCard.Width + 2f * UpgradeCard.Gap + 2f * Edge;
 
     private const float Margin = 36f;
     private const float Top = 48f;
@@ -46,23 +46,26 @@ public sealed class HudLayout
     private const float UnlockHeight = 360f;
     private const float ModalMargin = 20f;
 
-    private readonly PurseHud purse;
-    private readonly UpgradeHud upgrades;
+    private readonly TopBar topBar;
+    private readonly CafeArrows arrows;
+    private readonly UpgradeCards upgrades;
+    private readonly UnlockCard unlock;
+    private readonly DeveloperControls developer;
     private readonly MailHud mail;
     private readonly ModalCard[] modals;
 
-    public HudLayout(Canvas canvas, PurseHud purse, UpgradeHud upgrades, MailHud mail)
+    /// <summary>Lays out the features of <paramref name="hud"/>; the modal cards are taken as they are built, so it comes after them.</summary>
+    public HudLayout(GameHud hud)
     {
-        this.purse = purse;
-        this.upgrades = upgrades;
-        this.mail = mail;
-        modals =
-        [
-            new ModalCard(purse.NewCatCard), new ModalCard(purse.RewardCard), new ModalCard(purse.OfflineCard),
-            new ModalCard(purse.SettingsCard), new ModalCard(purse.ImportCard),
-            new ModalCard(mail.CatFactCard), new ModalCard(mail.MoneyEnveloppeCard),
-        ];
-        canvas.Resized += Arrange;
+        topBar = hud.Get<TopBar>();
+        arrows = hud.Get<CafeArrows>();
+        upgrades = hud.Get<UpgradeCards>();
+        unlock = hud.Get<UnlockCard>();
+        developer = hud.Get<DeveloperControls>();
+        mail = hud.Get<MailHud>();
+        modals = new ModalCard[hud.ModalCards.Count];
+        for (int i = 0; i < modals.Length; i++) modals[i] = new ModalCard(hud.ModalCards[i]);
+        hud.Canvas.Resized += Arrange;
     }
 
     /// <summary>The pills are stacked at the top left.</summary>
@@ -86,10 +89,10 @@ public sealed class HudLayout
         IsStacked = width < TopRowWidth || (width < WideTopRowWidth && height < LeftColumnHeight);
         if (!IsStacked)
         {
-            HudStyle.Place(purse.GoldPill, new Vector2(0f, 0f), new Vector2(Margin, Top), new Vector2(PillWidth, GoldHeight));
-            HudStyle.Place(purse.LevelPill, new Vector2(1f, 0f), new Vector2(-Margin, Top), new Vector2(PillWidth, LevelHeight));
+            HudStyle.Place(topBar.GoldPill, new Vector2(0f, 0f), new Vector2(Margin, Top), new Vector2(PillWidth, GoldHeight));
+            HudStyle.Place(topBar.LevelPill, new Vector2(1f, 0f), new Vector2(-Margin, Top), new Vector2(PillWidth, LevelHeight));
             float below = Top + LevelHeight + Gap;
-            HudStyle.Place(purse.SettingsButton, new Vector2(1f, 0f), new Vector2(-Margin, below), new Vector2(GearSize));
+            HudStyle.Place(topBar.SettingsButton, new Vector2(1f, 0f), new Vector2(-Margin, below), new Vector2(GearSize));
             PlaceDeveloperControls(Margin, Top + GoldHeight + Gap, PillWidth);
             float leftBottom = Top + GoldHeight + Gap + DevHeight;
             if (width >= WideTopRowWidth)
@@ -111,13 +114,13 @@ public sealed class HudLayout
 
         // Stacked: the pills on the left, the gear and the mails in a column on the right.
         float pill = MathF.Min(PillWidth, width - 3f * Edge - RoundButton);
-        HudStyle.Place(purse.GoldPill, new Vector2(0f, 0f), new Vector2(Edge, Edge), new Vector2(pill, GoldHeight));
+        HudStyle.Place(topBar.GoldPill, new Vector2(0f, 0f), new Vector2(Edge, Edge), new Vector2(pill, GoldHeight));
         float levelTop = Edge + GoldHeight + 12f;
-        HudStyle.Place(purse.LevelPill, new Vector2(0f, 0f), new Vector2(Edge, levelTop), new Vector2(pill, LevelHeight));
+        HudStyle.Place(topBar.LevelPill, new Vector2(0f, 0f), new Vector2(Edge, levelTop), new Vector2(pill, LevelHeight));
         float devTop = levelTop + LevelHeight + 12f;
         float devBottom = devTop + DevHeight * PlaceDeveloperControls(Edge, devTop, pill);
         float column = -Edge - (RoundButton - GearSize) * 0.5f;
-        HudStyle.Place(purse.SettingsButton, new Vector2(1f, 0f), new Vector2(column, Edge + (GoldHeight - GearSize) * 0.5f), new Vector2(GearSize));
+        HudStyle.Place(topBar.SettingsButton, new Vector2(1f, 0f), new Vector2(column, Edge + (GoldHeight - GearSize) * 0.5f), new Vector2(GearSize));
         float mailTop = Edge + GoldHeight + 12f;
         PlaceRound(mail.CatFactNotification, new Vector2(1f, 0f), new Vector2(-Edge, mailTop));
         PlaceRound(mail.MoneyEnveloppeNotification, new Vector2(1f, 0f), new Vector2(-Edge, mailTop + RoundButton + 16f));
@@ -127,7 +130,7 @@ public sealed class HudLayout
     /// <summary>The debug money strip, shrunk to <paramref name="room"/> when narrower; returns its scale.</summary>
     private float PlaceDeveloperControls(float left, float top, float room)
     {
-        var strip = purse.DeveloperControls;
+        var strip = developer.Strip;
         float k = MathF.Min(1f, room / DevWidth);
         strip.SetAnchor(new Vector2(0f, 0f));
         strip.Pivot = new Vector2(0f, 0f);
@@ -142,11 +145,11 @@ public sealed class HudLayout
     {
         UpgradesInRows = width < UpgradeColumnsWidth;
         upgrades.Arrange(UpgradesInRows);
-        var area = purse.UpgradeArea;
+        var area = upgrades.UpgradeArea;
         float areaTop;
         if (UpgradesInRows)
         {
-            float rows = 3f * UpgradeHud.Card.RowHeight + 2f * 12f;
+            float rows = 3f * UpgradeCard.RowHeight + 2f * 12f;
             float rowWidth = MathF.Min(width - 2f * Edge, RowsMaxWidth);
             area.Size = new Vector2(rowWidth - width, rows);
             area.AnchoredPosition = new Vector2(0f, -Edge);
@@ -161,15 +164,15 @@ public sealed class HudLayout
 
         float cardWidth = MathF.Min(UnlockWidth, width - 2f * Edge);
         float lift = width < TopRowWidth ? Edge : 60f;
-        HudStyle.Place(purse.UnlockCard, new Vector2(0.5f, 1f), new Vector2(0f, -lift), new Vector2(cardWidth, UnlockHeight));
+        HudStyle.Place(unlock.Card, new Vector2(0.5f, 1f), new Vector2(0f, -lift), new Vector2(cardWidth, UnlockHeight));
         float buttonWidth = MathF.Min(700f, cardWidth - 80f);
-        purse.FirstCafeButton.Size = new Vector2(buttonWidth, 150f);
-        purse.BuyCafeButton.Size = new Vector2(buttonWidth, 150f);
-        purse.ArrangeBuyButton(buttonWidth);
+        unlock.FirstCafeButton.Size = new Vector2(buttonWidth, 150f);
+        unlock.BuyCafeButton.Size = new Vector2(buttonWidth, 150f);
+        unlock.ArrangeBuyButton(buttonWidth);
         float cantWidth = MathF.Min(760f, cardWidth - 60f);
-        purse.CantUnlockPanel.Size = new Vector2(cantWidth, 150f);
-        purse.CantUnlockCaption.Size = new Vector2(cantWidth - 180f, 50f);
-        purse.CantUnlockText.Size = new Vector2(cantWidth - 180f, 70f);
+        unlock.CantUnlockPanel.Size = new Vector2(cantWidth, 150f);
+        unlock.CantUnlockCaption.Size = new Vector2(cantWidth - 180f, 50f);
+        unlock.CantUnlockText.Size = new Vector2(cantWidth - 180f, 70f);
         return MathF.Min(areaTop, height - lift - UnlockHeight);
     }
 
@@ -180,8 +183,8 @@ public sealed class HudLayout
         float k = Math.Clamp(band / RoundButton, 0.5f, 1f);
         float middle = (topBottom + bottomTop) * 0.5f;
         float side = width < TopRowWidth ? Edge : Gap;
-        PlaceArrow(purse.LeftArrowButton, 0f, side, middle, k);
-        PlaceArrow(purse.RightArrowButton, 1f, -side, middle, k);
+        PlaceArrow(arrows.LeftArrowButton, 0f, side, middle, k);
+        PlaceArrow(arrows.RightArrowButton, 1f, -side, middle, k);
     }
 
     private static void PlaceArrow(Widget arrow, float anchor, float x, float middle, float scale)

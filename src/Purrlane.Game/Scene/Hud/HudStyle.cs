@@ -1,4 +1,5 @@
 using System.Numerics;
+using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Scenes;
@@ -86,5 +87,38 @@ public static class HudStyle
         widget.SetAnchor(anchor);
         widget.AnchoredPosition = position;
         widget.Size = size;
+    }
+
+    /// <summary>A full-screen layer over the game, dimmed, with a card in its middle; shown and hidden through its scene object.</summary>
+    public static Widget ModalLayer(Canvas canvas, string name, int sortOrder, Vector2 cardSize, out Panel card)
+    {
+        var layer = canvas.Add(new Widget(name) { SortOrder = sortOrder });
+        layer.StretchToParent();
+        Dim(layer, "Dim");
+        card = Card(layer, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
+        return layer;
+    }
+
+    /// <summary>Places a widget in a horizontal band of its parent, <paramref name="top"/> units down, between the two side margins.</summary>
+    public static void Band(Widget widget, float top, float height, float left, float right)
+    {
+        widget.AnchorMin = new Vector2(0f, 0f);
+        widget.AnchorMax = new Vector2(1f, 0f);
+        widget.Pivot = new Vector2(0f, 0f);
+        widget.Size = new Vector2(-(left + right), height);
+        widget.AnchoredPosition = new Vector2(left, top);
+    }
+
+    public static void Poses(Widget widget, params (string State, WidgetPose Pose)[] poses)
+    {
+        foreach (var (state, pose) in poses) widget.DefinePose(state, pose);
+    }
+
+    /// <summary>Starts the panels in their resting state, already at its end, so nothing flashes at start-up.</summary>
+    public static void ShowAtRest(AnimationController animator, string state, params Widget[] widgets)
+    {
+        foreach (var w in widgets) w.Animation = animator;
+        animator.Play(state);
+        animator.Advance(10f);
     }
 }

@@ -36,7 +36,7 @@ public sealed class HudLayoutTests
         game.Frames(2);
         if (state == "a café not yet within reach")
         {
-            Assert.True(game.Scene.Hud.RightArrowButton.Click());
+            Assert.True(game.Scene.Arrows.RightArrowButton.Click());
             game.Frames(2);
         }
         var problems = new List<string>();
@@ -96,13 +96,13 @@ public sealed class HudLayoutTests
     /// <summary>What stands on the screen outside the panels.</summary>
     private static Widget[] Pieces(DiskGame game)
     {
-        var hud = game.Scene.Hud;
+        var hud = game.Scene;
         var upgrades = game.Scene.Upgrades;
         var mail = game.Scene.Mail;
         return
         [
-            hud.GoldPill, hud.LevelPill, hud.SettingsButton, hud.DeveloperControls, hud.LeftArrowButton, hud.RightArrowButton,
-            hud.UnlockCard, upgrades.Speed.Widget, upgrades.Cost.Widget, upgrades.Seats.Widget,
+            hud.TopBar.GoldPill, hud.TopBar.LevelPill, hud.TopBar.SettingsButton, hud.Developer.Strip, hud.Arrows.LeftArrowButton, hud.Arrows.RightArrowButton,
+            hud.Unlock.Card, upgrades.Speed.Widget, upgrades.Cost.Widget, upgrades.Seats.Widget,
             mail.CatFactNotification, mail.MoneyEnveloppeNotification,
         ];
     }
@@ -110,16 +110,16 @@ public sealed class HudLayoutTests
     /// <summary>Every modal card, with what opens it.</summary>
     private static (string Name, Widget Card, Action Show)[] Panels(DiskGame game)
     {
-        var hud = game.Scene.Hud;
+        var hud = game.Scene;
         var mail = game.Scene.Mail;
         return
         [
-            ("new cat", hud.NewCatCard, () => AtRest(hud.LevelUpAnimator, PurseHud.NewCatPanelState)),
-            ("reward", hud.RewardCard, () => AtRest(hud.LevelUpAnimator, PurseHud.MoneyRewardPanelState)),
-            ("offline", hud.OfflineCard, () => AtRest(hud.OfflineMoneyAnimator, PurseHud.AppearState)),
-            ("settings", hud.SettingsCard, () => hud.SettingsPanel.SetActive(true)),
+            ("new cat", hud.LevelUp.NewCatCard, () => AtRest(hud.LevelUp.LevelUpAnimator, LevelUpPanel.NewCatPanelState)),
+            ("reward", hud.LevelUp.RewardCard, () => AtRest(hud.LevelUp.LevelUpAnimator, LevelUpPanel.MoneyRewardPanelState)),
+            ("offline", hud.Offline.OfflineCard, () => AtRest(hud.Offline.OfflineMoneyAnimator, OfflinePanel.AppearState)),
+            ("settings", hud.SettingsCard.Card, () => hud.SettingsCard.SettingsPanel.SetActive(true)),
             // Its own save, summed up: every line of the panel has something to say.
-            ("import", hud.ImportCard, () => game.Scene.Import.Offer(game.Store.FilePath)),
+            ("import", hud.ImportPanel.Card, () => game.Scene.Import.Offer(game.Store.FilePath)),
             ("cat fact", mail.CatFactCard, () =>
             {
                 mail.CatFactPanel.SetActive(true);
@@ -135,12 +135,12 @@ public sealed class HudLayoutTests
 
     private static void Hide(DiskGame game)
     {
-        var hud = game.Scene.Hud;
+        var hud = game.Scene;
         var mail = game.Scene.Mail;
-        AtRest(hud.LevelUpAnimator, PurseHud.HiddenState);
-        AtRest(hud.OfflineMoneyAnimator, PurseHud.HiddenState);
-        hud.SettingsPanel.SetActive(false);
-        hud.ImportPanel.SetActive(false);
+        AtRest(hud.LevelUp.LevelUpAnimator, LevelUpPanel.HiddenState);
+        AtRest(hud.Offline.OfflineMoneyAnimator, LevelUpPanel.HiddenState);
+        hud.SettingsCard.SettingsPanel.SetActive(false);
+        hud.ImportPanel.Panel.SetActive(false);
         mail.CatFactPanel.SetActive(false);
         mail.MoneyEnveloppePanel.SetActive(false);
     }

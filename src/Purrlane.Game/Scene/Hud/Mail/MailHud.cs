@@ -10,22 +10,24 @@ namespace Purrlane.Game.Scene.Hud;
 /// The mail's widgets: two notifications on the left edge (a cat fact, a money envelope) that pop in with "Appear"
 /// and out with "Hide", and the two panels they open, shown through their scene objects and animated the same way.
 /// </summary>
-public sealed class MailHud
+public sealed class MailHud : HudFeature
 {
     public const string AppearState = "Appear";
     public const string HideState = "Hide";
 
     private const float CardOutSeconds = 0.2f;
 
-    public MailHud(World world, PurseHud purse, Canvas canvas)
+    public MailHud(GameHud hud)
+        : base(hud)
     {
+        var canvas = Canvas;
         // In colour, so that a waiting mail reads as something to open rather than one more dark button.
         CatFactNotification = Notification(canvas, "CatFactNotification", "mail", HudStyle.Accent, new Vector2(36f, 330f), CatFactNotificationAnimator);
         MoneyEnveloppeNotification = Notification(canvas, "MoneyEnveloppeNotification", "coin", HudStyle.Gold, new Vector2(36f, 480f), MoneyEnveloppeNotificationAnimator);
 
         var factLayer = Modal(canvas, "CatFactPanel", CatFactAnimator, out var factCard, 700f);
         CatFactCard = factCard;
-        CatFactPanel = HudStyle.Bind(world, purse.Root, factLayer);
+        CatFactPanel = HudStyle.Bind(World, Root, factLayer);
         HudStyle.Line(factCard, "Title", "Did you know?", 40f, 100f, 72f, HudStyle.Accent);
         var paw = factCard.Add(new Image("Paw", "paw") { Color = HudStyle.Accent });
         HudStyle.Place(paw, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(90f, 90f));
@@ -35,7 +37,7 @@ public sealed class MailHud
 
         var envelopeLayer = Modal(canvas, "MoneyEnveloppePanel", MoneyEnveloppeAnimator, out var envelopeCard, 760f);
         MoneyEnveloppeCard = envelopeCard;
-        MoneyEnveloppePanel = HudStyle.Bind(world, purse.Root, envelopeLayer);
+        MoneyEnveloppePanel = HudStyle.Bind(World, Root, envelopeLayer);
         HudStyle.Line(envelopeCard, "Title", "A letter for you", 40f, 100f, 72f, HudStyle.Ink);
         MoneyEnveloppeText = HudStyle.Line(envelopeCard, "Sentence", "", 160f, 230f, 50f, HudStyle.SoftInk, 60f, wrap: true);
         MoneyEnveloppeText.MinFontSize = 30f;
@@ -44,6 +46,8 @@ public sealed class MailHud
         MoneyEnveloppeAmountText = HudStyle.Text(envelopeCard, "Amount", "0", 92f, HudStyle.Ink, HorizontalAlignment.Left);
         HudStyle.Place(MoneyEnveloppeAmountText, new Vector2(0.5f, 0f), new Vector2(90f, 420f), new Vector2(380f, 110f));
         MoneyEnveloppeCloseButton = HudStyle.Action(envelopeCard, "CollectButton", "Thank you!", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+        hud.FitsScreen(factCard);
+        hud.FitsScreen(envelopeCard);
     }
 
     public Button CatFactNotification { get; }
@@ -63,6 +67,15 @@ public sealed class MailHud
     public Label MoneyEnveloppeText { get; }
     public Label MoneyEnveloppeAmountText { get; }
     public Button MoneyEnveloppeCloseButton { get; }
+
+    public override void Bind(HudServices services)
+    {
+        var mail = services.Mail;
+        CatFactNotification.Clicked += mail.ShowCatFactMail;
+        MoneyEnveloppeNotification.Clicked += mail.ShowMoneyEnveloppeMail;
+        CatFactCloseButton.Clicked += mail.ValidateCatFactMail;
+        MoneyEnveloppeCloseButton.Clicked += mail.ValidateMoneyEnveloppeMail;
+    }
 
     private static Button Notification(Canvas canvas, string name, string icon, Rgba iconColor, Vector2 position, AnimationController animator)
     {

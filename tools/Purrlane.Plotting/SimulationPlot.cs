@@ -1,6 +1,7 @@
+using Purrlane.Simulation;
 using ScottPlot;
 
-namespace Purrlane.Simulation;
+namespace Purrlane.Plotting;
 
 /// <summary>Gold on a log scale (left) and the level (right) against game time.</summary>
 public static class SimulationPlot
