@@ -3,6 +3,7 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Simulation;
 
@@ -72,12 +73,12 @@ public static class PayoffStudy
             foreach (int id in bought)
             {
                 string suffix = id.ToString(CultureInfo.InvariantCulture);
-                store.SetInt(Restaurant.RestaurantUnlockedKey + suffix, 1);
-                store.SetInt(Restaurant.SpeedLevelKey + suffix, id == cafe && kind == MilestoneKind.Speed ? level : Level(levels, id, MilestoneKind.Speed));
-                store.SetInt(Restaurant.CostLevelKey + suffix, id == cafe && kind == MilestoneKind.Cost ? level : Level(levels, id, MilestoneKind.Cost));
-                store.SetInt(Restaurant.SeatsLevelKey + suffix, id == cafe && kind == MilestoneKind.Seats ? level : Level(levels, id, MilestoneKind.Seats));
+                store.SetInt(GameKeys.RestaurantUnlocked.Name + suffix, 1);
+                store.SetInt(GameKeys.SpeedLevel.Name + suffix, id == cafe && kind == MilestoneKind.Speed ? level : Level(levels, id, MilestoneKind.Speed));
+                store.SetInt(GameKeys.CostLevel.Name + suffix, id == cafe && kind == MilestoneKind.Cost ? level : Level(levels, id, MilestoneKind.Cost));
+                store.SetInt(GameKeys.SeatsLevel.Name + suffix, id == cafe && kind == MilestoneKind.Seats ? level : Level(levels, id, MilestoneKind.Seats));
             }
-            store.SetInt(PlayerStats.PlayerLevelKey, playerLevel);
+            store.SetInt(GameKeys.PlayerLevel.Name, playerLevel);
             if (!store.Save()) throw new IOException("The study's save could not be written to " + folder + ".");
             return new Simulator(new SimulationOptions(minutes, seed, step, SimulationPolicy.Idle, folder)).Run();
         }

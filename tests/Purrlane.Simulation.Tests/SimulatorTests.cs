@@ -2,6 +2,7 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Simulation.Tests;
 
@@ -76,6 +77,31 @@ public sealed class SimulatorTests
         Assert.True(payoff.Pays);
     }
 
+    [Fact]
+    public void A_data_folder_a_running_game_holds_is_refused_with_exit_code_2_and_left_untouched()
+    {
+        var folder = Directory.CreateTempSubdirectory("purrlane-sim-lock-").FullName;
+        try
+        {
+            // The window game's lock, as it holds it for its whole run.
+            using (var held = DataFolderLock.TryAcquire(new DataFolder(folder)))
+            {
+                Assert.NotNull(held);
+                var options = new SimulationOptions(1, 1, SimulationOptions.DefaultStep, SimulationPolicy.Idle, folder);
+                Assert.Throws<DataFolderInUseException>(() => new Simulator(options).Run());
+                Assert.Equal(SimulateCommand.AlreadyRunningExitCode, SimulateCommand.Run(options, null, null, json: true));
+                Assert.False(File.Exists(Path.Combine(folder, PreferencesStore.FileName)));
+            }
+            // Once the game has quit, the run goes ahead and keeps its save there.
+            Assert.Equal(0, SimulateCommand.Run(new SimulationOptions(1, 1, SimulationOptions.DefaultStep, SimulationPolicy.Idle, folder), null, null, json: true));
+            Assert.True(File.Exists(Path.Combine(folder, PreferencesStore.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(SimulationPolicy.Idle, 1.0 / 30.0)]
     [InlineData(SimulationPolicy.Greedy, 1.0 / 20.0)]
@@ -100,10 +126,10 @@ public sealed class SimulatorTests
         {
             // Level 15 reached with café 0 bought: the bar is locked until café 1 is bought, and the purse can pay for it.
             var store = new PreferencesStore(new DataFolder(folder), new MemoryLog());
-            store.SetInt(Restaurant.RestaurantUnlockedKey + "0", 1);
-            store.SetInt(PlayerStats.PlayerLevelKey, 15);
-            store.SetInt(PlayerStats.GoldKey, 900_000_000);
-            store.SetInt(PlayerStats.GoldExponentialKey, 2);
+            store.SetInt(GameKeys.RestaurantUnlocked.Name + "0", 1);
+            store.SetInt(GameKeys.PlayerLevel.Name, 15);
+            store.SetInt(GameKeys.Gold.Name, 900_000_000);
+            store.SetInt(GameKeys.GoldExponential.Name, 2);
             Assert.True(store.Save());
 
             var (result, minutes) = RunWithMinutes(new SimulationOptions(3, 5, SimulationOptions.DefaultStep, SimulationPolicy.Greedy, folder));
@@ -131,13 +157,13 @@ public sealed class SimulatorTests
         {
             // Café 0 at every top level and level 15: café 1 is the only thing left to buy, and the purse is short of it.
             var store = new PreferencesStore(new DataFolder(folder), new MemoryLog());
-            store.SetInt(Restaurant.RestaurantUnlockedKey + "0", 1);
-            store.SetInt(Restaurant.SpeedLevelKey + "0", Restaurant.DefaultMaxUpgradeLevelSpeed);
-            store.SetInt(Restaurant.CostLevelKey + "0", Restaurant.DefaultMaxUpgradeLevelCost);
-            store.SetInt(Restaurant.SeatsLevelKey + "0", Restaurant.DefaultMaxUpgradeLevelSeats);
-            store.SetInt(PlayerStats.PlayerLevelKey, 15);
-            store.SetInt(PlayerStats.GoldKey, 400_000);
-            store.SetInt(PlayerStats.GoldExponentialKey, 1);
+            store.SetInt(GameKeys.RestaurantUnlocked.Name + "0", 1);
+            store.SetInt(GameKeys.SpeedLevel.Name + "0", Restaurant.DefaultMaxUpgradeLevelSpeed);
+            store.SetInt(GameKeys.CostLevel.Name + "0", Restaurant.DefaultMaxUpgradeLevelCost);
+            store.SetInt(GameKeys.SeatsLevel.Name + "0", Restaurant.DefaultMaxUpgradeLevelSeats);
+            store.SetInt(GameKeys.PlayerLevel.Name, 15);
+            store.SetInt(GameKeys.Gold.Name, 400_000);
+            store.SetInt(GameKeys.GoldExponential.Name, 1);
             Assert.True(store.Save());
 
             var (result, minutes) = RunWithMinutes(new SimulationOptions(6, 5, SimulationOptions.DefaultStep, SimulationPolicy.Planner, folder));
