@@ -15,7 +15,8 @@ public static class SimulateCommand
     public const double ShortRunMinutes = 180;
 
     /// <summary>Runs the command; <paramref name="plot"/> draws the samples into a PNG when a path is given.</summary>
-    public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json, Action<IReadOnlyList<SimulationSample>, string>? plot = null)
+    public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json, Action<IReadOnlyList<SimulationSample>,
+        string>? plot = null)
     {
         var console = json
             ? AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) })
@@ -30,7 +31,8 @@ public static class SimulateCommand
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(context =>
             {
-                var task = context.AddTask("Simulating " + options.Minutes.ToString(CultureInfo.InvariantCulture) + " min", maxValue: Math.Max(options.Minutes, 1));
+                var task = context.AddTask("Simulating " + options.Minutes.ToString(CultureInfo.InvariantCulture) + " min",
+                    maxValue: Math.Max(options.Minutes, 1));
                 simulator.Minute += sample => task.Value = sample.Minutes;
                 try
                 {
@@ -74,7 +76,8 @@ public static class SimulateCommand
         var text = new StringBuilder("minute,gold,goldText,level,cafesBought,customersServed,cats\n");
         foreach (var s in samples)
         {
-            text.Append(CultureInfo.InvariantCulture, $"{s.Minutes:0.###},{s.Gold:R},{s.GoldText},{s.Level},{s.CafesBought},{s.CustomersServed},{s.Cats}\n");
+            text.Append(CultureInfo.InvariantCulture,
+                $"{s.Minutes:0.###},{s.Gold:R},{s.GoldText},{s.Level},{s.CafesBought},{s.CustomersServed},{s.Cats}\n");
         }
         return text.ToString();
     }

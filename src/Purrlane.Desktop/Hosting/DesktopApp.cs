@@ -48,7 +48,8 @@ internal static class DesktopApp
         }
         if (held is null)
         {
-            string[] message = [$"Purrlane is already running with the data folder {folder.Path}.", "Close it first, or start this one with another --data-dir."];
+            string[] message = [$"Purrlane is already running with the data folder {folder.Path}.",
+                "Close it first, or start this one with another --data-dir."];
             Console.Error.WriteLine(string.Join(" ", message));
             MessageWindow.Show(message, seconds: 6);
             return AlreadyRunningExitCode;
@@ -60,13 +61,15 @@ internal static class DesktopApp
         using var log = new DiagnosticLog(folder, clock, echo: options.Verbose);
         RaylibLog.Install(log, logEchoes: options.Verbose);
         log.Line($"Purrlane {GameVersion.Text}");
-        if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
+        if (!folderLock.IsEnforced)
+            log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
         var store = new PreferencesStore(folder, log, clock);
         using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName), folder.FilePath(GraphicsDriver.FileName));
         host.Open();
         using var click = new ClickSound(log);
         using var analytics = new AnalyticsService(folder, clock, log);
-        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store))
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)),
+            log, options.Developer, new StoreSaveFiles(store))
         {
             Version = GameVersion.Text,
         };

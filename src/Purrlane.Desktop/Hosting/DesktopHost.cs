@@ -62,7 +62,8 @@ internal sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         WindowIcon.Apply();
         string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
-        log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
+        log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, " +
+            $"{(multisampled && !software ? "multisampled" : "without multisampling")}");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (placementPath is not null) WindowPlacement.Restore(placementPath, MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -78,7 +79,10 @@ internal sealed class DesktopHost : IDisposable
         signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
     }
 
-    /// <summary>Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing the window does).</summary>
+    /// <summary>
+    /// Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing
+    /// the window does).
+    /// </summary>
     public IKeyHandler? Keys { get; set; }
 
     /// <summary>Runs before each step while benchmarking (set once, so nothing is made per frame).</summary>

@@ -47,7 +47,8 @@ internal static class WindowPlacement
     {
         if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
         var position = Raylib.GetWindowPosition();
-        string text = string.Create(CultureInfo.InvariantCulture, $"{(int)position.X} {(int)position.Y} {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()}");
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"{(int)position.X} {(int)position.Y} {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()}");
         try
         {
             File.WriteAllText(path, text);

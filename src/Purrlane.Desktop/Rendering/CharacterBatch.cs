@@ -64,7 +64,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
     public void Add(PrimitiveShape shape, Vector3 size, in Matrix4x4 engineTransform, Rgba color)
     {
         var m = Matrix4x4.CreateScale(size) * engineTransform;
-        float extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        float extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
         int index = (int)(shape == PrimitiveShape.Capsule ? PrimitiveShape.Sphere : shape);
         var part = extent < SmallPart * SmallPart ? smallParts[index] : parts[index];
         var chunk = Room(part.VertexCount, part.TriangleCount);

@@ -16,7 +16,8 @@ internal static class Rig
     public static Matrix4x4 Hang(float length) => Matrix4x4.CreateTranslation(0f, -length * 0.5f, 0f);
 
     /// <summary>Multiplies two colours, as a tint does.</summary>
-    public static Rgba Tint(Rgba a, Rgba b) => b == Rgba.White ? a : new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+    public static Rgba Tint(Rgba a, Rgba b) => b == Rgba.White ? a : new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255),
+        (byte)(a.A * b.A / 255));
 
     /// <summary>A smooth 0 → 1 → 0 as <paramref name="t"/> runs over <paramref name="length"/> seconds, for one-shot gestures.</summary>
     public static float Pulse(float t, float length) => t < 0f || t > length ? 0f : MathF.Sin(t / length * MathF.PI);
@@ -26,7 +27,8 @@ internal static class Rig
     {
         var flat = Matrix4x4.CreateTranslation(0f, 0.012f, 0f) * feet;
         batch.Add(PrimitiveShapes.Rod, new Vector3(radius * 2f, 0.004f, radius * 2f), flat, ShadowColor);
-        batch.Add(PrimitiveShapes.Rod, new Vector3(radius * 1.4f, 0.004f, radius * 1.4f), Matrix4x4.CreateTranslation(0f, 0.002f, 0f) * flat, ShadowColor);
+        batch.Add(PrimitiveShapes.Rod, new Vector3(radius * 1.4f, 0.004f, radius * 1.4f), Matrix4x4.CreateTranslation(0f, 0.002f, 0f) * flat,
+            ShadowColor);
     }
 
     private static readonly Rgba ShadowColor = new(40, 25, 20, 45);

@@ -29,7 +29,8 @@ public sealed class Canvas : Widget
 
     public Canvas(Vector2 referenceResolution, CanvasScaleMode scaleMode = CanvasScaleMode.Fit) : base("Canvas")
     {
-        if (!(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(referenceResolution), referenceResolution, "The reference resolution must be positive.");
+        if (!(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(referenceResolution),
+            referenceResolution, "The reference resolution must be positive.");
         this.referenceResolution = referenceResolution;
         this.scaleMode = scaleMode;
         screenSize = referenceResolution;
@@ -43,7 +44,8 @@ public sealed class Canvas : Widget
         get => referenceResolution;
         set
         {
-            if (!(value.X > 0f) || !(value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The reference resolution must be positive.");
+            if (!(value.X > 0f) || !(value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value,
+                "The reference resolution must be positive.");
             referenceResolution = value;
             MarkLayoutDirty();
         }
@@ -76,7 +78,8 @@ public sealed class Canvas : Widget
         get => interfaceScale;
         set
         {
-            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The interface scale must be positive.");
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value,
+                "The interface scale must be positive.");
             if (value == interfaceScale) return;
             interfaceScale = value;
             MarkLayoutDirty();
@@ -89,7 +92,8 @@ public sealed class Canvas : Widget
         get => transitionSpeed;
         set
         {
-            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The transition speed must be positive.");
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value,
+                "The transition speed must be positive.");
             transitionSpeed = value;
         }
     }

@@ -158,7 +158,8 @@ public sealed class World : IDisposable
     public void Step(float deltaTime)
     {
         ThrowIfDisposed();
-        if (!(deltaTime >= 0f) || float.IsInfinity(deltaTime)) throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "A frame lasts zero or more seconds.");
+        if (!(deltaTime >= 0f) || float.IsInfinity(deltaTime)) throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime,
+            "A frame lasts zero or more seconds.");
         Time.Begin(deltaTime);
 
         Sync();
