@@ -36,6 +36,10 @@ public static class Program
             result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed),
             result.GetValue(benchFrames), result.GetValue(verbose))));
         root.Subcommands.Add(SimulateCommandLine());
+        // Asked by the game itself before its window opens (see WindowProbe).
+        var probe = new Command(WindowProbe.CommandName) { Hidden = true };
+        probe.SetAction(_ => WindowProbe.RunChild());
+        root.Subcommands.Add(probe);
         return root.Parse(args).Invoke();
     }
 

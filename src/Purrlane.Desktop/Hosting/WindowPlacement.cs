@@ -1,4 +1,5 @@
 using System.Globalization;
+using Purrlane.Engine.Storage;
 using Raylib_cs;
 
 namespace Purrlane.Desktop.Hosting;
@@ -15,8 +16,9 @@ internal static class WindowPlacement
     {
         try
         {
-            if (!File.Exists(path)) return;
-            var parts = File.ReadAllText(path).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            // A few numbers: anything larger, or not a plain file, is no placement of ours.
+            if (SafeFile.ReadText(path, 256) is not { } text) return;
+            var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 4) return;
             var values = new int[4];
             for (int i = 0; i < 4; i++)
@@ -51,7 +53,7 @@ internal static class WindowPlacement
             $"{(int)position.X} {(int)position.Y} {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()}");
         try
         {
-            File.WriteAllText(path, text);
+            SafeFile.WriteText(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
