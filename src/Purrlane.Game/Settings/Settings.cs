@@ -34,16 +34,16 @@ public sealed class Settings : Component
     /// <summary>Told the volumes at start and at every change.</summary>
     public ISounds Sounds { get; init; } = SilentSounds.Instance;
 
-    /// <summary>Scene-set: the taps' switch on the settings panel, bound to <see cref="OnTapticChange"/>.</summary>
+    /// <summary>The taps' switch on the settings panel, bound to <see cref="OnTapticChange"/>.</summary>
     public required Toggle tapticToggle { get; init; }
 
-    /// <summary>Scene-set: the reduce-motion switch, bound to <see cref="OnReduceMotionChange"/>.</summary>
+    /// <summary>The reduce-motion switch, bound to <see cref="OnReduceMotionChange"/>.</summary>
     public Toggle? reduceMotionToggle { get; init; }
 
-    /// <summary>Scene-set: shows the interface's size ("150 %").</summary>
+    /// <summary>Shows the interface's size ("150 %").</summary>
     public Label? interfaceScaleText { get; init; }
 
-    /// <summary>Scene-set: the buttons that step the size down and up, bound to <see cref="OnInterfaceScaleStep"/>.</summary>
+    /// <summary>The buttons that step the size down and up, bound to <see cref="OnInterfaceScaleStep"/>.</summary>
     public Button? smallerButton { get; init; }
 
     public Button? largerButton { get; init; }
@@ -63,12 +63,12 @@ public sealed class Settings : Component
 
     public bool isMusicMuted { get; private set; }
 
-    /// <summary>Scene-set: show the volumes ("80 %").</summary>
+    /// <summary>Show the volumes ("80 %").</summary>
     public Label? effectsVolumeText { get; init; }
 
     public Label? musicVolumeText { get; init; }
 
-    /// <summary>Scene-set: on while the effects (the music) play; off is the mute.</summary>
+    /// <summary>On while the effects (the music) play; off is the mute.</summary>
     public Toggle? effectsToggle { get; init; }
 
     public Toggle? musicToggle { get; init; }
