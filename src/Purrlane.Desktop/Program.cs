@@ -56,12 +56,13 @@ public static class Program
         var minutes = new Option<double>("--minutes") { Description = "Game minutes to simulate.", DefaultValueFactory = _ => 60 };
         var seed = new Option<int>("--seed") { Description = "Seed for the game's random numbers.", DefaultValueFactory = _ => 1 };
         var step = new Option<double>("--step") { Description = "Frame step in seconds.", DefaultValueFactory = _ => SimulationOptions.DefaultStep };
-        var policy = new Option<SimulationPolicy>("--policy") { Description = "idle: buy café 0 and confirm every panel; greedy: also buy upgrades and cafés as soon as possible.", DefaultValueFactory = _ => SimulationPolicy.Idle };
+        var policy = new Option<SimulationPolicy>("--policy") { Description = "idle: buy café 0 and confirm every panel; greedy: also buy the cheapest upgrade and the next café as soon as possible; planner: buy what pays back soonest, saving for it.", DefaultValueFactory = _ => SimulationPolicy.Idle };
         var dataDir = new Option<string?>("--data-dir") { Description = "Start from the save in this folder and keep it there (default: a fresh save, thrown away)." };
         var csv = new Option<string?>("--csv") { Description = "Write one row per game-minute to this CSV file." };
         var plot = new Option<string?>("--plot") { Description = "Draw gold (log scale) and level against time into this PNG file." };
         var json = new Option<bool>("--json") { Description = "Print the closing figures as one JSON object on the standard output." };
-        var command = new Command("simulate", "Play the game forward headless, as fast as the machine goes, and report the economy.") { minutes, seed, step, policy, dataDir, csv, plot, json };
+        var payoff = new Option<bool>("--payoff") { Description = "Weigh each upgrade bought: an hour with it against an hour without, from the same state and seed." };
+        var command = new Command("simulate", "Play the game forward headless, as fast as the machine goes, and report the economy.") { minutes, seed, step, policy, dataDir, csv, plot, json, payoff };
         command.Validators.Add(result =>
         {
             // Only what was typed is checked here; the defaults are sound.
@@ -72,14 +73,14 @@ public static class Program
         });
         command.SetAction(result => SimulateCommand.Run(
             new SimulationOptions(result.GetValue(minutes), result.GetValue(seed), result.GetValue(step), result.GetValue(policy), result.GetValue(dataDir)),
-            result.GetValue(csv), result.GetValue(plot), result.GetValue(json), Plotter));
+            result.GetValue(csv), result.GetValue(plot), result.GetValue(json), Plotter, result.GetValue(payoff)));
         return command;
     }
 
     // The plot comes with the developer's build only: its drawing library is larger than the game.
 #if PLAYER_PACKAGE
-    private static readonly Action<IReadOnlyList<SimulationSample>, string>? Plotter = null;
+    private static readonly Action<IReadOnlyList<SimulationSample>, IReadOnlyList<Milestone>, string>? Plotter = null;
 #else
-    private static readonly Action<IReadOnlyList<SimulationSample>, string>? Plotter = static (samples, path) => SimulationPlot.Save(samples, path);
+    private static readonly Action<IReadOnlyList<SimulationSample>, IReadOnlyList<Milestone>, string>? Plotter = static (samples, milestones, path) => SimulationPlot.Save(samples, path, milestones);
 #endif
 }

@@ -93,9 +93,6 @@ internal sealed class DesktopHost : IDisposable
         pointer.Scale = systemScales ? density : 1f;
         // raylib would report the pointer in units of its own stretch; the interface works in pixels.
         Raylib.SetMouseScale(1f, 1f);
-        var (minWidth, minHeight) = WindowFit.MinimumSize(fitScale);
-        Raylib.SetWindowMinSize(minWidth, minHeight);
-
         var monitors = new List<ScreenArea>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
@@ -105,6 +102,8 @@ internal sealed class DesktopHost : IDisposable
         }
         int current = Raylib.GetCurrentMonitor();
         var monitor = monitors.Count == 0 ? (ScreenArea?)null : monitors[Math.Clamp(current, 0, monitors.Count - 1)];
+        var (minWidth, minHeight) = WindowFit.MinimumSize(fitScale, monitor ?? new ScreenArea(0, 0, int.MaxValue / 2, int.MaxValue / 2));
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         ScreenArea? window;
         if (options.WindowPixels is var (pixelsWide, pixelsHigh))
         {

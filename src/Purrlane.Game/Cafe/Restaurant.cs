@@ -217,6 +217,12 @@ public sealed class Restaurant : Component, IRestaurant
     /// <summary>Petting beats paid since the scene was built; read by the simulator's report.</summary>
     public long PettingBeats { get; private set; }
 
+    /// <summary>Seats handed to the café by its shown sofas, free or taken.</summary>
+    public int SeatsBuilt { get; private set; }
+
+    /// <summary>Seats taken off the free list and not yet given back: reserved by a customer on its way in, or sat on.</summary>
+    public int SeatsBusy => SeatsBuilt - freeSeats.Count;
+
     private PlayerStats playerStats => stats ?? throw new InvalidOperationException($"Café '{Owner.Name}' has not been initialised.");
 
     // ---- start-up ----------------------------------------------------------------------------
@@ -588,6 +594,7 @@ public sealed class Restaurant : Component, IRestaurant
 
     public void AddNewSeats(IReadOnlyList<Seat> seats)
     {
+        SeatsBuilt += seats.Count;
         for (int i = 0; i < seats.Count; i++)
         {
             freeSeats.Add(seats[i]);

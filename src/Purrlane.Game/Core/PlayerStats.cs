@@ -125,6 +125,9 @@ public sealed class PlayerStats : Component
 
     public bool HasEnoughMoney(Gold valueToCheck) => gold >= valueToCheck;
 
+    /// <summary>Level points that counted towards a level since the scene was built (none while the level is locked).</summary>
+    public long PointsCounted { get; private set; }
+
     public void AddPoint(int pointAmount) => UpdateLevelSlider(pointAmount);
 
     /// <summary>Keeps the bought café with the highest id: the one new cats and rewards belong to.</summary>
@@ -256,6 +259,7 @@ public sealed class PlayerStats : Component
     private void UpdateLevelSlider(int pointsAdded)
     {
         if (levelUpIsLocked || isCurrentlyLevelingUp) return;
+        PointsCounted += pointsAdded;
         currentPointForNextLevel += pointsAdded;
         if (currentPointForNextLevel >= necessaryPointForNextLevel) LevelUp();
         else levelSlider.Value = (float)currentPointForNextLevel / necessaryPointForNextLevel;
