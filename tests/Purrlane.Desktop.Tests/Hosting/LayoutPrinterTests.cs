@@ -59,9 +59,7 @@ public sealed class LayoutPrinterTests
 
     private static T Place<T>(T widget, float x, float y, float width, float height) where T : Widget
     {
-        widget.AnchorMin = Vector2.Zero;
-        widget.AnchorMax = Vector2.Zero;
-        widget.Pivot = Vector2.Zero;
+        widget.SetAnchor(Vector2.Zero);
         widget.AnchoredPosition = new Vector2(x, y);
         widget.Size = new Vector2(width, height);
         return widget;
