@@ -65,7 +65,8 @@ internal sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         WindowIcon.Apply();
         string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
-        log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
+        log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, " +
+            $"{(multisampled && !software ? "multisampled" : "without multisampling")}");
         Place();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -124,11 +125,15 @@ internal sealed class DesktopHost : IDisposable
             Raylib.SetWindowSize(placed.Width, placed.Height);
             Raylib.SetWindowPosition(placed.X, placed.Y);
         }
-        log.Line($"Window {(window?.ToString() ?? "as the system placed it")}, scale {density.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"
+        log.Line($"Window {(window?.ToString() ?? "as the system placed it")}, scale " +
+            $"{density.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"
             + (monitor is { } on ? $", on a {on.Width} × {on.Height} monitor" : ""));
     }
 
-    /// <summary>Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing the window does).</summary>
+    /// <summary>
+    /// Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing
+    /// the window does).
+    /// </summary>
     public IKeyHandler? Keys { get; set; }
 
     /// <summary>Runs before each step while benchmarking (set once, so nothing is made per frame).</summary>
