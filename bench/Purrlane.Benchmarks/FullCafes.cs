@@ -3,6 +3,7 @@ using Purrlane.Engine.Storage;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
 using Purrlane.Simulation;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Benchmarks;
 
@@ -28,13 +29,13 @@ public static class FullCafes
         for (int i = 0; i < cafes; i++)
         {
             string id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            store.SetInt(Restaurant.RestaurantUnlockedKey + id, 1);
-            store.SetInt(Restaurant.SpeedLevelKey + id, 17);
-            store.SetInt(Restaurant.CostLevelKey + id, 15);
-            store.SetInt(Restaurant.SeatsLevelKey + id, 13);
+            store.SetInt(GameKeys.RestaurantUnlocked.Name + id, 1);
+            store.SetInt(GameKeys.SpeedLevel.Name + id, 17);
+            store.SetInt(GameKeys.CostLevel.Name + id, 15);
+            store.SetInt(GameKeys.SeatsLevel.Name + id, 13);
         }
         // Each café's 15 cats; the level bar locked at the last café's top level.
-        store.SetInt(PlayerStats.PlayerLevelKey, cafes * IRestaurant.maxRestaurantLevel);
+        store.SetInt(GameKeys.PlayerLevel.Name, cafes * IRestaurant.maxRestaurantLevel);
         if (!store.Save()) throw new IOException("The benchmark save could not be written to " + folder);
         return folder;
     }

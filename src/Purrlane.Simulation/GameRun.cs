@@ -43,7 +43,7 @@ public sealed class GameRun : IDisposable
         var preferences = new StorePreferences(store);
 
         // A save carries on from the moment it was closed: no time away, and the same run every time.
-        Clock = new ManualClock(StoredMoment.TryRead(preferences, GameManager.ClosingTimeKey, Log, out var closed) ? closed : FreshStart);
+        Clock = new ManualClock(StoredMoment.TryRead(preferences, GameKeys.ClosingTime.Name, Log, out var closed) ? closed : FreshStart);
         World = EngineWorld.Create(Clock, new GameRandom((ulong)(uint)seed), new Canvas(), drawn: false);
         // Nothing is drawn: no renderer is listed, and the interface is laid out only where the game or the player reads it.
         World.GetSystem<InterfaceSystem>()!.LayoutEachFrame = false;

@@ -2,6 +2,7 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Simulation.Tests;
 
@@ -46,10 +47,10 @@ public sealed class SimulatorTests
         {
             // Level 15 reached with café 0 bought: the bar is locked until café 1 is bought, and the purse can pay for it.
             var store = new PreferencesStore(new DataFolder(folder), new MemoryLog());
-            store.SetInt(Restaurant.RestaurantUnlockedKey + "0", 1);
-            store.SetInt(PlayerStats.PlayerLevelKey, 15);
-            store.SetInt(PlayerStats.GoldKey, 900_000_000);
-            store.SetInt(PlayerStats.GoldExponentialKey, 2);
+            store.SetInt(GameKeys.RestaurantUnlocked.Name + "0", 1);
+            store.SetInt(GameKeys.PlayerLevel.Name, 15);
+            store.SetInt(GameKeys.Gold.Name, 900_000_000);
+            store.SetInt(GameKeys.GoldExponential.Name, 2);
             Assert.True(store.Save());
 
             var (result, minutes) = RunWithMinutes(new SimulationOptions(3, 5, SimulationOptions.DefaultStep, SimulationPolicy.Greedy, folder));

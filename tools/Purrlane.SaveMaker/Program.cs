@@ -3,6 +3,7 @@ using Purrlane.Engine.Storage;
 using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
 using Purrlane.Game.Settings;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.SaveMaker;
 
@@ -57,9 +58,9 @@ public static class Program
         var store = new PreferencesStore(folder, log);
         var zone = TimeZoneInfo.Local;
         var now = DateTime.Now;
-        store.SetInt(TallywickChecker.GameAlreadyLaunchedKey, 1);
-        store.SetString(GameManager.ClosingTimeKey, StoredMoment.ToText(now.AddMinutes(-awayMinutes), zone));
-        store.SetString(MailManager.NextMailTimeKey, StoredMoment.ToText(now.AddSeconds(mailInSeconds), zone));
+        store.SetInt(GameKeys.GameAlreadyLaunched.Name, 1);
+        store.SetString(GameKeys.ClosingTime.Name, StoredMoment.ToText(now.AddMinutes(-awayMinutes), zone));
+        store.SetString(GameKeys.NextMailTime.Name, StoredMoment.ToText(now.AddSeconds(mailInSeconds), zone));
         foreach (var (key, value) in values) store.SetInt(key, value);
         if (!store.Save())
         {

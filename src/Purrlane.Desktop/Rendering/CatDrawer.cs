@@ -1,6 +1,7 @@
 using System.Numerics;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
+using Purrlane.Game.Cats;
 
 namespace Purrlane.Desktop.Rendering;
 
@@ -11,8 +12,7 @@ namespace Purrlane.Desktop.Rendering;
 /// </summary>
 internal sealed class CatDrawer : IModelDrawer
 {
-    // Patterns, by ModelRenderer.Pattern, in the order of the game's coat patterns.
-    private const int Solid = 0, Tabby = 1, Tuxedo = 2, Calico = 3, Points = 4, Bicolor = 5, Tortoiseshell = 6, Spotted = 7;
+    private static readonly uint PatternCount = (uint)Enum.GetValues<CoatPattern>().Length;
     private const float PawsBelowPosition = 0.05f;
     private const float PawHalfHeight = 0.025f;
     private const float NormalLeg = 0.17f;
@@ -24,32 +24,32 @@ internal sealed class CatDrawer : IModelDrawer
     private static readonly Rgba Pink = Rgba.FromHex(0xE89AA5);
     private static readonly Rgba Pupil = new(25, 20, 20);
 
-    public string Kind => "cat";
+    public string Kind => CatTemplate.ModelKind;
 
     public void Draw(ModelRenderer model, CharacterBatch batch)
     {
         // Cats walk a little above the floor's top; the paws go down onto it.
         var root = Rig.At(0f, -PawsBelowPosition, 0f) * model.Owner.LocalToWorld;
         var anim = model.Animator?.Controller;
-        string state = anim?.CurrentState ?? "Idle";
+        string state = anim?.CurrentState ?? Cat.IdleState;
         float t = anim?.TimeInState ?? 0f;
         Rig.Shadow(batch, root, 0.22f);
         var coat = Rig.Tint(model.BodyColor, model.Tint);
         var mark = Rig.Tint(model.MarkingColor, model.Tint);
-        int pattern = (int)((uint)model.Pattern % 8u);
+        var pattern = (CoatPattern)((uint)model.Pattern % PatternCount);
 
         // The pose, in the cat's own space (the floor is y = 0). The standing cat is the default; a "planted" pair
         // of legs stands straight down and reaches the floor whatever the body does, so no pose floats.
         var pose = Standing(t);
         switch (state)
         {
-            case "Walk":
+            case Cat.WalkState:
                 pose.Swing = MathF.Sin(t * 11f) * 28f;
                 pose.BodyY += MathF.Abs(MathF.Sin(t * 11f)) * 0.015f;
                 pose.TailSway = MathF.Sin(t * 5.5f) * 10f;
                 pose.HeadYaw = 0f;
                 break;
-            case "Sit":
+            case Cat.SitState:
                 // Haunches on the floor, chest up, front legs straight, the tail curled round the paws.
                 pose.BodyPitch = -35f;
                 pose.BodyY = 0.15f;
@@ -61,7 +61,7 @@ internal sealed class CatDrawer : IModelDrawer
                 pose.TailCurl = 4f;
                 pose.TailTurn = 38f + MathF.Sin(t * 1.2f) * 4f;
                 break;
-            case "LieDown":
+            case RestingPlace.LieDownState:
                 // A loaf: belly on the floor, paws tucked in front, the tail along its side, eyes shut now and then.
                 pose.BodyY = 0.13f;
                 pose.FrontPlanted = pose.RearPlanted = false;
@@ -74,7 +74,7 @@ internal sealed class CatDrawer : IModelDrawer
                 pose.TailTurn = 34f + MathF.Sin(t * 0.8f) * 5f;
                 pose.EyesShut = (t % 5f) > 2f;
                 break;
-            case "JumpStart":
+            case RestingPlace.JumpStartState:
                 // A crouch with a wiggle, then the leap itself: stretched out, front paws ahead, hind legs behind.
                 float crouch = Rig.Smooth(t / 0.22f);
                 float leap = Rig.Smooth((t - 0.22f) / 0.15f);
@@ -89,17 +89,17 @@ internal sealed class CatDrawer : IModelDrawer
                 pose.TailSway = 0f;
                 pose.HeadYaw = 0f;
                 break;
-            case "LittleJump":
+            case PlayToy.LittleJumpState:
                 pose.Hop = Rig.Pulse(t % 0.6f, 0.6f) * 0.18f;
                 pose.Swing = pose.Hop * 120f;
                 pose.HeadYaw = 0f;
                 break;
-            case "UseLeftPaw":
+            case PlayToy.LeftPawState:
                 pose.BodyPitch = -18f;
                 pose.LeftPaw = Rig.Pulse(t % 0.7f, 0.7f);
                 pose.HeadYaw = 0f;
                 break;
-            case "UseRightPaw":
+            case PlayToy.RightPawState:
                 pose.BodyPitch = -18f;
                 pose.RightPaw = Rig.Pulse(t % 0.7f, 0.7f);
                 pose.HeadYaw = 0f;
@@ -111,29 +111,29 @@ internal sealed class CatDrawer : IModelDrawer
         var bodyLocal = Rig.At(0f, 0f, 0.16f) * hipLocal;
         var body = bodyLocal * Rig.At(0f, pose.Hop, 0f) * root;
         // A calico is white with patches of both colours; every other coat has the main colour as its base.
-        var baseColor = pattern == Calico ? White : coat;
+        var baseColor = pattern == CoatPattern.Calico ? White : coat;
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.3f, 0.27f, 0.56f), body, baseColor);
         switch (pattern)
         {
-            case Tabby:
+            case CoatPattern.Tabby:
                 for (int i = -1; i <= 1; i++) batch.Add(PrimitiveShapes.Ball, new Vector3(0.305f, 0.2f, 0.05f), Rig.At(0f, 0.035f, i * 0.13f) * body, mark);
                 break;
-            case Tuxedo:
-            case Bicolor:
+            case CoatPattern.Tuxedo:
+            case CoatPattern.Bicolor:
                 // The second colour beneath: a bib for a tuxedo, the whole underside for a bicolour.
-                var under = pattern == Tuxedo ? new Vector3(0.2f, 0.18f, 0.2f) : new Vector3(0.28f, 0.16f, 0.5f);
-                batch.Add(PrimitiveShapes.Ball, under, Rig.At(0f, -0.05f, pattern == Tuxedo ? 0.2f : 0.02f) * body, mark);
+                var under = pattern == CoatPattern.Tuxedo ? new Vector3(0.2f, 0.18f, 0.2f) : new Vector3(0.28f, 0.16f, 0.5f);
+                batch.Add(PrimitiveShapes.Ball, under, Rig.At(0f, -0.05f, pattern == CoatPattern.Tuxedo ? 0.2f : 0.02f) * body, mark);
                 break;
-            case Calico:
+            case CoatPattern.Calico:
                 batch.Add(PrimitiveShapes.Ball, new Vector3(0.2f, 0.16f, 0.24f), Rig.At(0.05f, 0.07f, -0.1f) * body, coat);
                 batch.Add(PrimitiveShapes.Ball, new Vector3(0.16f, 0.14f, 0.18f), Rig.At(-0.07f, 0.06f, 0.12f) * body, mark);
                 break;
-            case Tortoiseshell:
+            case CoatPattern.Tortoiseshell:
                 batch.Add(PrimitiveShapes.Ball, new Vector3(0.2f, 0.15f, 0.22f), Rig.At(0.05f, 0.07f, -0.12f) * body, mark);
                 batch.Add(PrimitiveShapes.Ball, new Vector3(0.15f, 0.13f, 0.16f), Rig.At(-0.07f, 0.07f, 0.1f) * body, mark);
                 batch.Add(PrimitiveShapes.Ball, new Vector3(0.12f, 0.1f, 0.12f), Rig.At(0.08f, 0.02f, 0.16f) * body, mark);
                 break;
-            case Spotted:
+            case CoatPattern.Spotted:
                 for (int i = 0; i < 4; i++)
                 {
                     float x = (i % 2 == 0 ? 0.07f : -0.07f), z = -0.18f + i * 0.12f;
@@ -143,7 +143,7 @@ internal sealed class CatDrawer : IModelDrawer
         }
 
         // Legs: the front pair hangs from the shoulders, the rear pair from the hips.
-        var pawColor = pattern is Tuxedo or Points or Bicolor ? mark : baseColor;
+        var pawColor = pattern is CoatPattern.Tuxedo or CoatPattern.Points or CoatPattern.Bicolor ? mark : baseColor;
         float shoulderY = Vector3.Transform(FrontShoulder, bodyLocal).Y;
         float hipY = Vector3.Transform(RearHip, bodyLocal).Y;
         float front = pose.FrontPlanted ? MathF.Max(shoulderY - PawHalfHeight, 0.06f) : NormalLeg * pose.LegScale;
@@ -158,12 +158,12 @@ internal sealed class CatDrawer : IModelDrawer
 
         // Neck and head on the front of the body, the head kept level while the body pitches.
         var neck = Rig.Joint(new Vector3(0f, 0.08f, 0.21f), pose.HeadPitch - pose.BodyPitch * 0.7f, pose.HeadYaw) * body;
-        var faceColor = pattern == Points ? mark : coat;
+        var faceColor = pattern == CoatPattern.Points ? mark : coat;
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.17f, 0.17f, 0.17f), neck, baseColor);
         var head = Rig.At(0f, 0.075f, 0.085f) * neck;
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.25f, 0.22f, 0.22f), head, faceColor);
-        if (pattern is Tuxedo or Bicolor) batch.Add(PrimitiveShapes.Ball, new Vector3(0.13f, 0.09f, 0.08f), Rig.At(0f, -0.05f, 0.08f) * head, mark);
-        var earColor = pattern is Points or Tabby or Tortoiseshell ? mark : coat;
+        if (pattern is CoatPattern.Tuxedo or CoatPattern.Bicolor) batch.Add(PrimitiveShapes.Ball, new Vector3(0.13f, 0.09f, 0.08f), Rig.At(0f, -0.05f, 0.08f) * head, mark);
+        var earColor = pattern is CoatPattern.Points or CoatPattern.Tabby or CoatPattern.Tortoiseshell ? mark : coat;
         batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(0.07f, 0.12f, -0.01f), 0f, 0f, -12f) * head, earColor);
         batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(-0.07f, 0.12f, -0.01f), 0f, 0f, 12f) * head, earColor);
         var eye = model.EyeColor;
@@ -180,7 +180,7 @@ internal sealed class CatDrawer : IModelDrawer
 
         // Tail: four segments from the back, thinner towards the tip; lifted, curled up and turned aside by the pose.
         var tailJoint = Rig.Joint(new Vector3(0f, 0.05f, -0.26f), pose.TailLift, pose.TailSway + pose.TailTurn * 0.5f) * body;
-        var tailColor = pattern is Points or Tabby or Calico ? mark : coat;
+        var tailColor = pattern is CoatPattern.Points or CoatPattern.Tabby or CoatPattern.Calico ? mark : coat;
         for (int i = 0; i < TailSegments; i++)
         {
             float width = 0.066f - 0.007f * i;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
+using Purrlane.Game.Customers;
 
 namespace Purrlane.Desktop.Rendering;
 
@@ -20,13 +21,13 @@ internal sealed class CustomerDrawer : IModelDrawer
     private static readonly Rgba[] Hair = [Rgba.FromHex(0x3B2A20), Rgba.FromHex(0xC99A5B), Rgba.FromHex(0x1E1B18), Rgba.FromHex(0x8E3B2E), Rgba.FromHex(0xB8B2A7)];
     private static readonly Rgba Shoe = Rgba.FromHex(0x2B2B2B);
 
-    public string Kind => "customer";
+    public string Kind => CustomerTemplates.ModelKind;
 
     public void Draw(ModelRenderer model, CharacterBatch batch)
     {
         var root = model.Owner.LocalToWorld;
         var anim = model.Animator?.Controller;
-        string state = anim?.CurrentState ?? "Walk";
+        string state = anim?.CurrentState ?? Customer.WalkState;
         float t = anim?.TimeInState ?? 0f;
         uint look = (uint)model.Look;
         int build = (int)(look % 4u);
@@ -39,11 +40,11 @@ internal sealed class CustomerDrawer : IModelDrawer
         float torso = build == 2 ? 0.62f : build == 3 ? 0.46f : 0.54f;
         float depth = build == 1 ? 0.32f : 0.24f;
 
-        bool sitting = state == "SittingIdle";
-        float swing = state == "Walk" ? MathF.Sin(t * 8f) * 30f : 0f;
-        float bob = state == "Walk" ? MathF.Abs(MathF.Cos(t * 8f)) * 0.03f : 0f;
-        float clap = anim is not null && anim.TriggeredWithin("Clapping", 1.6f) ? anim.TimeSinceTrigger : -1f;
-        float joined = anim is not null && anim.TriggeredWithin("HandsJoined", 2f) ? anim.TimeSinceTrigger : -1f;
+        bool sitting = state == Customer.SittingIdleState;
+        float swing = state == Customer.WalkState ? MathF.Sin(t * 8f) * 30f : 0f;
+        float bob = state == Customer.WalkState ? MathF.Abs(MathF.Cos(t * 8f)) * 0.03f : 0f;
+        float clap = anim is not null && anim.TriggeredWithin(Customer.ClappingTrigger, 1.6f) ? anim.TimeSinceTrigger : -1f;
+        float joined = anim is not null && anim.TriggeredWithin(Customer.HandsJoinedTrigger, 2f) ? anim.TimeSinceTrigger : -1f;
 
         // The position is the feet on the floor while walking; seated it is 0.2 above the seat, so the hips come down onto the cushion.
         var hips = Rig.At(0f, (sitting ? SeatedHipHeight : LegLength) + bob, 0f) * root;

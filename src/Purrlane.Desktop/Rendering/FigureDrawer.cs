@@ -1,6 +1,7 @@
 using System.Numerics;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
+using Purrlane.Game.Customers;
 
 namespace Purrlane.Desktop.Rendering;
 
@@ -18,7 +19,7 @@ internal sealed class FigureDrawer : IModelDrawer
         var coat = Rig.Tint(Coats[(int)((uint)model.Look % (uint)Coats.Length)], model.Tint);
         float bob = 0f;
         var anim = model.Animator?.Controller;
-        if (anim is not null && anim.CurrentState == "Walk") bob = MathF.Abs(MathF.Sin(anim.TimeInState * 9f)) * 0.04f;
+        if (anim is not null && anim.CurrentState == Customer.WalkState) bob = MathF.Abs(MathF.Sin(anim.TimeInState * 9f)) * 0.04f;
         batch.Add(PrimitiveShape.Capsule, new Vector3(0.5f, 1.1f, 0.5f), Matrix4x4.CreateTranslation(0, 0.55f + bob, 0) * m, coat);
         batch.Add(PrimitiveShape.Sphere, new Vector3(0.42f), Matrix4x4.CreateTranslation(0, 1.3f + bob, 0) * m, Rig.Tint(Skin, model.Tint));
         // A nose shows which way it faces.

@@ -26,11 +26,6 @@ using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
 /// </summary>
 public sealed class Restaurant : Component, IRestaurant
 {
-    public const string RestaurantUnlockedKey = "RestaurantUnlocked_";
-    public const string SpeedLevelKey = "SpeedLevel_";
-    public const string CostLevelKey = "CostLevel_";
-    public const string SeatsLevelKey = "SeatsLevel_";
-
     public const int DefaultMaxUpgradeLevelSpeed = 17;
     public const int DefaultMaxUpgradeLevelCost = 15;
     public const int DefaultMaxUpgradeLevelSeats = 13;
@@ -64,16 +59,13 @@ public sealed class Restaurant : Component, IRestaurant
     private int sittingCost = 50;
     // The base seat price of this café (startingSittingCost × 10^id) as an amount, so that it holds for any id.
     private Gold sittingBase = new(50f, 0);
-    private IUpgradeButton? speedButton;
-    private IUpgradeButton? costButton;
-    private IUpgradeButton? seatsButton;
+    private readonly UpgradeTrack speed = new(GameKeys.SpeedLevel, ":SpeedUpgrade:", 200, DefaultMaxUpgradeLevelSpeed);
+    private readonly UpgradeTrack cost = new(GameKeys.CostLevel, ":CostUpgrade:", 300, DefaultMaxUpgradeLevelCost);
+    private readonly UpgradeTrack seats = new(GameKeys.SeatsLevel, ":SeatUpgrade:", 400, DefaultMaxUpgradeLevelSeats);
     private IUnlockRestaurantButton? unlockButton;
     private ICantUnlockRestaurantButton? cantUnlockButton;
     private PlayerStats? stats;
     private RoutineHandle buttonCheck;
-    private string speedKey = SpeedLevelKey;
-    private string costKey = CostLevelKey;
-    private string seatsKey = SeatsLevelKey;
     private string analyticsPrefix = "Restaurant:";
 
     // ---- platform ----------------------------------------------------------------------------
@@ -127,27 +119,51 @@ public sealed class Restaurant : Component, IRestaurant
 
     public int startingPlayingWithCatCost { get; init; } = 20;
 
-    public int startingSpeedUpgradePrice { get; init; } = 200;
+    public int startingSpeedUpgradePrice
+    {
+        get => speed.BasePrice;
+        init => speed.BasePrice = value;
+    }
 
-    public int startingCostUpgradePrice { get; init; } = 300;
+    public int startingCostUpgradePrice
+    {
+        get => cost.BasePrice;
+        init => cost.BasePrice = value;
+    }
 
-    public int startingSeatsUpgradePrice { get; init; } = 400;
+    public int startingSeatsUpgradePrice
+    {
+        get => seats.BasePrice;
+        init => seats.BasePrice = value;
+    }
 
-    public int maxUpgradeLevelSpeed { get; init; } = DefaultMaxUpgradeLevelSpeed;
+    public int maxUpgradeLevelSpeed
+    {
+        get => speed.MaxLevel;
+        init => speed.MaxLevel = value;
+    }
 
-    public int maxUpgradeLevelCost { get; init; } = DefaultMaxUpgradeLevelCost;
+    public int maxUpgradeLevelCost
+    {
+        get => cost.MaxLevel;
+        init => cost.MaxLevel = value;
+    }
 
-    public int maxUpgradeLevelSeats { get; init; } = DefaultMaxUpgradeLevelSeats;
+    public int maxUpgradeLevelSeats
+    {
+        get => seats.MaxLevel;
+        init => seats.MaxLevel = value;
+    }
 
     // ---- state -------------------------------------------------------------------------------
 
     public int restaurantId { get; private set; }
 
-    public int speedLevel { get; private set; } = 1;
+    public int speedLevel => speed.Level;
 
-    public int costLevel { get; private set; } = 1;
+    public int costLevel => cost.Level;
 
-    public int seatsLevel { get; private set; } = 1;
+    public int seatsLevel => seats.Level;
 
     /// <summary>Customers' and cats' speed: 0.25 × speed level + 0.75.</summary>
     public float speedMultiplier { get; private set; } = 0.5f;
@@ -166,11 +182,11 @@ public sealed class Restaurant : Component, IRestaurant
     public Gold priceToBuyRestaurant { get; private set; } = new();
 
     /// <summary>Price of the next speed level; at the top level, the last price paid.</summary>
-    public Gold speedPrice { get; } = new();
+    public Gold speedPrice => speed.Price;
 
-    public Gold costPrice { get; } = new();
+    public Gold costPrice => cost.Price;
 
-    public Gold seatsPrice { get; } = new();
+    public Gold seatsPrice => seats.Price;
 
     public bool isUnlocked { get; private set; }
 
@@ -210,17 +226,15 @@ public sealed class Restaurant : Component, IRestaurant
     {
         this.restaurantId = restaurantId;
         string id = restaurantId.ToString(CultureInfo.InvariantCulture);
-        speedKey = SpeedLevelKey + id;
-        costKey = CostLevelKey + id;
-        seatsKey = SeatsLevelKey + id;
         analyticsPrefix = "Restaurant:" + id;
 
         // Only whether the key exists matters.
-        isUnlocked = Preferences.HasKey(RestaurantUnlockedKey + id);
-        // A damaged or hand-edited file must not price a level that does not exist or show sofas the café lacks.
-        speedLevel = Math.Clamp(Preferences.GetInt(speedKey, 1), 1, maxUpgradeLevelSpeed);
-        costLevel = Math.Clamp(Preferences.GetInt(costKey, 1), 1, maxUpgradeLevelCost);
-        seatsLevel = Math.Clamp(Preferences.GetInt(seatsKey, 1), 1, maxUpgradeLevelSeats);
+        isUnlocked = Preferences.HasKey(GameKeys.RestaurantUnlocked, restaurantId);
+        // Each level is brought within its range, so no sofa the café lacks is shown; an upgrade at its top level
+        // keeps an empty price.
+        speed.Load(Preferences, restaurantId, speedUpgradeButton);
+        cost.Load(Preferences, restaurantId, costUpgradeButton);
+        seats.Load(Preferences, restaurantId, seatsUpgradeButton);
 
         ScaleSittingBase();
         speedMultiplier = SpeedMultiplierAt(speedLevel);
@@ -228,17 +242,9 @@ public sealed class Restaurant : Component, IRestaurant
         sofas = seatsLevel + SofasBeyondSeatsLevel;
         UpdateCustomerPrices();
 
-        speedButton = speedUpgradeButton;
-        costButton = costUpgradeButton;
-        seatsButton = seatsUpgradeButton;
         unlockButton = unlockRestaurantButton;
         cantUnlockButton = cantUnlockRestaurantButton;
         stats = playerStats;
-
-        // An upgrade at its top level keeps an empty price.
-        if (speedLevel < maxUpgradeLevelSpeed) speedPrice.EvaluateNextButtonPrice(startingSpeedUpgradePrice, speedLevel + restaurantId * maxUpgradeLevelSpeed);
-        if (costLevel < maxUpgradeLevelCost) costPrice.EvaluateNextButtonPrice(startingCostUpgradePrice, costLevel + restaurantId * maxUpgradeLevelCost);
-        if (seatsLevel < maxUpgradeLevelSeats) seatsPrice.EvaluateNextButtonPrice(startingSeatsUpgradePrice, seatsLevel + restaurantId * maxUpgradeLevelSeats);
 
         // Every café's street is busy, bought or not.
         peopleSpawner.Init();
@@ -355,15 +361,12 @@ public sealed class Restaurant : Component, IRestaurant
         isActiveRestaurant = true;
         if (isUnlocked)
         {
-            var speed = Button(speedButton);
-            var cost = Button(costButton);
-            var seats = Button(seatsButton);
-            speed.Init(maxUpgradeLevelSpeed);
-            cost.Init(maxUpgradeLevelCost);
-            seats.Init(maxUpgradeLevelSeats);
-            speed.Modify(speedLevel, speedMultiplier, speedPrice, true);
-            cost.Modify(costLevel, costMultiplier, costPrice, true);
-            seats.Modify(seatsLevel, sofas, seatsPrice, true);
+            speed.InitButton();
+            cost.InitButton();
+            seats.InitButton();
+            speed.Show(speedMultiplier, true);
+            cost.Show(costMultiplier, true);
+            seats.Show(sofas, true);
         }
         else if (HasEnoughLevelToUnlock())
         {
@@ -394,9 +397,9 @@ public sealed class Restaurant : Component, IRestaurant
         var gold = playerStats.gold;
         if (isUnlocked)
         {
-            Button(speedButton).UpdateAvailability(gold >= speedPrice);
-            Button(costButton).UpdateAvailability(gold >= costPrice);
-            Button(seatsButton).UpdateAvailability(gold >= seatsPrice);
+            speed.UpdateAvailability(gold);
+            cost.UpdateAvailability(gold);
+            seats.UpdateAvailability(gold);
         }
         else if (HasEnoughLevelToUnlock())
         {
@@ -434,7 +437,7 @@ public sealed class Restaurant : Component, IRestaurant
     public void UnlockRestaurant()
     {
         isUnlocked = true;
-        Preferences.SetInt(RestaurantUnlockedKey + restaurantId.ToString(CultureInfo.InvariantCulture), 1);
+        Preferences.SetInt(GameKeys.RestaurantUnlocked, restaurantId, 1);
         Preferences.Save();
         SwitchToThisRestaurant();
         playerStats.AddUnlockedRestaurant(this);
@@ -444,49 +447,44 @@ public sealed class Restaurant : Component, IRestaurant
 
     public void UpgradeSpeedLevel()
     {
-        if (!CanBuy(speedLevel, maxUpgradeLevelSpeed, speedPrice)) return;
-        speedLevel++;
-        playerStats.RemoveGold(speedPrice);
+        if (!Buy(speed)) return;
         speedMultiplier = SpeedMultiplierAt(speedLevel);
-        if (speedLevel < maxUpgradeLevelSpeed) speedPrice.EvaluateNextButtonPrice(startingSpeedUpgradePrice, speedLevel + restaurantId * maxUpgradeLevelSpeed);
-        Button(speedButton).Modify(speedLevel, speedMultiplier, speedPrice, false);
+        speed.Show(speedMultiplier, false);
         for (int i = 0; i < ownCats.Count; i++) ownCats[i].SetSpeedRestaurantBonus(speedMultiplier);
-        FinishPurchase(speedKey, ":SpeedUpgrade:", speedLevel);
+        FinishPurchase(speed);
     }
 
     public void UpgradeCostLevel()
     {
-        if (!CanBuy(costLevel, maxUpgradeLevelCost, costPrice)) return;
-        costLevel++;
-        playerStats.RemoveGold(costPrice);
+        if (!Buy(cost)) return;
         costMultiplier = costLevel;
-        if (costLevel < maxUpgradeLevelCost) costPrice.EvaluateNextButtonPrice(startingCostUpgradePrice, costLevel + restaurantId * maxUpgradeLevelCost);
-        Button(costButton).Modify(costLevel, costMultiplier, costPrice, false);
+        cost.Show(costMultiplier, false);
         UpdateCustomerPrices();
-        FinishPurchase(costKey, ":CostUpgrade:", costLevel);
+        FinishPurchase(cost);
     }
 
     public void UpgradeSeatsLevel()
     {
-        if (!CanBuy(seatsLevel, maxUpgradeLevelSeats, seatsPrice)) return;
-        seatsLevel++;
-        playerStats.RemoveGold(seatsPrice);
+        if (!Buy(seats)) return;
         sofas = seatsLevel + SofasBeyondSeatsLevel;
-        if (seatsLevel < maxUpgradeLevelSeats) seatsPrice.EvaluateNextButtonPrice(startingSeatsUpgradePrice, seatsLevel + restaurantId * maxUpgradeLevelSeats);
-        Button(seatsButton).Modify(seatsLevel, sofas, seatsPrice, false);
+        seats.Show(sofas, false);
         // The newly counted sofa comes in with its animation.
         listOfSofas[sofas - 1].Init(this, false);
-        FinishPurchase(seatsKey, ":SeatUpgrade:", seatsLevel);
+        FinishPurchase(seats);
     }
 
-    private bool CanBuy(int level, int maxLevel, Gold price) =>
-        isUnlocked && level < maxLevel && playerStats.HasEnoughMoney(price);
-
-    private void FinishPurchase(string key, string eventSuffix, int level)
+    private bool Buy(UpgradeTrack upgrade)
     {
-        Preferences.SetInt(key, level);
+        if (!isUnlocked || !upgrade.CanBuy(playerStats)) return false;
+        upgrade.Buy(playerStats, restaurantId);
+        return true;
+    }
+
+    private void FinishPurchase(UpgradeTrack upgrade)
+    {
+        Preferences.SetInt(upgrade.Key, upgrade.Level);
         Preferences.Save();
-        if (TallywickChecker.Instance.isInitialized) Analytics.NewDesignEvent(analyticsPrefix + eventSuffix, level);
+        if (TallywickChecker.Instance.isInitialized) Analytics.NewDesignEvent(analyticsPrefix + upgrade.EventName, upgrade.Level);
         UpdateButtonAvailability();
         if (Settings.Instance.isTapticOn) Haptics.MediumTap();
     }

@@ -17,6 +17,9 @@ public static class CatTemplate
 {
     public const string TemplateName = "Cat";
 
+    /// <summary>The model the host draws a cat with.</summary>
+    public const string ModelKind = "cat";
+
     /// <summary>Collision layer of the cats, which taps are cast against.</summary>
     public const int CatLayer = 10;
 
@@ -40,7 +43,7 @@ public static class CatTemplate
     {
         var cat = new SceneObject(TemplateName) { Layer = CatLayer };
         var animator = cat.AddComponent(new Animator());
-        var model = cat.AddComponent(new ModelRenderer("cat") { Pattern = pattern, BoundingRadius = 0.8f });
+        var model = cat.AddComponent(new ModelRenderer(ModelKind) { Pattern = pattern, BoundingRadius = 0.8f });
         var agent = cat.AddComponent(new NavAgent
         {
             Radius = AgentRadius,

@@ -1,6 +1,6 @@
 namespace Purrlane.Game.Cats;
 
-/// <summary>How a cat's two coat colours are laid out.</summary>
+/// <summary>How a cat's two coat colours are laid out; the model renderer carries it as its pattern number.</summary>
 public enum CoatPattern
 {
     /// <summary>All main colour; the second colour only on the nose and inner ears.</summary>

@@ -21,9 +21,6 @@ using Settings = Purrlane.Game.Settings.Settings;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const string FirstRestaurantUnlockedKey = "RestaurantUnlocked_0";
-    public const string ClosingTimeKey = "ClosingTime";
-
     public const string BlackAndWhiteState = "BlackAndWhite";
     public const string BlackAndWhiteToColoredState = "BlackAndWhiteToColored";
     public const string ColoredToBlackAndWhiteState = "ColoredToBlackAndWhite";
@@ -149,7 +146,7 @@ public sealed class GameManager : Component
     private void Init()
     {
         // Only whether the key exists matters.
-        firstRestaurantUnlocked = Preferences.HasKey(FirstRestaurantUnlockedKey);
+        firstRestaurantUnlocked = Preferences.HasKey(GameKeys.RestaurantUnlocked.For(0));
         if (firstRestaurantUnlocked)
         {
             upgradePanel.SetActive(true);
@@ -340,7 +337,7 @@ public sealed class GameManager : Component
     {
         playerStats.Write();
         if (firstRestaurantUnlocked) mailManager.Write();
-        closingTime = StoredMoment.Write(Preferences, ClosingTimeKey, Clock.Now, TimeZone);
+        closingTime = StoredMoment.Write(Preferences, GameKeys.ClosingTime.Name, Clock.Now, TimeZone);
         return SaveNow();
     }
 
@@ -394,13 +391,13 @@ public sealed class GameManager : Component
 
     private void LoadClosingTime()
     {
-        closingTime = StoredMoment.TryRead(Preferences, ClosingTimeKey, Log, out var stored) ? stored : StoredMoment.Earliest;
+        closingTime = StoredMoment.TryRead(Preferences, GameKeys.ClosingTime.Name, Log, out var stored) ? stored : StoredMoment.Earliest;
         currentTime = StoredMoment.Now(Clock, TimeZone);
     }
 
     private void SaveClosingTime()
     {
-        closingTime = StoredMoment.Write(Preferences, ClosingTimeKey, Clock.Now, TimeZone);
+        closingTime = StoredMoment.Write(Preferences, GameKeys.ClosingTime.Name, Clock.Now, TimeZone);
         // The game manager hears the quit last: the other components' quit writes go with this save.
         SaveNow();
     }

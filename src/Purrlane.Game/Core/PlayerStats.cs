@@ -18,13 +18,7 @@ using Settings = Purrlane.Game.Settings.Settings;
 /// </summary>
 public sealed class PlayerStats : Component
 {
-    public const string PlayerLevelKey = "PlayerLevel";
-    public const string GoldKey = "Gold";
-    public const string GoldExponentialKey = "GoldExponential";
-    public const string LevelPointKey = "LevelPoint";
-
     /// <summary>1 while a level-up's reward waits to be taken: a game ended before it is offered it at the next start.</summary>
-    public const string PendingLevelUpRewardKey = "PendingLevelUpReward";
 
     public const string NewCatPanelState = "NewCatPanel";
     public const string MoneyRewardPanelState = "MoneyRewardPanel";
@@ -91,11 +85,11 @@ public sealed class PlayerStats : Component
     public void Init()
     {
         World.RegisterSingleton(this);
-        playerLevel = Preferences.GetInt(PlayerLevelKey, 0);
+        playerLevel = Preferences.GetInt(GameKeys.PlayerLevel);
 
         gold = ReadGold(Preferences);
 
-        currentPointForNextLevel = Preferences.GetInt(LevelPointKey, currentPointForNextLevel);
+        currentPointForNextLevel = Preferences.GetInt(GameKeys.LevelPoint.Name, currentPointForNextLevel);
         CheckLock();
         SetLevelText();
         UpdateGoldText();
@@ -105,8 +99,8 @@ public sealed class PlayerStats : Component
     /// <summary>The balance as <paramref name="preferences"/> keep it: the mantissa as an integer with 0, 3 or 6 decimals by the exponent.</summary>
     public static Gold ReadGold(IPreferences preferences)
     {
-        int storedGold = preferences.GetInt(GoldKey, 0);
-        int exponent = preferences.GetInt(GoldExponentialKey, 0);
+        int storedGold = preferences.GetInt(GameKeys.Gold);
+        int exponent = preferences.GetInt(GameKeys.GoldExponential);
         float mantissa = (float)storedGold;
         if (exponent == 1) mantissa = (float)(mantissa / 1000f);
         else if (exponent >= 2) mantissa = (float)(mantissa / 1000000f);
@@ -146,9 +140,9 @@ public sealed class PlayerStats : Component
     public void LevelUp()
     {
         playerLevel += 1;
-        Preferences.SetInt(PlayerLevelKey, playerLevel);
+        Preferences.SetInt(GameKeys.PlayerLevel, playerLevel);
         // Saved with the level, so that a game ended before the reward is taken still owes it.
-        Preferences.SetInt(PendingLevelUpRewardKey, 1);
+        Preferences.SetInt(GameKeys.PendingLevelUpReward, 1);
         var restaurant = LastUnlocked();
         restaurant.SpawnCat((playerLevel - 1) % IRestaurant.maxRestaurantLevel, true);
         isCurrentlyLevelingUp = true;
@@ -185,7 +179,7 @@ public sealed class PlayerStats : Component
         levelUpAnimator.Play(HiddenState);
         isCurrentlyLevelingUp = false;
         // The reward and its gold reach the disk together.
-        Preferences.SetInt(PendingLevelUpRewardKey, 0);
+        Preferences.SetInt(GameKeys.PendingLevelUpReward, 0);
         Preferences.Save();
     }
 
@@ -195,11 +189,11 @@ public sealed class PlayerStats : Component
     /// </summary>
     protected override void Start()
     {
-        if (Preferences.GetInt(PendingLevelUpRewardKey, 0) != 1 || isCurrentlyLevelingUp) return;
+        if (Preferences.GetInt(GameKeys.PendingLevelUpReward) != 1 || isCurrentlyLevelingUp) return;
         if (currentlyLastUnlockedRestaurant is null)
         {
             // Nothing to pay it from: the start's checks clear such a flag, so this is only a safeguard.
-            Preferences.SetInt(PendingLevelUpRewardKey, 0);
+            Preferences.SetInt(GameKeys.PendingLevelUpReward, 0);
             return;
         }
         isCurrentlyLevelingUp = true;
@@ -228,9 +222,9 @@ public sealed class PlayerStats : Component
             1 => (float)(gold.value * 1000f),
             _ => (float)(gold.value * 1000000f),
         };
-        Preferences.SetInt(GoldKey, (int)scaled);
-        Preferences.SetInt(GoldExponentialKey, gold.exponential);
-        Preferences.SetInt(LevelPointKey, currentPointForNextLevel);
+        Preferences.SetInt(GameKeys.Gold, (int)scaled);
+        Preferences.SetInt(GameKeys.GoldExponential, gold.exponential);
+        Preferences.SetInt(GameKeys.LevelPoint, currentPointForNextLevel);
     }
 
     protected override void OnApplicationQuit() => Save();

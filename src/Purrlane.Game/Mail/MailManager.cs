@@ -17,12 +17,6 @@ namespace Purrlane.Game.Mail;
 /// </summary>
 public sealed class MailManager : Component, IMailManager
 {
-    public const string NextMailTimeKey = "NextMailTime";
-    public const string CatFactMailKey = "CatFactMail";
-    public const string MoneyEnveloppeMailKey = "MoneyEnveloppeMail";
-    public const string CatFactIndexKey = "CatFactIndex";
-    public const string DonatorSentenceIndexKey = "DonatorSentenceIndex";
-
     public const string AppearState = "Appear";
     public const string HideState = "Hide";
 
@@ -137,7 +131,7 @@ public sealed class MailManager : Component, IMailManager
     {
         timeBeforeNextMail = Now() + FirstMailDelay;
         isWaitingForMail = true;
-        Preferences.SetString(NextMailTimeKey, StoredMoment.ToText(timeBeforeNextMail));
+        Preferences.SetString(GameKeys.NextMailTime.Name, StoredMoment.ToText(timeBeforeNextMail));
         Preferences.Save();
         Init(false);
     }
@@ -146,13 +140,13 @@ public sealed class MailManager : Component, IMailManager
     {
         if (catFacts.Count == 0 || donatorSentences.Count == 0) throw new InvalidOperationException("The mail needs at least one cat fact and one thank-you line.");
         isInitialised = true;
-        isCatFactUp = Preferences.GetInt(CatFactMailKey, 0) == 1;
-        isMoneyEnveloppeUp = Preferences.GetInt(MoneyEnveloppeMailKey, 0) == 1;
+        isCatFactUp = Preferences.GetInt(GameKeys.CatFactMail) == 1;
+        isMoneyEnveloppeUp = Preferences.GetInt(GameKeys.MoneyEnveloppeMail) == 1;
         // A damaged or hand-edited index, or a shorter list than the one it was saved with, wraps into the list.
-        currentCatFactIndex = Wrap(Preferences.GetInt(CatFactIndexKey, 0), catFacts.Count);
-        currentDonatorSentenceIndex = Wrap(Preferences.GetInt(DonatorSentenceIndexKey, 0), donatorSentences.Count);
+        currentCatFactIndex = Wrap(Preferences.GetInt(GameKeys.CatFactIndex), catFacts.Count);
+        currentDonatorSentenceIndex = Wrap(Preferences.GetInt(GameKeys.DonatorSentenceIndex), donatorSentences.Count);
         // Missing or unreadable reads as a moment long past: a mail arrives at once.
-        timeBeforeNextMail = StoredMoment.TryRead(Preferences, NextMailTimeKey, Log, out var due) ? due : StoredMoment.Earliest;
+        timeBeforeNextMail = StoredMoment.TryRead(Preferences, GameKeys.NextMailTime.Name, Log, out var due) ? due : StoredMoment.Earliest;
 
         if (isCatFactUp)
         {
@@ -220,7 +214,7 @@ public sealed class MailManager : Component, IMailManager
     }
 
     /// <summary>Writes the next mail's due moment without a flush.</summary>
-    public void Write() => Preferences.SetString(NextMailTimeKey, StoredMoment.ToText(timeBeforeNextMail));
+    public void Write() => Preferences.SetString(GameKeys.NextMailTime.Name, StoredMoment.ToText(timeBeforeNextMail));
 
     protected override void OnApplicationQuit()
     {
@@ -234,7 +228,7 @@ public sealed class MailManager : Component, IMailManager
     {
         catFactText.Text = catFacts[currentCatFactIndex];
         isCatFactUp = true;
-        Preferences.SetInt(CatFactMailKey, 1);
+        Preferences.SetInt(GameKeys.CatFactMail, 1);
         Preferences.Save();
         catFactNotificationAnimator.Play(AppearState);
     }
@@ -243,7 +237,7 @@ public sealed class MailManager : Component, IMailManager
     {
         moneyEnveloppeText.Text = donatorSentences[currentDonatorSentenceIndex];
         isMoneyEnveloppeUp = true;
-        Preferences.SetInt(MoneyEnveloppeMailKey, 1);
+        Preferences.SetInt(GameKeys.MoneyEnveloppeMail, 1);
         Preferences.Save();
         moneyEnveloppeNotificationAnimator.Play(AppearState);
     }
@@ -280,8 +274,8 @@ public sealed class MailManager : Component, IMailManager
         catFactNotificationAnimator.Play(HideState);
         catFactPanel.SetActive(false);
         currentCatFactIndex = Wrap(currentCatFactIndex + 1, catFacts.Count);
-        Preferences.SetInt(CatFactIndexKey, currentCatFactIndex);
-        Preferences.SetInt(CatFactMailKey, 0);
+        Preferences.SetInt(GameKeys.CatFactIndex, currentCatFactIndex);
+        Preferences.SetInt(GameKeys.CatFactMail, 0);
         Preferences.Save();
         if (!isMoneyEnveloppeUp) SetUpNextMailDate();
     }
@@ -296,8 +290,8 @@ public sealed class MailManager : Component, IMailManager
         moneyEnveloppePanel.SetActive(false);
         currentDonatorSentenceIndex = Wrap(currentDonatorSentenceIndex + 1, donatorSentences.Count);
         PlayerStats.Instance.AddGold(enveloppeMoneyGold);
-        Preferences.SetInt(DonatorSentenceIndexKey, currentDonatorSentenceIndex);
-        Preferences.SetInt(MoneyEnveloppeMailKey, 0);
+        Preferences.SetInt(GameKeys.DonatorSentenceIndex, currentDonatorSentenceIndex);
+        Preferences.SetInt(GameKeys.MoneyEnveloppeMail, 0);
         Preferences.Save();
         if (!isCatFactUp) SetUpNextMailDate();
     }

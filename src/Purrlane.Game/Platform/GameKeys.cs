@@ -8,11 +8,47 @@ namespace Purrlane.Game.Platform;
 using Settings = Purrlane.Game.Settings.Settings;
 
 /// <summary>
-/// Every key the game reads from the store, with its type, default and valid range. The player's level and the
-/// level points are bounded by the number of cafés; the rest are fixed.
+/// Every key the game keeps in the store, with its type, default and valid range: what every reader and writer
+/// uses, and what the store's checks mend by. The player's level and the level points are bounded by the number of
+/// cafés, so an instance holds those bounds; the rest are fixed.
 /// </summary>
 public sealed class GameKeys
 {
+    // Per café: the name followed by the café id. Only whether a café's key exists matters.
+    public static readonly PreferenceKey RestaurantUnlocked = PreferenceKey.PresenceFamily("RestaurantUnlocked_");
+    public static readonly PreferenceKey SpeedLevel = PreferenceKey.IntegerFamily("SpeedLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelSpeed, clamp: true);
+    public static readonly PreferenceKey CostLevel = PreferenceKey.IntegerFamily("CostLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelCost, clamp: true);
+    public static readonly PreferenceKey SeatsLevel = PreferenceKey.IntegerFamily("SeatsLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelSeats, clamp: true);
+
+    // The player. The level and its points have their upper bounds from the cafés (see the constructor).
+    public static readonly PreferenceKey PlayerLevel = PreferenceKey.Integer("PlayerLevel", 0, 0, clamp: true);
+    // A scaled mantissa: every integer is a balance.
+    public static readonly PreferenceKey Gold = PreferenceKey.Integer("Gold", 0);
+    public static readonly PreferenceKey GoldExponential = PreferenceKey.Integer("GoldExponential", 0, 0);
+    public static readonly PreferenceKey LevelPoint = PreferenceKey.Integer("LevelPoint", 0, 0, clamp: true);
+    // 1 while a level-up's reward waits; anything else is none.
+    public static readonly PreferenceKey PendingLevelUpReward = PreferenceKey.Integer("PendingLevelUpReward", 0);
+
+    // Moments, as text.
+    public static readonly PreferenceKey ClosingTime = PreferenceKey.Moment("ClosingTime");
+    public static readonly PreferenceKey NextMailTime = PreferenceKey.Moment("NextMailTime");
+
+    // Mail flags read as "== 1"; indexes wrap into their lists.
+    public static readonly PreferenceKey CatFactMail = PreferenceKey.Integer("CatFactMail", 0);
+    public static readonly PreferenceKey MoneyEnveloppeMail = PreferenceKey.Integer("MoneyEnveloppeMail", 0);
+    public static readonly PreferenceKey CatFactIndex = PreferenceKey.Integer("CatFactIndex", 0);
+    public static readonly PreferenceKey DonatorSentenceIndex = PreferenceKey.Integer("DonatorSentenceIndex", 0);
+
+    // The session.
+    public static readonly PreferenceKey GameAlreadyLaunched = PreferenceKey.Presence("GameAlreadyLaunched");
+    public static readonly PreferenceKey Session = PreferenceKey.Integer("Session", 1, 1);
+
+    // Settings: 1 is on, anything else off; the interface size in percent, brought to the nearer end when out of range.
+    public static readonly PreferenceKey Taptic = PreferenceKey.Integer("Taptic", 1);
+    public static readonly PreferenceKey ReduceMotion = PreferenceKey.Integer("ReduceMotion", 0);
+    public static readonly PreferenceKey InterfaceScale =
+        PreferenceKey.Integer("InterfaceScale", Settings.MinInterfaceScale, Settings.MinInterfaceScale, Settings.MaxInterfaceScale, clamp: true);
+
     private readonly PreferenceKey[] keys;
 
     public GameKeys(int cafeCount)
@@ -22,32 +58,16 @@ public sealed class GameKeys
         MaxPlayerLevel = cafeCount * IRestaurant.maxRestaurantLevel;
         keys =
         [
-            PreferenceKey.PresenceFamily(Restaurant.RestaurantUnlockedKey),
-            PreferenceKey.IntegerFamily(Restaurant.SpeedLevelKey, 1, 1, Restaurant.DefaultMaxUpgradeLevelSpeed, clamp: true),
-            PreferenceKey.IntegerFamily(Restaurant.CostLevelKey, 1, 1, Restaurant.DefaultMaxUpgradeLevelCost, clamp: true),
-            PreferenceKey.IntegerFamily(Restaurant.SeatsLevelKey, 1, 1, Restaurant.DefaultMaxUpgradeLevelSeats, clamp: true),
-            PreferenceKey.Integer(PlayerStats.PlayerLevelKey, 0, 0, MaxPlayerLevel, clamp: true),
-            // A scaled mantissa: every integer is a balance.
-            PreferenceKey.Integer(PlayerStats.GoldKey, 0),
-            PreferenceKey.Integer(PlayerStats.GoldExponentialKey, 0, 0),
+            RestaurantUnlocked, SpeedLevel, CostLevel, SeatsLevel,
+            PlayerLevel.WithMax(MaxPlayerLevel),
+            Gold, GoldExponential,
             // Never more than the last level needs (70 × level + 50): more would overflow as points are added.
-            PreferenceKey.Integer(PlayerStats.LevelPointKey, 0, 0, MaxPlayerLevel * 70 + 50, clamp: true),
-            // 1 while a level-up's reward waits; anything else is none.
-            PreferenceKey.Integer(PlayerStats.PendingLevelUpRewardKey, 0),
-            PreferenceKey.Moment(GameManager.ClosingTimeKey),
-            PreferenceKey.Moment(MailManager.NextMailTimeKey),
-            // Flags read as "== 1"; indexes wrap into their lists.
-            PreferenceKey.Integer(MailManager.CatFactMailKey, 0),
-            PreferenceKey.Integer(MailManager.MoneyEnveloppeMailKey, 0),
-            PreferenceKey.Integer(MailManager.CatFactIndexKey, 0),
-            PreferenceKey.Integer(MailManager.DonatorSentenceIndexKey, 0),
-            PreferenceKey.Presence(TallywickChecker.GameAlreadyLaunchedKey),
-            PreferenceKey.Integer(TallywickChecker.SessionKey, 1, 1),
-            // 1 is on, anything else off.
-            PreferenceKey.Integer(Settings.TapticKey, 1),
-            PreferenceKey.Integer(Settings.ReduceMotionKey, 0),
-            // In percent; a size out of range is brought to the nearer end.
-            PreferenceKey.Integer(Settings.InterfaceScaleKey, Settings.MinInterfaceScale, Settings.MinInterfaceScale, Settings.MaxInterfaceScale, clamp: true),
+            LevelPoint.WithMax(MaxPlayerLevel * 70 + 50),
+            PendingLevelUpReward,
+            ClosingTime, NextMailTime,
+            CatFactMail, MoneyEnveloppeMail, CatFactIndex, DonatorSentenceIndex,
+            GameAlreadyLaunched, Session,
+            Taptic, ReduceMotion, InterfaceScale,
         ];
     }
 

@@ -47,6 +47,16 @@ public sealed class PreferenceKey
 
     public static PreferenceKey Moment(string name) => new(name, false, PreferenceKind.Moment, 0, int.MinValue, int.MaxValue, false);
 
+    /// <summary>The same key with another upper bound, for a range that depends on the game's size.</summary>
+    public PreferenceKey WithMax(int max) => new(Name, IsFamily, Kind, DefaultValue, Min, max, ClampsOutOfRange);
+
+    /// <summary>Café <paramref name="id"/>'s key of this family.</summary>
+    public string For(int id)
+    {
+        if (!IsFamily) throw new InvalidOperationException($"'{Name}' is one key, not a family.");
+        return Name + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Whether <paramref name="key"/> is this key, or this family's name followed by a café id.</summary>
     public bool Matches(string key)
     {

@@ -21,7 +21,7 @@ public static class SaveConsistency
         ArgumentNullException.ThrowIfNull(values);
         ArgumentNullException.ThrowIfNull(keys);
         var mends = new List<StateMend>();
-        int level = values.GetInt(PlayerStats.PlayerLevelKey, 0);
+        int level = values.GetInt(GameKeys.PlayerLevel);
         var bought = new bool[keys.CafeCount];
         for (int id = 0; id < bought.Length; id++) bought[id] = values.HasKey(Unlocked(id));
 
@@ -46,18 +46,18 @@ public static class SaveConsistency
         int maxLevel = cafes * IRestaurant.maxRestaurantLevel;
         if (level > maxLevel)
         {
-            mends.Add(new StateMend(PlayerStats.PlayerLevelKey, "is " + Text(level), maxLevel, Text(IRestaurant.maxRestaurantLevel) + " levels per café bought"));
+            mends.Add(new StateMend(GameKeys.PlayerLevel.Name, "is " + Text(level), maxLevel, Text(IRestaurant.maxRestaurantLevel) + " levels per café bought"));
             level = maxLevel;
         }
         int need = level * 70 + 50;
-        int points = values.GetInt(PlayerStats.LevelPointKey, 0);
-        if (points >= need) mends.Add(new StateMend(PlayerStats.LevelPointKey, "is " + Text(points), need - 1, "level " + Text(level) + " needs " + Text(need)));
+        int points = values.GetInt(GameKeys.LevelPoint);
+        if (points >= need) mends.Add(new StateMend(GameKeys.LevelPoint.Name, "is " + Text(points), need - 1, "level " + Text(level) + " needs " + Text(need)));
 
         if (!bought[0])
         {
-            foreach (var flag in new[] { MailManager.CatFactMailKey, MailManager.MoneyEnveloppeMailKey, PlayerStats.PendingLevelUpRewardKey })
+            foreach (var flag in new[] { GameKeys.CatFactMail, GameKeys.MoneyEnveloppeMail, GameKeys.PendingLevelUpReward })
             {
-                if (values.GetInt(flag, 0) == 1) mends.Add(new StateMend(flag, "is 1", 0, "no café is bought"));
+                if (values.GetInt(flag) == 1) mends.Add(new StateMend(flag.Name, "is 1", 0, "no café is bought"));
             }
         }
         return mends;
@@ -77,11 +77,11 @@ public static class SaveConsistency
     }
 
     private static bool HasUpgrades(IPreferences values, int id) =>
-        values.GetInt(Restaurant.SpeedLevelKey + Text(id), 1) > 1
-        || values.GetInt(Restaurant.CostLevelKey + Text(id), 1) > 1
-        || values.GetInt(Restaurant.SeatsLevelKey + Text(id), 1) > 1;
+        values.GetInt(GameKeys.SpeedLevel, id) > 1
+        || values.GetInt(GameKeys.CostLevel, id) > 1
+        || values.GetInt(GameKeys.SeatsLevel, id) > 1;
 
-    private static string Unlocked(int id) => Restaurant.RestaurantUnlockedKey + Text(id);
+    private static string Unlocked(int id) => GameKeys.RestaurantUnlocked.For(id);
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

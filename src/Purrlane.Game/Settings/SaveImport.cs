@@ -87,12 +87,12 @@ public sealed class SaveImport : Component
         // And together, as the start will: the summary shows the values mended.
         var mends = SaveConsistency.Find(values, Keys);
         if (mends.Count > 0) values = new CheckedPreferences(new FileValues(file, mends), Keys, new MemoryLog());
-        int level = values.GetInt(PlayerStats.PlayerLevelKey, 0);
+        int level = values.GetInt(GameKeys.PlayerLevel);
         var gold = PlayerStats.ReadGold(values);
         int cafes = 0;
         for (int id = 0; id < Keys.CafeCount; id++)
         {
-            if (values.HasKey(Restaurant.RestaurantUnlockedKey + id.ToString(CultureInfo.InvariantCulture))) cafes++;
+            if (values.HasKey(GameKeys.RestaurantUnlocked, id)) cafes++;
         }
         string note = file.IsVerified
             ? "Your current save is exported to the data folder first."

@@ -10,10 +10,6 @@ namespace Purrlane.Game.Settings;
 /// </summary>
 public sealed class Settings : Component
 {
-    public const string TapticKey = "Taptic";
-    public const string InterfaceScaleKey = "InterfaceScale";
-    public const string ReduceMotionKey = "ReduceMotion";
-
     /// <summary>The interface's size, in percent of its design.</summary>
     public const int MinInterfaceScale = 100;
     public const int MaxInterfaceScale = 200;
@@ -55,26 +51,26 @@ public sealed class Settings : Component
     {
         World.RegisterSingleton(this);
         // A new installation has haptics on; any stored value other than 1 means off.
-        isTapticOn = Preferences.GetInt(TapticKey, 1) == 1;
+        isTapticOn = Preferences.GetInt(GameKeys.Taptic) == 1;
         tapticToggle.SetIsOnWithoutNotify(isTapticOn);
-        isReduceMotionOn = Preferences.GetInt(ReduceMotionKey, 0) == 1;
+        isReduceMotionOn = Preferences.GetInt(GameKeys.ReduceMotion) == 1;
         reduceMotionToggle?.SetIsOnWithoutNotify(isReduceMotionOn);
         // The store's checks keep the value in range; a value between the steps is kept as it is.
-        interfaceScale = Math.Clamp(Preferences.GetInt(InterfaceScaleKey, MinInterfaceScale), MinInterfaceScale, MaxInterfaceScale);
+        interfaceScale = Math.Clamp(Preferences.GetInt(GameKeys.InterfaceScale), MinInterfaceScale, MaxInterfaceScale);
         ApplyToInterface();
     }
 
     public void OnTapticChange(bool newValue)
     {
         isTapticOn = newValue;
-        Preferences.SetInt(TapticKey, newValue ? 1 : 0);
+        Preferences.SetInt(GameKeys.Taptic, newValue ? 1 : 0);
         Preferences.Save();
     }
 
     public void OnReduceMotionChange(bool newValue)
     {
         isReduceMotionOn = newValue;
-        Preferences.SetInt(ReduceMotionKey, newValue ? 1 : 0);
+        Preferences.SetInt(GameKeys.ReduceMotion, newValue ? 1 : 0);
         Preferences.Save();
         ApplyToInterface();
     }
@@ -94,7 +90,7 @@ public sealed class Settings : Component
         percent = Math.Clamp(percent, MinInterfaceScale, MaxInterfaceScale);
         if (percent == interfaceScale) return;
         interfaceScale = percent;
-        Preferences.SetInt(InterfaceScaleKey, percent);
+        Preferences.SetInt(GameKeys.InterfaceScale, percent);
         Preferences.Save();
         ApplyToInterface();
     }

@@ -13,10 +13,6 @@ namespace Purrlane.Game.Settings;
 /// </summary>
 public sealed class TallywickChecker : Component
 {
-    public const string GameAlreadyLaunchedKey = "GameAlreadyLaunched";
-    public const string SessionKey = "Session";
-    public const string ClosingTimeKey = "ClosingTime";
-
     private bool initialized = true;
     private int currentSession = 1;
     private DateTime closingTime = StoredMoment.Earliest;
@@ -66,13 +62,13 @@ public sealed class TallywickChecker : Component
     public void OnInitialized()
     {
         initialized = true;
-        if (!Preferences.HasKey(GameAlreadyLaunchedKey))
+        if (!Preferences.HasKey(GameKeys.GameAlreadyLaunched))
         {
-            Preferences.SetInt(GameAlreadyLaunchedKey, 1);
+            Preferences.SetInt(GameKeys.GameAlreadyLaunched, 1);
             Analytics.NewDesignEvent("GameLaunched", 0f);
         }
         LoadClosingTime();
-        currentSession = Preferences.GetInt(SessionKey, 1);
+        currentSession = Preferences.GetInt(GameKeys.Session);
         Analytics.NewDesignEvent(SessionEventName(":Started"), MinutesPart(startingTime - closingTime));
     }
 
@@ -88,13 +84,13 @@ public sealed class TallywickChecker : Component
     private void LoadClosingTime()
     {
         var now = StoredMoment.Now(Clock, TimeZone);
-        closingTime = StoredMoment.TryRead(Preferences, ClosingTimeKey, Log, out var stored) ? stored : now;
+        closingTime = StoredMoment.TryRead(Preferences, GameKeys.ClosingTime.Name, Log, out var stored) ? stored : now;
         startingTime = now;
     }
 
     private void SaveClosingTime()
     {
-        closingTime = StoredMoment.Write(Preferences, ClosingTimeKey, Clock.Now, TimeZone);
+        closingTime = StoredMoment.Write(Preferences, GameKeys.ClosingTime.Name, Clock.Now, TimeZone);
         Preferences.Save();
     }
 

@@ -100,27 +100,27 @@ internal sealed class CafeScene : IDisposable
 
     public CafeScene Bought(int count)
     {
-        for (int i = 0; i < count; i++) Store.SetInt(Restaurant.RestaurantUnlockedKey + i, 1);
+        for (int i = 0; i < count; i++) Store.SetInt(GameKeys.RestaurantUnlocked.Name + i, 1);
         return this;
     }
 
     public CafeScene AtLevel(int level)
     {
-        Store.SetInt(PlayerStats.PlayerLevelKey, level);
+        Store.SetInt(GameKeys.PlayerLevel.Name, level);
         return this;
     }
 
     public CafeScene Levels(int id, int speed, int cost, int seats)
     {
-        Store.SetInt(Restaurant.SpeedLevelKey + id, speed);
-        Store.SetInt(Restaurant.CostLevelKey + id, cost);
-        Store.SetInt(Restaurant.SeatsLevelKey + id, seats);
+        Store.SetInt(GameKeys.SpeedLevel.Name + id, speed);
+        Store.SetInt(GameKeys.CostLevel.Name + id, cost);
+        Store.SetInt(GameKeys.SeatsLevel.Name + id, seats);
         return this;
     }
 
     public CafeScene TapticOff()
     {
-        Store.SetInt(Settings.TapticKey, 0);
+        Store.SetInt(GameKeys.Taptic.Name, 0);
         return this;
     }
 

@@ -29,10 +29,10 @@ public sealed class CafeLayoutCatTests : IDisposable
     {
         world = EngineWorld.Create(clock, new GameRandom(5));
         var store = new MemoryPreferences();
-        store.SetInt(Restaurant.RestaurantUnlockedKey + CafeId, 1);
-        store.SetInt(Restaurant.SpeedLevelKey + CafeId, 17);
-        store.SetInt(Restaurant.SeatsLevelKey + CafeId, 13);
-        store.SetInt(PlayerStats.PlayerLevelKey, (CafeId + 1) * Restaurant.maxRestaurantLevel);
+        store.SetInt(GameKeys.RestaurantUnlocked.Name + CafeId, 1);
+        store.SetInt(GameKeys.SpeedLevel.Name + CafeId, 17);
+        store.SetInt(GameKeys.SeatsLevel.Name + CafeId, 13);
+        store.SetInt(GameKeys.PlayerLevel.Name, (CafeId + 1) * Restaurant.maxRestaurantLevel);
         var platform = new GamePlatform(store, new FakeAnalytics(), new FakeHaptics(), new MemoryLog());
         var services = new CafeServices(new FakeCharacterPool(world), CatTemplate.Create(new MemoryLog()), _ => new FakePeopleSpawner(), ToyComponents.AddTo);
         objects = CafeSceneBuilder.Build(world, CafeId, FirstCafeLayout.Layout, CafeThemes.ForCafe(CafeId));

@@ -1,4 +1,5 @@
 using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Core;
 
@@ -18,16 +19,16 @@ public sealed class AutosaveTests
         scene.Clock.Advance(TimeSpan.FromHours(1));
         scene.Test.Seconds(29.9f);
         Assert.Equal(0, autosave.SaveCount);
-        Assert.Null(scene.Store.Flushed(PlayerStats.GoldKey));
+        Assert.Null(scene.Store.Flushed(GameKeys.Gold.Name));
 
         int flushes = scene.Store.SaveCount;
         scene.Test.Seconds(0.1f);
         Assert.Equal(1, autosave.SaveCount);
         Assert.Equal(flushes + 1, scene.Store.SaveCount);
-        Assert.Equal(2500, scene.Store.Flushed(PlayerStats.GoldKey));
-        Assert.Equal(1, scene.Store.Flushed(PlayerStats.GoldExponentialKey));
-        Assert.Equal(10, scene.Store.Flushed(PlayerStats.LevelPointKey));
-        Assert.Equal(StoredMoment.ToText(scene.Clock.Now, scene.Zone), scene.Store.Flushed(GameManager.ClosingTimeKey));
+        Assert.Equal(2500, scene.Store.Flushed(GameKeys.Gold.Name));
+        Assert.Equal(1, scene.Store.Flushed(GameKeys.GoldExponential.Name));
+        Assert.Equal(10, scene.Store.Flushed(GameKeys.LevelPoint.Name));
+        Assert.Equal(StoredMoment.ToText(scene.Clock.Now, scene.Zone), scene.Store.Flushed(GameKeys.ClosingTime.Name));
         Assert.Equal(1, scene.Mail.Writes);
 
         scene.Test.Seconds(90f);
@@ -71,9 +72,9 @@ public sealed class AutosaveTests
         Assert.True(scene.Game.IsOfflineMoneyPending);
 
         scene.World.RaisePause(true);
-        var paused = scene.Store.Flushed(GameManager.ClosingTimeKey);
+        var paused = scene.Store.Flushed(GameKeys.ClosingTime.Name);
         scene.Test.Seconds(120f);
         Assert.Equal(2, autosave.SaveCount);
-        Assert.Equal(paused, scene.Store.Flushed(GameManager.ClosingTimeKey));
+        Assert.Equal(paused, scene.Store.Flushed(GameKeys.ClosingTime.Name));
     }
 }

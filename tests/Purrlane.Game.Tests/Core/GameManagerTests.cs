@@ -1,4 +1,5 @@
 using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Core;
 
@@ -139,7 +140,7 @@ public sealed class GameManagerTests
         Assert.False(scene.Stats.LevelUpIsLocked);
         Assert.Equal(1170, scene.Stats.NecessaryPointForNextLevel);
         Assert.Equal("UpgradePanel LeftArrow RightArrow", scene.Shown());
-        Assert.Equal(16, scene.Store.GetInt(PlayerStats.PlayerLevelKey));
+        Assert.Equal(16, scene.Store.GetInt(GameKeys.PlayerLevel.Name));
     }
 
     [Fact]

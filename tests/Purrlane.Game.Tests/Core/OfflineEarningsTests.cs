@@ -1,6 +1,7 @@
 using System.Globalization;
 using Purrlane.Engine.Timing;
 using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Core;
 
@@ -49,7 +50,7 @@ public sealed class OfflineEarningsTests
     public void A_missing_or_unreadable_closing_time_pays_nothing(string? stored, bool logged)
     {
         var setup = new SessionScene(3).Bought(1).AtLevel(5);
-        if (stored is not null) setup.Store.SetString(GameManager.ClosingTimeKey, stored);
+        if (stored is not null) setup.Store.SetString(GameKeys.ClosingTime.Name, stored);
         using var scene = setup.Start();
 
         Assert.Empty(scene.OfflineAnimator.Record!);
@@ -64,7 +65,7 @@ public sealed class OfflineEarningsTests
     public void A_closing_time_later_than_now_pays_nothing_and_takes_nothing(int minutesAhead)
     {
         var setup = new SessionScene(3).Bought(1).AtLevel(5, 7).LeftAgo(TimeSpan.FromMinutes(-minutesAhead));
-        setup.Store.SetInt(PlayerStats.GoldKey, 100);
+        setup.Store.SetInt(GameKeys.Gold.Name, 100);
         using var scene = setup.Start();
 
         Assert.Empty(scene.OfflineAnimator.Record!);
@@ -85,7 +86,7 @@ public sealed class OfflineEarningsTests
         var closed = DateTime.SpecifyKind(DateTime.Parse(closedUtc, CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var clock = new ManualClock(DateTime.SpecifyKind(DateTime.Parse(returnLocal, CultureInfo.InvariantCulture), DateTimeKind.Local));
         var setup = new SessionScene(3, TestZones.ByName(zone), clock: clock).Bought(1).AtLevel(5);
-        setup.Store.SetString(GameManager.ClosingTimeKey, StoredMoment.ToText(closed));
+        setup.Store.SetString(GameKeys.ClosingTime.Name, StoredMoment.ToText(closed));
         using var scene = setup.Start();
 
         Assert.Equal(points, scene.Game.OfflinePoints);
@@ -101,11 +102,11 @@ public sealed class OfflineEarningsTests
         Assert.Empty(scene.Log.Lines);
 
         scene.World.RaiseFocus(false);
-        string closedAt = scene.Store.GetString(GameManager.ClosingTimeKey);
+        string closedAt = scene.Store.GetString(GameKeys.ClosingTime.Name);
         scene.Clock.Advance(TimeSpan.FromSeconds(30));
         scene.World.RaisePause(true);
         Assert.Equal(["Game Unfocused"], scene.Log.Lines);
-        Assert.Equal(closedAt, scene.Store.GetString(GameManager.ClosingTimeKey));
+        Assert.Equal(closedAt, scene.Store.GetString(GameKeys.ClosingTime.Name));
         Assert.Equal(StoredMoment.ToText(scene.Clock.Now.AddSeconds(-30), scene.Zone), closedAt);
 
         scene.Clock.Advance(TimeSpan.FromMinutes(10));
@@ -146,7 +147,7 @@ public sealed class OfflineEarningsTests
         Assert.Empty(scene.OfflineAnimator.Record!);
         Assert.Equal(["Game Paused", "Game Unpaused"], scene.Log.Lines);
         // The closing time is kept all the same; the mails have nothing to save yet.
-        Assert.True(scene.Store.HasKey(GameManager.ClosingTimeKey));
+        Assert.True(scene.Store.HasKey(GameKeys.ClosingTime.Name));
         Assert.Equal(0, scene.Mail.Saves + scene.Mail.Writes);
     }
 
@@ -163,8 +164,8 @@ public sealed class OfflineEarningsTests
         first.Clock.Advance(TimeSpan.FromMinutes(3));
         using var scene = first.Restart(killed: true);
 
-        Assert.Equal(2500, scene.Store.GetInt(PlayerStats.GoldKey));
-        Assert.Equal(1, scene.Store.GetInt(PlayerStats.GoldExponentialKey));
+        Assert.Equal(2500, scene.Store.GetInt(GameKeys.Gold.Name));
+        Assert.Equal(1, scene.Store.GetInt(GameKeys.GoldExponential.Name));
         // What was kept, and the three minutes away on top: 750 gold and 15 points.
         Assert.Equal("3.25K", scene.GoldText.Text);
         Assert.Equal(55, scene.Stats.CurrentPointForNextLevel);

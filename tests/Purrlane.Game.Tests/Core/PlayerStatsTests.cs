@@ -1,4 +1,5 @@
 using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Core;
 
@@ -35,7 +36,7 @@ public sealed class PlayerStatsTests
         {
             // The level's cat enters the last café bought, and the level is stored.
             Assert.Equal($"R{bought - 1}.NewCat{catIndex}", scene.Journal[0]);
-            Assert.Equal(newLevel, scene.Store.GetInt(PlayerStats.PlayerLevelKey));
+            Assert.Equal(newLevel, scene.Store.GetInt(GameKeys.PlayerLevel.Name));
         }
         else
         {
@@ -101,8 +102,8 @@ public sealed class PlayerStatsTests
 
         using var scene = first.Restart();
 
-        Assert.Equal(stored, scene.Store.Flushed(PlayerStats.GoldKey));
-        Assert.Equal(exponential, scene.Store.Flushed(PlayerStats.GoldExponentialKey));
+        Assert.Equal(stored, scene.Store.Flushed(GameKeys.Gold.Name));
+        Assert.Equal(exponential, scene.Store.Flushed(GameKeys.GoldExponential.Name));
         Assert.Equal(restored, scene.Stats.gold.value);
         Assert.Equal(exponential, scene.Stats.gold.exponential);
         Assert.Equal(text, scene.GoldText.Text);

@@ -11,6 +11,7 @@ using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Mail;
 using Purrlane.Game.Tests.Platform;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Core;
 
@@ -131,15 +132,15 @@ internal sealed class SessionScene : IDisposable
 
     public SessionScene AtLevel(int level, int points = 0)
     {
-        Store.SetInt(PlayerStats.PlayerLevelKey, level);
-        Store.SetInt(PlayerStats.LevelPointKey, points);
+        Store.SetInt(GameKeys.PlayerLevel.Name, level);
+        Store.SetInt(GameKeys.LevelPoint.Name, points);
         return this;
     }
 
     /// <summary>The game was last left <paramref name="span"/> before now.</summary>
     public SessionScene LeftAgo(TimeSpan span)
     {
-        Store.SetString(GameManager.ClosingTimeKey, StoredMoment.ToText(Clock.Now - span, Zone));
+        Store.SetString(GameKeys.ClosingTime.Name, StoredMoment.ToText(Clock.Now - span, Zone));
         return this;
     }
 

@@ -33,7 +33,7 @@ public sealed class CafeLayoutVisitTests : IDisposable
     {
         world = EngineWorld.Create(clock, new GameRandom(3));
         var store = new MemoryPreferences();
-        store.SetInt(Restaurant.RestaurantUnlockedKey + CafeId, 1);
+        store.SetInt(GameKeys.RestaurantUnlocked.Name + CafeId, 1);
         var platform = new GamePlatform(store, new FakeAnalytics(), new FakeHaptics(), new MemoryLog());
         var layer = CustomerTemplates.CreateLayer(world.GetSystem<InterfaceSystem>()!.Canvas);
 

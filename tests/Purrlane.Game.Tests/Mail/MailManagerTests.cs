@@ -1,6 +1,7 @@
 using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
 using Purrlane.Game.Tests.Core;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Mail;
 
@@ -18,7 +19,7 @@ public sealed class MailManagerTests
 
         var due = new DateTime(2026, 1, 1, 12, 2, 0, DateTimeKind.Utc);
         Assert.Equal(due, rig.Mail.TimeBeforeNextMail);
-        Assert.Equal(StoredMoment.ToText(due), rig.Store.Flushed(MailManager.NextMailTimeKey));
+        Assert.Equal(StoredMoment.ToText(due), rig.Store.Flushed(GameKeys.NextMailTime.Name));
 
         // Nothing is up yet: the notifications' buttons do nothing.
         rig.Mail.ShowCatFactMail();
@@ -49,8 +50,8 @@ public sealed class MailManagerTests
         Assert.Equal([MailManager.AppearState], SessionScene.Played(rig.EnvelopeNotification));
         Assert.Equal(MailManager.DefaultCatFacts[0], rig.CatFactText.Text);
         Assert.Equal(MailManager.DefaultDonatorSentences[0], rig.EnvelopeText.Text);
-        Assert.Equal(1, rig.Store.Flushed(MailManager.CatFactMailKey));
-        Assert.Equal(1, rig.Store.Flushed(MailManager.MoneyEnveloppeMailKey));
+        Assert.Equal(1, rig.Store.Flushed(GameKeys.CatFactMail.Name));
+        Assert.Equal(1, rig.Store.Flushed(GameKeys.MoneyEnveloppeMail.Name));
 
         rig.Mail.ShowCatFactMail();
         Assert.True(rig.CatFactPanel.ActiveSelf);
@@ -84,8 +85,8 @@ public sealed class MailManagerTests
     public void Closing_a_mail_moves_its_index_on_and_round_and_a_stored_index_outside_the_list_wraps(bool catFact, int stored, int shown, int next)
     {
         using var rig = new MailRig().Bought();
-        string flagKey = catFact ? MailManager.CatFactMailKey : MailManager.MoneyEnveloppeMailKey;
-        string indexKey = catFact ? MailManager.CatFactIndexKey : MailManager.DonatorSentenceIndexKey;
+        string flagKey = catFact ? GameKeys.CatFactMail.Name : GameKeys.MoneyEnveloppeMail.Name;
+        string indexKey = catFact ? GameKeys.CatFactIndex.Name : GameKeys.DonatorSentenceIndex.Name;
         rig.Store.SetInt(flagKey, 1);
         rig.Store.SetInt(indexKey, stored);
         rig.Start();
@@ -112,7 +113,7 @@ public sealed class MailManagerTests
     public void The_envelope_holds_50_seat_prices_of_the_last_cafe_and_pays_them_once()
     {
         using var rig = new MailRig().Bought();
-        rig.Store.SetInt(MailManager.MoneyEnveloppeMailKey, 1);
+        rig.Store.SetInt(GameKeys.MoneyEnveloppeMail.Name, 1);
         rig.Start();
 
         rig.Mail.ShowMoneyEnveloppeMail();
@@ -133,7 +134,7 @@ public sealed class MailManagerTests
     public void A_cat_fact_up_at_quit_comes_back_with_the_same_fact_and_holds_the_timer()
     {
         using var first = MailRig.Rolling(0).Bought();
-        first.Store.SetInt(MailManager.CatFactIndexKey, 4);
+        first.Store.SetInt(GameKeys.CatFactIndex.Name, 4);
         first.Start().Seconds(Frame);
         Assert.True(first.Mail.IsCatFactUp);
         Assert.False(first.Mail.IsMoneyEnveloppeUp);

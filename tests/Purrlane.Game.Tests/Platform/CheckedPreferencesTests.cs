@@ -79,10 +79,10 @@ public sealed class CheckedPreferencesTests
     public void A_moment_that_cannot_be_read_counts_as_missing(string text)
     {
         var (prefs, store, log) = Make();
-        store.SetString(GameManager.ClosingTimeKey, text);
-        Assert.False(prefs.HasKey(GameManager.ClosingTimeKey));
-        Assert.Equal("", prefs.GetString(GameManager.ClosingTimeKey));
-        Assert.False(StoredMoment.TryRead(prefs, GameManager.ClosingTimeKey, log, out _));
+        store.SetString(GameKeys.ClosingTime.Name, text);
+        Assert.False(prefs.HasKey(GameKeys.ClosingTime.Name));
+        Assert.Equal("", prefs.GetString(GameKeys.ClosingTime.Name));
+        Assert.False(StoredMoment.TryRead(prefs, GameKeys.ClosingTime.Name, log, out _));
         Assert.True(log.Contains("ClosingTime"));
     }
 

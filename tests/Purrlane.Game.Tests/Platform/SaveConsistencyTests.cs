@@ -4,6 +4,7 @@ using Purrlane.Engine.Storage;
 using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
 using Purrlane.Game.Tests.Scene;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Platform;
 
@@ -59,7 +60,7 @@ public sealed class SaveConsistencyTests
 
             game.Scene.Import.Offer(store.FilePath);
             var mended = Pairs(expected).ToDictionary(p => p.Key, p => p.Value);
-            int level = mended.TryGetValue(PlayerStats.PlayerLevelKey, out var l) ? l : Pairs(save).FirstOrDefault(p => p.Key == PlayerStats.PlayerLevelKey).Value;
+            int level = mended.TryGetValue(GameKeys.PlayerLevel.Name, out var l) ? l : Pairs(save).FirstOrDefault(p => p.Key == GameKeys.PlayerLevel.Name).Value;
             Assert.Equal("LEVEL " + level.ToString(CultureInfo.InvariantCulture), game.Scene.ImportPanel.LevelText.Text);
             Assert.Equal(mended.Count > 0, game.Scene.ImportPanel.MessageText.Text.Contains("mended as at a start", StringComparison.Ordinal));
             Assert.True(game.Scene.ImportPanel.ConfirmButton.Click());

@@ -138,8 +138,8 @@ public sealed class SaveSoakTests(ITestOutputHelper output)
     }
 
     private static Kept Snapshot(PreferencesStore store, double playedAt) => new(
-        store.GetInt(PlayerStats.GoldKey), store.GetInt(PlayerStats.GoldExponentialKey), store.GetInt(PlayerStats.LevelPointKey),
-        store.GetInt(PlayerStats.PlayerLevelKey), store.GetString(GameManager.ClosingTimeKey), store.GetString(MailManager.NextMailTimeKey), playedAt);
+        store.GetInt(GameKeys.Gold.Name), store.GetInt(GameKeys.GoldExponential.Name), store.GetInt(GameKeys.LevelPoint.Name),
+        store.GetInt(GameKeys.PlayerLevel.Name), store.GetString(GameKeys.ClosingTime.Name), store.GetString(GameKeys.NextMailTime.Name), playedAt);
 
     // The autosave's values are written only by a save of the session's progress: after a kill the disk holds
     // exactly those of the last one; the level is written at each level-up and flushed with anything later.

@@ -14,7 +14,7 @@ namespace Purrlane.Game.Tests.Scene;
 /// </summary>
 public sealed class WholeSaveTests
 {
-    private const string Speed0 = Restaurant.SpeedLevelKey + "0";
+    private static readonly string Speed0 = GameKeys.SpeedLevel.For(0);
 
     public static TheoryData<string> Purchases => new() { "speed", "cost", "seats", "cafe 1", "envelope" };
 
@@ -24,11 +24,11 @@ public sealed class WholeSaveTests
     {
         using var game = new DiskGame(store =>
         {
-            store.SetInt(Restaurant.RestaurantUnlockedKey + "0", 1);
-            store.SetInt(PlayerStats.PlayerLevelKey, purchase == "cafe 1" ? 15 : 1);
-            store.SetInt(PlayerStats.GoldKey, 50000);
-            store.SetInt(PlayerStats.GoldExponentialKey, 2);
-            if (purchase == "envelope") store.SetInt(MailManager.MoneyEnveloppeMailKey, 1);
+            store.SetInt(GameKeys.RestaurantUnlocked.Name + "0", 1);
+            store.SetInt(GameKeys.PlayerLevel.Name, purchase == "cafe 1" ? 15 : 1);
+            store.SetInt(GameKeys.Gold.Name, 50000);
+            store.SetInt(GameKeys.GoldExponential.Name, 2);
+            if (purchase == "envelope") store.SetInt(GameKeys.MoneyEnveloppeMail.Name, 1);
         });
         game.Frames(10);
         var button = Prepare(game, purchase);
@@ -55,10 +55,10 @@ public sealed class WholeSaveTests
     {
         using var game = new DiskGame(store =>
         {
-            store.SetInt(Restaurant.RestaurantUnlockedKey + "0", 1);
-            store.SetInt(PlayerStats.PlayerLevelKey, 1);
-            store.SetInt(PlayerStats.GoldKey, 50000);
-            store.SetInt(PlayerStats.GoldExponentialKey, 2);
+            store.SetInt(GameKeys.RestaurantUnlocked.Name + "0", 1);
+            store.SetInt(GameKeys.PlayerLevel.Name, 1);
+            store.SetInt(GameKeys.Gold.Name, 50000);
+            store.SetInt(GameKeys.GoldExponential.Name, 2);
         });
         game.Frames(10);
         int saves = game.Scene.FrameEndSave.SaveCount;
@@ -78,8 +78,8 @@ public sealed class WholeSaveTests
     {
         var game = new DiskGame(store =>
         {
-            store.SetInt(Restaurant.RestaurantUnlockedKey + "0", 1);
-            store.SetInt(PlayerStats.PlayerLevelKey, 1);
+            store.SetInt(GameKeys.RestaurantUnlocked.Name + "0", 1);
+            store.SetInt(GameKeys.PlayerLevel.Name, 1);
         });
         game.Frames(2);
         var stats = game.Scene.Session.PlayerStats;
@@ -107,17 +107,17 @@ public sealed class WholeSaveTests
         Assert.Equal(rewarded, next.gold.ToString());
         again.Frames(1);
         var paid = OnDisk(again);
-        Assert.Equal(0, paid.GetInt(PlayerStats.PendingLevelUpRewardKey));
+        Assert.Equal(0, paid.GetInt(GameKeys.PendingLevelUpReward.Name));
         Assert.Equal(next.gold.ToString(), PlayerStats.ReadGold(new StorePreferences(paid)).ToString());
     }
 
     private static string[] ChangedBy(string purchase) => purchase switch
     {
         "speed" => [Speed0],
-        "cost" => [Restaurant.CostLevelKey + "0"],
-        "seats" => [Restaurant.SeatsLevelKey + "0"],
-        "cafe 1" => [Restaurant.RestaurantUnlockedKey + "1", PlayerStats.PlayerLevelKey, PlayerStats.PendingLevelUpRewardKey],
-        _ => [MailManager.MoneyEnveloppeMailKey, MailManager.DonatorSentenceIndexKey],
+        "cost" => [GameKeys.CostLevel.Name + "0"],
+        "seats" => [GameKeys.SeatsLevel.Name + "0"],
+        "cafe 1" => [GameKeys.RestaurantUnlocked.Name + "1", GameKeys.PlayerLevel.Name, GameKeys.PendingLevelUpReward.Name],
+        _ => [GameKeys.MoneyEnveloppeMail.Name, GameKeys.DonatorSentenceIndex.Name],
     };
 
     /// <summary>Brings the game to the last press of <paramref name="purchase"/>, which it returns.</summary>

@@ -3,6 +3,7 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Core;
 using Purrlane.Game.Tests.Scene;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Settings;
 
@@ -20,9 +21,9 @@ public sealed class SaveImportTests : IDisposable
         var store = new PreferencesStore(new DataFolder(folder), new MemoryLog());
         store.SetInt("RestaurantUnlocked_0", 1);
         store.SetInt("RestaurantUnlocked_1", 1);
-        store.SetInt(PlayerStats.PlayerLevelKey, 17);
-        store.SetInt(PlayerStats.GoldKey, 123450);
-        store.SetInt(PlayerStats.GoldExponentialKey, 1);
+        store.SetInt(GameKeys.PlayerLevel.Name, 17);
+        store.SetInt(GameKeys.Gold.Name, 123450);
+        store.SetInt(GameKeys.GoldExponential.Name, 1);
         Assert.True(store.Save());
         return store.FilePath;
     }
@@ -78,7 +79,7 @@ public sealed class SaveImportTests : IDisposable
         using var game = new DiskGame(store =>
         {
             store.SetInt("RestaurantUnlocked_0", 1);
-            store.SetInt(PlayerStats.PlayerLevelKey, 4);
+            store.SetInt(GameKeys.PlayerLevel.Name, 4);
         });
         game.Frames(2);
         game.Scene.Session.PlayerStats.AddGold(new Gold(321f, 0));
@@ -91,8 +92,8 @@ public sealed class SaveImportTests : IDisposable
         // The copy holds the game as it stood, balance and all.
         var copy = game.Store.Inspect(Assert.Single(game.Exports()));
         Assert.True(copy.IsVerified);
-        Assert.Equal(4, copy.GetInt(PlayerStats.PlayerLevelKey));
-        Assert.Equal(321, copy.GetInt(PlayerStats.GoldKey));
+        Assert.Equal(4, copy.GetInt(GameKeys.PlayerLevel.Name));
+        Assert.Equal(321, copy.GetInt(GameKeys.Gold.Name));
         // A new game from the file: level, gold and cafés as it holds them.
         Assert.Equal(1, game.Runner.Restarts);
         Assert.NotSame(before, game.Runner.World);
@@ -105,7 +106,7 @@ public sealed class SaveImportTests : IDisposable
         Assert.Contains(Path.GetFileName(copy.Path), hud.ImportPanel.MessageText.Text, StringComparison.Ordinal);
         // On the disk too, from the main file.
         var reopened = new PreferencesStore(new DataFolder(game.Folder), new MemoryLog());
-        Assert.Equal(17, reopened.GetInt(PlayerStats.PlayerLevelKey));
+        Assert.Equal(17, reopened.GetInt(GameKeys.PlayerLevel.Name));
         Assert.True(game.Scene.ImportPanel.CancelButton.Click());
         Assert.False(hud.ImportPanel.Panel.ActiveInScene);
     }
@@ -113,7 +114,7 @@ public sealed class SaveImportTests : IDisposable
     [Fact]
     public void When_the_current_save_cannot_be_copied_nothing_is_imported()
     {
-        using var game = new DiskGame(store => store.SetInt(PlayerStats.PlayerLevelKey, 4));
+        using var game = new DiskGame(store => store.SetInt(GameKeys.PlayerLevel.Name, 4));
         game.Frames(2);
         game.Scene.Import.Offer(Variant("good"));
         Directory.Delete(game.Folder, recursive: true);
@@ -124,7 +125,7 @@ public sealed class SaveImportTests : IDisposable
         Assert.Equal(0, game.Runner.Restarts);
         Assert.Equal("Nothing was imported", game.Scene.ImportPanel.TitleText.Text);
         Assert.Contains("Export failed", game.Scene.ImportPanel.MessageText.Text, StringComparison.Ordinal);
-        Assert.Equal(4, game.Store.GetInt(PlayerStats.PlayerLevelKey));
+        Assert.Equal(4, game.Store.GetInt(GameKeys.PlayerLevel.Name));
     }
 
     [Fact]
@@ -139,6 +140,6 @@ public sealed class SaveImportTests : IDisposable
         Assert.False(game.Scene.ImportPanel.Panel.ActiveInScene);
         Assert.Null(game.Scene.Import.Pending);
         Assert.Empty(game.Exports());
-        Assert.Equal(0, game.Store.GetInt(PlayerStats.PlayerLevelKey));
+        Assert.Equal(0, game.Store.GetInt(GameKeys.PlayerLevel.Name));
     }
 }

@@ -57,7 +57,7 @@ public sealed class SaveInfoTests
         var copy = Assert.Single(game.Exports());
         var check = game.Store.Inspect(copy);
         Assert.True(check.IsVerified);
-        Assert.Equal(777, check.GetInt(PlayerStats.GoldKey));
+        Assert.Equal(777, check.GetInt(GameKeys.Gold.Name));
         Assert.Equal("Exported to " + Path.GetFileName(copy), hud.SettingsCard.ExportStatusText.Text);
         Assert.Equal(game.Scene.SaveInfo.successColor, hud.SettingsCard.ExportStatusText.Color);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Purrlane.Game.Settings;
 using Purrlane.Game.Tests.Core;
 using Purrlane.Game.Tests.Scene;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Settings;
 
@@ -16,7 +17,7 @@ public sealed class SettingsTests
     public void The_stored_setting_decides_the_toggle_and_the_level_up_tap(int? stored, bool on)
     {
         var setup = new SessionScene(1).Bought(1).AtLevel(1, 119);
-        if (stored is int value) setup.Store.SetInt(Purrlane.Game.Settings.Settings.TapticKey, value);
+        if (stored is int value) setup.Store.SetInt(GameKeys.Taptic.Name, value);
         using var scene = setup.Start();
 
         Assert.Equal(on, scene.Settings.isTapticOn);
@@ -32,20 +33,20 @@ public sealed class SettingsTests
         first.TapticToggle.IsOn = false;
 
         Assert.False(first.Settings.isTapticOn);
-        Assert.Equal(0, first.Store.Flushed(Purrlane.Game.Settings.Settings.TapticKey));
+        Assert.Equal(0, first.Store.Flushed(GameKeys.Taptic.Name));
 
         using var scene = first.Restart(killed: true);
         Assert.False(scene.Settings.isTapticOn);
         Assert.False(scene.TapticToggle.IsOn);
         scene.TapticToggle.IsOn = true;
-        Assert.Equal(1, scene.Store.Flushed(Purrlane.Game.Settings.Settings.TapticKey));
+        Assert.Equal(1, scene.Store.Flushed(GameKeys.Taptic.Name));
     }
 
     [Fact]
     public void The_interface_size_steps_from_100_to_200_percent_is_saved_at_once_and_the_hud_fits_itself_at_once()
     {
         // A size between the steps, as a hand edit may leave it, is used as it is.
-        using var game = new DiskGame(store => store.SetInt(Purrlane.Game.Settings.Settings.InterfaceScaleKey, 130));
+        using var game = new DiskGame(store => store.SetInt(GameKeys.InterfaceScale.Name, 130));
         game.Frames(2);
         var settings = game.Scene.Session.Settings;
         var hud = game.Scene;
@@ -64,7 +65,7 @@ public sealed class SettingsTests
 
         Assert.Equal(200, settings.interfaceScale);
         Assert.Equal("200 %", hud.SettingsCard.ScaleText.Text);
-        Assert.Equal(200, game.Store.GetInt(Purrlane.Game.Settings.Settings.InterfaceScaleKey));
+        Assert.Equal(200, game.Store.GetInt(GameKeys.InterfaceScale.Name));
         // Saved whole at the end of the frame that changed it.
         game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
@@ -85,7 +86,7 @@ public sealed class SettingsTests
         game.Scene.SettingsCard.ReduceMotionToggle.IsOn = true;
 
         Assert.True(game.Scene.Session.Settings.isReduceMotionOn);
-        Assert.Equal(1, game.Store.GetInt(Purrlane.Game.Settings.Settings.ReduceMotionKey));
+        Assert.Equal(1, game.Store.GetInt(GameKeys.ReduceMotion.Name));
         game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
         Assert.Equal(Purrlane.Game.Settings.Settings.ReducedTransitionSpeed, game.Canvas.TransitionSpeed);

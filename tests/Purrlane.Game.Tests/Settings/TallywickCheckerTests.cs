@@ -3,6 +3,7 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Game.Core;
 using Purrlane.Game.Settings;
 using Purrlane.Game.Tests.Platform;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Settings;
 
@@ -19,7 +20,7 @@ public sealed class TallywickCheckerTests : IDisposable
         test.World.Create("Analytics").AddComponent(new TallywickChecker { Analytics = analytics, Preferences = store, Log = log, TimeZone = TimeZoneInfo.Utc });
 
     private void LeftAgo(TimeSpan span) =>
-        store.SetString(TallywickChecker.ClosingTimeKey, StoredMoment.ToText(test.Clock.Now - span, TimeZoneInfo.Utc));
+        store.SetString(GameKeys.ClosingTime.Name, StoredMoment.ToText(test.Clock.Now - span, TimeZoneInfo.Utc));
 
     [Fact]
     public void The_first_launch_is_reported_once()
@@ -29,7 +30,7 @@ public sealed class TallywickCheckerTests : IDisposable
         analytics.RaiseInitialized();
 
         Assert.Equal([("GameLaunched", 0f), ("Session:1:Started", 0f)], analytics.Events);
-        Assert.Equal(1, store.GetInt(TallywickChecker.GameAlreadyLaunchedKey));
+        Assert.Equal(1, store.GetInt(GameKeys.GameAlreadyLaunched.Name));
         Assert.True(checker.isInitialized);
         Assert.Same(checker, TallywickChecker.Instance);
     }
@@ -43,7 +44,7 @@ public sealed class TallywickCheckerTests : IDisposable
     [InlineData("-00:10:00", 0f)]
     public void A_later_launch_reports_the_minutes_part_of_the_time_away(string away, float minutes)
     {
-        store.SetInt(TallywickChecker.GameAlreadyLaunchedKey, 1);
+        store.SetInt(GameKeys.GameAlreadyLaunched.Name, 1);
         LeftAgo(TimeSpan.Parse(away, CultureInfo.InvariantCulture));
         Create();
         analytics.RaiseInitialized();
@@ -54,8 +55,8 @@ public sealed class TallywickCheckerTests : IDisposable
     [Fact]
     public void An_unreadable_closing_time_counts_as_now()
     {
-        store.SetInt(TallywickChecker.GameAlreadyLaunchedKey, 1);
-        store.SetString(TallywickChecker.ClosingTimeKey, "yesterday");
+        store.SetInt(GameKeys.GameAlreadyLaunched.Name, 1);
+        store.SetString(GameKeys.ClosingTime.Name, "yesterday");
         Create();
         analytics.RaiseInitialized();
 
@@ -75,7 +76,7 @@ public sealed class TallywickCheckerTests : IDisposable
         test.World.RaiseQuit();
 
         Assert.Equal([("Session:1:Played", 5f)], analytics.Events);
-        Assert.Equal(StoredMoment.ToText(test.Clock.Now, TimeZoneInfo.Utc), store.Flushed(TallywickChecker.ClosingTimeKey));
+        Assert.Equal(StoredMoment.ToText(test.Clock.Now, TimeZoneInfo.Utc), store.Flushed(GameKeys.ClosingTime.Name));
         Assert.Equal(["Game Quit"], log.Lines);
     }
 

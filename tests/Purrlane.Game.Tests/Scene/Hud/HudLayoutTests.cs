@@ -4,6 +4,7 @@ using Purrlane.Engine.Storage;
 using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
 using Purrlane.Game.Scene.Hud;
+using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Scene.Hud;
 
@@ -80,17 +81,17 @@ public sealed class HudLayoutTests
     {
         if (state == "first start") return;
         store.SetInt("RestaurantUnlocked_0", 1);
-        store.SetInt(PlayerStats.GoldKey, 999990);
-        store.SetInt(PlayerStats.GoldExponentialKey, 1);
+        store.SetInt(GameKeys.Gold.Name, 999990);
+        store.SetInt(GameKeys.GoldExponential.Name, 1);
         if (state == "a café not yet within reach")
         {
-            store.SetInt(PlayerStats.PlayerLevelKey, 9);
+            store.SetInt(GameKeys.PlayerLevel.Name, 9);
             return;
         }
         store.SetInt("RestaurantUnlocked_1", 1);
-        store.SetInt(PlayerStats.PlayerLevelKey, 17);
-        store.SetInt(MailManager.CatFactMailKey, 1);
-        store.SetInt(MailManager.MoneyEnveloppeMailKey, 1);
+        store.SetInt(GameKeys.PlayerLevel.Name, 17);
+        store.SetInt(GameKeys.CatFactMail.Name, 1);
+        store.SetInt(GameKeys.MoneyEnveloppeMail.Name, 1);
     }
 
     /// <summary>What stands on the screen outside the panels.</summary>
