@@ -9,7 +9,7 @@ dir="$(mktemp -d /tmp/purrlane-window-bench-XXXXXX)"
 trap 'rm -rf "$dir"' EXIT
 dotnet build -c Release src/Purrlane.Desktop -v quiet -nologo >/dev/null
 dotnet run -c Release --project bench/Purrlane.Benchmarks -- save "$dir" 1 >/dev/null
-game=(src/Purrlane.Desktop/bin/Release/net10.0/Purrlane --data-dir "$dir" --bench-frames "$frames")
+game=(src/Purrlane.Desktop/bin/Release/net10.0/Purrlane --data-dir "$dir" --window 540x960 --bench-frames "$frames")
 run() { if [[ -n "${DISPLAY:-}" ]]; then "$@"; else xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; fi; }
-run "${game[@]:0:3}" --quit-after 0.5 >/dev/null 2>&1
+run "${game[@]:0:5}" --quit-after 0.5 >/dev/null 2>&1
 run "${game[@]}"

@@ -25,17 +25,17 @@ save() {
 # A fully upgraded café: every upgrade at its top level.
 full() { echo "RestaurantUnlocked_$1=1 SpeedLevel_$1=17 CostLevel_$1=15 SeatsLevel_$1=13"; }
 
-# What one scene does once the window is up; the helpers are those of session.sh below.
+# What one scene does once the window is up; the helpers are those of session.sh below and tools/window-input.sh.
 steps_cafe_full()   { wait_for 7; shot cafe-full; }
 steps_cafe_3()      { wait_for 6; shot cafe-3; }
-steps_level_up()    { wait_for 6; shot level-up-cat; wait_for 1; click 270 637; wait_for 1; shot level-up-reward; }
+steps_level_up()    { wait_for 6; shot level-up-cat; wait_for 1; click_button NextButton; wait_for 1; shot level-up-reward; }
 steps_offline()     { wait_for 3; shot offline; }
-steps_mail()        { wait_for 2.5; click 48 195; wait_for 1; shot mail-cat-fact; click 270 617; wait_for 1; click 48 270; wait_for 1; shot mail-envelope; }
-steps_street()      { wait_for 3; drag 270 760 270 160; wait_for 2.5; shot street; }
+steps_mail()        { wait_for 2.5; click_button CatFactNotification; wait_for 1; shot mail-cat-fact; click_button CloseButton; wait_for 1; click_button MoneyEnveloppeNotification; wait_for 1; shot mail-envelope; }
+steps_street()      { wait_for 3; drag $(at_fraction 0.5 0.79) $(at_fraction 0.5 0.167); wait_for 2.5; shot street; }
 # The seats card's buy part: a new sofa pops in and opens the second section, whose cover lifts away.
-steps_section()     { wait_for 3; click 443 903; wait_for 0.15; shot section-1; wait_for 0.25; shot section-2; wait_for 1.5; shot section-3; }
+steps_section()     { wait_for 3; click_button SeatsUpgrade/Buy; wait_for 0.15; shot section-1; wait_for 0.25; shot section-2; wait_for 1.5; shot section-3; }
 # The right arrow to a café not bought yet: the view drains to grey under the unlock card.
-steps_locked()      { wait_for 3; click 498 440; wait_for 0.5; shot locked-1; wait_for 1.5; shot locked-2; }
+steps_locked()      { wait_for 3; click_button RightArrow; wait_for 0.5; shot locked-1; wait_for 1.5; shot locked-2; }
 
 prepare() {
   case "$1" in
@@ -56,22 +56,15 @@ cat > "$work/session.sh" <<'SESSION'
 # $1: data folder, $2: screenshot folder, $3: the scene's steps as shell code
 set -u
 data="$1"; out="$2"
-dotnet run --no-build --project src/Purrlane.Desktop -- --data-dir "$data" --seed 7 > "$data/game.out" 2>&1 &
+source tools/window-input.sh
+layout="$data/game.out"
+# The pictures are of the design's own size, whatever the screen, so that they stay comparable.
+dotnet run --no-build --project src/Purrlane.Desktop -- --data-dir "$data" --seed 7 --window 540x960 --print-layout > "$layout" 2>&1 &
 game=$!
-for _ in $(seq 1 150); do
-  win=$(xdotool search --name '^Purrlane$' 2>/dev/null | head -n 1) && [ -n "$win" ] && break
-  sleep 0.1
-done
-[ -n "${win:-}" ] || { echo "no window" >&2; kill "$game"; exit 1; }
+find_window || { echo "no window" >&2; kill "$game"; exit 1; }
 wait_for() { sleep "$1"; }
 # The window moves once raylib has placed it, so its geometry is read at every picture.
-shot() { eval "$(xdotool getwindowgeometry --shell "$win")"; import -window root -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage "$out/$1.png"; }
-click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.05; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
-drag() {
-  xdotool mousemove --window "$win" "$1" "$2"; xdotool mousedown 1
-  for i in $(seq 1 12); do sleep 0.03; xdotool mousemove --window "$win" $(( $1 + ($3 - $1) * i / 12 )) $(( $2 + ($4 - $2) * i / 12 )); done
-  sleep 0.1; xdotool mouseup 1
-}
+shot() { geometry; import -window root -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage "$out/$1.png"; }
 eval "$3"
 kill -TERM "$game" 2>/dev/null
 wait "$game"

@@ -19,18 +19,35 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers (default: a new one each run)." };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Measure this many frames with every seat of the bought cafés taken, print the frame times, start-up time and memory, then quit." };
         var verbose = new Option<bool>("--verbose") { Description = "Print the diagnostic lines on the terminal as well as in the log file." };
-        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames, verbose };
+        var window = new Option<string?>("--window") { Description = "Open the window this many pixels wide and high (WIDTHxHEIGHT, as 540x960), for this run only." };
+        var printLayout = new Option<bool>("--print-layout") { Description = "Print the window's size and where each button is whenever they change, for scripts that click." };
+        var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames, verbose, window, printLayout };
         root.Validators.Add(result =>
         {
             if (result.GetValue(quitAfter) is double q && !(q >= 0 && double.IsFinite(q))) result.AddError("--quit-after takes a number of seconds, 0 or more.");
             if (result.GetValue(dataDir) is string d && string.IsNullOrWhiteSpace(d)) result.AddError("--data-dir needs a folder.");
             if (result.GetValue(screenshot) is string s && string.IsNullOrWhiteSpace(s)) result.AddError("--screenshot needs a file name.");
             if (result.GetValue(benchFrames) is int f && f < 2) result.AddError("--bench-frames takes a number of frames, 2 or more.");
+            if (result.GetValue(window) is string w && WindowSize(w) is null) result.AddError("--window takes a size in pixels as WIDTHxHEIGHT, each from 1 to 16384.");
         });
         root.SetAction(result => DesktopApp.Run(new DesktopOptions(
-            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames), result.GetValue(verbose))));
+            result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed), result.GetValue(benchFrames), result.GetValue(verbose),
+            result.GetValue(window) is string size ? WindowSize(size) : null, result.GetValue(printLayout))));
         root.Subcommands.Add(SimulateCommandLine());
+        // Asked by the game itself before its window opens (see WindowProbe).
+        var probe = new Command(WindowProbe.CommandName) { Hidden = true };
+        probe.SetAction(_ => WindowProbe.RunChild());
+        root.Subcommands.Add(probe);
         return root.Parse(args).Invoke();
+    }
+
+    private static (int Width, int Height)? WindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int height)) return null;
+        return width is >= 1 and <= 16384 && height is >= 1 and <= 16384 ? (width, height) : null;
     }
 
     // Plays the game forward headless: no window, no Raylib.

@@ -22,6 +22,7 @@ public sealed class GameRun : IDisposable
 
     private readonly AnalyticsService analytics;
     private readonly PreferencesStore store;
+    private readonly DataFolderLock? folderLock;
     private readonly string? temporaryFolder;
     private readonly float step;
     private readonly long stepTicks;
@@ -39,7 +40,9 @@ public sealed class GameRun : IDisposable
         if (dataDir is not null) Directory.CreateDirectory(dataDir);
         var folder = new DataFolder(dataDir ?? temporaryFolder!);
         Log = new QuietLog();
-        store = new PreferencesStore(folder, Log);
+        // A given folder may be a player's: one game at a time in it, the window's or this one.
+        if (dataDir is not null) folderLock = DataFolderLock.TryAcquire(folder) ?? throw new DataFolderInUseException(folder.Path);
+        store = new PreferencesStore(folder, Log) { FolderLock = folderLock };
         var preferences = new StorePreferences(store);
 
         // A save carries on from the moment it was closed: no time away, and the same run every time.
@@ -91,6 +94,7 @@ public sealed class GameRun : IDisposable
         Quit();
         World.Dispose();
         analytics.Dispose();
+        folderLock?.Dispose();
         if (temporaryFolder is not null)
         {
             try

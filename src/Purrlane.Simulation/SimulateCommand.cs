@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Purrlane.Engine.Storage;
 using Spectre.Console;
 
 namespace Purrlane.Simulation;
@@ -14,6 +15,9 @@ public static class SimulateCommand
     /// <summary>Runs shorter than this many minutes get a table row every 10 minutes rather than every hour.</summary>
     public const double ShortRunMinutes = 180;
 
+    /// <summary>Exit code of a run refused because another game holds the data folder, as for the window game.</summary>
+    public const int AlreadyRunningExitCode = 2;
+
     /// <summary>Runs the command; <paramref name="plot"/> draws the samples into a PNG when a path is given.</summary>
     public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json, Action<IReadOnlyList<SimulationSample>, string>? plot = null)
     {
@@ -26,6 +30,7 @@ public static class SimulateCommand
 
         SimulationResult? result = null;
         string? failure = null;
+        int failureCode = 1;
         console.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(context =>
@@ -35,6 +40,11 @@ public static class SimulateCommand
                 try
                 {
                     result = simulator.Run();
+                }
+                catch (DataFolderInUseException e)
+                {
+                    failure = e.Message;
+                    failureCode = AlreadyRunningExitCode;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -46,7 +56,7 @@ public static class SimulateCommand
         if (failure is not null)
         {
             Console.Error.WriteLine(failure);
-            return 1;
+            return failureCode;
         }
         console.Write(Table(samples, options.Minutes < ShortRunMinutes ? 10 : 60));
         if (csvPath is not null) File.WriteAllText(csvPath, Csv(samples));

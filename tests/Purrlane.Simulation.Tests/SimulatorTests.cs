@@ -24,6 +24,31 @@ public sealed class SimulatorTests
         Assert.Equal(books, (long)Math.Round(Simulator.AsNumber(new Gold(result.GoldValue, result.GoldExponential))));
     }
 
+    [Fact]
+    public void A_data_folder_a_running_game_holds_is_refused_with_exit_code_2_and_left_untouched()
+    {
+        var folder = Directory.CreateTempSubdirectory("purrlane-sim-lock-").FullName;
+        try
+        {
+            // The window game's lock, as it holds it for its whole run.
+            using (var held = DataFolderLock.TryAcquire(new DataFolder(folder)))
+            {
+                Assert.NotNull(held);
+                var options = new SimulationOptions(1, 1, SimulationOptions.DefaultStep, SimulationPolicy.Idle, folder);
+                Assert.Throws<DataFolderInUseException>(() => new Simulator(options).Run());
+                Assert.Equal(SimulateCommand.AlreadyRunningExitCode, SimulateCommand.Run(options, null, null, json: true));
+                Assert.False(File.Exists(Path.Combine(folder, PreferencesStore.FileName)));
+            }
+            // Once the game has quit, the run goes ahead and keeps its save there.
+            Assert.Equal(0, SimulateCommand.Run(new SimulationOptions(1, 1, SimulationOptions.DefaultStep, SimulationPolicy.Idle, folder), null, null, json: true));
+            Assert.True(File.Exists(Path.Combine(folder, PreferencesStore.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(SimulationPolicy.Idle, 1.0 / 30.0)]
     [InlineData(SimulationPolicy.Greedy, 1.0 / 20.0)]

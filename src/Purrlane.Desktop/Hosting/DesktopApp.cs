@@ -18,8 +18,14 @@ namespace Purrlane.Desktop.Hosting;
 /// <summary>Puts the game together: data folder and its lock, log, store, window, world and scene; then runs it.</summary>
 internal static class DesktopApp
 {
+    /// <summary>Exit code of a start that failed: no data folder, no display, no window.</summary>
+    public const int FailedStartExitCode = 1;
+
     /// <summary>Exit code of a start refused because another game holds the data folder.</summary>
     public const int AlreadyRunningExitCode = 2;
+
+    /// <summary>Exit code of a run whose last save did not reach the disk: progress since the last good save is lost.</summary>
+    public const int SaveFailedExitCode = 3;
 
     public static int Run(DesktopOptions options)
     {
@@ -30,8 +36,7 @@ internal static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"Purrlane cannot use its data folder: {e.Message}");
-            return 1;
+            return Refuse(FailedStartExitCode, "Purrlane cannot use its data folder: " + e.Message);
         }
 
         // One game per folder: a second one would save over the first one's progress. Nothing of the folder is
@@ -43,15 +48,12 @@ internal static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Purrlane cannot use its data folder: {e.Message}");
-            return 1;
+            // A read-only folder, or something other than a file on the lock's name.
+            return Refuse(FailedStartExitCode, "Purrlane cannot use its data folder: " + e.Message);
         }
         if (held is null)
         {
-            string[] message = [$"Purrlane is already running with the data folder {folder.Path}.", "Close it first, or start this one with another --data-dir."];
-            Console.Error.WriteLine(string.Join(" ", message));
-            MessageWindow.Show(message, seconds: 6);
-            return AlreadyRunningExitCode;
+            return Refuse(AlreadyRunningExitCode, $"Purrlane is already running with the data folder {folder.Path}.", "Close it first, or start this one with another --data-dir.");
         }
         using var folderLock = held;
 
@@ -61,9 +63,35 @@ internal static class DesktopApp
         RaylibLog.Install(log, logEchoes: options.Verbose);
         log.Line($"Purrlane {GameVersion.Text}");
         if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
-        var store = new PreferencesStore(folder, log, clock);
+        // Every save first makes sure the folder's lock is still this game's.
+        var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock };
+        if (OperatingSystem.IsLinux() && !HasDisplay())
+        {
+            // Raylib would bring the process down without a word.
+            log.Line("No display: DISPLAY and WAYLAND_DISPLAY are not set");
+            return Refuse(FailedStartExitCode, "Purrlane cannot open its window: there is no display (DISPLAY and WAYLAND_DISPLAY are not set).");
+        }
+        string marker = folder.FilePath(WindowProbe.MarkerFileName);
+        if (WindowProbe.IsNeeded(folder.FilePath(GraphicsDriver.FileName), marker) && WindowProbe.Try() is { } noWindow)
+        {
+            log.Line($"The window cannot be opened: {noWindow}");
+            // No message window either: it would need the same OpenGL.
+            Console.Error.WriteLine($"Purrlane cannot open its window: {noWindow}. It needs OpenGL 3.3.");
+            return FailedStartExitCode;
+        }
         using var host = new DesktopHost(options, log, folder.FilePath(WindowPlacement.FileName), folder.FilePath(GraphicsDriver.FileName));
-        host.Open();
+        try
+        {
+            Mark(marker, true);
+            host.Open();
+            Mark(marker, false);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Line($"The window could not be opened: {e.Message}");
+            Console.Error.WriteLine($"Purrlane cannot open its window: {e.Message} It needs OpenGL 3.3.");
+            return FailedStartExitCode;
+        }
         using var click = new ClickSound(log);
         using var analytics = new AnalyticsService(folder, clock, log);
         var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store))
@@ -103,15 +131,52 @@ internal static class DesktopApp
             {
                 log.Line($"Saving at the error failed: {again.Message}");
             }
-            store.Save();
             game?.Dispose();
-            return 1;
+            if (!store.Save()) SaidSaveFailed(store, log);
+            return FailedStartExitCode;
         }
         game.Dispose();
         // The quit event has run; whatever is still only in memory goes to disk, as on a phone.
-        if (!store.Save()) log.Line("The save could not be written at quit");
+        if (!store.Save())
+        {
+            SaidSaveFailed(store, log);
+            return SaveFailedExitCode;
+        }
         log.Line("Game closed");
         return 0;
+    }
+
+    /// <summary>A start that cannot go on: one line on standard error, and the same in a small window where one can open.</summary>
+    private static int Refuse(int exitCode, params string[] message)
+    {
+        Console.Error.WriteLine(string.Join(" ", message));
+        MessageWindow.Show(message, seconds: 6);
+        return exitCode;
+    }
+
+    // Kept only while the window opens: a start that dies there leaves it, and the next start tests first.
+    private static void Mark(string marker, bool opening)
+    {
+        try
+        {
+            if (opening) SafeFile.WriteText(marker, "");
+            else File.Delete(marker);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without it a broken display is found the slow way, by the next start's test.
+        }
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    // A failure otherwise reported as success: the player must know the game was not kept.
+    private static void SaidSaveFailed(PreferencesStore store, DiagnosticLog log)
+    {
+        string line = $"Purrlane could not save to {store.FilePath} ({store.LastFailure}): what was played since the last save is lost.";
+        log.Line(line);
+        Console.Error.WriteLine(line);
     }
 
     // The busiest frame there can be: the street never keeps a fully upgraded café full on its own.

@@ -18,11 +18,10 @@ namespace Purrlane.Desktop.Hosting;
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
     public const string Title = "Purrlane";
-    private const int MinWidth = 270;
-    private const int MinHeight = 480;
+
+    /// <summary>The sharpest the font atlas is rasterised, in pixels per design pixel.</summary>
+    private const float MaxFontDensity = 2f;
 
     private readonly DesktopOptions options;
     private readonly ILog log;
@@ -37,6 +36,8 @@ internal sealed class DesktopHost : IDisposable
     private FontAtlas? font;
     private WidgetDrawer? widgets;
     private DevOverlay? overlay;
+    private LayoutPrinter? layoutPrinter;
+    private float density = 1f;
 
     private readonly string? placementPath;
 
@@ -57,25 +58,75 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool multisampled = GraphicsDriver.WantsMultisampling(rendererMemoPath);
-        Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // Hidden until it has its size and place; drawn at the monitor's own density where the system offers it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(WindowFit.DesignWidth, WindowFit.DesignHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         WindowIcon.Apply();
         string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
         log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (placementPath is not null) WindowPlacement.Restore(placementPath, MinWidth, MinHeight);
+        Place();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself (see FramePacer).
         Raylib.SetTargetFPS(0);
         scene = new SceneDrawer();
         scene.AddDrawer(new CatDrawer());
         scene.AddDrawer(new CustomerDrawer());
-        font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf"));
+        font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf"), Math.Clamp(density, 1f, MaxFontDensity));
         widgets = new WidgetDrawer(font);
         if (options.Developer) overlay = new DevOverlay(font);
+        if (options.PrintLayout) layoutPrinter = new LayoutPrinter(Console.Out);
         signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
         signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
+    }
+
+    /// <summary>Sizes and places the window: as asked on the command line, as it was left, or fitted to the monitor.</summary>
+    private void Place()
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        density = dpi.X > 0f && float.IsFinite(dpi.X) ? dpi.X : 1f;
+        // macOS measures windows and the pointer in points and scales them itself; elsewhere a unit is a pixel.
+        bool systemScales = OperatingSystem.IsMacOS();
+        float fitScale = systemScales ? 1f : density;
+        pointer.Scale = systemScales ? density : 1f;
+        // raylib would report the pointer in units of its own stretch; the interface works in pixels.
+        Raylib.SetMouseScale(1f, 1f);
+        var (minWidth, minHeight) = WindowFit.MinimumSize(fitScale);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
+
+        var monitors = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) monitors.Add(new ScreenArea((int)at.X, (int)at.Y, w, h));
+        }
+        int current = Raylib.GetCurrentMonitor();
+        var monitor = monitors.Count == 0 ? (ScreenArea?)null : monitors[Math.Clamp(current, 0, monitors.Count - 1)];
+        ScreenArea? window;
+        if (options.WindowPixels is var (pixelsWide, pixelsHigh))
+        {
+            int w = (int)MathF.Round(pixelsWide / pointer.Scale), h = (int)MathF.Round(pixelsHigh / pointer.Scale);
+            window = monitor is { } m ? new ScreenArea(m.X + (m.Width - w) / 2, m.Y + (m.Height - h) / 2, w, h) : new ScreenArea(0, 0, w, h);
+        }
+        else if (monitor is null)
+        {
+            window = null;
+        }
+        else
+        {
+            var saved = placementPath is null ? null : WindowPlacement.Read(placementPath);
+            window = saved is { } s ? WindowFit.Restore(s, monitors, fitScale) : WindowFit.First(monitor.Value, fitScale);
+        }
+        if (window is { } placed)
+        {
+            Raylib.SetWindowSize(placed.Width, placed.Height);
+            Raylib.SetWindowPosition(placed.X, placed.Y);
+        }
+        log.Line($"Window {(window?.ToString() ?? "as the system placed it")}, scale {density.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"
+            + (monitor is { } on ? $", on a {on.Width} × {on.Height} monitor" : ""));
     }
 
     /// <summary>Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing the window does).</summary>
@@ -144,8 +195,9 @@ internal sealed class DesktopHost : IDisposable
 
             if (bench is not null) BeforeBenchStep?.Invoke();
             bench?.FrameStarted();
-            int width = Raylib.GetScreenWidth();
-            int height = Raylib.GetScreenHeight();
+            // The framebuffer's own pixels, whatever the monitor's scaling.
+            int width = Raylib.GetRenderWidth();
+            int height = Raylib.GetRenderHeight();
             if (world.MainCamera is { } cam) cam.ViewportSize = new Vector2(width, height);
             ui?.SetScreenSize(width, height);
             Forward(ui);
@@ -166,29 +218,44 @@ internal sealed class DesktopHost : IDisposable
 
             bench?.StepDone();
             Raylib.BeginDrawing();
+            PixelSpace.Begin(width, height);
             var camera = world.MainCamera;
             var background = camera?.Background ?? new Engine.Mathematics.Rgba(30, 30, 36);
             Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
-            if (camera is not null && registry is not null) scene.Draw(registry, camera);
+            if (camera is not null && registry is not null)
+            {
+                scene.Draw(registry, camera);
+                PixelSpace.Begin(width, height);
+            }
             if (ui is not null) widgets.Draw(ui.Canvas);
-            overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled);
-            if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!);
+            overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled, density);
+            if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!, width, height);
             bench?.Drew(scene.Load with { InterfaceItems = widgets.DrawCalls });
             Raylib.EndDrawing();
             bench?.FrameShown();
             // EndDrawing has just polled the window's events; read what they did to the pointer and the keys.
             pointer.Sample();
             keys.Sample();
+            if (ui is not null) layoutPrinter?.Check(ui.Canvas, width, height, pointer.Scale, density, pacer.Now);
             pacer.Wait(world.Time.TargetFrameRate, poll);
         }
         if (bench is not null)
         {
-            string report = bench.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            string report = bench.Report(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Console.WriteLine(report);
             log.Line(report);
         }
-        if (placementPath is not null) WindowPlacement.Save(placementPath);
+        SavePlacement();
         lifecycle.Quit();
+    }
+
+    private void SavePlacement()
+    {
+        // A size asked for on the command line is for that run only.
+        if (placementPath is null || options.WindowPixels is not null || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
+        var position = Raylib.GetWindowPosition();
+        int width = (int)MathF.Round(Raylib.GetRenderWidth() / pointer.Scale), height = (int)MathF.Round(Raylib.GetRenderHeight() / pointer.Scale);
+        WindowPlacement.Save(placementPath, new ScreenArea((int)position.X, (int)position.Y, width, height));
     }
 
     private void TakeDroppedFile()
@@ -234,16 +301,18 @@ internal sealed class DesktopHost : IDisposable
                     case PointerPhase.Up: ui.PointerUp(s.Position); break;
                 }
             }
-            if (pointer.Wheel != Vector2.Zero) ui.Scroll(Raylib.GetMousePosition(), pointer.Wheel);
+            if (pointer.Wheel != Vector2.Zero) ui.Scroll(pointer.Position, pointer.Wheel);
         }
         pointer.Clear();
     }
 
-    private void SaveScreenshot(string path)
+    private unsafe void SaveScreenshot(string path, int width, int height)
     {
-        // 2-D drawing is batched until the frame ends; push it out so the picture holds the widgets too.
+        // 2-D drawing is batched until the frame ends; push it out so the picture holds the widgets too. The
+        // framebuffer is read at its own size (raylib's own capture goes by its stretched units).
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var pixels = Rlgl.ReadScreenPixels(width, height);
+        var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         try
         {
             var full = Path.GetFullPath(path);

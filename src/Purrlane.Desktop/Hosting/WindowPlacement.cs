@@ -1,56 +1,51 @@
 using System.Globalization;
-using Raylib_cs;
+using Purrlane.Engine.Storage;
 
 namespace Purrlane.Desktop.Hosting;
 
 /// <summary>
 /// Remembers where the window was and how big, in a small text file of its own beside the save, so the next run
-/// opens it the same way. A missing or damaged file just means the default placement.
+/// opens it the same way. A missing or damaged file just means the first window's placement.
 /// </summary>
 internal static class WindowPlacement
 {
     public const string FileName = "window.txt";
 
-    public static void Restore(string path, int minWidth, int minHeight)
+    /// <summary>The placement kept in <paramref name="path"/>, or none when there is no readable one.</summary>
+    public static ScreenArea? Read(string path)
     {
         try
         {
-            if (!File.Exists(path)) return;
-            var parts = File.ReadAllText(path).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 4) return;
-            var values = new int[4];
-            for (int i = 0; i < 4; i++)
-            {
-                if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i])) return;
-            }
-            int monitor = Raylib.GetCurrentMonitor();
-            int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
-            int width = Math.Max(minWidth, values[2]), height = Math.Max(minHeight, values[3]);
-            if (screenWidth > 0 && screenHeight > 0)
-            {
-                width = Math.Min(width, screenWidth);
-                height = Math.Min(height, screenHeight);
-            }
-            Raylib.SetWindowSize(width, height);
-            // Keep at least the title bar on the screen, whatever the monitors are now.
-            int x = screenWidth > 0 ? Math.Clamp(values[0], 0, Math.Max(0, screenWidth - 80)) : values[0];
-            int y = screenHeight > 0 ? Math.Clamp(values[1], 0, Math.Max(0, screenHeight - 80)) : values[1];
-            Raylib.SetWindowPosition(x, y);
+            // A few numbers: anything larger, or not a plain file, is no placement of ours.
+            return SafeFile.ReadText(path, 256) is { } text ? Parse(text) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The default placement will do.
+            return null;
         }
     }
 
-    public static void Save(string path)
+    /// <summary>"X Y WIDTH HEIGHT", whole numbers; anything else (or a size that is not positive) is no placement.</summary>
+    public static ScreenArea? Parse(string text)
     {
-        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
-        var position = Raylib.GetWindowPosition();
-        string text = string.Create(CultureInfo.InvariantCulture, $"{(int)position.X} {(int)position.Y} {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()}");
+        var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 4) return null;
+        Span<int> values = stackalloc int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out values[i])) return null;
+        }
+        if (values[2] <= 0 || values[3] <= 0) return null;
+        return new ScreenArea(values[0], values[1], values[2], values[3]);
+    }
+
+    public static string Format(ScreenArea area) => string.Create(CultureInfo.InvariantCulture, $"{area.X} {area.Y} {area.Width} {area.Height}");
+
+    public static void Save(string path, ScreenArea area)
+    {
         try
         {
-            File.WriteAllText(path, text);
+            SafeFile.WriteText(path, Format(area));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

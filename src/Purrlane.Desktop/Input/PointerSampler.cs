@@ -18,6 +18,12 @@ internal sealed class PointerSampler
 
     public int Count => count;
 
+    /// <summary>Drawable pixels per unit of the window system's pointer (above 1 where the system scales windows itself).</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Where the pointer is now, in drawable pixels.</summary>
+    public Vector2 Position => Raylib.GetMousePosition() * Scale;
+
     /// <summary>The wheel's turn since the last <see cref="Clear"/>, summed over every poll.</summary>
     public Vector2 Wheel { get; private set; }
 
@@ -26,7 +32,7 @@ internal sealed class PointerSampler
     /// <summary>Reads what the last poll changed.</summary>
     public void Sample()
     {
-        var position = Raylib.GetMousePosition();
+        var position = Position;
         // raylib keeps only the last poll's turn of the wheel.
         Wheel += Raylib.GetMouseWheelMoveV();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !down)

@@ -21,8 +21,9 @@ internal sealed unsafe class CharacterBatch : IDisposable
     private const int SmallStacks = 2;
 
     private readonly List<Chunk> chunks = new();
-    private readonly MeshData[] parts = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly MeshData[] smallParts = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Part[] parts = new Part[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Part[] smallParts = new Part[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Part disc;
     private int current;
 
     public CharacterBatch()
@@ -30,13 +31,10 @@ internal sealed unsafe class CharacterBatch : IDisposable
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
         {
             if (shape == PrimitiveShape.Capsule) continue;
-            var mesh = new MeshData();
-            PrimitiveGeometry.Append(mesh, shape, Vector3.One, Matrix4x4.Identity, Rgba.White, PartSlices, PartStacks);
-            parts[(int)shape] = mesh;
-            var small = new MeshData();
-            PrimitiveGeometry.Append(small, shape, Vector3.One, Matrix4x4.Identity, Rgba.White, SmallSlices, SmallStacks);
-            smallParts[(int)shape] = small;
+            parts[(int)shape] = Part.Of(shape, PartSlices, PartStacks);
+            smallParts[(int)shape] = Part.Of(shape, SmallSlices, SmallStacks);
         }
+        disc = Part.TopOf(PrimitiveShape.Cylinder, PartSlices, PartStacks);
     }
 
     public int DrawCalls { get; private set; }
@@ -66,11 +64,37 @@ internal sealed unsafe class CharacterBatch : IDisposable
         var m = Matrix4x4.CreateScale(size) * engineTransform;
         float extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
         int index = (int)(shape == PrimitiveShape.Capsule ? PrimitiveShape.Sphere : shape);
-        var part = extent < SmallPart * SmallPart ? smallParts[index] : parts[index];
-        var chunk = Room(part.VertexCount, part.TriangleCount);
-        if (!Matrix4x4.Invert(m, out var inverse)) return;
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        chunk.Append(part, m, normalMatrix, new Color(color.R, color.G, color.B, color.A));
+        Add(extent < SmallPart * SmallPart ? smallParts[index] : parts[index], m, color);
+    }
+
+    /// <summary>
+    /// Adds only the top of a flat cylinder of <paramref name="size"/>: a disc on the floor, such as a shadow, seen
+    /// from above, whose rim and underside never show.
+    /// </summary>
+    public void AddDisc(Vector3 size, in Matrix4x4 engineTransform, Rgba color) => Add(disc, Matrix4x4.CreateScale(size) * engineTransform, color);
+
+    private void Add(Part part, in Matrix4x4 m, Rgba color)
+    {
+        // Normals go through the cofactors of the part's matrix: the inverse's transpose up to a positive factor,
+        // which the shader's normalisation takes out, without an inverse per part.
+        var r1 = new Vector3(m.M11, m.M12, m.M13);
+        var r2 = new Vector3(m.M21, m.M22, m.M23);
+        var r3 = new Vector3(m.M31, m.M32, m.M33);
+        var c1 = Vector3.Cross(r2, r3);
+        var c2 = Vector3.Cross(r3, r1);
+        var c3 = Vector3.Cross(r1, r2);
+        float det = Vector3.Dot(r1, c1);
+        if (det == 0f || !float.IsFinite(det)) return;
+        if (det < 0f)
+        {
+            c1 = -c1;
+            c2 = -c2;
+            c3 = -c3;
+        }
+        // The mirror into raylib's space is folded into both matrices: z comes out negated.
+        var place = new Matrix4x4(m.M11, m.M12, -m.M13, 0f, m.M21, m.M22, -m.M23, 0f, m.M31, m.M32, -m.M33, 0f, m.M41, m.M42, -m.M43, 1f);
+        var turn = new Matrix4x4(c1.X, c1.Y, -c1.Z, 0f, c2.X, c2.Y, -c2.Z, 0f, c3.X, c3.Y, -c3.Z, 0f, 0f, 0f, 0f, 1f);
+        Room(part.VertexCount, part.TriangleCount).Append(part, place, turn, new Color(color.R, color.G, color.B, color.A));
         Vertices += part.VertexCount;
         Triangles += part.TriangleCount;
         Parts++;
@@ -103,6 +127,65 @@ internal sealed unsafe class CharacterBatch : IDisposable
         chunks.Clear();
     }
 
+    /// <summary>A unit part in arrays, its triangles already turned over for the mirror into raylib's space.</summary>
+    private sealed class Part
+    {
+        public readonly Vector3[] Positions;
+        public readonly Vector3[] Normals;
+        public readonly ushort[] Indices;
+
+        private Part(MeshData mesh, int firstVertex, int firstTriangle)
+        {
+            Positions = new Vector3[mesh.VertexCount - firstVertex];
+            Normals = new Vector3[Positions.Length];
+            for (int i = 0; i < Positions.Length; i++)
+            {
+                Positions[i] = mesh.Positions[firstVertex + i];
+                Normals[i] = mesh.Normals[firstVertex + i];
+            }
+            int triangles = mesh.TriangleCount - firstTriangle;
+            Indices = new ushort[triangles * 3];
+            for (int t = 0; t < triangles; t++)
+            {
+                int at = (firstTriangle + t) * 3;
+                Indices[t * 3] = (ushort)(mesh.Indices[at] - firstVertex);
+                Indices[t * 3 + 1] = (ushort)(mesh.Indices[at + 2] - firstVertex);
+                Indices[t * 3 + 2] = (ushort)(mesh.Indices[at + 1] - firstVertex);
+            }
+        }
+
+        public int VertexCount => Positions.Length;
+
+        public int TriangleCount => Indices.Length / 3;
+
+        public static Part Of(PrimitiveShape shape, int slices, int stacks) => new(Unit(shape, slices, stacks), 0, 0);
+
+        /// <summary>The top cap alone: a cylinder's last but one run of vertices and triangles.</summary>
+        public static Part TopOf(PrimitiveShape cylinder, int slices, int stacks)
+        {
+            var whole = Unit(cylinder, slices, stacks);
+            int capVertices = slices + 2;
+            int capTriangles = slices;
+            return new Part(Trim(whole, capVertices, capTriangles), whole.VertexCount - 2 * capVertices, whole.TriangleCount - 2 * capTriangles);
+        }
+
+        private static MeshData Unit(PrimitiveShape shape, int slices, int stacks)
+        {
+            var mesh = new MeshData();
+            PrimitiveGeometry.Append(mesh, shape, Vector3.One, Matrix4x4.Identity, Rgba.White, slices, stacks);
+            return mesh;
+        }
+
+        // Drops the last cap (the underside), keeping what comes before it.
+        private static MeshData Trim(MeshData whole, int vertices, int triangles)
+        {
+            var kept = new MeshData();
+            for (int i = 0; i < whole.VertexCount - vertices; i++) kept.AddVertex(whole.Positions[i], whole.Normals[i], whole.Colors[i]);
+            for (int t = 0; t < whole.TriangleCount - triangles; t++) kept.AddTriangle(whole.Indices[t * 3], whole.Indices[t * 3 + 1], whole.Indices[t * 3 + 2]);
+            return kept;
+        }
+    }
+
     private sealed class Chunk : IDisposable
     {
         private Mesh mesh;
@@ -128,28 +211,24 @@ internal sealed unsafe class CharacterBatch : IDisposable
             triangleCount = 0;
         }
 
-        public void Append(MeshData part, in Matrix4x4 m, in Matrix4x4 normalMatrix, Color color)
+        public void Append(Part part, in Matrix4x4 place, in Matrix4x4 turn, Color color)
         {
-            var positions = mesh.VerticesAs<Vector3>();
-            var normals = mesh.NormalsAs<Vector3>();
-            var colors = mesh.ColorsAs<Color>();
-            var indices = mesh.IndicesAs<ushort>();
             int baseVertex = vertexCount;
-            for (int i = 0; i < part.VertexCount; i++)
+            var positions = mesh.VerticesAs<Vector3>().Slice(baseVertex, part.VertexCount);
+            var normals = mesh.NormalsAs<Vector3>().Slice(baseVertex, part.VertexCount);
+            var colors = mesh.ColorsAs<Color>().Slice(baseVertex, part.VertexCount);
+            var sourcePositions = part.Positions;
+            var sourceNormals = part.Normals;
+            for (int i = 0; i < sourcePositions.Length; i++)
             {
-                positions[baseVertex + i] = RaylibSpace.Point(Vector3.Transform(part.Positions[i], m));
+                positions[i] = Vector3.Transform(sourcePositions[i], place);
                 // Left unnormalised: the shader normalises every normal anyway.
-                normals[baseVertex + i] = RaylibSpace.Point(Vector3.TransformNormal(part.Normals[i], normalMatrix));
-                colors[baseVertex + i] = color;
+                normals[i] = Vector3.TransformNormal(sourceNormals[i], turn);
             }
-            // The mirror into raylib's space turns triangles over; two corners swap to turn them back.
-            int at = triangleCount * 3;
-            for (int t = 0; t < part.TriangleCount; t++)
-            {
-                indices[at++] = (ushort)(baseVertex + part.Indices[t * 3]);
-                indices[at++] = (ushort)(baseVertex + part.Indices[t * 3 + 2]);
-                indices[at++] = (ushort)(baseVertex + part.Indices[t * 3 + 1]);
-            }
+            colors.Fill(color);
+            var indices = mesh.IndicesAs<ushort>().Slice(triangleCount * 3, part.Indices.Length);
+            var source = part.Indices;
+            for (int i = 0; i < source.Length; i++) indices[i] = (ushort)(baseVertex + source[i]);
             vertexCount += part.VertexCount;
             triangleCount += part.TriangleCount;
         }

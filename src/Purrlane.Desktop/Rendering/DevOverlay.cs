@@ -12,7 +12,7 @@ internal sealed class DevOverlay
 
     public DevOverlay(FontAtlas font) => this.font = font;
 
-    public void Draw(double frameSeconds, int drawCalls, int culled)
+    public void Draw(double frameSeconds, int drawCalls, int culled, float density)
     {
         smoothed += (frameSeconds - smoothed) * 0.05;
         var span = text.AsSpan();
@@ -23,8 +23,8 @@ internal sealed class DevOverlay
         Append(span, ref n, drawCalls);
         Append(span, ref n, "  culled ");
         Append(span, ref n, culled);
-        Raylib.DrawRectangle(4, 4, 300, 26, new Color(0, 0, 0, 140));
-        font.DrawLine(span[..n], new Vector2(10, 8), 18f, Color.White);
+        Raylib.DrawRectangleRec(new Rectangle(4 * density, 4 * density, 300 * density, 26 * density), new Color(0, 0, 0, 140));
+        font.DrawLine(span[..n], new Vector2(10, 8) * density, 18f * density, Color.White);
     }
 
     private static void Append(Span<char> buffer, ref int n, string s)

@@ -5,20 +5,23 @@ using Raylib_cs;
 namespace Purrlane.Desktop.Rendering;
 
 /// <summary>
-/// The game's TrueType font, rasterised once at a large size with every character its texts use, and measured
+/// The game's TrueType font, rasterised once at a large size (in the monitor's own pixels) with every character its texts use, and measured
 /// and drawn character by character so that a label's text never has to become a new string.
 /// </summary>
 internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 {
-    private const int BaseSize = 64;
+    private const int DesignSize = 64;
+    private readonly int baseSize;
     private const char Fallback = '?';
     private readonly Font font;
     private readonly Dictionary<int, int> glyphIndex = new();
 
-    public FontAtlas(string path)
+    /// <param name="density">The monitor's scaling: the atlas is rasterised that much larger, so that text drawn in real pixels stays sharp.</param>
+    public FontAtlas(string path, float density = 1f)
     {
+        baseSize = (int)MathF.Ceiling(DesignSize * MathF.Max(1f, density));
         var codepoints = Codepoints();
-        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new IOException($"The font {path} could not be loaded.");
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
@@ -50,7 +53,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
-        float scale = fontSize / BaseSize;
+        float scale = fontSize / baseSize;
         float width = 0f;
         for (int i = 0; i < text.Length; i++) width += Advance(text[i]) * scale;
         return width;
@@ -59,7 +62,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/>, in pixels.</summary>
     public void DrawLine(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color)
     {
-        float scale = pixelSize / BaseSize;
+        float scale = pixelSize / baseSize;
         var pen = position;
         for (int i = 0; i < text.Length; i++)
         {
@@ -71,7 +74,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     private float Advance(char c)
     {
-        if (!glyphIndex.TryGetValue(c, out int index) && !glyphIndex.TryGetValue(Fallback, out index)) return BaseSize * 0.5f;
+        if (!glyphIndex.TryGetValue(c, out int index) && !glyphIndex.TryGetValue(Fallback, out index)) return baseSize * 0.5f;
         var glyph = font.Glyphs[index];
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
     }

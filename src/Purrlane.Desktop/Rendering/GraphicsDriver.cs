@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Purrlane.Engine.Storage;
 
 namespace Purrlane.Desktop.Rendering;
 
@@ -21,7 +22,7 @@ internal static class GraphicsDriver
     {
         try
         {
-            return memoPath is null || !File.Exists(memoPath) || !File.ReadAllText(memoPath).StartsWith(SoftwareMark, StringComparison.Ordinal);
+            return memoPath is null || SafeFile.ReadText(memoPath, 4096) is not { } memo || !memo.StartsWith(SoftwareMark, StringComparison.Ordinal);
         }
         catch (IOException)
         {
@@ -45,7 +46,7 @@ internal static class GraphicsDriver
         if (memoPath is null || name.Length == 0) return name;
         try
         {
-            File.WriteAllText(memoPath, (software ? SoftwareMark : "hardware") + " " + name + "\n");
+            SafeFile.WriteText(memoPath, (software ? SoftwareMark : "hardware") + " " + name + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -25,8 +25,8 @@ internal static class Rig
     public static void Shadow(CharacterBatch batch, in Matrix4x4 feet, float radius)
     {
         var flat = Matrix4x4.CreateTranslation(0f, 0.012f, 0f) * feet;
-        batch.Add(PrimitiveShapes.Rod, new Vector3(radius * 2f, 0.004f, radius * 2f), flat, ShadowColor);
-        batch.Add(PrimitiveShapes.Rod, new Vector3(radius * 1.4f, 0.004f, radius * 1.4f), Matrix4x4.CreateTranslation(0f, 0.002f, 0f) * flat, ShadowColor);
+        batch.AddDisc(new Vector3(radius * 2f, 0.004f, radius * 2f), flat, ShadowColor);
+        batch.AddDisc(new Vector3(radius * 1.4f, 0.004f, radius * 1.4f), Matrix4x4.CreateTranslation(0f, 0.002f, 0f) * flat, ShadowColor);
     }
 
     private static readonly Rgba ShadowColor = new(40, 25, 20, 45);

@@ -26,6 +26,8 @@ public sealed class DiagnosticLog : ILog, IDisposable
     private readonly TextWriter standardError;
     private readonly bool echo;
     private bool fileTrouble;
+    private string troubleReason = "";
+    private long dropped;
     private bool disposed;
 
     /// <param name="folder">The folder of the log file; it must exist.</param>
@@ -89,21 +91,30 @@ public sealed class DiagnosticLog : ILog, IDisposable
         try
         {
             var stamp = clock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-            file.Append(Utf8.GetBytes(stamp + " " + line + "\n"));
+            // Once the file takes lines again (space came back), it says first how many it missed, once.
+            string missed = dropped == 0 ? "" : stamp + " " + Dropped() + "\n";
+            file.Append(Utf8.GetBytes(missed + stamp + " " + line + "\n"));
             fileTrouble = false;
+            dropped = 0;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            dropped++;
             // Said once per outage; the next line tries the file again.
             if (!fileTrouble)
             {
                 fileTrouble = true;
+                troubleReason = e.Message;
                 WriteToStandardError($"Log file {file.Path} cannot be written: {e.Message}");
             }
             return false;
         }
     }
+
+    private string Dropped() =>
+        (dropped == 1 ? "1 line" : dropped.ToString(CultureInfo.InvariantCulture) + " lines")
+        + " of this log could not be written and were dropped (" + troubleReason + ")";
 
     /// <summary>Keeps a call to one line: line breaks inside the text are shown as "\n".</summary>
     internal static string OneLine(string? text)

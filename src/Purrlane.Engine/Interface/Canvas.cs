@@ -20,6 +20,7 @@ public sealed class Canvas : Widget
     private CanvasScaleMode scaleMode;
     private float matchWidthOrHeight;
     private float interfaceScale = 1f;
+    private float minPixelsPerUnit;
     private float transitionSpeed = 1f;
     private Vector2 screenSize;
     private ITextMeasurer textMeasurer = new ApproximateTextMeasurer();
@@ -83,6 +84,22 @@ public sealed class Canvas : Widget
         }
     }
 
+    /// <summary>
+    /// The fewest pixels a canvas unit takes before <see cref="InterfaceScale"/>: in a small window the widgets stop
+    /// shrinking with it, so that text stays legible, and the canvas measures fewer units instead (0: no floor).
+    /// </summary>
+    public float MinPixelsPerUnit
+    {
+        get => minPixelsPerUnit;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The least pixels per unit must be 0 or more.");
+            if (value == minPixelsPerUnit) return;
+            minPixelsPerUnit = value;
+            MarkLayoutDirty();
+        }
+    }
+
     /// <summary>How fast the widgets' poses run through their transitions: 1 as defined, 2 in half the time.</summary>
     public float TransitionSpeed
     {
@@ -98,7 +115,7 @@ public sealed class Canvas : Widget
     public Vector2 ScreenSize => screenSize;
 
     /// <summary>Pixels per canvas unit.</summary>
-    public float PixelsPerUnit => RectLayout.CanvasScale(screenSize, referenceResolution, scaleMode, matchWidthOrHeight) * interfaceScale;
+    public float PixelsPerUnit => MathF.Max(RectLayout.CanvasScale(screenSize, referenceResolution, scaleMode, matchWidthOrHeight), minPixelsPerUnit) * interfaceScale;
 
     /// <summary>The screen measured in canvas units.</summary>
     public Vector2 CanvasSize => screenSize / PixelsPerUnit;

@@ -14,9 +14,12 @@ public static class StaticBatcher
     {
         int used = 0;
         MeshData? current = null;
-        for (int i = 0; i < renderers.Count; i++)
+        // Flat planes lie under or on the rest (the ground beneath a café, mats on a floor): drawn after what stands
+        // over them, their hidden part fails the depth test before it is shaded, and a mat still comes after its floor.
+        for (int k = 0; k < 2 * renderers.Count; k++)
         {
-            var r = renderers[i];
+            var r = renderers[k % renderers.Count];
+            if (r.Shape == PrimitiveShape.Plane != k >= renderers.Count) continue;
             Detail(r, out int slices, out int stacks);
             int needed = PrimitiveGeometry.VertexCount(r.Shape, slices, stacks);
             if (current is null || current.VertexCount + needed > maxVertices)

@@ -8,7 +8,9 @@ namespace Purrlane.Engine.Storage;
 /// <see cref="Dispose"/>. On Linux it is flock(2) on a descriptor of its own (not inherited by child processes);
 /// elsewhere the file is opened with <see cref="FileShare.None"/>. Either way the operating system drops the lock
 /// when the process ends, however it ends, so a killed game leaves no stale lock. The file itself stays: removing
-/// it would let two games lock two different files of the same name.
+/// it would let two games lock two different files of the same name. Should it be removed all the same (or the
+/// folder deleted and made again), <see cref="Confirm"/> notices before the next save and locks the file now there,
+/// or says that another game holds it. The lock file is opened only as a regular file, never through a link.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class DataFolderLock : IDisposable
     private const int ReadWrite = 2;
     private const int Create = 0x40;
     private const int CloseOnExec = 0x80000;
+    private const int NonBlockingOpen = 0x800;
     private const int OwnerReadWriteOthersRead = 0x1A4; // 0644
     private const int Exclusive = 2;
     private const int NonBlocking = 4;
@@ -26,7 +29,7 @@ public sealed class DataFolderLock : IDisposable
     private const int NoLocks = 37;
     private const int NotSupported = 95;
 
-    private readonly SafeFileHandle? descriptor;
+    private SafeFileHandle? descriptor;
     private readonly FileStream? stream;
 
     private DataFolderLock(string path, SafeFileHandle? descriptor, FileStream? stream, bool isEnforced)
@@ -56,6 +59,40 @@ public sealed class DataFolderLock : IDisposable
         return OperatingSystem.IsLinux() ? TryFlock(path) : TryOpenAlone(path);
     }
 
+    /// <summary>
+    /// Whether this lock still keeps other games off the folder: its file is still the one named in the folder.
+    /// When the file was removed or replaced, the file now there is locked instead; when another game holds that
+    /// one, false, with the reason.
+    /// </summary>
+    public bool Confirm(out string? reason)
+    {
+        reason = null;
+        if (descriptor is null || !IsEnforced || SafeFile.IsSameFile(descriptor, FilePath)) return true;
+        SafeFileHandle? again;
+        try
+        {
+            again = FlockHandle(FilePath, out bool enforced);
+            if (again is not null && !enforced)
+            {
+                again.Dispose();
+                again = null;
+            }
+        }
+        catch (IOException e)
+        {
+            reason = $"The data folder's lock {FilePath} was removed and cannot be taken again ({e.Message}); saving has stopped so that no other game's save is written over.";
+            return false;
+        }
+        if (again is null)
+        {
+            reason = $"The data folder's lock {FilePath} was removed and another game now holds it; saving has stopped so that its save is not written over. Close this game.";
+            return false;
+        }
+        descriptor.Dispose();
+        descriptor = again;
+        return true;
+    }
+
     public void Dispose()
     {
         descriptor?.Dispose();
@@ -64,17 +101,38 @@ public sealed class DataFolderLock : IDisposable
 
     private static DataFolderLock? TryFlock(string path)
     {
-        int fd = Open(path, ReadWrite | Create | CloseOnExec, OwnerReadWriteOthersRead);
+        var handle = FlockHandle(path, out bool enforced);
+        return handle is null ? null : new DataFolderLock(path, handle, null, enforced);
+    }
+
+    /// <summary>The lock file open and locked; null when another holds it. Not enforced: the file system cannot lock.</summary>
+    private static SafeFileHandle? FlockHandle(string path, out bool enforced)
+    {
+        enforced = true;
+        int fd = Open(path, ReadWrite | Create | CloseOnExec | NonBlockingOpen | SafeFile.NoFollowFlag, OwnerReadWriteOthersRead);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            throw new IOException($"Cannot open the lock file {path} (errno {errno}).");
+            string what = errno switch
+            {
+                13 => "permission denied",
+                30 => "the file system is read-only",
+                40 => "it is a symbolic link",
+                21 => "it is a directory",
+                _ => "errno " + errno.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            };
+            throw new IOException($"Cannot open the lock file {path}: {what}.");
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (!SafeFile.IsRegular(handle))
+        {
+            handle.Dispose();
+            throw new IOException($"Cannot use the lock file {path}: it is not a regular file.");
+        }
         while (true)
         {
             // Locks belong to the open file description, so a second open in this process is refused as well.
-            if (Flock(fd, Exclusive | NonBlocking) == 0) return new DataFolderLock(path, handle, null, isEnforced: true);
+            if (Flock(fd, Exclusive | NonBlocking) == 0) return handle;
             int errno = Marshal.GetLastPInvokeError();
             if (errno == Interrupted) continue;
             if (errno == WouldBlock)
@@ -82,7 +140,11 @@ public sealed class DataFolderLock : IDisposable
                 handle.Dispose();
                 return null;
             }
-            if (errno is NoLocks or NotSupported or InvalidArgument) return new DataFolderLock(path, handle, null, isEnforced: false);
+            if (errno is NoLocks or NotSupported or InvalidArgument)
+            {
+                enforced = false;
+                return handle;
+            }
             handle.Dispose();
             throw new IOException($"Cannot lock {path} (errno {errno}).");
         }

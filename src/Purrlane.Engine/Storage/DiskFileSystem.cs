@@ -1,31 +1,31 @@
 namespace Purrlane.Engine.Storage;
 
-/// <summary>The real disk.</summary>
+/// <summary>The real disk; files are opened only as regular files, never through a link (see <see cref="SafeFile"/>).</summary>
 internal sealed class DiskFileSystem : IFileSystem
 {
     public static readonly DiskFileSystem Instance = new();
 
-    public bool Exists(string path) => File.Exists(path);
+    public bool Exists(string path) => SafeFile.KindOf(path) != FileKind.Missing;
 
-    public byte[]? ReadAll(string path, int maxBytes)
+    public FileKind Kind(string path) => SafeFile.KindOf(path);
+
+    public void MoveAside(string source, string destination) => SafeFile.MoveAside(source, destination);
+
+    public bool EnsureFolder(string folder)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (stream.Length > maxBytes) return null;
-        var data = new byte[stream.Length];
-        stream.ReadExactly(data);
-        return data;
+        if (Directory.Exists(folder)) return false;
+        Directory.CreateDirectory(folder);
+        return true;
     }
 
-    public void Write(string path, byte[] data)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(data);
-    }
+    public byte[]? ReadAll(string path, int maxBytes) => SafeFile.ReadAll(path, maxBytes);
+
+    public void Write(string path, byte[] data) => SafeFile.WriteAll(path, data);
 
     public void Flush(string path)
     {
         // fsync works on any descriptor of the file: it pushes out every page written through the earlier one.
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        using var stream = SafeFile.OpenWrite(path, append: true);
         stream.Flush(flushToDisk: true);
     }
 

@@ -6,9 +6,19 @@ namespace Purrlane.Engine.Storage;
 /// </summary>
 internal interface IFileSystem
 {
+    /// <summary>True when the name is taken, by a file or anything else.</summary>
     bool Exists(string path);
 
-    /// <summary>The whole file, or null when it is longer than <paramref name="maxBytes"/>.</summary>
+    /// <summary>What the name is, without following a link.</summary>
+    FileKind Kind(string path);
+
+    /// <summary>Renames whatever the name is (a directory or a FIFO squatting on a file's name), never over anything.</summary>
+    void MoveAside(string source, string destination);
+
+    /// <summary>Makes the folder when it is missing; true when it had to.</summary>
+    bool EnsureFolder(string folder);
+
+    /// <summary>The whole file, or null when it is longer than <paramref name="maxBytes"/>. Only a regular file, never through a link.</summary>
     byte[]? ReadAll(string path, int maxBytes);
 
     /// <summary>Creates the file (or empties it) and writes <paramref name="data"/>; the bytes may still be only in memory.</summary>

@@ -56,6 +56,7 @@ public sealed class PreferencesStore
     private readonly string backupTempPath;
     private long generation;
     private bool dirty;
+    private string? stoppedBecause;
 
     // The bytes of the last file that verified or was saved: what the backup is made of.
     private byte[]? lastVerified;
@@ -101,6 +102,9 @@ public sealed class PreferencesStore
     /// <summary>True when the last <see cref="Save"/> did not reach the disk; the values are still held in memory.</summary>
     public bool LastSaveFailed { get; private set; }
 
+    /// <summary>Why the last save failed; null after one that succeeded.</summary>
+    public string? LastFailure { get; private set; }
+
     /// <summary>The clock's time when a save last reached the disk during this run; null before the first.</summary>
     public DateTime? LastSavedAt { get; private set; }
 
@@ -109,6 +113,16 @@ public sealed class PreferencesStore
 
     /// <summary>Whether some change has not been saved yet.</summary>
     public bool HasUnsavedChanges => dirty;
+
+    /// <summary>
+    /// The folder's lock this store saves under: before each save it must still be the folder's lock (not removed,
+    /// not in a folder made anew, not taken by another game since). Once it is not, saving stops for good, with the
+    /// reason in <see cref="StoppedBecause"/>: another game may be writing the folder.
+    /// </summary>
+    public DataFolderLock? FolderLock { get; set; }
+
+    /// <summary>Why saving stopped for the rest of the run; null while it goes on.</summary>
+    public string? StoppedBecause => stoppedBecause;
 
     /// <exception cref="ArgumentException">The key is null or empty.</exception>
     public bool HasKey(string key)
@@ -158,16 +172,33 @@ public sealed class PreferencesStore
     public bool Save()
     {
         if (!dirty) return true;
-        if (generation >= PreferencesFile.MaxGeneration) return Failed("the generation counter is at its end");
-        long next = generation + 1;
+        if (stoppedBecause is not null) return Failed(stoppedBecause);
+        // At the counter's end it starts again from 1, without a backup: an older backup must not outrank it.
+        bool restart = generation >= PreferencesFile.MaxGeneration;
+        long next = restart ? 1 : generation + 1;
         var data = PreferencesFile.Format(next, entries);
         // A file the load would refuse would lose everything at the next start.
         if (data.Length > PreferencesFile.MaxBytes) return Failed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
         // Used up even when this attempt fails, so that two different files never carry the same generation.
         generation = next;
-        var previous = lastVerified;
+        var previous = restart ? null : lastVerified;
         try
         {
+            // A folder deleted during play is made again, then the lock must be ours in it.
+            if (files.EnsureFolder(folder)) log.Line($"The data folder {folder} was missing and was made again");
+            if (FolderLock is not null && !FolderLock.Confirm(out string? lost))
+            {
+                stoppedBecause = lost;
+                return Failed(lost!);
+            }
+            var squatters = new List<string>();
+            MoveSquattersAside(squatters);
+            if (squatters.Count > 0) log.Line($"Preferences in {folder}: {string.Join("; ", squatters)}");
+            if (restart)
+            {
+                if (files.Exists(backupPath)) files.Delete(backupPath);
+                log.Line($"The save's generation counter reached its end; it starts again from 1 in {path}");
+            }
             // A damaged file that could not be moved aside at load may be all that is left of the player's game:
             // never write over it.
             while (toSetAside.Count > 0)
@@ -201,6 +232,7 @@ public sealed class PreferencesStore
         }
         dirty = false;
         LastSaveFailed = false;
+        LastFailure = null;
         if (clock is not null) LastSavedAt = clock.Now;
         return true;
     }
@@ -255,7 +287,17 @@ public sealed class PreferencesStore
         {
             return new PreferencesFileCheck(file, PreferencesFile.Unreadable(e.Message));
         }
-        var read = Read(full);
+        // A file handed over may be reached through a link; the file itself must still be a regular one.
+        string target = full;
+        try
+        {
+            if (File.ResolveLinkTarget(full, returnFinalTarget: true) is { } final) target = final.FullName;
+        }
+        catch (IOException)
+        {
+            // Not there, or not a link: read as it is, which says why when it cannot be.
+        }
+        var read = Read(target);
         return new PreferencesFileCheck(full, read?.Content ?? PreferencesFile.Unreadable("there is no such file"));
     }
 
@@ -303,6 +345,7 @@ public sealed class PreferencesStore
     private bool Failed(string reason)
     {
         LastSaveFailed = true;
+        LastFailure = reason;
         log.Line($"Preferences could not be saved to {path}: {reason}");
         return false;
     }
@@ -324,6 +367,7 @@ public sealed class PreferencesStore
     private void Load()
     {
         var report = new List<string>();
+        MoveSquattersAside(report);
         RemoveLeftover(tempPath, report);
         RemoveLeftover(backupTempPath, report);
         var main = Read(path);
@@ -363,6 +407,23 @@ public sealed class PreferencesStore
             _ => $"starting from {name} (generation {chosen!.Content.Generation})",
         };
         log.Line($"Preferences in {folder}: {string.Join("; ", report)}; {outcome}.");
+    }
+
+    /// <summary>A directory, link, FIFO or device on a name the store writes would make every save fail: it is renamed out of the way.</summary>
+    private void MoveSquattersAside(List<string> report)
+    {
+        foreach (var name in new[] { path, backupPath, tempPath, backupTempPath })
+        {
+            if (files.Kind(name) != FileKind.Other) continue;
+            try
+            {
+                report.Add($"{Path.GetFileName(name)} is not a regular file, moved aside as {Path.GetFileName(SetAside(name, 0))}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                report.Add($"{Path.GetFileName(name)} is not a regular file and could not be moved aside ({e.Message})");
+            }
+        }
     }
 
     private static string Entries(int count) => count == 1 ? "1 entry" : count.ToString(CultureInfo.InvariantCulture) + " entries";
@@ -431,7 +492,7 @@ public sealed class PreferencesStore
         {
             var target = k == 1 ? stem : stem + "-" + k.ToString(CultureInfo.InvariantCulture);
             if (files.Exists(target)) continue;
-            files.Move(file, target, overwrite: false);
+            files.MoveAside(file, target);
             return target;
         }
     }

@@ -49,11 +49,22 @@ internal sealed class RollingFile : IDisposable
         }
     }
 
+    /// <summary>Closes the file; never throws, even when what it still held cannot be written (a full disk).</summary>
     public void Dispose()
     {
-        file?.Dispose();
+        var open = file;
+        // Forgotten first: a close that fails must not leave a closed stream behind for the next line.
         file = null;
+        try
+        {
+            open?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The bytes it held are lost with it; the caller has been told by the write that failed.
+        }
     }
 
-    private FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    // Only a regular file, never through a link: a link in the data folder must not lead the writes elsewhere.
+    private FileStream Open() => SafeFile.OpenWrite(Path, append: true);
 }

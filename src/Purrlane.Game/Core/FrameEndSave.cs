@@ -14,9 +14,12 @@ public sealed class FrameEndSave : IWorldSystem
     private readonly DeferredSavePreferences saves;
     private readonly GameManager gameManager;
     private readonly SaveImport? import;
+    private readonly ISaveFiles? files;
+    private bool toldStopped;
 
-    public FrameEndSave(DeferredSavePreferences saves, GameManager gameManager, SaveImport? import)
+    public FrameEndSave(DeferredSavePreferences saves, GameManager gameManager, SaveImport? import, ISaveFiles? files = null)
     {
+        this.files = files;
         ArgumentNullException.ThrowIfNull(saves);
         ArgumentNullException.ThrowIfNull(gameManager);
         this.saves = saves;
@@ -29,6 +32,12 @@ public sealed class FrameEndSave : IWorldSystem
 
     public void Step(World world)
     {
+        if (!toldStopped && files?.StoppedBecause is { } reason && import is not null)
+        {
+            // Said once, on screen: from here on nothing the player does is kept.
+            toldStopped = true;
+            import.ShowNotice("Saving has stopped", reason);
+        }
         if (!saves.IsSaveDue) return;
         // A save just taken in is on the disk already; this session's values must not go over it.
         if (import is { IsRestartRequested: true }) return;

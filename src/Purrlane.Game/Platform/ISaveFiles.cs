@@ -17,6 +17,9 @@ public interface ISaveFiles
     /// <summary>The last save did not reach the disk; its values are kept for the next try.</summary>
     bool LastSaveFailed { get; }
 
+    /// <summary>Why saving stopped for the rest of the run (another game holds the folder now); null while it goes on.</summary>
+    string? StoppedBecause { get; }
+
     /// <summary>Writes the values held now to a new file in the data folder named for <paramref name="stamp"/>.</summary>
     PreferencesExport Export(DateTime stamp);
 

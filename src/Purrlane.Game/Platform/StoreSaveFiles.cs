@@ -11,6 +11,8 @@ public sealed class StoreSaveFiles(PreferencesStore store) : ISaveFiles
 
     public bool LastSaveFailed => store.LastSaveFailed;
 
+    public string? StoppedBecause => store.StoppedBecause;
+
     public PreferencesExport Export(DateTime stamp) => store.Export(stamp);
 
     public PreferencesFileCheck Inspect(string path) => store.Inspect(path);

@@ -64,7 +64,7 @@ public static class PurrlaneScene
         var autosave = game.Owner.AddComponent(new Autosave { gameManager = game });
         hud.Bind(new HudServices(platform, keys, session, mail, game));
         // After the interface, which runs the frame's clicks.
-        var frameEndSave = new FrameEndSave(saves, game, hud.Get<ImportPanel>().Import);
+        var frameEndSave = new FrameEndSave(saves, game, hud.Get<ImportPanel>().Import, platform.SaveFiles);
         world.AddLateSystem(frameEndSave);
         return new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
     }

@@ -77,6 +77,7 @@ public sealed class SaveInfo : Component
         int n = 0;
         if (files is null) return Append(into, ref n, "Nothing is saved to a disk here");
         var last = files.LastSavedAt;
+        if (files.StoppedBecause is not null) return Append(into, ref n, "Saving stopped: another game holds this folder");
         if (files.LastSaveFailed) Append(into, ref n, last is null ? "Saving failed; it is tried again" : "Saving failed; last saved ");
         else if (last is null) return Append(into, ref n, "Not saved yet since the start");
         else Append(into, ref n, "Saved ");

@@ -119,4 +119,20 @@ public sealed class CanvasLayoutTests
         Assert.Equal(10f, system.DragThresholdPixels, 4);
         Assert.Throws<ArgumentOutOfRangeException>(() => canvas.InterfaceScale = 0f);
     }
+
+    [Theory]
+    // Above the floor the window decides; below it the units keep their size and fewer of them fit.
+    [InlineData(540f, 960f, 1f, 0.5f, 1080f)]
+    [InlineData(338f, 600f, 1f, 0.375f, 901.3f)]
+    [InlineData(338f, 600f, 2f, 0.75f, 450.7f)]
+    [InlineData(1080f, 1920f, 1f, 1f, 1080f)]
+    public void A_small_window_keeps_the_units_at_their_least_size(float width, float height, float interfaceScale, float pixelsPerUnit, float unitsWide)
+    {
+        var canvas = new Canvas { MinPixelsPerUnit = 0.375f, InterfaceScale = interfaceScale };
+        canvas.SetScreenSize(width, height);
+
+        Assert.Equal(pixelsPerUnit, canvas.PixelsPerUnit, 4);
+        Assert.Equal(unitsWide, canvas.CanvasSize.X, 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => canvas.MinPixelsPerUnit = -1f);
+    }
 }

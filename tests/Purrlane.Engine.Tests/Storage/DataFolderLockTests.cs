@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
 using Purrlane.StoreTorture;
 
@@ -26,6 +27,60 @@ public sealed class DataFolderLockTests
         using var other = new TempFolder();
         using var elsewhere = DataFolderLock.TryAcquire(new DataFolder(other.Path));
         Assert.NotNull(elsewhere);
+    }
+
+    [Fact]
+    public void A_lock_file_removed_during_play_is_taken_again_before_the_next_save_and_keeps_a_second_game_out()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        using var held = DataFolderLock.TryAcquire(folder)!;
+        var store = new PreferencesStore(folder, new MemoryLog()) { FolderLock = held };
+
+        File.Delete(held.FilePath);
+        store.SetInt("Gold", 1);
+
+        Assert.True(store.Save());
+        Assert.True(File.Exists(held.FilePath));
+        Assert.Null(DataFolderLock.TryAcquire(folder));
+    }
+
+    [Theory]
+    [InlineData("lock file deleted")]
+    [InlineData("folder deleted and made again")]
+    public void When_another_game_took_the_folder_meanwhile_saving_stops_with_the_reason(string how)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        using var held = DataFolderLock.TryAcquire(folder)!;
+        var log = new MemoryLog();
+        var store = new PreferencesStore(folder, log) { FolderLock = held };
+        store.SetInt("Gold", 1);
+        Assert.True(store.Save());
+
+        if (how == "lock file deleted")
+        {
+            File.Delete(held.FilePath);
+        }
+        else
+        {
+            Directory.Delete(temp.Path, recursive: true);
+            Directory.CreateDirectory(temp.Path);
+        }
+        using var second = DataFolderLock.TryAcquire(folder);
+        Assert.NotNull(second);
+        var theirs = new PreferencesStore(folder, new MemoryLog()) { FolderLock = second };
+        theirs.SetInt("Gold", 900);
+        Assert.True(theirs.Save());
+
+        store.SetInt("Gold", 2);
+        Assert.False(store.Save());
+        Assert.Contains("another game now holds it", store.StoppedBecause, StringComparison.Ordinal);
+        Assert.Contains(log.Lines, line => line.Contains("saving has stopped", StringComparison.Ordinal));
+        Assert.False(store.Save());
+        Assert.Equal(900, new PreferencesStore(folder, new MemoryLog()).GetInt("Gold"));
     }
 
     [Fact]

@@ -13,17 +13,47 @@ internal sealed class MemoryFileSystem : IFileSystem
     /// <summary>Given the operation and its (source) path; true makes it throw an <see cref="IOException"/>.</summary>
     public Func<string, string, bool>? Fail { get; set; }
 
-    public bool Exists(string path) => Files.ContainsKey(path);
+    /// <summary>Names taken by something that is not a file (a directory, a FIFO).</summary>
+    public HashSet<string> Others { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Folders made again by a save.</summary>
+    public int FoldersMade { get; private set; }
+
+    /// <summary>Whether the folder is there; a save makes it again when it is not.</summary>
+    public bool HasFolder { get; set; } = true;
+
+    public bool Exists(string path) => Files.ContainsKey(path) || Others.Contains(path);
+
+    public FileKind Kind(string path) => Files.ContainsKey(path) ? FileKind.RegularFile : Others.Contains(path) ? FileKind.Other : FileKind.Missing;
+
+    public void MoveAside(string source, string destination)
+    {
+        Check("move", source);
+        if (Exists(destination)) throw new IOException($"{destination} exists");
+        if (Others.Remove(source)) Others.Add(destination);
+        else Move(source, destination, overwrite: false);
+    }
+
+    public bool EnsureFolder(string folder)
+    {
+        if (HasFolder) return false;
+        Check("mkdir", folder);
+        HasFolder = true;
+        FoldersMade++;
+        return true;
+    }
 
     public byte[]? ReadAll(string path, int maxBytes)
     {
         Check("read", path);
+        if (Others.Contains(path)) throw new IOException($"{path} is not a regular file");
         var data = Files.TryGetValue(path, out var d) ? d : throw new FileNotFoundException(path);
         return data.Length > maxBytes ? null : (byte[])data.Clone();
     }
 
     public void Write(string path, byte[] data)
     {
+        if (Others.Contains(path)) throw new IOException($"{path} is not a regular file");
         if (Fail?.Invoke("write", path) == true)
         {
             // As a full disk would leave it.

@@ -83,5 +83,6 @@ internal sealed class DiskGame : IDisposable
         Runner.Dispose();
         analytics.Dispose();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        else if (File.Exists(Folder)) File.Delete(Folder);
     }
 }

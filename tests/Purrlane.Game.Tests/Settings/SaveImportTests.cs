@@ -117,7 +117,9 @@ public sealed class SaveImportTests : IDisposable
         using var game = new DiskGame(store => store.SetInt(GameKeys.PlayerLevel.Name, 4));
         game.Frames(2);
         game.Scene.Import.Offer(Variant("good"));
+        // A file where the folder was: the folder cannot be made again, so the copy fails.
         Directory.Delete(game.Folder, recursive: true);
+        File.WriteAllText(game.Folder, "");
 
         Assert.True(game.Scene.ImportPanel.ConfirmButton.Click());
         game.Frames(1);

@@ -69,8 +69,9 @@ public sealed class SaveInfoTests
         game.Frames(2);
         var hud = game.Scene;
         Assert.True(hud.TopBar.SettingsButton.Click());
-        // Gone from under the game: neither the save nor the copy can be written.
+        // A file where the folder was: it cannot be made again, so neither the save nor the copy can be written.
         Directory.Delete(game.Folder, recursive: true);
+        File.WriteAllText(game.Folder, "");
 
         Assert.True(hud.SettingsCard.ExportButton.Click());
         game.Frames(1);
@@ -82,6 +83,31 @@ public sealed class SaveInfoTests
         Assert.False(Directory.Exists(game.Folder));
     }
 
+    [Fact]
+    public void When_another_game_takes_the_folder_during_play_saving_stops_and_the_player_is_told()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = new DiskGame();
+        var folder = new DataFolder(game.Folder);
+        using var held = DataFolderLock.TryAcquire(folder)!;
+        game.Store.FolderLock = held;
+        game.Frames(2);
+
+        // The lock file deleted under the game, and a second game started on the folder.
+        File.Delete(held.FilePath);
+        using var second = DataFolderLock.TryAcquire(folder);
+        Assert.NotNull(second);
+        Assert.True(game.Scene.TopBar.SettingsButton.Click());
+        game.Scene.SettingsCard.ReduceMotionToggle.IsOn = true;
+        game.Frames(2);
+
+        Assert.NotNull(game.Store.StoppedBecause);
+        Assert.True(game.Scene.ImportPanel.Panel.ActiveInScene);
+        Assert.Equal("Saving has stopped", game.Scene.ImportPanel.TitleText.Text);
+        game.Frames(60);
+        Assert.Equal("Saving stopped: another game holds this folder", game.Scene.SettingsCard.SavedText.Text);
+    }
+
     private sealed class Files(DateTime? lastSavedAt, bool failed) : ISaveFiles
     {
         public string FolderPath => "/data";
@@ -89,6 +115,8 @@ public sealed class SaveInfoTests
         public DateTime? LastSavedAt => lastSavedAt;
 
         public bool LastSaveFailed => failed;
+
+        public string? StoppedBecause => null;
 
         public PreferencesExport Export(DateTime stamp) => throw new NotSupportedException();
 

@@ -65,8 +65,15 @@ public sealed class HudLayout
         mail = hud.Get<MailHud>();
         modals = new ModalCard[hud.ModalCards.Count];
         for (int i = 0; i < modals.Length; i++) modals[i] = new ModalCard(hud.ModalCards[i]);
+        hud.Canvas.MinPixelsPerUnit = LegiblePixels / SmallestFontSize;
         hud.Canvas.Resized += Arrange;
     }
+
+    /// <summary>The smallest text the interface is designed with, in canvas units.</summary>
+    public const float SmallestFontSize = 32f;
+
+    /// <summary>How tall, in pixels, that text stays however small the window: the canvas stops shrinking there.</summary>
+    public const float LegiblePixels = 12f;
 
     /// <summary>The pills are stacked at the top left.</summary>
     public bool IsStacked { get; private set; }
