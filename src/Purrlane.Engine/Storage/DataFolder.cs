@@ -42,7 +42,8 @@ public sealed class DataFolder
         var local = environment("LOCALAPPDATA");
         if (!string.IsNullOrEmpty(local) && System.IO.Path.IsPathFullyQualified(local)) return System.IO.Path.Combine(local, FolderName);
         var home = environment("HOME");
-        if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home)) return System.IO.Path.Combine(home, ".local", "share", FolderName);
+        if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home)) return System.IO.Path.Combine(home, ".local", "share",
+            FolderName);
         throw new InvalidOperationException("Cannot tell where to keep the game's files: HOME is not set. Give a folder with --data-dir.");
     }
 
