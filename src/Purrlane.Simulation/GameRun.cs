@@ -32,7 +32,8 @@ public sealed class GameRun : IDisposable
 
     public GameRun(string? dataDir, int seed, double step)
     {
-        if (!(step > 0 && double.IsFinite(step))) throw new ArgumentOutOfRangeException(nameof(step), "The step must be a positive number of seconds.");
+        if (!(step > 0 && double.IsFinite(step))) throw new ArgumentOutOfRangeException(nameof(step),
+            "The step must be a positive number of seconds.");
         this.step = (float)step;
         stepTicks = (long)Math.Round(step * TimeSpan.TicksPerSecond);
         if (dataDir is null) temporaryFolder = Directory.CreateTempSubdirectory("purrlane-sim-").FullName;

@@ -74,9 +74,12 @@ public static class PayoffStudy
             {
                 string suffix = id.ToString(CultureInfo.InvariantCulture);
                 store.SetInt(GameKeys.RestaurantUnlocked.Name + suffix, 1);
-                store.SetInt(GameKeys.SpeedLevel.Name + suffix, id == cafe && kind == MilestoneKind.Speed ? level : Level(levels, id, MilestoneKind.Speed));
-                store.SetInt(GameKeys.CostLevel.Name + suffix, id == cafe && kind == MilestoneKind.Cost ? level : Level(levels, id, MilestoneKind.Cost));
-                store.SetInt(GameKeys.SeatsLevel.Name + suffix, id == cafe && kind == MilestoneKind.Seats ? level : Level(levels, id, MilestoneKind.Seats));
+                store.SetInt(GameKeys.SpeedLevel.Name + suffix,
+                    id == cafe && kind == MilestoneKind.Speed ? level : Level(levels, id, MilestoneKind.Speed));
+                store.SetInt(GameKeys.CostLevel.Name + suffix,
+                    id == cafe && kind == MilestoneKind.Cost ? level : Level(levels, id, MilestoneKind.Cost));
+                store.SetInt(GameKeys.SeatsLevel.Name + suffix,
+                    id == cafe && kind == MilestoneKind.Seats ? level : Level(levels, id, MilestoneKind.Seats));
             }
             store.SetInt(GameKeys.PlayerLevel.Name, playerLevel);
             if (!store.Save()) throw new IOException("The study's save could not be written to " + folder + ".");

@@ -130,7 +130,8 @@ public sealed class RunTracker
             var levels = new List<SeatUse>();
             foreach (var (seatsLevel, sums) in steady)
             {
-                levels.Add(new SeatUse(seatsLevel, (int)Math.Round(sums.Seats / sums.Frames), sums.Busy / sums.Frames, sums.Frames * frameSeconds / 60.0));
+                levels.Add(new SeatUse(seatsLevel, (int)Math.Round(sums.Seats / sums.Frames), sums.Busy / sums.Frames,
+                    sums.Frames * frameSeconds / 60.0));
             }
             return new CafeReport(cafe.restaurantId, cafe.speedLevel, cafe.costLevel, cafe.seatsLevel, cafe.cats.Count)
             {

@@ -18,8 +18,12 @@ public static class SimulateCommand
     /// <summary>Exit code of a run refused because another game holds the data folder, as for the window game.</summary>
     public const int AlreadyRunningExitCode = 2;
 
-    /// <summary>Runs the command; <paramref name="plot"/> draws the samples and milestones into a PNG when a path is given; <paramref name="payoff"/> weighs each upgrade bought.</summary>
-    public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json, Action<IReadOnlyList<SimulationSample>, IReadOnlyList<Milestone>, string>? plot = null, bool payoff = false)
+    /// <summary>
+    /// Runs the command; <paramref name="plot"/> draws the samples and milestones into a PNG when a path is given;
+    /// <paramref name="payoff"/> weighs each upgrade bought.
+    /// </summary>
+    public static int Run(SimulationOptions options, string? csvPath, string? plotPath, bool json, Action<IReadOnlyList<SimulationSample>,
+        IReadOnlyList<Milestone>, string>? plot = null, bool payoff = false)
     {
         var console = json
             ? AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) })
@@ -35,7 +39,8 @@ public static class SimulateCommand
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(context =>
             {
-                var task = context.AddTask("Simulating " + options.Minutes.ToString(CultureInfo.InvariantCulture) + " min", maxValue: Math.Max(options.Minutes, 1));
+                var task = context.AddTask("Simulating " + options.Minutes.ToString(CultureInfo.InvariantCulture) + " min",
+                    maxValue: Math.Max(options.Minutes, 1));
                 simulator.Minute += sample => task.Value = sample.Minutes;
                 try
                 {
@@ -63,7 +68,8 @@ public static class SimulateCommand
             console.Progress().Start(context =>
             {
                 var task = context.AddTask("Weighing each upgrade", maxValue: 1);
-                result = result! with { Payoffs = PayoffStudy.Run(result!, options.Step, (done, all) => { task.MaxValue = Math.Max(all, 1); task.Value = done; }) };
+                result = result! with { Payoffs = PayoffStudy.Run(result!, options.Step,
+                    (done, all) => { task.MaxValue = Math.Max(all, 1); task.Value = done; }) };
                 task.Value = task.MaxValue;
             });
         }
@@ -106,8 +112,10 @@ public static class SimulateCommand
         foreach (var cafe in result.Cafes)
         {
             string id = Text(cafe.Id);
-            table.AddRow(id, "all", Number(cafe.MeanSeats), Number(cafe.MeanBusySeats), Share(cafe.MeanSeats == 0 ? 0 : cafe.MeanBusySeats / cafe.MeanSeats), "", Text(cafe.CustomersServed), Number(cafe.GoldEarned));
-            foreach (var use in cafe.Steady) table.AddRow(id, Text(use.SeatsLevel) + " steady", Text(use.Seats), Number(use.MeanBusy), Share(use.Share), Number(use.Minutes), "", "");
+            table.AddRow(id, "all", Number(cafe.MeanSeats), Number(cafe.MeanBusySeats),
+                Share(cafe.MeanSeats == 0 ? 0 : cafe.MeanBusySeats / cafe.MeanSeats), "", Text(cafe.CustomersServed), Number(cafe.GoldEarned));
+            foreach (var use in cafe.Steady) table.AddRow(id, Text(use.SeatsLevel) + " steady", Text(use.Seats), Number(use.MeanBusy),
+                Share(use.Share), Number(use.Minutes), "", "");
         }
         return table;
     }
@@ -119,7 +127,8 @@ public static class SimulateCommand
         foreach (var p in payoffs)
         {
             string points = p.PointsLocked ? "nothing to raise (level locked)" : Share(p.PointsGain);
-            table.AddRow(Clock(p.AtMinute), Text(p.Cafe), MilestoneText.Kind(p.Upgrade), Text(p.FromLevel), Share(p.GoldGain), points, p.Pays ? "yes" : "NO", Share(p.SteadyShare));
+            table.AddRow(Clock(p.AtMinute), Text(p.Cafe), MilestoneText.Kind(p.Upgrade), Text(p.FromLevel), Share(p.GoldGain), points,
+                p.Pays ? "yes" : "NO", Share(p.SteadyShare));
         }
         return table;
     }
@@ -142,7 +151,8 @@ public static class SimulateCommand
             var s = samples[i];
             double gold = i == 0 ? 0 : s.GoldEarned - samples[i - 1].GoldEarned;
             long points = i == 0 ? 0 : s.PointsCounted - samples[i - 1].PointsCounted;
-            text.Append(CultureInfo.InvariantCulture, $"{s.Minutes:0.###},{s.Gold:R},{s.GoldText},{s.Level},{s.CafesBought},{s.CustomersServed},{s.Cats},{gold:R},{points}\n");
+            text.Append(CultureInfo.InvariantCulture,
+                $"{s.Minutes:0.###},{s.Gold:R},{s.GoldText},{s.Level},{s.CafesBought},{s.CustomersServed},{s.Cats},{gold:R},{points}\n");
         }
         return text.ToString();
     }

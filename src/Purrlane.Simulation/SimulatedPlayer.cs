@@ -193,8 +193,10 @@ public sealed class SimulatedPlayer
         }
         var upgrades = scene.Upgrades;
         Weigh(upgrades.Speed, current.speedLevel < current.maxUpgradeLevelSpeed, current.speedPrice, SpeedGainShare(current.speedLevel));
-        Weigh(upgrades.Cost, current.costLevel < current.maxUpgradeLevelCost, current.costPrice, 1.0 / (current.costLevel + current.restaurantId * Restaurant.maxRestaurantLevel));
-        Weigh(upgrades.Seats, current.seatsLevel < current.maxUpgradeLevelSeats, current.seatsPrice, current.seatsLevel < current.maxUpgradeLevelSeats ? (double)NextSofaSeats(current) / Math.Max(1, current.SeatsBuilt) : 0);
+        Weigh(upgrades.Cost, current.costLevel < current.maxUpgradeLevelCost, current.costPrice,
+            1.0 / (current.costLevel + current.restaurantId * Restaurant.maxRestaurantLevel));
+        Weigh(upgrades.Seats, current.seatsLevel < current.maxUpgradeLevelSeats, current.seatsPrice,
+            current.seatsLevel < current.maxUpgradeLevelSeats ? (double)NextSofaSeats(current) / Math.Max(1, current.SeatsBuilt) : 0);
 
         if (next is not null && (best is null || bestScore >= Math.Max(0, cafePrice - balance) / total))
         {

@@ -12,7 +12,8 @@ public sealed class Simulator
 
     public Simulator(SimulationOptions options)
     {
-        if (!(options.Minutes >= 0 && double.IsFinite(options.Minutes))) throw new ArgumentOutOfRangeException(nameof(options), "The minutes must be 0 or more.");
+        if (!(options.Minutes >= 0 && double.IsFinite(options.Minutes))) throw new ArgumentOutOfRangeException(nameof(options),
+            "The minutes must be 0 or more.");
         this.options = options;
     }
 

@@ -15,7 +15,8 @@ public sealed class PaceReportTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Gaps_are_measured_between_milestones_and_given_to_every_hour_they_touch(double[] at, double minutes, double longest, double from, double[] byHour)
+    public void Gaps_are_measured_between_milestones_and_given_to_every_hour_they_touch(double[] at, double minutes, double longest, double from,
+        double[] byHour)
     {
         var milestones = new List<Milestone>();
         foreach (double m in at) milestones.Add(new Milestone(m, MilestoneKind.LevelUp, -1, 1));

@@ -93,7 +93,9 @@ public sealed class SimulatorTests
                 Assert.False(File.Exists(Path.Combine(folder, PreferencesStore.FileName)));
             }
             // Once the game has quit, the run goes ahead and keeps its save there.
-            Assert.Equal(0, SimulateCommand.Run(new SimulationOptions(1, 1, SimulationOptions.DefaultStep, SimulationPolicy.Idle, folder), null, null, json: true));
+            Assert.Equal(0,
+                SimulateCommand.Run(new SimulationOptions(1, 1, SimulationOptions.DefaultStep, SimulationPolicy.Idle, folder), null, null,
+                json: true));
             Assert.True(File.Exists(Path.Combine(folder, PreferencesStore.FileName)));
         }
         finally

@@ -7,7 +7,8 @@ namespace Purrlane.Plotting;
 public static class SimulationPlot
 {
     /// <summary>Draws the run, with each milestone marked on the level line (upgrades and cafés in their own colours).</summary>
-    public static void Save(IReadOnlyList<SimulationSample> samples, string path, IReadOnlyList<Milestone>? milestones = null, int width = 1000, int height = 560)
+    public static void Save(IReadOnlyList<SimulationSample> samples, string path, IReadOnlyList<Milestone>? milestones = null, int width = 1000,
+        int height = 560)
     {
         var hours = new double[samples.Count];
         var gold = new double[samples.Count];
@@ -47,7 +48,8 @@ public static class SimulationPlot
     private static void MarkMilestones(Plot plot, IReadOnlyList<SimulationSample> samples, IReadOnlyList<Milestone> milestones, IYAxis levelAxis)
     {
         MilestoneKind[] kinds = [MilestoneKind.LevelUp, MilestoneKind.Speed, MilestoneKind.Cost, MilestoneKind.Seats, MilestoneKind.Cafe];
-        MarkerShape[] shapes = [MarkerShape.FilledCircle, MarkerShape.FilledTriangleUp, MarkerShape.FilledSquare, MarkerShape.FilledDiamond, MarkerShape.FilledCircle];
+        MarkerShape[] shapes = [MarkerShape.FilledCircle, MarkerShape.FilledTriangleUp, MarkerShape.FilledSquare, MarkerShape.FilledDiamond,
+            MarkerShape.FilledCircle];
         float[] sizes = [4, 5, 5, 5, 12];
         for (int k = 0; k < kinds.Length; k++)
         {

@@ -23,7 +23,8 @@ internal static class WindowProbe
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, DesktopHost.Title);
+        // Not the game's title: scripts that look for the game's window must not find this one.
+        Raylib.InitWindow(64, 64, DesktopHost.Title + " window test");
         bool ready = Raylib.IsWindowReady();
         if (ready) Raylib.CloseWindow();
         return ready ? 0 : 1;
@@ -52,7 +53,8 @@ internal static class WindowProbe
                 child.Kill();
                 return "the display did not answer within " + ProbeSeconds + " seconds";
             }
-            return child.ExitCode == 0 ? null : "no OpenGL 3.3 window could be made on this display (the test window ended with code " + child.ExitCode + ")";
+            return child.ExitCode == 0 ? null : "no OpenGL 3.3 window could be made on this display (the test window ended with code "
+                + child.ExitCode + ")";
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

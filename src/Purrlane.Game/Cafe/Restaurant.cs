@@ -78,34 +78,34 @@ public sealed class Restaurant : Component, IRestaurant
 
     // ---- scene-set ---------------------------------------------------------------------------
 
-    /// <summary>Scene-set: the spawner of passers-by on this café's street.</summary>
+    /// <summary>The spawner of passers-by on this café's street.</summary>
     public required IPeopleSpawner peopleSpawner { get; init; }
 
-    /// <summary>Scene-set: the pool of walking characters, for the customers already seated at start-up.</summary>
+    /// <summary>The pool of walking characters, for the customers already seated at start-up.</summary>
     public required ICharacterPool characterPool { get; init; }
 
-    /// <summary>Scene-set: the buildings in front of the café, with the states "Hide" and "Show".</summary>
+    /// <summary>The buildings in front of the café, with the states "Hide" and "Show".</summary>
     public IReadOnlyList<AnimationController> frontBuildingsAnimators { get; init; } = Array.Empty<AnimationController>();
 
-    /// <summary>Scene-set: the black-ground pieces, with the states "Hide" and "Show".</summary>
+    /// <summary>The black-ground pieces, with the states "Hide" and "Show".</summary>
     public IReadOnlyList<AnimationController> blackGroundAnimators { get; init; } = Array.Empty<AnimationController>();
 
-    /// <summary>Scene-set: where a cat goes when no walk point is free.</summary>
+    /// <summary>Where a cat goes when no walk point is free.</summary>
     public required SceneObject safeTransform { get; init; }
 
-    /// <summary>Scene-set: every sofa, in the order the seats level shows them; <see cref="maxUpgradeLevelSeats"/> + 3 of them.</summary>
+    /// <summary>Every sofa, in the order the seats level shows them; <see cref="maxUpgradeLevelSeats"/> + 3 of them.</summary>
     public required IReadOnlyList<Sofa> listOfSofas { get; init; }
 
-    /// <summary>Scene-set: the cat template; its object carries an <see cref="ICat"/>.</summary>
+    /// <summary>The cat template; its object carries an <see cref="ICat"/>.</summary>
     public required Prefab catPrefab { get; init; }
 
-    /// <summary>Scene-set: the cats' names by cat index; 15 of them.</summary>
+    /// <summary>The cats' names by cat index; 15 of them.</summary>
     public required IReadOnlyList<string> catNames { get; init; }
 
-    /// <summary>Scene-set: the cats' body colours by cat index; 15 of them.</summary>
+    /// <summary>The cats' body colours by cat index; 15 of them.</summary>
     public required IReadOnlyList<CatCoat> catMaterials { get; init; }
 
-    /// <summary>Scene-set: the cats' eye colours by cat index; 15 of them.</summary>
+    /// <summary>The cats' eye colours by cat index; 15 of them.</summary>
     public required IReadOnlyList<Rgba> catEyesMaterials { get; init; }
 
     // ---- tunables ----------------------------------------------------------------------------

@@ -101,7 +101,8 @@ public static class PurrlaneScene
         var characters = new ObjectPoolItem[CharacterLooks];
         for (int look = 0; look < CharacterLooks; look++)
         {
-            characters[look] = new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds), amountToPool = 4, shouldExpand = true };
+            characters[look] = new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds),
+                amountToPool = 4, shouldExpand = true };
         }
         return pools.AddComponent(new Pool
         {
@@ -141,7 +142,8 @@ public static class PurrlaneScene
         return cafes;
     }
 
-    private static (CameraManager Camera, Animator Animator) CreateCamera(GameSceneObjects cafes, GamePlatform platform, Pool pool, TouchSurface touch, Widget marks)
+    private static (CameraManager Camera, Animator Animator) CreateCamera(GameSceneObjects cafes, GamePlatform platform, Pool pool,
+        TouchSurface touch, Widget marks)
     {
         var node = cafes.CameraNode;
         var animator = node.AddComponent(new Animator());
@@ -184,7 +186,8 @@ public static class PurrlaneScene
 
     /// <summary>The game manager comes last: its creation runs the start-up, which expects everything else in place.</summary>
     private static GameManager CreateGameManager(
-        World world, GamePlatform platform, DeferredSavePreferences saves, TimeZoneInfo zone, GameHud hud, GameSceneObjects cafes, SessionParts session, CameraManager camera, Animator cameraAnimator, MailManager mail)
+        World world, GamePlatform platform, DeferredSavePreferences saves, TimeZoneInfo zone, GameHud hud, GameSceneObjects cafes,
+        SessionParts session, CameraManager camera, Animator cameraAnimator, MailManager mail)
     {
         var restaurants = new List<IRestaurant>(cafes.Restaurants.Count);
         foreach (var r in cafes.Restaurants) restaurants.Add(r);

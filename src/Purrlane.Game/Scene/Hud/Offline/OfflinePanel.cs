@@ -27,7 +27,8 @@ public sealed class OfflinePanel : HudFeature
         HudStyle.Place(OfflineMoneyText, new Vector2(0.5f, 0f), new Vector2(90f, 300f), new Vector2(380f, 110f));
         OfflineDetailText = HudStyle.Line(card, "Detail", "", 425f, 50f, 32f, HudStyle.SoftInk, 50f);
         OfflineDetailText.MinFontSize = 18f;
-        OfflineAcceptButton = HudStyle.Action(card, "AcceptButton", "Collect", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+        OfflineAcceptButton = HudStyle.Action(card, "AcceptButton", "Collect", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
+            new Vector2(480f, 130f), out _);
         HudStyle.ShowAtRest(OfflineMoneyAnimator, HiddenState, dim, card);
         hud.FitsScreen(card);
     }
