@@ -152,6 +152,7 @@ public static class PurrlaneScene
         var camera = node.AddComponent(new CameraManager
         {
             Haptics = platform.Haptics,
+            Sounds = platform.Sounds,
             effectPool = pool,
             minZ = rig.MinZ,
             startZ = rig.StartZ,
@@ -171,6 +172,7 @@ public static class PurrlaneScene
         {
             Preferences = platform.Preferences,
             Log = platform.Log,
+            Sounds = platform.Sounds,
             TimeZone = zone,
             catFactText = mail.CatFactText,
             catFactNotificationAnimator = mail.CatFactNotificationAnimator,
@@ -200,6 +202,7 @@ public static class PurrlaneScene
             Preferences = platform.Preferences,
             Saves = saves,
             Log = platform.Log,
+            Sounds = platform.Sounds,
             TimeZone = zone,
             restaurants = restaurants,
             speedUpgradeButton = upgrades.SpeedButton,
