@@ -72,6 +72,8 @@ public sealed class CheckedPreferences : IPreferences
 
     public bool Save() => store.Save();
 
+    public void SaveInBackground() => store.SaveInBackground();
+
     private bool IsReadableMoment(string key, out string text)
     {
         text = "";
