@@ -13,10 +13,13 @@ public static class DayRun
         try
         {
             var watch = Stopwatch.StartNew();
-            var result = new Simulator(new SimulationOptions(minutes, FullCafes.Seed, SimulationOptions.DefaultStep, SimulationPolicy.Greedy, folder)).Run();
+            var result = new Simulator(new SimulationOptions(minutes, FullCafes.Seed, SimulationOptions.DefaultStep, SimulationPolicy.Greedy,
+                folder)).Run();
             watch.Stop();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"simulated {minutes} game minutes of 8 full cafés in {watch.Elapsed.TotalSeconds:0.0} s wall ({watch.Elapsed.TotalMilliseconds * 1000.0 / (minutes * 60.0 * 30.0):0.0} µs/frame); customers served {result.CustomersServed}, gold {result.GoldText}"));
+                $"simulated {minutes} game minutes of 8 full cafés in {watch.Elapsed.TotalSeconds:0.0} s wall " +
+                    $"({watch.Elapsed.TotalMilliseconds * 1000.0 / (minutes * 60.0 * 30.0):0.0} µs/frame); customers served " +
+                    $"{result.CustomersServed}, gold {result.GoldText}"));
         }
         finally
         {

@@ -39,7 +39,10 @@ public static class FrameTimes
             }
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"cafés {cafes}, {(everySeatBusy ? "every seat busy" : "street-fed seats")}, warm-up {warmUpSeconds} s, cats {cats}, seats busy {busy}/{all}, frames {frames}: median {Percentile(times, 0.5):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms, max {times[^1]:0.000} ms, allocated {allocated} B ({(double)allocated / frames:0.0} B/frame) in {allocatingFrames} frames, the largest {largest} B"));
+                $"cafés {cafes}, {(everySeatBusy ? "every seat busy" : "street-fed seats")}, warm-up {warmUpSeconds} s, cats {cats}, seats busy " +
+                    $"{busy}/{all}, frames {frames}: median {Percentile(times, 0.5):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms, max " +
+                    $"{times[^1]:0.000} ms, allocated {allocated} B ({(double)allocated / frames:0.0} B/frame) in {allocatingFrames} frames, the " +
+                    $"largest {largest} B"));
         }
         finally
         {

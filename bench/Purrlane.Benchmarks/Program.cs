@@ -4,8 +4,10 @@ using BenchmarkDotNet.Running;
 namespace Purrlane.Benchmarks;
 
 /// <summary>
-/// <c>frames [cafés] [count] [warm-up seconds] [busy|steady]</c>: per-frame median and 99th percentile, with every seat kept busy or the seats the street fills; <c>day [minutes]</c>: the simulator's
-/// wall time; <c>save DIR [cafés]</c>: writes the full-café save into DIR, for the window's own benchmark; anything else goes to BenchmarkDotNet (for example <c>--filter *FrameBenchmarks*</c>).
+/// <c>frames [cafés] [count] [warm-up seconds] [busy|steady]</c>: per-frame median and 99th percentile, with every seat kept busy
+/// or the seats the street fills; <c>day [minutes]</c>: the simulator's
+/// wall time; <c>save DIR [cafés]</c>: writes the full-café save into DIR, for the window's own benchmark; anything
+/// else goes to BenchmarkDotNet (for example <c>--filter *FrameBenchmarks*</c>).
 /// </summary>
 public static class Program
 {

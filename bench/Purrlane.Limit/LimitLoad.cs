@@ -43,20 +43,24 @@ internal sealed unsafe class LimitLoad : IDisposable
         BuildStatics(random);
 
         // Parts as the game's characters use them: round bodies and heads, rods for limbs, fine eyes and paws.
-        partShapes = [Shape(PrimitiveShape.Sphere, 8, 4), Shape(PrimitiveShape.Cylinder, 8, 4), Shape(PrimitiveShape.Sphere, 6, 2), Shape(PrimitiveShape.Box, 8, 4)];
+        partShapes = [Shape(PrimitiveShape.Sphere, 8, 4), Shape(PrimitiveShape.Cylinder, 8, 4), Shape(PrimitiveShape.Sphere, 6, 2),
+            Shape(PrimitiveShape.Box, 8, 4)];
         int[] mix = [0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1, 2, 2, 2, 2, 2, 2, 3, 3];
         int vertices = 0;
         for (int i = 0; i < Parts; i++)
         {
             int shape = mix[i % PartsPerFigure];
             partOf[i] = shape;
-            partSize[i] = shape == 2 ? new Vector3(0.05f) : new Vector3(0.1f + 0.15f * (float)random.NextDouble(), 0.12f + 0.25f * (float)random.NextDouble(), 0.1f + 0.15f * (float)random.NextDouble());
-            partOffset[i] = new Vector3(((float)random.NextDouble() - 0.5f) * 0.35f, 0.1f + 1.2f * (float)random.NextDouble(), ((float)random.NextDouble() - 0.5f) * 0.3f);
+            partSize[i] = shape == 2 ? new Vector3(0.05f) : new Vector3(0.1f + 0.15f * (float)random.NextDouble(),
+                0.12f + 0.25f * (float)random.NextDouble(), 0.1f + 0.15f * (float)random.NextDouble());
+            partOffset[i] = new Vector3(((float)random.NextDouble() - 0.5f) * 0.35f, 0.1f + 1.2f * (float)random.NextDouble(),
+                ((float)random.NextDouble() - 0.5f) * 0.3f);
             partColor[i] = new Color((byte)random.Next(80, 255), (byte)random.Next(80, 255), (byte)random.Next(80, 255), (byte)255);
             vertices += partShapes[shape].VertexCount;
             dynamicTriangles += partShapes[shape].TriangleCount;
         }
-        for (int f = 0; f < figureAt.Length; f++) figureAt[f] = new Vector3(-6.5f + 13f * (float)random.NextDouble(), 0.1f, -1f + 16f * (float)random.NextDouble());
+        for (int f = 0; f < figureAt.Length; f++) figureAt[f] = new Vector3(-6.5f + 13f * (float)random.NextDouble(), 0.1f,
+            -1f + 16f * (float)random.NextDouble());
         dynamic = new Mesh(vertices, dynamicTriangles);
         dynamic.AllocVertices();
         dynamic.AllocNormals();
@@ -72,7 +76,8 @@ internal sealed unsafe class LimitLoad : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var block = font.Recs[95];
-        Raylib.SetShapesTexture(font.Texture, new Rectangle(block.X + block.Width * 0.3f, block.Y + block.Height * 0.3f, block.Width * 0.4f, block.Height * 0.4f));
+        Raylib.SetShapesTexture(font.Texture,
+            new Rectangle(block.X + block.Width * 0.3f, block.Y + block.Height * 0.3f, block.Width * 0.4f, block.Height * 0.4f));
     }
 
     public DrawnLoad Drawn => new(statics.Count, staticTriangles, 0, 0, Parts, dynamicTriangles, InterfaceItems);
@@ -117,8 +122,10 @@ internal sealed unsafe class LimitLoad : IDisposable
         float pitch = 60f * MathF.PI / 180f;
         var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
         var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
-        var camera = new Camera3D { Position = RaylibSpace.Point(eye), Target = RaylibSpace.Point(eye + forward), Up = RaylibSpace.Point(up), FovY = 55f, Projection = CameraProjection.Perspective };
-        shader.SetFrame(RaylibSpace.Point(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f))), new Vector3(1f, 0.96f, 0.89f) * 0.8f, new Vector3(0.47f, 0.48f, 0.55f), new Vector3(0.34f, 0.3f, 0.27f), RaylibSpace.Point(eye), new Rgba(30, 30, 36), 120f, 1f);
+        var camera = new Camera3D { Position = RaylibSpace.Point(eye), Target = RaylibSpace.Point(eye + forward), Up = RaylibSpace.Point(up),
+            FovY = 55f, Projection = CameraProjection.Perspective };
+        shader.SetFrame(RaylibSpace.Point(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f))), new Vector3(1f, 0.96f, 0.89f) * 0.8f,
+            new Vector3(0.47f, 0.48f, 0.55f), new Vector3(0.34f, 0.3f, 0.27f), RaylibSpace.Point(eye), new Rgba(30, 30, 36), 120f, 1f);
         Rlgl.SetClipPlanes(0.3f, 120f);
         Raylib.BeginMode3D(camera);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
@@ -171,7 +178,8 @@ internal sealed unsafe class LimitLoad : IDisposable
             Box(x + 8, y + 8, 44, 12, green);
         }
         Box(16, 20, 220, 56, panel); Outline(16, 20, 220, 56); Text("182.00M", 80, 34, 28);
-        Box(304, 20, 220, 70, panel); Outline(304, 20, 220, 70); Text("LEVEL 15", 380, 30, 20); Box(320, 60, 190, 16, line); Box(320, 60, 120, 16, green);
+        Box(304, 20, 220, 70, panel); Outline(304, 20, 220, 70); Text("LEVEL 15", 380, 30, 20); Box(320, 60, 190, 16, line); Box(320, 60, 120, 16,
+            green);
         Box(width - 70, 100, 54, 54, panel); Box(width - 70, height * 0.54f, 56, 56, panel);
         for (int c = 0; c < 3; c++)
         {
@@ -193,21 +201,30 @@ internal sealed unsafe class LimitLoad : IDisposable
         // then plants along the walls until the triangles are reached, spread over twelve meshes as the game's groups are.
         var meshes = new MeshData[StaticMeshes];
         for (int i = 0; i < meshes.Length; i++) meshes[i] = new MeshData();
-        PrimitiveGeometry.Append(meshes[0], PrimitiveShape.Box, new Vector3(18f, 0.2f, 26f), Matrix4x4.CreateTranslation(0f, -0.1f, 8f), new Rgba(214, 150, 100));
-        PrimitiveGeometry.Append(meshes[0], PrimitiveShape.Box, new Vector3(18f, 3f, 0.3f), Matrix4x4.CreateTranslation(0f, 1.5f, 19f), new Rgba(240, 230, 215));
-        PrimitiveGeometry.Append(meshes[0], PrimitiveShape.Box, new Vector3(18f, 1.5f, 6f), Matrix4x4.CreateTranslation(0f, 0.75f, -2.5f), new Rgba(245, 238, 228));
+        PrimitiveGeometry.Append(meshes[0], PrimitiveShape.Box, new Vector3(18f, 0.2f, 26f), Matrix4x4.CreateTranslation(0f, -0.1f, 8f),
+            new Rgba(214, 150, 100));
+        PrimitiveGeometry.Append(meshes[0], PrimitiveShape.Box, new Vector3(18f, 3f, 0.3f), Matrix4x4.CreateTranslation(0f, 1.5f, 19f),
+            new Rgba(240, 230, 215));
+        PrimitiveGeometry.Append(meshes[0], PrimitiveShape.Box, new Vector3(18f, 1.5f, 6f), Matrix4x4.CreateTranslation(0f, 0.75f, -2.5f),
+            new Rgba(245, 238, 228));
         var sofa = new Rgba(222, 120, 100);
         var rug = new Rgba(250, 200, 120);
         for (int seat = 0; seat < 16; seat++)
         {
             var mesh = meshes[1 + seat % (StaticMeshes - 1)];
             var at = new Vector3(-5f + (seat % 4) * 3.3f, 0f, 1f + (seat / 4) * 3.6f);
-            PrimitiveGeometry.Append(mesh, PrimitiveShape.Box, new Vector3(2.6f, 0.02f, 2.2f), Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.01f, 0f)), rug);
-            PrimitiveGeometry.Append(mesh, PrimitiveShape.Box, new Vector3(0.8f, 0.7f, 0.7f), Matrix4x4.CreateTranslation(at + new Vector3(-0.8f, 0.35f, 0f)), sofa);
-            PrimitiveGeometry.Append(mesh, PrimitiveShape.Box, new Vector3(0.8f, 0.7f, 0.7f), Matrix4x4.CreateTranslation(at + new Vector3(0.8f, 0.35f, 0f)), sofa);
-            PrimitiveGeometry.Append(mesh, PrimitiveShape.Cylinder, new Vector3(0.7f, 0.5f, 0.7f), Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.25f, 0f)), new Rgba(240, 225, 200));
-            PrimitiveGeometry.Append(mesh, PrimitiveShape.Sphere, new Vector3(0.16f), Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.55f, 0f)), new Rgba(250, 250, 245));
-            PrimitiveGeometry.Append(mesh, PrimitiveShape.Sphere, new Vector3(0.35f), Matrix4x4.CreateTranslation(at + new Vector3(1.2f, 0.2f, 0.9f)), new Rgba(120, 170, 90));
+            PrimitiveGeometry.Append(mesh, PrimitiveShape.Box, new Vector3(2.6f, 0.02f, 2.2f),
+                Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.01f, 0f)), rug);
+            PrimitiveGeometry.Append(mesh, PrimitiveShape.Box, new Vector3(0.8f, 0.7f, 0.7f),
+                Matrix4x4.CreateTranslation(at + new Vector3(-0.8f, 0.35f, 0f)), sofa);
+            PrimitiveGeometry.Append(mesh, PrimitiveShape.Box, new Vector3(0.8f, 0.7f, 0.7f),
+                Matrix4x4.CreateTranslation(at + new Vector3(0.8f, 0.35f, 0f)), sofa);
+            PrimitiveGeometry.Append(mesh, PrimitiveShape.Cylinder, new Vector3(0.7f, 0.5f, 0.7f),
+                Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.25f, 0f)), new Rgba(240, 225, 200));
+            PrimitiveGeometry.Append(mesh, PrimitiveShape.Sphere, new Vector3(0.16f), Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.55f, 0f)),
+                new Rgba(250, 250, 245));
+            PrimitiveGeometry.Append(mesh, PrimitiveShape.Sphere, new Vector3(0.35f),
+                Matrix4x4.CreateTranslation(at + new Vector3(1.2f, 0.2f, 0.9f)), new Rgba(120, 170, 90));
         }
         int total = 0;
         foreach (var m in meshes) total += m.TriangleCount;
@@ -216,7 +233,8 @@ internal sealed unsafe class LimitLoad : IDisposable
             var mesh = meshes[1 + i % (StaticMeshes - 1)];
             int before = mesh.TriangleCount;
             float side = i % 2 == 0 ? -7.5f : 7.5f;
-            PrimitiveGeometry.Append(mesh, PrimitiveShape.Sphere, new Vector3(0.4f), Matrix4x4.CreateTranslation(side, 0.3f, (float)random.NextDouble() * 17f), new Rgba(110, 160, 80));
+            PrimitiveGeometry.Append(mesh, PrimitiveShape.Sphere, new Vector3(0.4f),
+                Matrix4x4.CreateTranslation(side, 0.3f, (float)random.NextDouble() * 17f), new Rgba(110, 160, 80));
             total += mesh.TriangleCount - before;
         }
         foreach (var data in meshes)

@@ -33,7 +33,8 @@ public sealed class GameRun : IDisposable
     /// <param name="savesInBackground">Writes the autosaves and purchases' saves on the store's own thread, as the window does (the benchmarks); the simulator keeps every save in step.</param>
     public GameRun(string? dataDir, int seed, double step, bool savesInBackground = false)
     {
-        if (!(step > 0 && double.IsFinite(step))) throw new ArgumentOutOfRangeException(nameof(step), "The step must be a positive number of seconds.");
+        if (!(step > 0 && double.IsFinite(step))) throw new ArgumentOutOfRangeException(nameof(step),
+            "The step must be a positive number of seconds.");
         this.step = (float)step;
         stepTicks = (long)Math.Round(step * TimeSpan.TicksPerSecond);
         if (dataDir is null) temporaryFolder = Directory.CreateTempSubdirectory("purrlane-sim-").FullName;

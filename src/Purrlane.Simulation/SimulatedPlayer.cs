@@ -13,13 +13,24 @@ namespace Purrlane.Simulation;
 /// </summary>
 public sealed class SimulatedPlayer
 {
+    /// <summary>Game seconds over which the planner measures each café's income.</summary>
+    public const double IncomeWindowSeconds = 60;
+
     private readonly PurrlaneSceneObjects scene;
     private readonly SimulationPolicy policy;
+    private readonly long windowFrames;
+    private readonly double[] income;
+    private readonly long[] servedAtWindow;
+    private long frames;
 
-    public SimulatedPlayer(PurrlaneSceneObjects scene, SimulationPolicy policy)
+    public SimulatedPlayer(PurrlaneSceneObjects scene, SimulationPolicy policy, double step = SimulationOptions.DefaultStep)
     {
         this.scene = scene;
         this.policy = policy;
+        windowFrames = Math.Max(1, (long)Math.Round(IncomeWindowSeconds / step));
+        int count = scene.Cafes.Restaurants.Count;
+        income = new double[count];
+        servedAtWindow = new long[count];
     }
 
     public int RewardsAccepted { get; private set; }
@@ -33,6 +44,7 @@ public sealed class SimulatedPlayer
     /// <summary>Looks at the screen and presses at most one button.</summary>
     public void Act()
     {
+        if (policy == SimulationPolicy.Planner) MeasureIncome();
         var hud = scene;
         var game = scene.Game;
         var stats = scene.Session.PlayerStats;
@@ -84,7 +96,7 @@ public sealed class SimulatedPlayer
             if (scene.Mail.MoneyEnveloppeAnimator.CurrentState != MailHud.AppearState && Press(scene.Mail.MoneyEnveloppeNotification)) return;
         }
 
-        if (policy == SimulationPolicy.Greedy) Spend();
+        if (policy != SimulationPolicy.Idle) Spend();
     }
 
     private void Spend()
@@ -111,19 +123,104 @@ public sealed class SimulatedPlayer
             return;
         }
 
-        if (lastId + 1 < cafes.Count)
+        var next = lastId + 1 < cafes.Count && cafes[lastId + 1].HasEnoughLevelToUnlock() ? cafes[lastId + 1] : null;
+        if (policy == SimulationPolicy.Planner)
         {
-            var next = cafes[lastId + 1];
-            if (next.HasEnoughLevelToUnlock() && stats.HasEnoughMoney(next.priceToBuyRestaurant))
-            {
-                hud.Arrows.RightArrowButton.Click();
-                return;
-            }
+            Plan(current, next);
+            return;
+        }
+        if (next is not null && stats.HasEnoughMoney(next.priceToBuyRestaurant))
+        {
+            hud.Arrows.RightArrowButton.Click();
+            return;
         }
 
         var card = CheapestAffordable(current);
         card?.Buy.Click();
     }
+
+    // Each café's gold a second from its seats, over the last window, at today's price.
+    private void MeasureIncome()
+    {
+        if (frames++ % windowFrames != 0) return;
+        var cafes = scene.Cafes.Restaurants;
+        for (int i = 0; i < cafes.Count; i++)
+        {
+            long served = cafes[i].CustomersServed;
+            if (frames > 1) income[i] = (served - servedAtWindow[i]) * Simulator.AsNumber(cafes[i].currentSittingPrice) / IncomeWindowSeconds;
+            servedAtWindow[i] = served;
+        }
+    }
+
+    // Buys what brings the next goal soonest, saving for it if need be. Before the level allows the next café,
+    // that is the last café's upgrade that pays back soonest. Once it does, an upgrade is bought only if buying it
+    // first still gets the café sooner than saving for the café straight away.
+    private void Plan(Restaurant current, Restaurant? next)
+    {
+        var stats = scene.Session.PlayerStats;
+        double total = 0;
+        for (int i = 0; i < income.Length; i++) total += income[i];
+        // Nothing measured yet: no grounds to choose on.
+        if (total <= 0) return;
+        double own = income[current.restaurantId];
+        double balance = Simulator.AsNumber(stats.gold);
+
+        UpgradeCard? best = null;
+        Gold? bestPrice = null;
+        double bestScore = double.PositiveInfinity;
+        double cafePrice = next is null ? 0 : Simulator.AsNumber(next.priceToBuyRestaurant);
+        void Weigh(UpgradeCard card, bool open, Gold price, double gainShare)
+        {
+            double gain = own * gainShare;
+            if (!open || gain <= 0) return;
+            double cost = Simulator.AsNumber(price);
+            double score;
+            if (next is null)
+            {
+                // Seconds to pay back.
+                score = cost / gain;
+            }
+            else
+            {
+                // Seconds until the café is bought: save for the upgrade, buy it, then save for the café faster.
+                double wait = Math.Max(0, cost - balance) / total;
+                score = wait + Math.Max(0, cafePrice - balance - total * wait + cost) / (total + gain);
+            }
+            if (score >= bestScore) return;
+            best = card;
+            bestPrice = price;
+            bestScore = score;
+        }
+        var upgrades = scene.Upgrades;
+        Weigh(upgrades.Speed, current.speedLevel < current.maxUpgradeLevelSpeed, current.speedPrice, SpeedGainShare(current.speedLevel));
+        Weigh(upgrades.Cost, current.costLevel < current.maxUpgradeLevelCost, current.costPrice,
+            1.0 / (current.costLevel + current.restaurantId * Restaurant.maxRestaurantLevel));
+        Weigh(upgrades.Seats, current.seatsLevel < current.maxUpgradeLevelSeats, current.seatsPrice,
+            current.seatsLevel < current.maxUpgradeLevelSeats ? (double)NextSofaSeats(current) / Math.Max(1, current.SeatsBuilt) : 0);
+
+        if (next is not null && (best is null || bestScore >= Math.Max(0, cafePrice - balance) / total))
+        {
+            if (stats.HasEnoughMoney(next.priceToBuyRestaurant)) scene.Arrows.RightArrowButton.Click();
+            return;
+        }
+        if (best is not null && stats.HasEnoughMoney(bestPrice!)) best.Buy.Click();
+    }
+
+    // Seconds a visit keeps its seat walking, at speed level 1, and sitting, as the planner reckons them.
+    private const double WalkSecondsAtFirstLevel = 8;
+    private const double SitSeconds = 12;
+
+    // A faster walk frees each seat sooner: the share of visits gained, with every seat kept busy.
+    private static double SpeedGainShare(int level)
+    {
+        static double Walk(int l) => WalkSecondsAtFirstLevel * WalkPace(1) / WalkPace(l);
+        return (Walk(level) - Walk(level + 1)) / (Walk(level + 1) + SitSeconds);
+    }
+
+    private static double WalkPace(int level) => (level * 0.25 + 0.75) / 5.0 + 1.0;
+
+    private static int NextSofaSeats(Restaurant cafe) =>
+        cafe.sofas < cafe.listOfSofas.Count ? cafe.listOfSofas[cafe.sofas].seats.Count : 0;
 
     private UpgradeCard? CheapestAffordable(Restaurant cafe)
     {

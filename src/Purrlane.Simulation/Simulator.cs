@@ -12,7 +12,8 @@ public sealed class Simulator
 
     public Simulator(SimulationOptions options)
     {
-        if (!(options.Minutes >= 0 && double.IsFinite(options.Minutes))) throw new ArgumentOutOfRangeException(nameof(options), "The minutes must be 0 or more.");
+        if (!(options.Minutes >= 0 && double.IsFinite(options.Minutes))) throw new ArgumentOutOfRangeException(nameof(options),
+            "The minutes must be 0 or more.");
         this.options = options;
     }
 
@@ -23,7 +24,8 @@ public sealed class Simulator
     public SimulationResult Run()
     {
         using var run = new GameRun(options.DataDir, options.Seed, options.Step);
-        var player = new SimulatedPlayer(run.Scene, options.Policy);
+        var player = new SimulatedPlayer(run.Scene, options.Policy, options.Step);
+        var tracker = new RunTracker(run);
         var stats = run.Scene.Session.PlayerStats;
         long totalFrames = (long)Math.Round(options.Minutes * 60.0 / options.Step);
         int startLevel = stats.playerLevel;
@@ -36,26 +38,29 @@ public sealed class Simulator
             // The minute marks fall on the first frame at or past each whole minute.
             if (run.Seconds >= nextMinute * 60.0)
             {
-                Minute?.Invoke(Sample(run));
+                Minute?.Invoke(Sample(run, tracker));
                 nextMinute++;
             }
             if (frame == totalFrames) break;
             player.Act();
+            tracker.Watch();
             run.Step();
+            tracker.Watch();
+            tracker.CountSeats();
             if (stats.playerLevel > lastLevel)
             {
                 levelUps += stats.playerLevel - lastLevel;
                 lastLevel = stats.playerLevel;
             }
         }
-        var result = Result(run, player, levelUps);
+        var result = Result(run, player, tracker, levelUps);
         // A run kept in a folder that could not be written would start the next one from the old save.
         if (!run.Quit() && options.DataDir is not null) throw new IOException("The save could not be written to " + options.DataDir + ".");
         return result;
     }
 
     /// <summary>The game at this moment.</summary>
-    public static SimulationSample Sample(GameRun run)
+    public static SimulationSample Sample(GameRun run, RunTracker? tracker = null)
     {
         var stats = run.Scene.Session.PlayerStats;
         var cafes = run.Scene.Cafes.Restaurants;
@@ -69,13 +74,14 @@ public sealed class Simulator
             bought++;
             cats += cafes[i].cats.Count;
         }
-        return new SimulationSample(run.Seconds / 60.0, stats.gold.ToString(), AsNumber(stats.gold), stats.playerLevel, bought, served, cats);
+        return new SimulationSample(run.Seconds / 60.0, stats.gold.ToString(), AsNumber(stats.gold), stats.playerLevel, bought, served, cats,
+            tracker?.GoldEarned ?? 0, stats.PointsCounted);
     }
 
     /// <summary>The amount as one number: the mantissa times a thousand to the power of the exponent.</summary>
     public static double AsNumber(Gold gold) => gold.value * Math.Pow(1000.0, gold.exponential);
 
-    private SimulationResult Result(GameRun run, SimulatedPlayer player, int levelUps)
+    private SimulationResult Result(GameRun run, SimulatedPlayer player, RunTracker tracker, int levelUps)
     {
         var stats = run.Scene.Session.PlayerStats;
         var restaurants = run.Scene.Cafes.Restaurants;
@@ -87,7 +93,7 @@ public sealed class Simulator
             var cafe = restaurants[i];
             served += cafe.CustomersServed;
             petting += cafe.PettingBeats;
-            if (cafe.isUnlocked) cafes.Add(new CafeReport(i, cafe.speedLevel, cafe.costLevel, cafe.seatsLevel, cafe.cats.Count));
+            if (cafe.isUnlocked) cafes.Add(tracker.Report(cafe, options.Step));
         }
         return new SimulationResult(
             options.Minutes,
@@ -105,6 +111,13 @@ public sealed class Simulator
             player.EnvelopesOpened,
             player.CatFactsRead,
             player.OfflinePanelsAccepted,
-            cafes);
+            cafes)
+        {
+            GoldEarned = tracker.GoldEarned,
+            GoldSpent = tracker.GoldSpent,
+            PointsCounted = stats.PointsCounted,
+            Milestones = tracker.Milestones,
+            Pace = PaceReport.From(tracker.Milestones, options.Minutes),
+        };
     }
 }

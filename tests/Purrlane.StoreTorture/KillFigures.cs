@@ -26,7 +26,8 @@ public sealed record KillFigures(
     public bool Clean => TornLoads == 0 && LostAcknowledgedSaves == 0 && BackupFallbacks == 0 && StaleLocks == 0 && Problems.Count == 0;
 
     public override string ToString() =>
-        $"kills {Kills}, torn loads {TornLoads}, lost acknowledged saves {LostAcknowledgedSaves}, backup fallbacks {BackupFallbacks}, stale locks {StaleLocks}\n"
+        $"kills {Kills}, torn loads {TornLoads}, lost acknowledged saves {LostAcknowledgedSaves}, backup fallbacks {BackupFallbacks}, stale locks " +
+            $"{StaleLocks}\n"
         + $"acknowledged saves {AcknowledgedSaves}, last generation {LastGeneration}, unfinished temporary files removed {LeftoversRemoved}\n"
         + $"named points: {NamedPoints}";
 }

@@ -79,11 +79,13 @@ public sealed class KillLoop
                 problems.Add($"kill {kills}: the load threw {e}");
                 continue;
             }
-            bool fromFile = store.Origin is PreferencesOrigin.Main or PreferencesOrigin.Backup || (store.Origin == PreferencesOrigin.Nothing && lastAcknowledged == 0);
+            bool fromFile = store.Origin is PreferencesOrigin.Main or PreferencesOrigin.Backup
+                || (store.Origin == PreferencesOrigin.Nothing && lastAcknowledged == 0);
             if (!fromFile || !Snapshots.Matches(store) || Directory.GetFiles(folder.Path, "*.unreadable-*").Length > 0)
             {
                 torn++;
-                problems.Add($"kill {kills}: loaded {store.Origin} step {store.GetInt(Snapshots.StepKey)} that is not a committed snapshot; log: {string.Join(" | ", log.Lines)}");
+                problems.Add($"kill {kills}: loaded {store.Origin} step {store.GetInt(Snapshots.StepKey)} that is not a committed snapshot; log: " +
+                    $"{string.Join(" | ", log.Lines)}");
             }
             if (store.Generation < lastAcknowledged)
             {

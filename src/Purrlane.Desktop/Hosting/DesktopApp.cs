@@ -53,7 +53,8 @@ internal static class DesktopApp
         }
         if (held is null)
         {
-            return Refuse(AlreadyRunningExitCode, $"Purrlane is already running with the data folder {folder.Path}.", "Close it first, or start this one with another --data-dir.");
+            return Refuse(AlreadyRunningExitCode, $"Purrlane is already running with the data folder {folder.Path}.",
+                "Close it first, or start this one with another --data-dir.");
         }
         using var folderLock = held;
 
@@ -62,7 +63,8 @@ internal static class DesktopApp
         using var log = new DiagnosticLog(folder, clock, echo: options.Verbose);
         RaylibLog.Install(log, logEchoes: options.Verbose);
         log.Line($"Purrlane {GameVersion.Text}");
-        if (!folderLock.IsEnforced) log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
+        if (!folderLock.IsEnforced)
+            log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
         // Every save first makes sure the folder's lock is still this game's.
         // The autosave's and a purchase's saves are written off the frame; quitting waits for them (Save does).
         var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock, WritesInBackground = true };
@@ -95,7 +97,8 @@ internal static class DesktopApp
         }
         using var click = new ClickSound(log);
         using var analytics = new AnalyticsService(folder, clock, log);
-        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)), log, options.Developer, new StoreSaveFiles(store))
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)),
+            log, options.Developer, new StoreSaveFiles(store))
         {
             Version = GameVersion.Text,
         };
@@ -170,7 +173,8 @@ internal static class DesktopApp
     }
 
     private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     // A failure otherwise reported as success: the player must know the game was not kept.
     private static void SaidSaveFailed(PreferencesStore store, DiagnosticLog log)

@@ -65,7 +65,8 @@ internal sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         WindowIcon.Apply();
         string renderer = GraphicsDriver.Settle(rendererMemoPath, out bool software);
-        log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, {(multisampled && !software ? "multisampled" : "without multisampling")}");
+        log.Line($"Drawing with {(renderer.Length > 0 ? renderer : "an unnamed renderer")}, " +
+            $"{(multisampled && !software ? "multisampled" : "without multisampling")}");
         Place();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -93,9 +94,6 @@ internal sealed class DesktopHost : IDisposable
         pointer.Scale = systemScales ? density : 1f;
         // raylib would report the pointer in units of its own stretch; the interface works in pixels.
         Raylib.SetMouseScale(1f, 1f);
-        var (minWidth, minHeight) = WindowFit.MinimumSize(fitScale);
-        Raylib.SetWindowMinSize(minWidth, minHeight);
-
         var monitors = new List<ScreenArea>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
@@ -105,6 +103,8 @@ internal sealed class DesktopHost : IDisposable
         }
         int current = Raylib.GetCurrentMonitor();
         var monitor = monitors.Count == 0 ? (ScreenArea?)null : monitors[Math.Clamp(current, 0, monitors.Count - 1)];
+        var (minWidth, minHeight) = WindowFit.MinimumSize(fitScale, monitor ?? new ScreenArea(0, 0, int.MaxValue / 2, int.MaxValue / 2));
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         ScreenArea? window;
         if (options.WindowPixels is var (pixelsWide, pixelsHigh))
         {
@@ -125,11 +125,15 @@ internal sealed class DesktopHost : IDisposable
             Raylib.SetWindowSize(placed.Width, placed.Height);
             Raylib.SetWindowPosition(placed.X, placed.Y);
         }
-        log.Line($"Window {(window?.ToString() ?? "as the system placed it")}, scale {density.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"
+        log.Line($"Window {(window?.ToString() ?? "as the system placed it")}, scale " +
+            $"{density.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"
             + (monitor is { } on ? $", on a {on.Width} × {on.Height} monitor" : ""));
     }
 
-    /// <summary>Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing the window does).</summary>
+    /// <summary>
+    /// Gets the keys the host does not keep for itself (F11 and Alt+Enter toggle fullscreen, Ctrl+Q quits as closing
+    /// the window does).
+    /// </summary>
     public IKeyHandler? Keys { get; set; }
 
     /// <summary>Runs before each step while benchmarking (set once, so nothing is made per frame).</summary>

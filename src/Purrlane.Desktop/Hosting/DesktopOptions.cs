@@ -3,5 +3,6 @@ namespace Purrlane.Desktop.Hosting;
 /// <summary>What the command line asked for.</summary>
 /// <param name="WindowPixels">A drawable size asked for on the command line (--window), for this run only.</param>
 /// <param name="PrintLayout">Print where the buttons are whenever they move (--print-layout).</param>
-internal sealed record DesktopOptions(string? DataDirectory, double? QuitAfterSeconds, string? ScreenshotPath, bool Developer, int? Seed, int? BenchFrames = null, bool Verbose = false,
+internal sealed record DesktopOptions(string? DataDirectory, double? QuitAfterSeconds, string? ScreenshotPath, bool Developer, int? Seed,
+    int? BenchFrames = null, bool Verbose = false,
     (int Width, int Height)? WindowPixels = null, bool PrintLayout = false);

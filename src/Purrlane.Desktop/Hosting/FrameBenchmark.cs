@@ -89,10 +89,13 @@ internal sealed class FrameBenchmark
         using var self = Process.GetCurrentProcess();
         double fps = 1000.0 / Mean(gaps);
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench: {width}×{height}, {n} frames after {ColdFrames} cold ones: {fps:0.0} fps; frame interval median {Percentile(gaps, 0.5):0.00} ms, p99 {Percentile(gaps, 0.99):0.00} ms; " +
+            $"bench: {width}×{height}, {n} frames after {ColdFrames} cold ones: {fps:0.0} fps; frame interval median {Percentile(gaps, 0.5):0.00} " +
+                $"ms, p99 {Percentile(gaps, 0.99):0.00} ms; " +
             $"frame work median {Percentile(busy, 0.5):0.00} ms, p99 {Percentile(busy, 0.99):0.00} ms, max {busy[^1]:0.00} ms; " +
             $"busiest frame drew {busiest}; " +
-            $"allocated {allocated} B ({(double)allocated / frames:0.0} B/frame), {drawingAllocated} B of it by the drawing; start-up to the first frame {firstFrameMilliseconds:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
+            $"allocated {allocated} B ({(double)allocated / frames:0.0} B/frame), {drawingAllocated} B of it by the drawing; start-up to the " +
+                $"first frame {firstFrameMilliseconds:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak " +
+                $"{self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

@@ -32,7 +32,8 @@ internal sealed class LayoutPrinter
         if (signature == printed) return;
         printed = signature;
         text.Clear();
-        text.Append(CultureInfo.InvariantCulture, $"layout {Math.Round(width / pointerScale)} {Math.Round(height / pointerScale)} pixels {width} {height} scale {density:0.##}\n");
+        text.Append(CultureInfo.InvariantCulture,
+            $"layout {Math.Round(width / pointerScale)} {Math.Round(height / pointerScale)} pixels {width} {height} scale {density:0.##}\n");
         Walk(canvas, 0, pointerScale, print: true);
         text.Append("layout end\n");
         output.Write(text.ToString());

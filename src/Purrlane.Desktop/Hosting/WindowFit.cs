@@ -20,7 +20,17 @@ internal static class WindowFit
 
     private const double Margin = 0.85;
 
-    public static (int Width, int Height) MinimumSize(float scale) => (Scaled(MinWidth, scale), Scaled(MinHeight, scale));
+    /// <summary>
+    /// The smallest window on <paramref name="monitor"/>: the smallest playable size at the monitor's scale, less
+    /// where that would not fit within the monitor's margin (a full-HD screen at 200 %), though never under it
+    /// unscaled; the canvas keeps its text 12 pixels tall at any size.
+    /// </summary>
+    public static (int Width, int Height) MinimumSize(float scale, ScreenArea monitor)
+    {
+        float fits = MathF.Min((float)Math.Floor(monitor.Height * Margin) / MinHeight, (float)Math.Floor(monitor.Width * Margin) / MinWidth);
+        float s = MathF.Max(1f, MathF.Min(scale, fits));
+        return (Scaled(MinWidth, s), Scaled(MinHeight, s));
+    }
 
     /// <summary>The first window on <paramref name="monitor"/>.</summary>
     public static ScreenArea First(ScreenArea monitor, float scale)
@@ -39,7 +49,7 @@ internal static class WindowFit
             width = designWidth;
             height = designHeight;
         }
-        var (minWidth, minHeight) = MinimumSize(scale);
+        var (minWidth, minHeight) = MinimumSize(scale, monitor);
         width = Math.Max(width, minWidth);
         height = Math.Max(height, minHeight);
         return new ScreenArea(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height);
@@ -52,8 +62,6 @@ internal static class WindowFit
     public static ScreenArea Restore(ScreenArea saved, IReadOnlyList<ScreenArea> monitors, float scale)
     {
         if (monitors.Count == 0) throw new ArgumentException("There is no monitor to open the window on.", nameof(monitors));
-        var (minWidth, minHeight) = MinimumSize(scale);
-        saved = saved with { Width = Math.Max(saved.Width, minWidth), Height = Math.Max(saved.Height, minHeight) };
         int best = -1;
         long most = 0;
         for (int i = 0; i < monitors.Count; i++)
@@ -67,6 +75,8 @@ internal static class WindowFit
         }
         if (best < 0) return First(monitors[0], scale);
         var monitor = monitors[best];
+        var (minWidth, minHeight) = MinimumSize(scale, monitor);
+        saved = saved with { Width = Math.Max(saved.Width, minWidth), Height = Math.Max(saved.Height, minHeight) };
         if (saved.Width > monitor.Width || saved.Height > monitor.Height) return First(monitor, scale);
         return saved with
         {

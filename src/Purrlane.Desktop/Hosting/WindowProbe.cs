@@ -52,7 +52,8 @@ internal static class WindowProbe
                 child.Kill();
                 return "the display did not answer within " + ProbeSeconds + " seconds";
             }
-            return child.ExitCode == 0 ? null : "no OpenGL 3.3 window could be made on this display (the test window ended with code " + child.ExitCode + ")";
+            return child.ExitCode == 0 ? null : "no OpenGL 3.3 window could be made on this display (the test window ended with code "
+                + child.ExitCode + ")";
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Purrlane.Desktop.Input;
 
-/// <summary>The game's keys: arrows switch cafés, Escape closes a panel (or cancels an import) or opens the settings, 1–3 buy upgrades (Shift: as many as paid).</summary>
+/// <summary>
+/// The game's keys: arrows switch cafés, Escape closes a panel (or cancels an import) or opens the settings, 1–3 buy
+/// upgrades (Shift: as many as paid).
+/// </summary>
 internal sealed class ShortcutKeyHandler(GameRunner game) : IKeyHandler
 {
     public void OnKey(KeyPress press)

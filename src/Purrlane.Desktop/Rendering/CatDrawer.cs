@@ -116,7 +116,8 @@ internal sealed class CatDrawer : IModelDrawer
         switch (pattern)
         {
             case CoatPattern.Tabby:
-                for (int i = -1; i <= 1; i++) batch.Add(PrimitiveShapes.Ball, new Vector3(0.305f, 0.2f, 0.05f), Rig.At(0f, 0.035f, i * 0.13f) * body, mark);
+                for (int i = -1; i <= 1; i++) batch.Add(PrimitiveShapes.Ball, new Vector3(0.305f, 0.2f, 0.05f), Rig.At(0f, 0.035f, i * 0.13f) * body,
+                    mark);
                 break;
             case CoatPattern.Tuxedo:
             case CoatPattern.Bicolor:
@@ -151,8 +152,10 @@ internal sealed class CatDrawer : IModelDrawer
         // A planted leg is upright in the room, so it turns against the body's pitch.
         float frontPitch = pose.FrontPlanted ? -pose.BodyPitch : pose.FrontPitch;
         float rearPitch = pose.RearPlanted ? -pose.BodyPitch : pose.RearPitch;
-        Leg(batch, body, new Vector3(FrontShoulder.X, FrontShoulder.Y, FrontShoulder.Z), frontPitch + pose.Swing - 150f * pose.LeftPaw, front, coat, pawColor);
-        Leg(batch, body, new Vector3(-FrontShoulder.X, FrontShoulder.Y, FrontShoulder.Z), frontPitch - pose.Swing - 150f * pose.RightPaw, front, coat, pawColor);
+        Leg(batch, body, new Vector3(FrontShoulder.X, FrontShoulder.Y, FrontShoulder.Z), frontPitch + pose.Swing - 150f * pose.LeftPaw, front, coat,
+            pawColor);
+        Leg(batch, body, new Vector3(-FrontShoulder.X, FrontShoulder.Y, FrontShoulder.Z), frontPitch - pose.Swing - 150f * pose.RightPaw, front,
+            coat, pawColor);
         Leg(batch, body, new Vector3(RearHip.X, RearHip.Y, RearHip.Z), rearPitch - pose.Swing, rear, coat, pawColor);
         Leg(batch, body, new Vector3(-RearHip.X, RearHip.Y, RearHip.Z), rearPitch + pose.Swing, rear, coat, pawColor);
 
@@ -162,10 +165,13 @@ internal sealed class CatDrawer : IModelDrawer
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.17f, 0.17f, 0.17f), neck, baseColor);
         var head = Rig.At(0f, 0.075f, 0.085f) * neck;
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.25f, 0.22f, 0.22f), head, faceColor);
-        if (pattern is CoatPattern.Tuxedo or CoatPattern.Bicolor) batch.Add(PrimitiveShapes.Ball, new Vector3(0.13f, 0.09f, 0.08f), Rig.At(0f, -0.05f, 0.08f) * head, mark);
+        if (pattern is CoatPattern.Tuxedo or CoatPattern.Bicolor) batch.Add(PrimitiveShapes.Ball, new Vector3(0.13f, 0.09f, 0.08f),
+            Rig.At(0f, -0.05f, 0.08f) * head, mark);
         var earColor = pattern is CoatPattern.Points or CoatPattern.Tabby or CoatPattern.Tortoiseshell ? mark : coat;
-        batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(0.07f, 0.12f, -0.01f), 0f, 0f, -12f) * head, earColor);
-        batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(-0.07f, 0.12f, -0.01f), 0f, 0f, 12f) * head, earColor);
+        batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(0.07f, 0.12f, -0.01f), 0f, 0f, -12f) * head,
+            earColor);
+        batch.Add(PrimitiveShapes.Spike, new Vector3(0.08f, 0.11f, 0.05f), Rig.Joint(new Vector3(-0.07f, 0.12f, -0.01f), 0f, 0f, 12f) * head,
+            earColor);
         var eye = model.EyeColor;
         bool closed = pose.EyesShut || Blinking(t, model.Look);
         var eyeSize = closed ? new Vector3(0.05f, 0.008f, 0.02f) : new Vector3(0.05f, 0.055f, 0.03f);
@@ -184,7 +190,8 @@ internal sealed class CatDrawer : IModelDrawer
         for (int i = 0; i < TailSegments; i++)
         {
             float width = 0.066f - 0.007f * i;
-            batch.Add(PrimitiveShapes.Rod, new Vector3(width, TailSegment + 0.02f, width), Rig.Joint(Vector3.Zero, 90f) * Rig.At(0f, 0f, -TailSegment * 0.5f) * tailJoint, tailColor);
+            batch.Add(PrimitiveShapes.Rod, new Vector3(width, TailSegment + 0.02f, width),
+                Rig.Joint(Vector3.Zero, 90f) * Rig.At(0f, 0f, -TailSegment * 0.5f) * tailJoint, tailColor);
             tailJoint = Rig.Joint(new Vector3(0f, 0f, -TailSegment), pose.TailCurl, pose.TailSway * 0.4f + pose.TailTurn) * tailJoint;
         }
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.045f), tailJoint, tailColor);

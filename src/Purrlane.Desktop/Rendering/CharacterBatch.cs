@@ -62,7 +62,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
     public void Add(PrimitiveShape shape, Vector3 size, in Matrix4x4 engineTransform, Rgba color)
     {
         var m = Matrix4x4.CreateScale(size) * engineTransform;
-        float extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        float extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
         int index = (int)(shape == PrimitiveShape.Capsule ? PrimitiveShape.Sphere : shape);
         Add(extent < SmallPart * SmallPart ? smallParts[index] : parts[index], m, color);
     }
@@ -181,7 +182,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
         {
             var kept = new MeshData();
             for (int i = 0; i < whole.VertexCount - vertices; i++) kept.AddVertex(whole.Positions[i], whole.Normals[i], whole.Colors[i]);
-            for (int t = 0; t < whole.TriangleCount - triangles; t++) kept.AddTriangle(whole.Indices[t * 3], whole.Indices[t * 3 + 1], whole.Indices[t * 3 + 2]);
+            for (int t = 0; t < whole.TriangleCount - triangles; t++) kept.AddTriangle(whole.Indices[t * 3], whole.Indices[t * 3 + 1],
+                whole.Indices[t * 3 + 2]);
             return kept;
         }
     }

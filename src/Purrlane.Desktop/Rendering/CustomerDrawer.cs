@@ -15,10 +15,14 @@ internal sealed class CustomerDrawer : IModelDrawer
     private const float LegLength = 0.5f;
     private const float SeatedHipHeight = 0.27f;
     private const float ArmReach = 0.45f;
-    private static readonly Rgba[] Shirts = [Rgba.FromHex(0x4F7CAC), Rgba.FromHex(0xE07A5F), Rgba.FromHex(0x81B29A), Rgba.FromHex(0xF2CC8F), Rgba.FromHex(0x9C89B8), Rgba.FromHex(0xEF8FA3), Rgba.FromHex(0x5FA8A8)];
-    private static readonly Rgba[] Trousers = [Rgba.FromHex(0x3D405B), Rgba.FromHex(0x6B4F3A), Rgba.FromHex(0x2F4858), Rgba.FromHex(0x7A6C5D), Rgba.FromHex(0x4A4E69)];
-    private static readonly Rgba[] Skins = [Rgba.FromHex(0xF1D3B3), Rgba.FromHex(0xD9A57A), Rgba.FromHex(0xA86F4C), Rgba.FromHex(0x7B4B2A), Rgba.FromHex(0xE8B998)];
-    private static readonly Rgba[] Hair = [Rgba.FromHex(0x3B2A20), Rgba.FromHex(0xC99A5B), Rgba.FromHex(0x1E1B18), Rgba.FromHex(0x8E3B2E), Rgba.FromHex(0xB8B2A7)];
+    private static readonly Rgba[] Shirts = [Rgba.FromHex(0x4F7CAC), Rgba.FromHex(0xE07A5F), Rgba.FromHex(0x81B29A), Rgba.FromHex(0xF2CC8F),
+        Rgba.FromHex(0x9C89B8), Rgba.FromHex(0xEF8FA3), Rgba.FromHex(0x5FA8A8)];
+    private static readonly Rgba[] Trousers = [Rgba.FromHex(0x3D405B), Rgba.FromHex(0x6B4F3A), Rgba.FromHex(0x2F4858), Rgba.FromHex(0x7A6C5D),
+        Rgba.FromHex(0x4A4E69)];
+    private static readonly Rgba[] Skins = [Rgba.FromHex(0xF1D3B3), Rgba.FromHex(0xD9A57A), Rgba.FromHex(0xA86F4C), Rgba.FromHex(0x7B4B2A),
+        Rgba.FromHex(0xE8B998)];
+    private static readonly Rgba[] Hair = [Rgba.FromHex(0x3B2A20), Rgba.FromHex(0xC99A5B), Rgba.FromHex(0x1E1B18), Rgba.FromHex(0x8E3B2E),
+        Rgba.FromHex(0xB8B2A7)];
     private static readonly Rgba Shoe = Rgba.FromHex(0x2B2B2B);
 
     public string Kind => CustomerTemplates.ModelKind;
@@ -62,7 +66,8 @@ internal sealed class CustomerDrawer : IModelDrawer
 
         // Torso, a little forward when seated.
         var chest = Rig.Joint(new Vector3(0f, 0.02f, 0f), sitting ? -6f : 0f) * hips;
-        batch.Add(build == 1 ? PrimitiveShapes.Ball : PrimitiveShapes.Rod, new Vector3(width, torso, depth), Rig.At(0f, torso * 0.5f, 0f) * chest, shirt);
+        batch.Add(build == 1 ? PrimitiveShapes.Ball : PrimitiveShapes.Rod, new Vector3(width, torso, depth), Rig.At(0f, torso * 0.5f, 0f) * chest,
+            shirt);
 
         // Arms from the shoulders; the hands meet in front of the chest to clap or to join.
         float shoulderY = torso * 0.92f;

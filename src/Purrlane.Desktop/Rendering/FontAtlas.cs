@@ -32,7 +32,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         if (glyphIndex.TryGetValue(FullBlock, out int block))
         {
             var rec = font.Recs[block];
-            Raylib.SetShapesTexture(font.Texture, new Rectangle(rec.X + rec.Width * 0.3f, rec.Y + rec.Height * 0.3f, rec.Width * 0.4f, rec.Height * 0.4f));
+            Raylib.SetShapesTexture(font.Texture,
+                new Rectangle(rec.X + rec.Width * 0.3f, rec.Y + rec.Height * 0.3f, rec.Width * 0.4f, rec.Height * 0.4f));
         }
     }
 
@@ -45,7 +46,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
         for (int c = 0x2010; c <= 0x2027; c++) list.Add(c);
-        list.AddRange([0x2212, 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x2699, 0x2709, 0x25B2, 0x25BC, 0x25C0, 0x25B6, FullBlock]);
+        list.AddRange([0x2212, 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715,
+            0x2699, 0x2709, 0x25B2, 0x25BC, 0x25C0, 0x25B6, FullBlock]);
         return list.ToArray();
     }
 

@@ -37,13 +37,16 @@ internal static class IconPainter
             case "heart":
                 Raylib.DrawCircleV(new Vector2(c.X - s * 0.45f, c.Y - s * 0.25f), s * 0.5f, tint);
                 Raylib.DrawCircleV(new Vector2(c.X + s * 0.45f, c.Y - s * 0.25f), s * 0.5f, tint);
-                Raylib.DrawTriangle(new Vector2(c.X - s * 0.93f, c.Y - s * 0.1f), new Vector2(c.X, c.Y + s * 0.9f), new Vector2(c.X + s * 0.93f, c.Y - s * 0.1f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.93f, c.Y - s * 0.1f), new Vector2(c.X, c.Y + s * 0.9f),
+                    new Vector2(c.X + s * 0.93f, c.Y - s * 0.1f), tint);
                 break;
             case "arrow-left":
-                Raylib.DrawTriangle(new Vector2(c.X + s * 0.5f, c.Y - s * 0.8f), new Vector2(c.X - s * 0.6f, c.Y), new Vector2(c.X + s * 0.5f, c.Y + s * 0.8f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X + s * 0.5f, c.Y - s * 0.8f), new Vector2(c.X - s * 0.6f, c.Y),
+                    new Vector2(c.X + s * 0.5f, c.Y + s * 0.8f), tint);
                 break;
             case "arrow-right":
-                Raylib.DrawTriangle(new Vector2(c.X - s * 0.5f, c.Y - s * 0.8f), new Vector2(c.X - s * 0.5f, c.Y + s * 0.8f), new Vector2(c.X + s * 0.6f, c.Y), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.5f, c.Y - s * 0.8f), new Vector2(c.X - s * 0.5f, c.Y + s * 0.8f),
+                    new Vector2(c.X + s * 0.6f, c.Y), tint);
                 break;
             case "gear":
                 for (int i = 0; i < 8; i++)
@@ -58,7 +61,8 @@ internal static class IconPainter
             case "mail":
                 var body = new Rectangle(c.X - s, c.Y - s * 0.65f, s * 2f, s * 1.3f);
                 Raylib.DrawRectangleRec(body, tint);
-                Raylib.DrawTriangle(new Vector2(body.X, body.Y), new Vector2(c.X, c.Y + s * 0.15f), new Vector2(body.X + body.Width, body.Y), Shade(tint, 0.8f));
+                Raylib.DrawTriangle(new Vector2(body.X, body.Y), new Vector2(c.X, c.Y + s * 0.15f), new Vector2(body.X + body.Width, body.Y),
+                    Shade(tint, 0.8f));
                 break;
             case "lock":
                 Raylib.DrawRing(new Vector2(c.X, c.Y - s * 0.2f), s * 0.35f, s * 0.55f, 180f, 360f, 12, tint);
@@ -83,7 +87,8 @@ internal static class IconPainter
             case "price":
                 // A tag with its hole.
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.55f, c.Y - s * 0.5f, s * 1.3f, s), 0.3f, 6, tint);
-                Raylib.DrawTriangle(new Vector2(c.X - s * 0.55f, c.Y - s * 0.5f), new Vector2(c.X - s * 0.95f, c.Y), new Vector2(c.X - s * 0.55f, c.Y + s * 0.5f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.55f, c.Y - s * 0.5f), new Vector2(c.X - s * 0.95f, c.Y),
+                    new Vector2(c.X - s * 0.55f, c.Y + s * 0.5f), tint);
                 Raylib.DrawCircleV(new Vector2(c.X - s * 0.5f, c.Y), s * 0.13f, Shade(tint, 0.3f));
                 break;
             case "seats":
@@ -96,7 +101,8 @@ internal static class IconPainter
             case "sound":
                 // A speaker and two waves.
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.3f, s * 0.4f, s * 0.6f), tint);
-                Raylib.DrawTriangle(new Vector2(c.X - s * 0.6f, c.Y), new Vector2(c.X - s * 0.05f, c.Y + s * 0.75f), new Vector2(c.X - s * 0.05f, c.Y - s * 0.75f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.6f, c.Y), new Vector2(c.X - s * 0.05f, c.Y + s * 0.75f),
+                    new Vector2(c.X - s * 0.05f, c.Y - s * 0.75f), tint);
                 Raylib.DrawRing(new Vector2(c.X - s * 0.05f, c.Y), s * 0.35f, s * 0.5f, -50f, 50f, 10, tint);
                 Raylib.DrawRing(new Vector2(c.X - s * 0.05f, c.Y), s * 0.7f, s * 0.85f, -50f, 50f, 12, tint);
                 break;
@@ -122,7 +128,8 @@ internal static class IconPainter
                 // A page with an arrow out of it.
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.3f, s * 1.6f, s * 1.1f), 0.2f, 6, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.55f, s * 0.24f, s * 0.8f), Shade(tint, 0.45f));
-                Raylib.DrawTriangle(new Vector2(c.X - s * 0.4f, c.Y - s * 0.45f), new Vector2(c.X + s * 0.4f, c.Y - s * 0.45f), new Vector2(c.X, c.Y - s * 0.95f), Shade(tint, 0.45f));
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.4f, c.Y - s * 0.45f), new Vector2(c.X + s * 0.4f, c.Y - s * 0.45f),
+                    new Vector2(c.X, c.Y - s * 0.95f), Shade(tint, 0.45f));
                 break;
             case "minus":
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.7f, c.Y - s * 0.14f, s * 1.4f, s * 0.28f), 1f, 6, tint);

@@ -16,7 +16,8 @@ internal static class Rig
     public static Matrix4x4 Hang(float length) => Matrix4x4.CreateTranslation(0f, -length * 0.5f, 0f);
 
     /// <summary>Multiplies two colours, as a tint does.</summary>
-    public static Rgba Tint(Rgba a, Rgba b) => b == Rgba.White ? a : new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+    public static Rgba Tint(Rgba a, Rgba b) => b == Rgba.White ? a : new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255),
+        (byte)(a.A * b.A / 255));
 
     /// <summary>A smooth 0 → 1 → 0 as <paramref name="t"/> runs over <paramref name="length"/> seconds, for one-shot gestures.</summary>
     public static float Pulse(float t, float length) => t < 0f || t > length ? 0f : MathF.Sin(t / length * MathF.PI);

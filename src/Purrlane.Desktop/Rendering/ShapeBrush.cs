@@ -37,7 +37,10 @@ internal sealed unsafe class ShapeBrush : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>Draws <paramref name="shape"/> filling a box of <paramref name="size"/> centred on the transform's origin; returns its triangles.</summary>
+    /// <summary>
+    /// Draws <paramref name="shape"/> filling a box of <paramref name="size"/> centred on the transform's origin;
+    /// returns its triangles.
+    /// </summary>
     public int Draw(PrimitiveShape shape, Vector3 size, in Matrix4x4 engineTransform, Rgba color)
     {
         // Only capsules depend on their proportions; the rest scale from one unit mesh.

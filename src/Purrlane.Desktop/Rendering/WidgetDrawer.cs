@@ -53,7 +53,8 @@ internal sealed class WidgetDrawer
             case Bar bar:
                 DrawBox(rect, bar.CornerRadius * unit, bar.BackgroundColor, alpha);
                 var fill = bar.FillRect;
-                if (fill.Width > 0.5f && fill.Height > 0.5f) DrawBox(fill, MathF.Min(bar.CornerRadius * unit, fill.Width * 0.5f), bar.FillColor, alpha);
+                if (fill.Width > 0.5f && fill.Height > 0.5f) DrawBox(fill, MathF.Min(bar.CornerRadius * unit, fill.Width * 0.5f), bar.FillColor,
+                    alpha);
                 break;
             case Engine.Interface.Image image:
                 IconPainter.Draw(image.Sprite, rect, Tint(image.Color, alpha));

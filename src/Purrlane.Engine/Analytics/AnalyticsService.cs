@@ -46,7 +46,8 @@ public sealed class AnalyticsService : IWorldSystem, IDisposable
     {
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(log);
-        if (!(startupDelay >= 0f) || float.IsInfinity(startupDelay)) throw new ArgumentOutOfRangeException(nameof(startupDelay), startupDelay, "The delay is zero or more seconds.");
+        if (!(startupDelay >= 0f) || float.IsInfinity(startupDelay)) throw new ArgumentOutOfRangeException(nameof(startupDelay), startupDelay,
+            "The delay is zero or more seconds.");
         this.clock = clock;
         this.log = log;
         StartupDelay = startupDelay;

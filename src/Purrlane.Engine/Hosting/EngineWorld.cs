@@ -11,7 +11,8 @@ namespace Purrlane.Engine.Hosting;
 
 /// <summary>
 /// A world with the engine's systems in their fixed order. Early, before the components' frame steps: navigation
-/// (agents move), then physics (trigger entries where the agents now stand). Late, after the late frame steps: animation clocks, then the interface (poses, widgets
+/// (agents move), then physics (trigger entries where the agents now stand). Late, after the late frame steps:
+/// animation clocks, then the interface (poses, widgets
 /// anchored to characters where the frame left them). The render registry only collects what is drawn, and a
 /// world that nothing draws (a headless run) goes without it: its renderers then keep no lists.
 /// </summary>

@@ -25,7 +25,10 @@ public sealed class FrameStepper
         return new FrameStepper(0f, maxDeltaTime, 1);
     }
 
-    /// <summary>Steps of exactly <paramref name="step"/> seconds; at most <paramref name="maxStepsPerAdvance"/> per call, older time is dropped.</summary>
+    /// <summary>
+    /// Steps of exactly <paramref name="step"/> seconds; at most <paramref name="maxStepsPerAdvance"/> per call, older
+    /// time is dropped.
+    /// </summary>
     public static FrameStepper Fixed(float step, int maxStepsPerAdvance = 8)
     {
         if (!(step > 0f) || float.IsInfinity(step)) throw new ArgumentOutOfRangeException(nameof(step));

@@ -30,7 +30,8 @@ public sealed class Canvas : Widget
 
     public Canvas(Vector2 referenceResolution, CanvasScaleMode scaleMode = CanvasScaleMode.Fit) : base("Canvas")
     {
-        if (!(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(referenceResolution), referenceResolution, "The reference resolution must be positive.");
+        if (!(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(referenceResolution),
+            referenceResolution, "The reference resolution must be positive.");
         this.referenceResolution = referenceResolution;
         this.scaleMode = scaleMode;
         screenSize = referenceResolution;
@@ -44,7 +45,8 @@ public sealed class Canvas : Widget
         get => referenceResolution;
         set
         {
-            if (!(value.X > 0f) || !(value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The reference resolution must be positive.");
+            if (!(value.X > 0f) || !(value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value,
+                "The reference resolution must be positive.");
             referenceResolution = value;
             MarkLayoutDirty();
         }
@@ -77,7 +79,8 @@ public sealed class Canvas : Widget
         get => interfaceScale;
         set
         {
-            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The interface scale must be positive.");
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value,
+                "The interface scale must be positive.");
             if (value == interfaceScale) return;
             interfaceScale = value;
             MarkLayoutDirty();
@@ -93,7 +96,8 @@ public sealed class Canvas : Widget
         get => minPixelsPerUnit;
         set
         {
-            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The least pixels per unit must be 0 or more.");
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value,
+                "The least pixels per unit must be 0 or more.");
             if (value == minPixelsPerUnit) return;
             minPixelsPerUnit = value;
             MarkLayoutDirty();
@@ -106,7 +110,8 @@ public sealed class Canvas : Widget
         get => transitionSpeed;
         set
         {
-            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The transition speed must be positive.");
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value,
+                "The transition speed must be positive.");
             transitionSpeed = value;
         }
     }
@@ -115,7 +120,8 @@ public sealed class Canvas : Widget
     public Vector2 ScreenSize => screenSize;
 
     /// <summary>Pixels per canvas unit.</summary>
-    public float PixelsPerUnit => MathF.Max(RectLayout.CanvasScale(screenSize, referenceResolution, scaleMode, matchWidthOrHeight), minPixelsPerUnit) * interfaceScale;
+    public float PixelsPerUnit => MathF.Max(RectLayout.CanvasScale(screenSize, referenceResolution, scaleMode, matchWidthOrHeight),
+        minPixelsPerUnit) * interfaceScale;
 
     /// <summary>The screen measured in canvas units.</summary>
     public Vector2 CanvasSize => screenSize / PixelsPerUnit;

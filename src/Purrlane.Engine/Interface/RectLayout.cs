@@ -23,7 +23,8 @@ internal static class RectLayout
     }
 
     /// <summary>The rectangle of a widget anchored inside <paramref name="parent"/>, and the point its pivot lands on.</summary>
-    public static RectF PlaceInParent(in RectF parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 size, out Vector2 pivotPoint)
+    public static RectF PlaceInParent(in RectF parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 size,
+        out Vector2 pivotPoint)
     {
         var spanMin = parent.Min + anchorMin * parent.Size;
         var spanMax = parent.Min + anchorMax * parent.Size;
@@ -47,7 +48,8 @@ internal static class RectLayout
     }
 
     /// <summary>The mapping a widget hands to its children: the parent's, with the widget's scale applied about its pivot.</summary>
-    public static void ApplyScale(Vector2 parentOffset, Vector2 parentScale, Vector2 pivotPoint, Vector2 scale, out Vector2 offset, out Vector2 combinedScale)
+    public static void ApplyScale(Vector2 parentOffset, Vector2 parentScale, Vector2 pivotPoint, Vector2 scale, out Vector2 offset,
+        out Vector2 combinedScale)
     {
         offset = parentOffset + parentScale * pivotPoint * (Vector2.One - scale);
         combinedScale = parentScale * scale;

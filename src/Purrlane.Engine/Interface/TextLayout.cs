@@ -24,7 +24,8 @@ internal static class TextLayout
 
     private static int TrimCarriageReturn(ReadOnlySpan<char> text, int start, int end) => end > start && text[end - 1] == '\r' ? end - 1 : end;
 
-    private static void BreakParagraph(ReadOnlySpan<char> text, int start, int end, float fontSize, float maxWidth, ITextMeasurer measurer, List<TextLine> lines)
+    private static void BreakParagraph(ReadOnlySpan<char> text, int start, int end, float fontSize, float maxWidth, ITextMeasurer measurer,
+        List<TextLine> lines)
     {
         if (float.IsPositiveInfinity(maxWidth))
         {
@@ -63,7 +64,8 @@ internal static class TextLayout
     /// <paramref name="box"/> (or <paramref name="minSize"/> when nothing fits), with <paramref name="lines"/> broken
     /// for that size.
     /// </summary>
-    public static float Fit(ReadOnlySpan<char> text, float maxSize, float minSize, float boxWidth, float boxHeight, float lineSpacing, bool wrap, ITextMeasurer measurer, List<TextLine> lines)
+    public static float Fit(ReadOnlySpan<char> text, float maxSize, float minSize, float boxWidth, float boxHeight, float lineSpacing, bool wrap,
+        ITextMeasurer measurer, List<TextLine> lines)
     {
         minSize = MathF.Min(minSize, maxSize);
         if (Fits(text, maxSize, boxWidth, boxHeight, lineSpacing, wrap, measurer, lines)) return maxSize;
@@ -82,9 +84,11 @@ internal static class TextLayout
     }
 
     /// <summary>Height of <paramref name="lineCount"/> lines: one font size for the first, a line spacing for each further one.</summary>
-    public static float BlockHeight(int lineCount, float fontSize, float lineSpacing) => lineCount <= 0 ? 0f : fontSize * (1f + (lineCount - 1) * lineSpacing);
+    public static float BlockHeight(int lineCount, float fontSize,
+        float lineSpacing) => lineCount <= 0 ? 0f : fontSize * (1f + (lineCount - 1) * lineSpacing);
 
-    private static bool Fits(ReadOnlySpan<char> text, float size, float boxWidth, float boxHeight, float lineSpacing, bool wrap, ITextMeasurer measurer, List<TextLine> lines)
+    private static bool Fits(ReadOnlySpan<char> text, float size, float boxWidth, float boxHeight, float lineSpacing, bool wrap,
+        ITextMeasurer measurer, List<TextLine> lines)
     {
         BreakLines(text, size, wrap ? boxWidth : float.PositiveInfinity, measurer, lines);
         const float tolerance = 1e-3f;

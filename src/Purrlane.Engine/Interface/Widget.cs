@@ -107,7 +107,10 @@ public class Widget
     /// <summary>True when the current state's <see cref="WidgetPose"/> has hidden the widget.</summary>
     public bool HiddenByAnimation { get; internal set; }
 
-    /// <summary>True for a world-anchored widget whose point is behind the camera, whose target is inactive, or that has not been placed yet.</summary>
+    /// <summary>
+    /// True for a world-anchored widget whose point is behind the camera, whose target is inactive, or that has not
+    /// been placed yet.
+    /// </summary>
     public bool HiddenByWorldAnchor => worldAnchored && !hasWorldScreenPoint;
 
     /// <summary>Shown by itself: visible, its bound object (if any) active, and hidden neither by its animation nor by its world anchor.</summary>
@@ -154,7 +157,10 @@ public class Widget
         }
     }
 
-    /// <summary>Whether pointer hit-testing can stop at this widget. Panels, buttons, toggles and touch surfaces are targets by default; plain containers, labels, images and bars are not.</summary>
+    /// <summary>
+    /// Whether pointer hit-testing can stop at this widget. Panels, buttons, toggles and touch surfaces are targets by
+    /// default; plain containers, labels, images and bars are not.
+    /// </summary>
     public bool RaycastTarget { get; set; }
 
     // ---- placement ---------------------------------------------------------------------------

@@ -24,7 +24,10 @@ public readonly record struct WidgetPose(
     /// <summary>Not drawn, not hit, at once.</summary>
     public static WidgetPose Hidden => new(0f, 0f, 1f, 1f, 0f, HiddenAtEnd: true);
 
-    /// <summary>Shown as it is, then hidden after <paramref name="duration"/>: a panel's layer waits for its parts to finish their own way out.</summary>
+    /// <summary>
+    /// Shown as it is, then hidden after <paramref name="duration"/>: a panel's layer waits for its parts to finish
+    /// their own way out.
+    /// </summary>
     public static WidgetPose HoldThenHide(float duration) => new(1f, 1f, 1f, 1f, duration, HiddenAtEnd: true);
 
     /// <summary>Grows and fades in.</summary>

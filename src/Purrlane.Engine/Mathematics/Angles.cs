@@ -57,7 +57,10 @@ public static class Angles
         return d >= 360f ? 0f : d;
     }
 
-    /// <summary>The rotation whose forward axis points along <paramref name="direction"/>, keeping <paramref name="up"/> as close to up as it can.</summary>
+    /// <summary>
+    /// The rotation whose forward axis points along <paramref name="direction"/>, keeping <paramref name="up"/> as
+    /// close to up as it can.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 direction, Vector3 up)
     {
         if (direction.LengthSquared() < 1e-12f) return Quaternion.Identity;

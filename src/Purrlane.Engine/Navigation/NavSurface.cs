@@ -37,9 +37,12 @@ public sealed class NavSurface
     /// <param name="cellSize">Edge of a grid cell; smaller cells fit tighter gaps and cost more to search.</param>
     public NavSurface(Vector3 center, Vector2 size, float cellSize = DefaultCellSize)
     {
-        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z)) throw new ArgumentOutOfRangeException(nameof(center), center, "The centre must be finite.");
-        if (!(size.X > 0f) || !(size.Y > 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y)) throw new ArgumentOutOfRangeException(nameof(size), size, "A surface has a positive, finite size.");
-        if (!(cellSize > 0f) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cells have a positive, finite size.");
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z))
+            throw new ArgumentOutOfRangeException(nameof(center), center, "The centre must be finite.");
+        if (!(size.X > 0f) || !(size.Y > 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A surface has a positive, finite size.");
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize,
+            "Cells have a positive, finite size.");
 
         Center = center;
         Size = size;
@@ -88,8 +91,10 @@ public sealed class NavSurface
     /// <returns>A handle for <see cref="RemoveObstacle"/>.</returns>
     public int AddBox(Vector3 center, Vector2 size, float yawDegrees = 0f)
     {
-        if (!float.IsFinite(center.X) || !float.IsFinite(center.Z)) throw new ArgumentOutOfRangeException(nameof(center), center, "The centre must be finite.");
-        if (!(size.X >= 0f) || !(size.Y >= 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y)) throw new ArgumentOutOfRangeException(nameof(size), size, "A box has a finite size of zero or more.");
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Z)) throw new ArgumentOutOfRangeException(nameof(center), center,
+            "The centre must be finite.");
+        if (!(size.X >= 0f) || !(size.Y >= 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A box has a finite size of zero or more.");
         if (!float.IsFinite(yawDegrees)) throw new ArgumentOutOfRangeException(nameof(yawDegrees), yawDegrees, "The angle must be finite.");
 
         var turn = Angles.FromEuler(0f, yawDegrees, 0f);
@@ -308,7 +313,10 @@ public sealed class NavSurface
 
     // ---- search ----------------------------------------------------------------------------
 
-    /// <summary>Weighted A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest to <paramref name="target"/> when it cannot be reached.</summary>
+    /// <summary>
+    /// Weighted A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest
+    /// to <paramref name="target"/> when it cannot be reached.
+    /// </summary>
     private int Search(SearchScratch scratch, int start, int goal, Vector2 target, float radius)
     {
         int id = scratch.Begin();
@@ -368,7 +376,8 @@ public sealed class NavSurface
         state.Cost = g;
         state.CameFrom = from;
         // Among equal estimates the cell further along comes first, which walks one line instead of a band.
-        scratch.Open.Push(next, g * (1f - TieBreak) + HeuristicWeight * Octile(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target));
+        scratch.Open.Push(next,
+            g * (1f - TieBreak) + HeuristicWeight * Octile(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target));
     }
 
     /// <summary>
@@ -481,7 +490,8 @@ public sealed class NavSurface
 
     private static void CheckRadius(float radius)
     {
-        if (!(radius >= 0f) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius is finite and zero or more.");
+        if (!(radius >= 0f) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius,
+            "A radius is finite and zero or more.");
     }
 
     /// <summary>A footprint in the surface's own coordinates (x and z from <see cref="Min"/>).</summary>

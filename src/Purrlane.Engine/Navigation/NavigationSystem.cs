@@ -46,7 +46,10 @@ public sealed class NavigationSystem : IWorldSystem
         return best;
     }
 
-    /// <summary>The walkable point nearest to <paramref name="point"/> on the surface nearest to it, for an agent of <paramref name="radius"/>.</summary>
+    /// <summary>
+    /// The walkable point nearest to <paramref name="point"/> on the surface nearest to it, for an agent of <paramref
+    /// name="radius"/>.
+    /// </summary>
     public bool TryProject(Vector3 point, float radius, out Vector3 projected)
     {
         var surface = FindSurface(point);

@@ -11,7 +11,8 @@ public static class PhysicsWorldExtensions
         world.GetSystem<PhysicsSystem>() ?? throw new InvalidOperationException("This world has no PhysicsSystem.");
 
     /// <summary>Casts the main camera's ray through a screen point (pixels, origin top-left).</summary>
-    public static bool ScreenRaycast(this World world, Vector2 screenPoint, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = true) =>
+    public static bool ScreenRaycast(this World world, Vector2 screenPoint, float maxDistance, LayerMask mask, out RaycastHit hit,
+        bool includeTriggers = true) =>
         world.GetPhysics().ScreenRaycast(RequireCamera(world), screenPoint, maxDistance, mask, out hit, includeTriggers);
 
     /// <summary>The world point under a screen point, <paramref name="depth"/> units in front of the main camera.</summary>

@@ -18,7 +18,10 @@ public static class PrimitiveGeometry
     public static void Append(MeshData mesh, PrimitiveShape shape, Vector3 size, Matrix4x4 transform, Rgba color) =>
         Append(mesh, shape, size, transform, color, Slices, Stacks);
 
-    /// <summary>As above, with round shapes made of <paramref name="slices"/> segments around and <paramref name="stacks"/> from pole to pole (small, numerous parts such as a character's can use fewer).</summary>
+    /// <summary>
+    /// As above, with round shapes made of <paramref name="slices"/> segments around and <paramref name="stacks"/> from
+    /// pole to pole (small, numerous parts such as a character's can use fewer).
+    /// </summary>
     public static void Append(MeshData mesh, PrimitiveShape shape, Vector3 size, Matrix4x4 transform, Rgba color, int slices, int stacks)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);

@@ -45,7 +45,8 @@ public static class StaticBatcher
         float y = new System.Numerics.Vector3(m.M21, m.M22, m.M23).Length() * r.Size.Y;
         float z = new System.Numerics.Vector3(m.M31, m.M32, m.M33).Length() * r.Size.Z;
         float extent = MathF.Max(x, MathF.Max(y, z));
-        slices = float.IsFinite(extent) ? Math.Clamp((int)MathF.Round(extent * SegmentsPerMetre), FewestSlices, PrimitiveGeometry.Slices) : PrimitiveGeometry.Slices;
+        slices = float.IsFinite(extent) ? Math.Clamp((int)MathF.Round(extent * SegmentsPerMetre), FewestSlices,
+            PrimitiveGeometry.Slices) : PrimitiveGeometry.Slices;
         stacks = Math.Max(4, (int)MathF.Round(slices * PrimitiveGeometry.Stacks / (float)PrimitiveGeometry.Slices)) & ~1;
     }
 }

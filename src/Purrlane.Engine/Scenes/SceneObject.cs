@@ -258,7 +258,8 @@ public sealed class SceneObject
     /// <summary>Adds a component. On an object already active in a world its create and enable steps run at once.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.Owner is not null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Owner.Name}'.");
+        if (component.Owner is not null)
+            throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Owner.Name}'.");
         component.Owner = this;
         components.Add(component);
         if (activeInScene) component.HandleObjectActivated();

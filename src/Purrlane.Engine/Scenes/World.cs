@@ -36,7 +36,10 @@ public sealed class World : IDisposable
     private readonly List<Component> pendingStart = new();
     private readonly List<IWorldSystem> earlySystems = new();
     private readonly List<IWorldSystem> lateSystems = new();
-    private readonly List<Action> singletonResets = new();
+    private readonly Dictionary<Type, object> singletons = new();
+    // Everything a world runs stays on the thread that made it, so each thread sees the singletons of its own world.
+    [ThreadStatic]
+    private static World? current;
     private bool quitRaised;
     private bool disposed;
 
@@ -45,7 +48,14 @@ public sealed class World : IDisposable
         Clock = clock;
         Random = random;
         Routines = new RoutineScheduler(this);
+        current = this;
     }
+
+    /// <summary>
+    /// The world whose singletons this thread sees: the one made, stepped or entered (<see cref="MakeCurrent"/>) last
+    /// on it, until it is disposed.
+    /// </summary>
+    public static World? Current => current;
 
     public FrameTime Time { get; } = new();
 
@@ -143,13 +153,28 @@ public sealed class World : IDisposable
 
     // ---- singletons ------------------------------------------------------------------------
 
-    /// <summary>Makes <paramref name="instance"/> the one <typeparamref name="T"/> until this world is disposed.</summary>
+    /// <summary>Makes <paramref name="instance"/> this world's one <typeparamref name="T"/> until the world is disposed.</summary>
     /// <exception cref="InvalidOperationException">Another instance is registered already.</exception>
     public void RegisterSingleton<T>(T instance) where T : class
     {
+        ArgumentNullException.ThrowIfNull(instance);
         ThrowIfDisposed();
-        Singleton<T>.Set(instance);
-        singletonResets.Add(Singleton<T>.Clear);
+        if (singletons.TryGetValue(typeof(T), out var registered) && !ReferenceEquals(registered, instance))
+        {
+            throw new InvalidOperationException($"A {typeof(T).Name} is registered already.");
+        }
+        singletons[typeof(T)] = instance;
+        current = this;
+    }
+
+    /// <summary>This world's registered <typeparamref name="T"/>, or null.</summary>
+    public T? FindSingleton<T>() where T : class => singletons.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
+    /// <summary>Lets code outside this world's frame (a test, a host between frames) see its singletons.</summary>
+    public void MakeCurrent()
+    {
+        ThrowIfDisposed();
+        current = this;
     }
 
     // ---- the frame -------------------------------------------------------------------------
@@ -158,7 +183,9 @@ public sealed class World : IDisposable
     public void Step(float deltaTime)
     {
         ThrowIfDisposed();
-        if (!(deltaTime >= 0f) || float.IsInfinity(deltaTime)) throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "A frame lasts zero or more seconds.");
+        current = this;
+        if (!(deltaTime >= 0f) || float.IsInfinity(deltaTime)) throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime,
+            "A frame lasts zero or more seconds.");
         Time.Begin(deltaTime);
 
         Sync();
@@ -317,8 +344,8 @@ public sealed class World : IDisposable
         if (disposed) return;
         disposed = true;
         Routines.Clear();
-        foreach (var reset in singletonResets) reset();
-        singletonResets.Clear();
+        singletons.Clear();
+        if (current == this) current = null;
         live.Clear();
         updates.Clear();
         lateUpdates.Clear();

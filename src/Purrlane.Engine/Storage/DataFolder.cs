@@ -37,7 +37,8 @@ public sealed class DataFolder
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathFullyQualified(xdg)) return System.IO.Path.Combine(xdg, FolderName);
         var home = environment("HOME");
-        if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home)) return System.IO.Path.Combine(home, ".local", "share", FolderName);
+        if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home)) return System.IO.Path.Combine(home, ".local", "share",
+            FolderName);
         throw new InvalidOperationException("Cannot tell where to keep the game's files: HOME is not set. Give a folder with --data-dir.");
     }
 

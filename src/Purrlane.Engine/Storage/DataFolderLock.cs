@@ -80,12 +80,14 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e)
         {
-            reason = $"The data folder's lock {FilePath} was removed and cannot be taken again ({e.Message}); saving has stopped so that no other game's save is written over.";
+            reason = $"The data folder's lock {FilePath} was removed and cannot be taken again ({e.Message}); saving has stopped so that no other " +
+                $"game's save is written over.";
             return false;
         }
         if (again is null)
         {
-            reason = $"The data folder's lock {FilePath} was removed and another game now holds it; saving has stopped so that its save is not written over. Close this game.";
+            reason = $"The data folder's lock {FilePath} was removed and another game now holds it; saving has stopped so that its save is not " +
+                $"written over. Close this game.";
             return false;
         }
         descriptor.Dispose();

@@ -72,7 +72,8 @@ internal sealed class PreferencesFile
     /// <summary>Why the file is not verified, for the log; empty when it is.</summary>
     public string Reason { get; }
 
-    public static PreferencesFile Unreadable(string reason, long generation = 0) => new(false, false, generation, new(StringComparer.Ordinal), reason);
+    public static PreferencesFile Unreadable(string reason, long generation = 0) => new(false, false, generation, new(StringComparer.Ordinal),
+        reason);
 
     public static byte[] Format(long generation, IReadOnlyDictionary<string, PreferenceValue> entries)
     {
@@ -120,7 +121,8 @@ internal sealed class PreferencesFile
         int last = lines.Count - 1;
         while (last > 0 && IsBlank(data, lines[last])) last--;
         var checksumLine = last > 0 ? LineText(data, lines[last]) : null;
-        if (checksumLine is null || !IsChecksumLine(checksumLine)) return Unreadable("cut short (no checksum line at the end)", Math.Max(generation, 0));
+        if (checksumLine is null || !IsChecksumLine(checksumLine)) return Unreadable("cut short (no checksum line at the end)",
+            Math.Max(generation, 0));
 
         var problems = new List<string>();
         // The checksum covers the raw bytes, a byte-order mark included.
@@ -198,7 +200,8 @@ internal sealed class PreferencesFile
     private static long ReadGeneration(string? line)
     {
         if (line is null || !line.StartsWith(GenerationPrefix, StringComparison.Ordinal)) return -1;
-        return long.TryParse(line.AsSpan(GenerationPrefix.Length), NumberStyles.None, Invariant, out long value) && value <= MaxGeneration ? value : -1;
+        return long.TryParse(line.AsSpan(GenerationPrefix.Length), NumberStyles.None, Invariant,
+            out long value) && value <= MaxGeneration ? value : -1;
     }
 
     private static bool IsChecksumLine(string line)
@@ -304,7 +307,8 @@ internal sealed class PreferencesFile
                 case 'r': text.Append('\r'); break;
                 case 't': text.Append('\t'); break;
                 case 'u':
-                    if (i + 4 >= line.Length || !ushort.TryParse(line.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, Invariant, out ushort code)) return false;
+                    if (i + 4 >= line.Length || !ushort.TryParse(line.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, Invariant,
+                        out ushort code)) return false;
                     text.Append((char)code);
                     i += 4;
                     break;

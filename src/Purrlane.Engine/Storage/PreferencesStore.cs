@@ -289,7 +289,8 @@ public sealed class PreferencesStore
         long next = restart ? 1 : generation + 1;
         var data = PreferencesFile.Format(next, values);
         // A file the load would refuse would lose everything at the next start.
-        if (data.Length > PreferencesFile.MaxBytes) return Failed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
+        if (data.Length > PreferencesFile.MaxBytes)
+            return Failed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
         // Used up even when this attempt fails, so that two different files never carry the same generation.
         generation = next;
         var previous = restart ? null : lastVerified;
@@ -358,7 +359,8 @@ public sealed class PreferencesStore
     {
         WaitForWrites();
         var data = PreferencesFile.Format(generation, entries);
-        if (data.Length > PreferencesFile.MaxBytes) return ExportFailed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
+        if (data.Length > PreferencesFile.MaxBytes)
+            return ExportFailed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
         string target = FreeExportPath(stamp);
         string temp = target + TempSuffix;
         bool moved = false;
@@ -388,7 +390,10 @@ public sealed class PreferencesStore
         return PreferencesExport.Done(target);
     }
 
-    /// <summary>Reads <paramref name="file"/> exactly as a load reads the save: verified, salvaged line by line, or refused. Never throws for what is on the disk.</summary>
+    /// <summary>
+    /// Reads <paramref name="file"/> exactly as a load reads the save: verified, salvaged line by line, or refused.
+    /// Never throws for what is on the disk.
+    /// </summary>
     public PreferencesFileCheck Inspect(string file)
     {
         ArgumentException.ThrowIfNullOrEmpty(file);
@@ -520,7 +525,8 @@ public sealed class PreferencesStore
         var name = chosen is null ? null : Path.GetFileName(chosen.Path);
         var outcome = Origin switch
         {
-            PreferencesOrigin.Salvaged => $"salvaged {name} line by line ({Entries(chosen!.Content.Entries.Count)}, generation {chosen.Content.Generation})",
+            PreferencesOrigin.Salvaged
+                => $"salvaged {name} line by line ({Entries(chosen!.Content.Entries.Count)}, generation {chosen.Content.Generation})",
             PreferencesOrigin.Defaults => "starting from defaults",
             _ => $"starting from {name} (generation {chosen!.Content.Generation})",
         };
@@ -593,7 +599,8 @@ public sealed class PreferencesStore
         var what = candidate.Content.IsReadable ? "does not verify" : "is unreadable";
         try
         {
-            report.Add($"{name} {what} ({candidate.Content.Reason}), kept as {Path.GetFileName(SetAside(candidate.Path, candidate.Content.Generation))}");
+            report.Add($"{name} {what} ({candidate.Content.Reason}), kept as " +
+                $"{Path.GetFileName(SetAside(candidate.Path, candidate.Content.Generation))}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

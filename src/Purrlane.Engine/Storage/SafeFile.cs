@@ -53,7 +53,8 @@ public static class SafeFile
     }
 
     /// <summary>The whole file, or null when it is longer than <paramref name="maxBytes"/>.</summary>
-    /// <param name="followLink">Read through a link in the last part of the path (a file the player handed over); never for the data folder's own files.</param>
+    /// <param name="followLink">Read through a link in the last part of the path (a file the player handed over); never for the data folder's own
+    /// files.</param>
     /// <exception cref="IOException">It is missing, not a regular file, a link, or cannot be read.</exception>
     public static byte[]? ReadAll(string path, int maxBytes, bool followLink = false)
     {
@@ -113,11 +114,15 @@ public static class SafeFile
         }
         if (NativeRename(source, destination) != 0)
         {
-            throw new IOException($"Cannot rename {source} to {destination} (errno {Marshal.GetLastPInvokeError().ToString(System.Globalization.CultureInfo.InvariantCulture)}).");
+            throw new IOException($"Cannot rename {source} to {destination} (errno " +
+                $"{Marshal.GetLastPInvokeError().ToString(System.Globalization.CultureInfo.InvariantCulture)}).");
         }
     }
 
-    /// <summary>Whether <paramref name="handle"/> (opened here) and <paramref name="path"/> are still the same file: not removed or replaced since.</summary>
+    /// <summary>
+    /// Whether <paramref name="handle"/> (opened here) and <paramref name="path"/> are still the same file: not removed
+    /// or replaced since.
+    /// </summary>
     internal static bool IsSameFile(SafeFileHandle handle, string path)
     {
         if (!OperatingSystem.IsLinux()) return File.Exists(path);
@@ -171,7 +176,8 @@ public static class SafeFile
     private static FileStream OpenElsewhere(string path, int flags, FileAccess access)
     {
         if ((flags & NoFollow) != 0 && KindOf(path) == FileKind.Other) throw new IOException($"{path} is not a regular file.");
-        if (access == FileAccess.Read) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        if (access == FileAccess.Read) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
+            bufferSize: 0);
         var mode = (flags & Truncate) != 0 ? FileMode.Create : FileMode.OpenOrCreate;
         return new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
     }
@@ -246,7 +252,8 @@ public static class SafeFile
     private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
-    private static extern int NativeRename([MarshalAs(UnmanagedType.LPUTF8Str)] string source, [MarshalAs(UnmanagedType.LPUTF8Str)] string destination);
+    private static extern int NativeRename([MarshalAs(UnmanagedType.LPUTF8Str)] string source,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string destination);
 
     [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
     private static extern int NativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);

@@ -78,34 +78,34 @@ public sealed class Restaurant : Component, IRestaurant
 
     // ---- scene-set ---------------------------------------------------------------------------
 
-    /// <summary>Scene-set: the spawner of passers-by on this café's street.</summary>
+    /// <summary>The spawner of passers-by on this café's street.</summary>
     public required IPeopleSpawner peopleSpawner { get; init; }
 
-    /// <summary>Scene-set: the pool of walking characters, for the customers already seated at start-up.</summary>
+    /// <summary>The pool of walking characters, for the customers already seated at start-up.</summary>
     public required ICharacterPool characterPool { get; init; }
 
-    /// <summary>Scene-set: the buildings in front of the café, with the states "Hide" and "Show".</summary>
+    /// <summary>The buildings in front of the café, with the states "Hide" and "Show".</summary>
     public IReadOnlyList<AnimationController> frontBuildingsAnimators { get; init; } = Array.Empty<AnimationController>();
 
-    /// <summary>Scene-set: the black-ground pieces, with the states "Hide" and "Show".</summary>
+    /// <summary>The black-ground pieces, with the states "Hide" and "Show".</summary>
     public IReadOnlyList<AnimationController> blackGroundAnimators { get; init; } = Array.Empty<AnimationController>();
 
-    /// <summary>Scene-set: where a cat goes when no walk point is free.</summary>
+    /// <summary>Where a cat goes when no walk point is free.</summary>
     public required SceneObject safeTransform { get; init; }
 
-    /// <summary>Scene-set: every sofa, in the order the seats level shows them; <see cref="maxUpgradeLevelSeats"/> + 3 of them.</summary>
+    /// <summary>Every sofa, in the order the seats level shows them; <see cref="maxUpgradeLevelSeats"/> + 3 of them.</summary>
     public required IReadOnlyList<Sofa> listOfSofas { get; init; }
 
-    /// <summary>Scene-set: the cat template; its object carries an <see cref="ICat"/>.</summary>
+    /// <summary>The cat template; its object carries an <see cref="ICat"/>.</summary>
     public required Prefab catPrefab { get; init; }
 
-    /// <summary>Scene-set: the cats' names by cat index; 15 of them.</summary>
+    /// <summary>The cats' names by cat index; 15 of them.</summary>
     public required IReadOnlyList<string> catNames { get; init; }
 
-    /// <summary>Scene-set: the cats' body colours by cat index; 15 of them.</summary>
+    /// <summary>The cats' body colours by cat index; 15 of them.</summary>
     public required IReadOnlyList<CatCoat> catMaterials { get; init; }
 
-    /// <summary>Scene-set: the cats' eye colours by cat index; 15 of them.</summary>
+    /// <summary>The cats' eye colours by cat index; 15 of them.</summary>
     public required IReadOnlyList<Rgba> catEyesMaterials { get; init; }
 
     // ---- tunables ----------------------------------------------------------------------------
@@ -216,6 +216,12 @@ public sealed class Restaurant : Component, IRestaurant
 
     /// <summary>Petting beats paid since the scene was built; read by the simulator's report.</summary>
     public long PettingBeats { get; private set; }
+
+    /// <summary>Seats handed to the café by its shown sofas, free or taken.</summary>
+    public int SeatsBuilt { get; private set; }
+
+    /// <summary>Seats taken off the free list and not yet given back: reserved by a customer on its way in, or sat on.</summary>
+    public int SeatsBusy => SeatsBuilt - freeSeats.Count;
 
     private PlayerStats playerStats => stats ?? throw new InvalidOperationException($"Café '{Owner.Name}' has not been initialised.");
 
@@ -590,6 +596,7 @@ public sealed class Restaurant : Component, IRestaurant
 
     public void AddNewSeats(IReadOnlyList<Seat> seats)
     {
+        SeatsBuilt += seats.Count;
         for (int i = 0; i < seats.Count; i++)
         {
             freeSeats.Add(seats[i]);

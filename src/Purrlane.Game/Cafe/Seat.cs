@@ -30,7 +30,7 @@ public sealed class Seat : Component
     private Restaurant? ownRestaurant;
     private ICat? lastLinkedCat;
 
-    /// <summary>Scene-set: the points a customer walks through to the seat, in the first café's coordinates.</summary>
+    /// <summary>The points a customer walks through to the seat, in the first café's coordinates.</summary>
     public IReadOnlyList<Vector3> positionsToReachSeat
     {
         get => reach;
@@ -44,7 +44,7 @@ public sealed class Seat : Component
     /// <summary>The way out: the approach points in reverse, without the seat itself. Empty until the first start.</summary>
     public IReadOnlyList<Vector3> positionsToLeaveSeat => leave;
 
-    /// <summary>Scene-set: the Euler angles, in degrees, of a seated customer.</summary>
+    /// <summary>The Euler angles, in degrees, of a seated customer.</summary>
     public Vector3 seatAngle { get; init; }
 
     /// <summary>Where a cat sits beside the seat; placed by <see cref="Init"/>.</summary>

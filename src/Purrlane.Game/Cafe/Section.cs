@@ -14,13 +14,13 @@ public sealed class Section : Component
 
     private bool unlocked;
 
-    /// <summary>Scene-set: the section's cover, with the states "IdleDisappear" (already gone) and "Disappear".</summary>
+    /// <summary>The section's cover, with the states "IdleDisappear" (already gone) and "Disappear".</summary>
     public required AnimationController ownAnimator { get; init; }
 
-    /// <summary>Scene-set: the café the section belongs to.</summary>
+    /// <summary>The café the section belongs to.</summary>
     public required Restaurant restaurant { get; init; }
 
-    /// <summary>Scene-set: walk points for cats inside the section.</summary>
+    /// <summary>Walk points for cats inside the section.</summary>
     public IReadOnlyList<SceneObject> catRandomWalkPositions { get; init; } = Array.Empty<SceneObject>();
 
     public bool isUnlocked => unlocked;

@@ -12,16 +12,16 @@ public sealed class Sofa : Component
 {
     public const string AppearState = "Appear";
 
-    /// <summary>Scene-set: the sofa's appearing animation ("Appear").</summary>
+    /// <summary>The sofa's appearing animation ("Appear").</summary>
     public required AnimationController appearerAnimator { get; init; }
 
-    /// <summary>Scene-set: the sofa's seats.</summary>
+    /// <summary>The sofa's seats.</summary>
     public required IReadOnlyList<Seat> seats { get; init; }
 
-    /// <summary>Scene-set: the toys and resting places that come with the sofa.</summary>
+    /// <summary>The toys and resting places that come with the sofa.</summary>
     public IReadOnlyList<IToy> toys { get; init; } = Array.Empty<IToy>();
 
-    /// <summary>Scene-set: the section this sofa opens, or none.</summary>
+    /// <summary>The section this sofa opens, or none.</summary>
     public Section? sectionToUnlock { get; init; }
 
     /// <summary>Shows the sofa and hands its seats, toys and section to <paramref name="restaurant"/>.</summary>

@@ -13,13 +13,13 @@ public sealed class Table : Component
     private bool activated;
     private bool catOnTable;
 
-    /// <summary>Scene-set; not used by the table itself.</summary>
+    /// <summary>Set by the scene builder; the table itself does not use it.</summary>
     public Restaurant? restaurant { get; init; }
 
-    /// <summary>Scene-set: places under the table; at least one.</summary>
+    /// <summary>Places under the table; at least one.</summary>
     public required IReadOnlyList<SceneObject> belowTablePosition { get; init; }
 
-    /// <summary>Scene-set: where a cat sits on the table.</summary>
+    /// <summary>Where a cat sits on the table.</summary>
     public required SceneObject catSittingPosition { get; init; }
 
     public IReadOnlyList<Seat> seats => tableSeats;

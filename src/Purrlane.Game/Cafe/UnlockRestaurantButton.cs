@@ -17,13 +17,13 @@ public sealed class UnlockRestaurantButton : Component, IUnlockRestaurantButton
 
     public required ILog Log { get; init; }
 
-    /// <summary>Scene-set: the press.</summary>
+    /// <summary>The press.</summary>
     public required Button purchaseButton { get; init; }
 
-    /// <summary>Scene-set: the button's looks, the states "SwitchToAvailable" and "SwitchToUnavailable" and the trigger "Available".</summary>
+    /// <summary>The button's looks, the states "SwitchToAvailable" and "SwitchToUnavailable" and the trigger "Available".</summary>
     public required AnimationController bottomPartBuyAnimator { get; init; }
 
-    /// <summary>Scene-set: the café's price.</summary>
+    /// <summary>The café's price.</summary>
     public required Label priceText { get; init; }
 
     public bool isAvailable => available;

@@ -28,22 +28,22 @@ public abstract class UpgradeButton : Component, IUpgradeButton
     // Reused for the level text.
     private readonly StringBuilder sb = new(16);
 
-    /// <summary>Scene-set: the upgrade's value.</summary>
+    /// <summary>The upgrade's value.</summary>
     public required Label levelText { get; init; }
 
-    /// <summary>Scene-set: the price of the next level, inside the buy part.</summary>
+    /// <summary>The price of the next level, inside the buy part.</summary>
     public required Label costText { get; init; }
 
-    /// <summary>Scene-set: the buy part, holding the price and the press.</summary>
+    /// <summary>The buy part, holding the price and the press.</summary>
     public required SceneObject bottomPartBuy { get; init; }
 
-    /// <summary>Scene-set: the buy part's looks, the states "SwitchToAvailable" and "SwitchToUnavailable" and the trigger "Available".</summary>
+    /// <summary>The buy part's looks, the states "SwitchToAvailable" and "SwitchToUnavailable" and the trigger "Available".</summary>
     public required AnimationController bottomPartBuyAnimator { get; init; }
 
-    /// <summary>Scene-set: shown instead of the buy part at the top level.</summary>
+    /// <summary>Shown instead of the buy part at the top level.</summary>
     public required SceneObject bottomPartComplete { get; init; }
 
-    /// <summary>Scene-set: the press; enabled only while the next level can be bought and paid.</summary>
+    /// <summary>The press; enabled only while the next level can be bought and paid.</summary>
     public required Button purchaseButton { get; init; }
 
     public int currentLevel => upgradeLevel;

@@ -100,36 +100,36 @@ public sealed class CameraManager : Component, ICameraManager
 
     public required IHaptics Haptics { get; init; }
 
-    /// <summary>Scene-set: the pool that holds the "TapPaw" effect.</summary>
+    /// <summary>The pool that holds the "TapPaw" effect.</summary>
     public required IEffectPool effectPool { get; init; }
 
-    /// <summary>Scene-set: world units of z per pixel of vertical drag per second of frame time.</summary>
+    /// <summary>World units of z per pixel of vertical drag per second of frame time.</summary>
     public float moveSpeed { get; init; } = DefaultMoveSpeed;
 
-    /// <summary>Scene-set: the lowest z. The scene sets it below <see cref="InsideViewZ"/> so that the street and the façade can be seen.</summary>
+    /// <summary>The lowest z. The scene sets it below <see cref="InsideViewZ"/> so that the street and the façade can be seen.</summary>
     public float minZ { get; init; } = -2.1f;
 
-    /// <summary>Scene-set start value of the highest z; recomputed by <see cref="UpdateMaxZ"/>.</summary>
+    /// <summary>The highest z to start with; recomputed by <see cref="UpdateMaxZ"/>.</summary>
     public float maxZ
     {
         get => maxZValue;
         init => maxZValue = value;
     }
 
-    /// <summary>Scene-set: length of a fling, in seconds.</summary>
+    /// <summary>Length of a fling, in seconds.</summary>
     public float timeUntilCameraStopUsingDelta { get; init; } = 2f;
 
-    /// <summary>Scene-set: how long the fling estimate lives without being renewed, in seconds.</summary>
+    /// <summary>How long the fling estimate lives without being renewed, in seconds.</summary>
     public float timeUntilDeltaCancelled { get; init; } = 0.1f;
 
-    /// <summary>Scene-set: length of the flight to a new cat, in seconds.</summary>
+    /// <summary>Length of the flight to a new cat, in seconds.</summary>
     public float timeToGetAtCat { get; init; } = 0.6f;
 
-    /// <summary>Scene-set: length of the flight back, in seconds.</summary>
+    /// <summary>Length of the flight back, in seconds.</summary>
     public float timeToGetBackToNormal { get; init; } = 0.6f;
 
     /// <summary>
-    /// Scene-set: the camera's place relative to the cat it follows. With the camera pitched 45° the default puts the
+    /// The camera's place relative to the cat it follows. With the camera pitched 45° the default puts the
     /// cat about 3.9 units away and a little above the middle of the portrait view, clear of the panel below it;
     /// <see cref="OffsetLookingAt"/> gives the same framing for another pitch.
     /// </summary>
@@ -172,7 +172,8 @@ public sealed class CameraManager : Component, ICameraManager
     /// ÷ tan(half the vertical field of view). A floor point ahead moves on screen by focal × sin² pitch ÷ height
     /// pixels per unit of camera travel; a drag moves the camera d × moveSpeed ÷ frame rate per frame.
     /// </summary>
-    public static float OneToOneMoveSpeed(float heightAboveFloor, float pitchDegrees, float fieldOfViewDegrees, float viewportHeightPixels, float framesPerSecond)
+    public static float OneToOneMoveSpeed(float heightAboveFloor, float pitchDegrees, float fieldOfViewDegrees, float viewportHeightPixels,
+        float framesPerSecond)
     {
         float focal = viewportHeightPixels * 0.5f / MathF.Tan(fieldOfViewDegrees * 0.5f * Angles.Deg2Rad);
         float sin = MathF.Sin(pitchDegrees * Angles.Deg2Rad);

@@ -9,7 +9,7 @@ namespace Purrlane.Game.Camera;
 /// </summary>
 public sealed class ScreenTouchManager : Component, IPointerHandler, IScrollHandler
 {
-    /// <summary>Scene-set: the controller that receives the presses.</summary>
+    /// <summary>The controller that receives the presses.</summary>
     public required CameraManager cameraManager { get; init; }
 
     public void OnPointerDown(PointerEvent eventData) => cameraManager.StartMovingCamera(eventData);

@@ -45,16 +45,16 @@ public sealed class Cat : Component, ICat
 
     // ---- scene-set ---------------------------------------------------------------------------
 
-    /// <summary>Scene-set: draws the cat's body; its coat colour comes from <see cref="Init"/>.</summary>
+    /// <summary>Draws the cat's body; its coat colour comes from <see cref="Init"/>.</summary>
     public required ModelRenderer ownRenderer { get; init; }
 
-    /// <summary>Scene-set: the renderers that draw the cat's eyes.</summary>
+    /// <summary>The renderers that draw the cat's eyes.</summary>
     public required IReadOnlyList<ModelRenderer> ownEyesRenderer { get; init; }
 
-    /// <summary>Scene-set: the cat's animations.</summary>
+    /// <summary>The cat's animations.</summary>
     public required Animator ownAnimator { get; init; }
 
-    /// <summary>Scene-set: walks the cat over the café floor; disabled until the cat first walks.</summary>
+    /// <summary>Walks the cat over the café floor; disabled until the cat first walks.</summary>
     public required NavAgent navMeshAgent { get; init; }
 
     /// <summary>The diagnostic log, for the line a restored cat writes when it starts beside a seat.</summary>
@@ -101,7 +101,8 @@ public sealed class Cat : Component, ICat
 
     // ---- set-up ------------------------------------------------------------------------------
 
-    public void Init(string newName, CatCoat newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant)
+    public void Init(string newName, CatCoat newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour,
+        float speedBonusRestaurant)
     {
         catName = newName;
         ownRenderer.BodyColor = newMaterial.Main;

@@ -10,7 +10,10 @@ namespace Purrlane.Game.Cats;
 /// </summary>
 public interface IToy
 {
-    /// <summary>Shows the toy and binds it to <paramref name="restaurant"/>; it appears with its animation unless <paramref name="atStart"/>.</summary>
+    /// <summary>
+    /// Shows the toy and binds it to <paramref name="restaurant"/>; it appears with its animation unless <paramref
+    /// name="atStart"/>.
+    /// </summary>
     void Init(Restaurant restaurant, bool atStart);
 
     /// <summary>Hides the toy.</summary>

@@ -36,7 +36,7 @@ public abstract class PlayToy : Toy
         answer = new DelayedStep(PlayAnswer);
     }
 
-    /// <summary>Scene-set: the toy's own animations, its answers to the strokes.</summary>
+    /// <summary>The toy's own animations, its answers to the strokes.</summary>
     public required AnimationController ownAnimator { get; init; }
 
     /// <summary>Time since the last stroke, or since the cat arrived.</summary>

@@ -18,7 +18,7 @@ public abstract class RestingPlace : Toy
 
     protected RestingPlace() => sleep = new DelayedStep(EndBehaviour);
 
-    /// <summary>Scene-set: where the cat lies; the jump on ends at its position of the moment.</summary>
+    /// <summary>Where the cat lies; the jump on ends at its position of the moment.</summary>
     public required SceneObject catSleepingPosition { get; init; }
 
     /// <summary>Seconds the jump on lasts.</summary>

@@ -20,10 +20,10 @@ public abstract class Toy : Component, IToy
 
     // ---- scene-set ---------------------------------------------------------------------------
 
-    /// <summary>Scene-set: where a cat must stand to use the toy, on the café floor.</summary>
+    /// <summary>Where a cat must stand to use the toy, on the café floor.</summary>
     public required SceneObject catReachPosition { get; init; }
 
-    /// <summary>Scene-set: the toy's appearing animation ("Appear").</summary>
+    /// <summary>The toy's appearing animation ("Appear").</summary>
     public required AnimationController appearerAnimator { get; init; }
 
     // ---- state -------------------------------------------------------------------------------

@@ -66,10 +66,10 @@ public sealed class GameManager : Component
     /// <summary>The device's time-zone rules, for the closing time.</summary>
     public required TimeZoneInfo TimeZone { get; init; }
 
-    /// <summary>Scene-set: every café in order; the index is the café's id.</summary>
+    /// <summary>Every café in order; the index is the café's id.</summary>
     public required IReadOnlyList<IRestaurant> restaurants { get; init; }
 
-    /// <summary>Scene-set: the three upgrade buttons, shared by every café.</summary>
+    /// <summary>The three upgrade buttons, shared by every café.</summary>
     public required IUpgradeButton speedUpgradeButton { get; init; }
 
     public required IUpgradeButton costUpgradeButton { get; init; }
@@ -80,32 +80,32 @@ public sealed class GameManager : Component
 
     public required Settings settings { get; init; }
 
-    /// <summary>Scene-set: the camera's node; only its x is moved.</summary>
+    /// <summary>The camera's node; only its x is moved.</summary>
     public required SceneObject cameraTransform { get; init; }
 
-    /// <summary>Scene-set: the camera's colour effect: "BlackAndWhite", "BlackAndWhiteToColored", "ColoredToBlackAndWhite".</summary>
+    /// <summary>The camera's colour effect: "BlackAndWhite", "BlackAndWhiteToColored", "ColoredToBlackAndWhite".</summary>
     public required AnimationController cameraAnimator { get; init; }
 
-    /// <summary>Scene-set: the panel with the three upgrade buttons.</summary>
+    /// <summary>The panel with the three upgrade buttons.</summary>
     public required SceneObject upgradePanel { get; init; }
 
-    /// <summary>Scene-set: the panel shown over a café that is not bought.</summary>
+    /// <summary>The panel shown over a café that is not bought.</summary>
     public required SceneObject unlockRestaurantPanel { get; init; }
 
-    /// <summary>Scene-set: the button that opens the first café, free of charge.</summary>
+    /// <summary>The button that opens the first café, free of charge.</summary>
     public required SceneObject unlockRestaurantButtonFirst { get; init; }
 
-    /// <summary>Scene-set: the buy button of the later cafés; its object carries an <see cref="IUnlockRestaurantButton"/>.</summary>
+    /// <summary>The buy button of the later cafés; its object carries an <see cref="IUnlockRestaurantButton"/>.</summary>
     public required SceneObject unlockRestaurantButton { get; init; }
 
-    /// <summary>Scene-set: the panel saying the player's level is too low to buy the café.</summary>
+    /// <summary>The panel saying the player's level is too low to buy the café.</summary>
     public required SceneObject cantUnlockRestaurant { get; init; }
 
     public required SceneObject leftArrow { get; init; }
 
     public required SceneObject rightArrow { get; init; }
 
-    /// <summary>Scene-set: the component of <see cref="cantUnlockRestaurant"/>.</summary>
+    /// <summary>The component of <see cref="cantUnlockRestaurant"/>.</summary>
     public required ICantUnlockRestaurantButton cantUnlockRestaurantScript { get; init; }
 
     public required ICameraManager cameraManager { get; init; }
@@ -114,10 +114,10 @@ public sealed class GameManager : Component
 
     public required SceneObject settingsPanel { get; init; }
 
-    /// <summary>Scene-set: the offline panel, with the states "Appear" and "Hidden".</summary>
+    /// <summary>The offline panel, with the states "Appear" and "Hidden".</summary>
     public required AnimationController offlineMoneyAnimator { get; init; }
 
-    /// <summary>Scene-set: the amount on the offline panel.</summary>
+    /// <summary>The amount on the offline panel.</summary>
     public required Label offlineMoneyText { get; init; }
 
     /// <summary>Index of the café on screen.</summary>

@@ -43,25 +43,25 @@ public sealed class PlayerStats : Component
 
     public required IHaptics Haptics { get; init; }
 
-    /// <summary>Scene-set: shows the balance.</summary>
+    /// <summary>Shows the balance.</summary>
     public required Label goldText { get; init; }
 
-    /// <summary>Scene-set: shows "LEVEL " and the level.</summary>
+    /// <summary>Shows "LEVEL " and the level.</summary>
     public required Label levelText { get; init; }
 
-    /// <summary>Scene-set: the level bar, 0 … 1.</summary>
+    /// <summary>The level bar, 0 … 1.</summary>
     public required Bar levelSlider { get; init; }
 
-    /// <summary>Scene-set: the level-up panels, with the states "NewCatPanel", "MoneyRewardPanel" and "Hidden".</summary>
+    /// <summary>The level-up panels, with the states "NewCatPanel", "MoneyRewardPanel" and "Hidden".</summary>
     public required AnimationController levelUpAnimator { get; init; }
 
-    /// <summary>Scene-set: the new-cat panel's button, bound to <see cref="OnCatRevealValidated"/>.</summary>
+    /// <summary>The new-cat panel's button, bound to <see cref="OnCatRevealValidated"/>.</summary>
     public required Button levelUpNextButton { get; init; }
 
-    /// <summary>Scene-set: the new cat's line on the new-cat panel.</summary>
+    /// <summary>The new cat's line on the new-cat panel.</summary>
     public required Label levelUpCatNameText { get; init; }
 
-    /// <summary>Scene-set: the reward on the reward panel.</summary>
+    /// <summary>The reward on the reward panel.</summary>
     public required Label levelUpRewardText { get; init; }
 
     /// <summary>The player's level; 0 for a new player.</summary>
@@ -124,6 +124,9 @@ public sealed class PlayerStats : Component
     }
 
     public bool HasEnoughMoney(Gold valueToCheck) => gold >= valueToCheck;
+
+    /// <summary>Level points that counted towards a level since the scene was built (none while the level is locked).</summary>
+    public long PointsCounted { get; private set; }
 
     public void AddPoint(int pointAmount) => UpdateLevelSlider(pointAmount);
 
@@ -256,6 +259,7 @@ public sealed class PlayerStats : Component
     private void UpdateLevelSlider(int pointsAdded)
     {
         if (levelUpIsLocked || isCurrentlyLevelingUp) return;
+        PointsCounted += pointsAdded;
         currentPointForNextLevel += pointsAdded;
         if (currentPointForNextLevel >= necessaryPointForNextLevel) LevelUp();
         else levelSlider.Value = (float)currentPointForNextLevel / necessaryPointForNextLevel;

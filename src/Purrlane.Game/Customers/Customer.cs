@@ -15,7 +15,8 @@ namespace Purrlane.Game.Customers;
 /// or joined hands and a stream of hearts every few seconds.
 /// <para>
 /// Geometry: y is up, the street runs along x, the door is at z = 2.13 (in at x = 0.2, out at x = −0.2), and the
-/// character's node walks at the walking height 0.51 (the top of the floor, where its feet are). Seat paths are stored for the first café; the customer
+/// character's node walks at the walking height 0.51 (the top of the floor, where its feet are). Seat paths are stored
+/// for the first café; the customer
 /// adds the café offset (1000 × café id along x), except to the seat's own world position.
 /// </para>
 /// </summary>
@@ -38,7 +39,10 @@ public sealed class Customer : Component, ICustomer
     /// <summary>How far a passer-by who does not come in walks on.</summary>
     public const float WalkPastDistance = 50f;
 
-    /// <summary>Seated, the node rises by this much along the character's up and moves this much along its forward (the model lowers its hips onto the cushion).</summary>
+    /// <summary>
+    /// Seated, the node rises by this much along the character's up and moves this much along its forward (the model
+    /// lowers its hips onto the cushion).
+    /// </summary>
     public const float SitUpOffset = 0.2f;
     public const float SitForwardOffset = 0.1f;
 
@@ -58,10 +62,10 @@ public sealed class Customer : Component, ICustomer
 
     // ---- scene-set ---------------------------------------------------------------------------
 
-    /// <summary>Scene-set: the character's animation player, with "Walk", "SittingIdle", "Clapping" and "HandsJoined".</summary>
+    /// <summary>The character's animation player, with "Walk", "SittingIdle", "Clapping" and "HandsJoined".</summary>
     public required AnimationController ownAnimator { get; init; }
 
-    /// <summary>Scene-set: the hearts shown while petting, on a child of the character.</summary>
+    /// <summary>The hearts shown while petting, on a child of the character.</summary>
     public required SelfDeactivatingEffect heartStream { get; init; }
 
     /// <summary>Walking speed before the café's bonus, in units per second.</summary>
@@ -264,7 +268,8 @@ public sealed class Customer : Component, ICustomer
         // Without a bubble to give the customer waits all the same.
         var bubbleObject = UIPool.Instance.GetPooledObject(UIPool.WaitingBubbleName);
         bubble = bubbleObject?.GetComponent<WaitingBubble>();
-        if (bubbleObject is not null && bubble is null) throw new InvalidOperationException($"The pooled '{bubbleObject.Name}' carries no waiting bubble.");
+        if (bubbleObject is not null && bubble is null)
+            throw new InvalidOperationException($"The pooled '{bubbleObject.Name}' carries no waiting bubble.");
         bubble?.Init(ownTransform, currentTimeSpentInRestaurant, timeSpentInRestaurant);
 
         seatTaken.AddCustomer(this);

@@ -19,16 +19,19 @@ public sealed class GoldPaidCustomer : Component
 
     private double hideAt;
 
-    /// <summary>Scene-set: shows the amount.</summary>
+    /// <summary>Shows the amount.</summary>
     public required Label costText { get; init; }
 
-    /// <summary>Scene-set: the pop-up's look, "Appear".</summary>
+    /// <summary>The pop-up's look, "Appear".</summary>
     public required AnimationController ownAnimator { get; init; }
 
     /// <summary>Where the pop-up stands relative to the node it is given.</summary>
     public Vector3 offset { get; init; }
 
-    /// <summary>Sets the amount (Gold's text; a string will do) and stands the pop-up at <paramref name="newCustomerTransform"/> plus <see cref="offset"/>.</summary>
+    /// <summary>
+    /// Sets the amount (Gold's text; a string will do) and stands the pop-up at <paramref name="newCustomerTransform"/>
+    /// plus <see cref="offset"/>.
+    /// </summary>
     public void Init(ReadOnlySpan<char> costString, SceneObject newCustomerTransform)
     {
         costText.SetText(costString);

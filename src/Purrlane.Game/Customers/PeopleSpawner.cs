@@ -16,10 +16,10 @@ public sealed class PeopleSpawner : Component, IPeopleSpawner
 
     private RoutineHandle spawning;
 
-    /// <summary>Scene-set: the street's left end, in world coordinates.</summary>
+    /// <summary>The street's left end, in world coordinates.</summary>
     public required SceneObject spawnerLeft { get; init; }
 
-    /// <summary>Scene-set: the street's right end, in world coordinates.</summary>
+    /// <summary>The street's right end, in world coordinates.</summary>
     public required SceneObject spawnerRight { get; init; }
 
     /// <summary>Mean seconds between two passers-by.</summary>
@@ -29,7 +29,7 @@ public sealed class PeopleSpawner : Component, IPeopleSpawner
     public float delayBetweenSpawnsRange { get; init; } = 1.5f;
 
     /// <summary>
-    /// Scene-set: the café whose street this is. Settable rather than init-only because the café and its spawner
+    /// The café whose street this is. Settable rather than init-only because the café and its spawner
     /// refer to each other: the scene makes the spawner, then the café, then sets this.
     /// </summary>
     public Restaurant? restaurant { get; set; }

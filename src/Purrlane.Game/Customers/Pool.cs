@@ -18,10 +18,10 @@ public sealed class Pool : Component, ICharacterPool, Camera.IEffectPool
     public static Pool Instance =>
         Singleton<Pool>.Instance ?? throw new InvalidOperationException("There is no object pool in the scene.");
 
-    /// <summary>Scene-set: the effect templates.</summary>
+    /// <summary>The effect templates.</summary>
     public IReadOnlyList<ObjectPoolItem> itemsToPool { get; init; } = Array.Empty<ObjectPoolItem>();
 
-    /// <summary>Scene-set: the character templates, one per model; each carries a customer and a collider on layer 8.</summary>
+    /// <summary>The character templates, one per model; each carries a customer and a collider on layer 8.</summary>
     public IReadOnlyList<ObjectPoolItem> charactersToPool { get; init; } = Array.Empty<ObjectPoolItem>();
 
     /// <summary>Every effect copy, in the order made.</summary>

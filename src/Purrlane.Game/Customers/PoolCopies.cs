@@ -7,7 +7,10 @@ internal static class PoolCopies
 {
     private const string CloneSuffix = "(Clone)";
 
-    /// <summary>Makes one inactive copy of <paramref name="item"/>'s template under <paramref name="parent"/> (null: the top level) and appends it.</summary>
+    /// <summary>
+    /// Makes one inactive copy of <paramref name="item"/>'s template under <paramref name="parent"/> (null: the top
+    /// level) and appends it.
+    /// </summary>
     public static SceneObject Make(World world, ObjectPoolItem item, SceneObject? parent, List<SceneObject> into)
     {
         var copy = world.Instantiate(item.objectToPool, parent);
@@ -32,7 +35,8 @@ internal static class PoolCopies
     /// The first free copy named exactly <paramref name="name"/>; otherwise a new copy of the first expandable entry
     /// of that name; otherwise null. The copy is handed out inactive.
     /// </summary>
-    public static SceneObject? Find<T>(World world, string name, List<SceneObject> copies, IReadOnlyList<T> items, SceneObject? parent) where T : ObjectPoolItem
+    public static SceneObject? Find<T>(World world, string name, List<SceneObject> copies, IReadOnlyList<T> items,
+        SceneObject? parent) where T : ObjectPoolItem
     {
         for (int i = 0; i < copies.Count; i++)
         {

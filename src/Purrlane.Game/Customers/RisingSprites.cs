@@ -10,10 +10,10 @@ namespace Purrlane.Game.Customers;
 /// </summary>
 public sealed class RisingSprites : Component
 {
-    /// <summary>Scene-set: the effect whose clock drives the sprites.</summary>
+    /// <summary>The effect whose clock drives the sprites.</summary>
     public required SelfDeactivatingEffect effect { get; init; }
 
-    /// <summary>Scene-set: the sprites, world-anchored to the effect's object and bound to it.</summary>
+    /// <summary>The sprites, world-anchored to the effect's object and bound to it.</summary>
     public required IReadOnlyList<Widget> sprites { get; init; }
 
     /// <summary>How far a sprite rises over its life, in canvas units.</summary>

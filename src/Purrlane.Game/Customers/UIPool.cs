@@ -18,7 +18,7 @@ public sealed class UIPool : Component
     public static UIPool Instance =>
         Singleton<UIPool>.Instance ?? throw new InvalidOperationException("There is no interface pool in the scene.");
 
-    /// <summary>Scene-set: the templates.</summary>
+    /// <summary>The templates.</summary>
     public IReadOnlyList<UIObjectPoolItem> itemsToPool { get; init; } = Array.Empty<UIObjectPoolItem>();
 
     /// <summary>Every copy, in the order made.</summary>

@@ -31,15 +31,18 @@ public sealed class WaitingBubble : Component
     private double paymentAt = double.NaN;
     private double hideAt = double.NaN;
 
-    /// <summary>Scene-set: the bubble's looks, "Appear" and "Disappear".</summary>
+    /// <summary>The bubble's looks, "Appear" and "Disappear".</summary>
     public required AnimationController ownAnimator { get; init; }
 
-    /// <summary>Scene-set: the waiting bar; its minimum is the template's.</summary>
+    /// <summary>The waiting bar; its minimum is the template's.</summary>
     public required Bar slider { get; init; }
 
     public bool IsEnding => !double.IsNaN(paymentAt) || !double.IsNaN(hideAt);
 
-    /// <summary>Shows the bubble over <paramref name="customerTransform"/> with the bar at <paramref name="currentTime"/> of <paramref name="totalTime"/>.</summary>
+    /// <summary>
+    /// Shows the bubble over <paramref name="customerTransform"/> with the bar at <paramref name="currentTime"/> of
+    /// <paramref name="totalTime"/>.
+    /// </summary>
     public void Init(SceneObject customerTransform, float currentTime, float totalTime)
     {
         Owner.SetActive(true);

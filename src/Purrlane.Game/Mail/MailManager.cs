@@ -74,31 +74,31 @@ public sealed class MailManager : Component, IMailManager
     /// <summary>The device's time-zone rules: due moments are compared as instants.</summary>
     public required TimeZoneInfo TimeZone { get; init; }
 
-    /// <summary>Scene-set: the fact on the cat-fact panel.</summary>
+    /// <summary>The fact on the cat-fact panel.</summary>
     public required Label catFactText { get; init; }
 
-    /// <summary>Scene-set: the cat-fact notification, bound to <see cref="ShowCatFactMail"/>; states "Appear" and "Hide".</summary>
+    /// <summary>The cat-fact notification, bound to <see cref="ShowCatFactMail"/>; states "Appear" and "Hide".</summary>
     public required AnimationController catFactNotificationAnimator { get; init; }
 
-    /// <summary>Scene-set: the cat-fact panel's states "Appear" and "Hide".</summary>
+    /// <summary>The cat-fact panel's states "Appear" and "Hide".</summary>
     public required AnimationController catFactAnimator { get; init; }
 
-    /// <summary>Scene-set: the cat-fact panel; its button is bound to <see cref="ValidateCatFactMail"/>.</summary>
+    /// <summary>The cat-fact panel; its button is bound to <see cref="ValidateCatFactMail"/>.</summary>
     public required SceneObject catFactPanel { get; init; }
 
-    /// <summary>Scene-set: the thank-you line on the envelope panel.</summary>
+    /// <summary>The thank-you line on the envelope panel.</summary>
     public required Label moneyEnveloppeText { get; init; }
 
-    /// <summary>Scene-set: the gift on the envelope panel.</summary>
+    /// <summary>The gift on the envelope panel.</summary>
     public required Label moneyEnveloppeAmountText { get; init; }
 
-    /// <summary>Scene-set: the envelope panel's states "Appear" and "Hide".</summary>
+    /// <summary>The envelope panel's states "Appear" and "Hide".</summary>
     public required AnimationController moneyEnveloppeAnimator { get; init; }
 
-    /// <summary>Scene-set: the envelope notification, bound to <see cref="ShowMoneyEnveloppeMail"/>; states "Appear" and "Hide".</summary>
+    /// <summary>The envelope notification, bound to <see cref="ShowMoneyEnveloppeMail"/>; states "Appear" and "Hide".</summary>
     public required AnimationController moneyEnveloppeNotificationAnimator { get; init; }
 
-    /// <summary>Scene-set: the envelope panel; its button is bound to <see cref="ValidateMoneyEnveloppeMail"/>.</summary>
+    /// <summary>The envelope panel; its button is bound to <see cref="ValidateMoneyEnveloppeMail"/>.</summary>
     public required SceneObject moneyEnveloppePanel { get; init; }
 
     /// <summary>The cat facts in the order they are sent; the scene may replace them. At least one.</summary>
@@ -138,7 +138,8 @@ public sealed class MailManager : Component, IMailManager
 
     public void Init(bool isFirstTime)
     {
-        if (catFacts.Count == 0 || donatorSentences.Count == 0) throw new InvalidOperationException("The mail needs at least one cat fact and one thank-you line.");
+        if (catFacts.Count == 0 || donatorSentences.Count == 0)
+            throw new InvalidOperationException("The mail needs at least one cat fact and one thank-you line.");
         isInitialised = true;
         isCatFactUp = Preferences.GetInt(GameKeys.CatFactMail) == 1;
         isMoneyEnveloppeUp = Preferences.GetInt(GameKeys.MoneyEnveloppeMail) == 1;

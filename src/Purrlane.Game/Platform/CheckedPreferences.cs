@@ -46,7 +46,9 @@ public sealed class CheckedPreferences : IPreferences
             return declared.DefaultValue;
         }
         int usable = declared.Checked(value);
-        if (usable != value) Report(key, "is " + value.ToString(CultureInfo.InvariantCulture) + ", outside " + declared.Min.ToString(CultureInfo.InvariantCulture) + "…" + declared.Max.ToString(CultureInfo.InvariantCulture), usable);
+        if (usable != value) Report(key,
+            "is " + value.ToString(CultureInfo.InvariantCulture) + ", outside " + declared.Min.ToString(CultureInfo.InvariantCulture) + "…"
+                + declared.Max.ToString(CultureInfo.InvariantCulture), usable);
         return usable;
     }
 

@@ -16,9 +16,12 @@ public sealed class GameKeys
 {
     // Per café: the name followed by the café id. Only whether a café's key exists matters.
     public static readonly PreferenceKey RestaurantUnlocked = PreferenceKey.PresenceFamily("RestaurantUnlocked_");
-    public static readonly PreferenceKey SpeedLevel = PreferenceKey.IntegerFamily("SpeedLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelSpeed, clamp: true);
-    public static readonly PreferenceKey CostLevel = PreferenceKey.IntegerFamily("CostLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelCost, clamp: true);
-    public static readonly PreferenceKey SeatsLevel = PreferenceKey.IntegerFamily("SeatsLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelSeats, clamp: true);
+    public static readonly PreferenceKey SpeedLevel = PreferenceKey.IntegerFamily("SpeedLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelSpeed,
+        clamp: true);
+    public static readonly PreferenceKey CostLevel = PreferenceKey.IntegerFamily("CostLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelCost,
+        clamp: true);
+    public static readonly PreferenceKey SeatsLevel = PreferenceKey.IntegerFamily("SeatsLevel_", 1, 1, Restaurant.DefaultMaxUpgradeLevelSeats,
+        clamp: true);
 
     // The player. The level and its points have their upper bounds from the cafés (see the constructor).
     public static readonly PreferenceKey PlayerLevel = PreferenceKey.Integer("PlayerLevel", 0, 0, clamp: true);

@@ -5,7 +5,8 @@ namespace Purrlane.Game.Platform;
 /// <summary>Everything outside the scene that the game talks to, handed to the scene when it is built.</summary>
 public sealed class GamePlatform
 {
-    public GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false, ISaveFiles? saveFiles = null)
+    public GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false,
+        ISaveFiles? saveFiles = null)
     {
         SaveFiles = saveFiles;
         Preferences = preferences;

@@ -32,7 +32,10 @@ public sealed class PreferenceKey
 
     public int Max { get; }
 
-    /// <summary>An integer outside <see cref="Min"/> … <see cref="Max"/> is brought to the nearer end; otherwise it reads as <see cref="DefaultValue"/>.</summary>
+    /// <summary>
+    /// An integer outside <see cref="Min"/> … <see cref="Max"/> is brought to the nearer end; otherwise it reads as
+    /// <see cref="DefaultValue"/>.
+    /// </summary>
     public bool ClampsOutOfRange { get; }
 
     public static PreferenceKey Integer(string name, int defaultValue, int min = int.MinValue, int max = int.MaxValue, bool clamp = false) =>

@@ -46,12 +46,14 @@ public static class SaveConsistency
         int maxLevel = cafes * IRestaurant.maxRestaurantLevel;
         if (level > maxLevel)
         {
-            mends.Add(new StateMend(GameKeys.PlayerLevel.Name, "is " + Text(level), maxLevel, Text(IRestaurant.maxRestaurantLevel) + " levels per café bought"));
+            mends.Add(new StateMend(GameKeys.PlayerLevel.Name, "is " + Text(level), maxLevel,
+                Text(IRestaurant.maxRestaurantLevel) + " levels per café bought"));
             level = maxLevel;
         }
         int need = level * 70 + 50;
         int points = values.GetInt(GameKeys.LevelPoint);
-        if (points >= need) mends.Add(new StateMend(GameKeys.LevelPoint.Name, "is " + Text(points), need - 1, "level " + Text(level) + " needs " + Text(need)));
+        if (points >= need) mends.Add(new StateMend(GameKeys.LevelPoint.Name, "is " + Text(points), need - 1,
+            "level " + Text(level) + " needs " + Text(need)));
 
         if (!bought[0])
         {

@@ -24,6 +24,21 @@ public static class PurrlaneScene
     /// <summary>Character models in the pool: four builds, each in two palettes.</summary>
     public const int CharacterLooks = 8;
 
+    /// <summary>
+    /// Seconds between two passers-by on each street, and the spread either way. Busy enough that a café keeps most
+    /// of its seats taken at every seats level (so more seats and a quicker walk both earn), and those who find
+    /// no seat walk on; the simulator's report measures both.
+    /// </summary>
+    public const float PasserByDelay = 0.4f;
+
+    public const float PasserByDelayRange = 0.2f;
+
+    /// <summary>
+    /// Seconds a customer sits and waits: short enough that a full café pays for the next one within a game-day,
+    /// and longer than any wait a customer seated at start-up has already done, so none leaves on the first frame.
+    /// </summary>
+    public const float VisitSeconds = 9f;
+
     public static PurrlaneSceneObjects Build(World world, GamePlatform platform, TimeZoneInfo zone)
     {
         var canvas = world.GetSystem<InterfaceSystem>()?.Canvas ?? throw new InvalidOperationException("The world has no interface.");
@@ -84,7 +99,8 @@ public static class PurrlaneScene
         var characters = new ObjectPoolItem[CharacterLooks];
         for (int look = 0; look < CharacterLooks; look++)
         {
-            characters[look] = new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, marks), amountToPool = 4, shouldExpand = true };
+            characters[look] = new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds),
+                amountToPool = 4, shouldExpand = true };
         }
         return pools.AddComponent(new Pool
         {
@@ -106,7 +122,13 @@ public static class PurrlaneScene
             CatTemplate.Create(platform.Log),
             cafe =>
             {
-                var spawner = cafe.Spawner.AddComponent(new PeopleSpawner { spawnerLeft = cafe.SpawnLeft, spawnerRight = cafe.SpawnRight });
+                var spawner = cafe.Spawner.AddComponent(new PeopleSpawner
+                {
+                    spawnerLeft = cafe.SpawnLeft,
+                    spawnerRight = cafe.SpawnRight,
+                    delayBetweenSpawns = PasserByDelay,
+                    delayBetweenSpawnsRange = PasserByDelayRange,
+                });
                 spawners.Add(spawner);
                 return spawner;
             },
@@ -118,7 +140,8 @@ public static class PurrlaneScene
         return cafes;
     }
 
-    private static (CameraManager Camera, Animator Animator) CreateCamera(GameSceneObjects cafes, GamePlatform platform, Pool pool, TouchSurface touch, Widget marks)
+    private static (CameraManager Camera, Animator Animator) CreateCamera(GameSceneObjects cafes, GamePlatform platform, Pool pool,
+        TouchSurface touch, Widget marks)
     {
         var node = cafes.CameraNode;
         var animator = node.AddComponent(new Animator());
@@ -160,7 +183,8 @@ public static class PurrlaneScene
 
     /// <summary>The game manager comes last: its creation runs the start-up, which expects everything else in place.</summary>
     private static GameManager CreateGameManager(
-        World world, GamePlatform platform, DeferredSavePreferences saves, TimeZoneInfo zone, GameHud hud, GameSceneObjects cafes, SessionParts session, CameraManager camera, Animator cameraAnimator, MailManager mail)
+        World world, GamePlatform platform, DeferredSavePreferences saves, TimeZoneInfo zone, GameHud hud, GameSceneObjects cafes,
+        SessionParts session, CameraManager camera, Animator cameraAnimator, MailManager mail)
     {
         var restaurants = new List<IRestaurant>(cafes.Restaurants.Count);
         foreach (var r in cafes.Restaurants) restaurants.Add(r);

@@ -25,15 +25,15 @@ public sealed class SaveImport : Component
 
     public required ILog Log { get; init; }
 
-    /// <summary>Scene-set: writes the session into the store before the copy is made.</summary>
+    /// <summary>Writes the session into the store before the copy is made.</summary>
     public required GameManager gameManager { get; init; }
 
     public required SceneObject panel { get; init; }
 
-    /// <summary>Scene-set: the level, gold and cafés lines, hidden for a refusal or a notice.</summary>
+    /// <summary>The level, gold and cafés lines, hidden for a refusal or a notice.</summary>
     public required SceneObject summary { get; init; }
 
-    /// <summary>Scene-set: the Import button's object, shown only with a summary.</summary>
+    /// <summary>The Import button's object, shown only with a summary.</summary>
     public required SceneObject confirm { get; init; }
 
     public required Label titleText { get; init; }
@@ -48,10 +48,10 @@ public sealed class SaveImport : Component
 
     public required Label messageText { get; init; }
 
-    /// <summary>Scene-set: the caption of the button bound to <see cref="Cancel"/>: Cancel with a summary, OK otherwise.</summary>
+    /// <summary>The caption of the button bound to <see cref="Cancel"/>: Cancel with a summary, OK otherwise.</summary>
     public required Label cancelCaption { get; init; }
 
-    /// <summary>Scene-set: lays the panel out with the summary (true) or for a message alone.</summary>
+    /// <summary>Lays the panel out with the summary (true) or for a message alone.</summary>
     public Action<bool>? arrangePanel { get; init; }
 
     /// <summary>The file summed up on the panel, waiting for Import; null when none is.</summary>
@@ -122,7 +122,8 @@ public sealed class SaveImport : Component
         var copy = SaveCopies.Export(gameManager, SaveFiles, Clock.Now);
         if (!copy.Succeeded)
         {
-            Show("Nothing was imported", fileText.Text, "Your current save could not be copied first, so it was left as it is. " + SaveCopies.Describe(copy));
+            Show("Nothing was imported", fileText.Text,
+                "Your current save could not be copied first, so it was left as it is. " + SaveCopies.Describe(copy));
             return;
         }
         bool written = SaveFiles.Replace(file);
@@ -146,7 +147,8 @@ public sealed class SaveImport : Component
     private void Show(string title, string file, string message)
     {
         titleText.Text = title;
-        fileText.Text = file.Length == 0 || fileText.Canvas is not { } canvas ? file : TextElision.Middle(file, fileText.LocalRect.Width, fileText.FontSize, canvas.TextMeasurer);
+        fileText.Text = file.Length == 0 || fileText.Canvas is not { } canvas ? file : TextElision.Middle(file, fileText.LocalRect.Width,
+            fileText.FontSize, canvas.TextMeasurer);
         messageText.Text = message;
         summary.SetActive(false);
         confirm.SetActive(false);
@@ -156,7 +158,8 @@ public sealed class SaveImport : Component
     }
 
     private static string Mended(int count) =>
-        (count == 1 ? "One value that did not fit with the others is" : count.ToString(CultureInfo.InvariantCulture) + " values that did not fit together are")
+        (count == 1 ? "One value that did not fit with the others is" : count.ToString(CultureInfo.InvariantCulture)
+            + " values that did not fit together are")
         + " mended as at a start, and shown so.";
 
     /// <summary>A file's values as the game's checks read them, with the start's mends in place; nothing is written through it.</summary>

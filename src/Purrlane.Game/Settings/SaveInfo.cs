@@ -20,14 +20,14 @@ public sealed class SaveInfo : Component
     /// <summary>Null when the values are not kept on a disk: the folder reads so and there is nothing to export.</summary>
     public ISaveFiles? SaveFiles { get; init; }
 
-    /// <summary>Scene-set: writes the session into the store before a copy is made.</summary>
+    /// <summary>Writes the session into the store before a copy is made.</summary>
     public required GameManager gameManager { get; init; }
 
     public required Label folderText { get; init; }
 
     public required Label savedText { get; init; }
 
-    /// <summary>Scene-set: the export button, bound to <see cref="Export"/>.</summary>
+    /// <summary>The export button, bound to <see cref="Export"/>.</summary>
     public required Button exportButton { get; init; }
 
     public required Label exportStatusText { get; init; }
@@ -65,7 +65,8 @@ public sealed class SaveInfo : Component
         if (width != elidedWidth && folderText.Canvas is { } canvas)
         {
             elidedWidth = width;
-            folderText.Text = SaveFiles is null ? "Not kept on a disk" : TextElision.Middle(SaveFiles.FolderPath, width, folderText.FontSize, canvas.TextMeasurer);
+            folderText.Text = SaveFiles is null ? "Not kept on a disk" : TextElision.Middle(SaveFiles.FolderPath, width, folderText.FontSize,
+                canvas.TextMeasurer);
         }
         int length = SavedLine(buffer, SaveFiles, Clock.Now);
         savedText.SetText(buffer.AsSpan(0, length));

@@ -24,16 +24,16 @@ public sealed class Settings : Component
 
     public required IPreferences Preferences { get; init; }
 
-    /// <summary>Scene-set: the taps' switch on the settings panel, bound to <see cref="OnTapticChange"/>.</summary>
+    /// <summary>The taps' switch on the settings panel, bound to <see cref="OnTapticChange"/>.</summary>
     public required Toggle tapticToggle { get; init; }
 
-    /// <summary>Scene-set: the reduce-motion switch, bound to <see cref="OnReduceMotionChange"/>.</summary>
+    /// <summary>The reduce-motion switch, bound to <see cref="OnReduceMotionChange"/>.</summary>
     public Toggle? reduceMotionToggle { get; init; }
 
-    /// <summary>Scene-set: shows the interface's size ("150 %").</summary>
+    /// <summary>Shows the interface's size ("150 %").</summary>
     public Label? interfaceScaleText { get; init; }
 
-    /// <summary>Scene-set: the buttons that step the size down and up, bound to <see cref="OnInterfaceScaleStep"/>.</summary>
+    /// <summary>The buttons that step the size down and up, bound to <see cref="OnInterfaceScaleStep"/>.</summary>
     public Button? smallerButton { get; init; }
 
     public Button? largerButton { get; init; }
@@ -102,7 +102,8 @@ public sealed class Settings : Component
             canvas.InterfaceScale = interfaceScale / 100f;
             canvas.TransitionSpeed = isReduceMotionOn ? ReducedTransitionSpeed : 1f;
         }
-        if (interfaceScaleText is not null) interfaceScaleText.Text = interfaceScale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        if (interfaceScaleText is not null)
+            interfaceScaleText.Text = interfaceScale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         if (smallerButton is not null) smallerButton.Interactable = interfaceScale > MinInterfaceScale;
         if (largerButton is not null) largerButton.Interactable = interfaceScale < MaxInterfaceScale;
     }

@@ -10,10 +10,10 @@ namespace Purrlane.Game.Settings;
 /// </summary>
 public sealed class TestAddMoney : Component
 {
-    /// <summary>Scene-set: the mantissa of the amount.</summary>
+    /// <summary>The mantissa of the amount.</summary>
     public float goldValue { get; init; }
 
-    /// <summary>Scene-set: the exponent of the amount, in thousands.</summary>
+    /// <summary>The exponent of the amount, in thousands.</summary>
     public int exponential { get; init; }
 
     public required PlayerStats playerStats { get; init; }
@@ -21,7 +21,7 @@ public sealed class TestAddMoney : Component
     /// <summary>Started with the developer option: the controls are shown.</summary>
     public bool DeveloperMode { get; init; }
 
-    /// <summary>Scene-set: the widget holding the two buttons; hidden outside developer mode.</summary>
+    /// <summary>The widget holding the two buttons; hidden outside developer mode.</summary>
     public Widget? controls { get; init; }
 
     protected override void OnCreate()

@@ -16,6 +16,9 @@ public sealed class WindowFitTests
     [InlineData(0, 0, 3840, 2160, 1f, 1650, 600, 540, 960)]
     [InlineData(0, 0, 3840, 2160, 2f, 1404, 162, 1032, 1836)]
     [InlineData(0, 0, 2560, 1440, 1.5f, 936, 108, 688, 1224)]
+    // Where the smallest size at the monitor's scale would not fit, it shrinks to what fits.
+    [InlineData(0, 0, 1920, 1080, 2f, 701, 81, 517, 918)]
+    [InlineData(0, 0, 1366, 768, 1.5f, 499, 58, 367, 652)]
     // A narrow monitor narrows the window to 85 % of its width, and the height follows.
     [InlineData(0, 0, 600, 1600, 1f, 45, 347, 510, 906)]
     // Never under the smallest playable size, even where it cannot fit.
@@ -52,7 +55,7 @@ public sealed class WindowFitTests
     [Fact]
     public void A_scaled_monitor_scales_the_smallest_size_too()
     {
-        Assert.Equal((676, 1200), WindowFit.MinimumSize(2f));
+        Assert.Equal((676, 1200), WindowFit.MinimumSize(2f, new ScreenArea(0, 0, 3840, 2160)));
         Assert.Equal(new ScreenArea(10, 10, 676, 1200), WindowFit.Restore(new ScreenArea(10, 10, 338, 600), [new ScreenArea(0, 0, 3840, 2160)], 2f));
     }
 }

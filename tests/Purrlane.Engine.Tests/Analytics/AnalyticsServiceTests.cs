@@ -101,7 +101,8 @@ public sealed class AnalyticsServiceTests
             using var json = JsonDocument.Parse(lines[i]);
             var root = json.RootElement;
             Assert.Equal(3, root.EnumerateObject().Count());
-            Assert.Equal(expected[i].Time, DateTimeOffset.Parse(root.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture).LocalDateTime);
+            Assert.Equal(expected[i].Time,
+                DateTimeOffset.Parse(root.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture).LocalDateTime);
             Assert.Equal(expected[i].Name, root.GetProperty("event").GetString());
             var value = root.GetProperty("value");
             if (expected[i].Value is float v) Assert.Equal(v, value.GetSingle());

@@ -11,7 +11,8 @@ public sealed class CanvasLayoutTests
     [InlineData(CanvasScaleMode.Fill, 0f, 1080f, 1080f, 1f)]
     [InlineData(CanvasScaleMode.MatchWidthOrHeight, 1f, 1080f, 960f, 0.5f)]
     [InlineData(CanvasScaleMode.MatchWidthOrHeight, 0.5f, 540f, 1920f, 0.70711f)]
-    public void The_canvas_scales_its_reference_resolution_to_the_window(CanvasScaleMode mode, float match, float width, float height, float pixelsPerUnit)
+    public void The_canvas_scales_its_reference_resolution_to_the_window(CanvasScaleMode mode, float match, float width, float height,
+        float pixelsPerUnit)
     {
         var canvas = new Canvas(new Vector2(1080, 1920), mode) { MatchWidthOrHeight = match };
         canvas.SetScreenSize(width, height);
@@ -126,7 +127,8 @@ public sealed class CanvasLayoutTests
     [InlineData(338f, 600f, 1f, 0.375f, 901.3f)]
     [InlineData(338f, 600f, 2f, 0.75f, 450.7f)]
     [InlineData(1080f, 1920f, 1f, 1f, 1080f)]
-    public void A_small_window_keeps_the_units_at_their_least_size(float width, float height, float interfaceScale, float pixelsPerUnit, float unitsWide)
+    public void A_small_window_keeps_the_units_at_their_least_size(float width, float height, float interfaceScale, float pixelsPerUnit,
+        float unitsWide)
     {
         var canvas = new Canvas { MinPixelsPerUnit = 0.375f, InterfaceScale = interfaceScale };
         canvas.SetScreenSize(width, height);

@@ -43,7 +43,8 @@ public sealed class PrimitiveGeometryTests
     public void Triangles_face_outwards_even_through_a_stretching_rotating_matrix(PrimitiveShape shape)
     {
         // Outward means away from the shape's centre; the plane's "outward" is its up side.
-        var transform = Matrix4x4.CreateScale(1f, 2f, 0.5f) * Matrix4x4.CreateFromQuaternion(Angles.FromEuler(20, 45, 10)) * Matrix4x4.CreateTranslation(3, 1, 2);
+        var transform = Matrix4x4.CreateScale(1f, 2f,
+            0.5f) * Matrix4x4.CreateFromQuaternion(Angles.FromEuler(20, 45, 10)) * Matrix4x4.CreateTranslation(3, 1, 2);
         var mesh = Build(shape, new Vector3(1.5f, 2f, 1f), transform);
         var center = Vector3.Transform(Vector3.Zero, transform);
         var up = Vector3.TransformNormal(Vector3.UnitY, transform);

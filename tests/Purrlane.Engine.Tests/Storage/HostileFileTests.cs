@@ -30,21 +30,28 @@ public sealed class HostileFileTests
         // A file without its checksum line cannot be told from one cut short at a line's end.
         { "checksum line removed", Encoding.UTF8.GetBytes($"{Header}\n{Generation}\n{Gold}\n"), "Defaults", "" },
         { "verified, without the last line break", Valid()[..^1], "Main", ValidContent },
-        { "verified, with a key the game does not know", Signed(Header, Generation, Gold, "int \"FromANewerGame\" = 1"), "Main", "int FromANewerGame=1; int Gold=340" },
+        { "verified, with a key the game does not know", Signed(Header, Generation, Gold, "int \"FromANewerGame\" = 1"), "Main",
+            "int FromANewerGame=1; int Gold=340" },
         { "a value changed by hand", Replace(Valid(), "= 340", "= 500"), "Salvaged", "int Gold=500; int Level=3; string Name=Mimi" },
         { "a byte-order mark", [0xEF, 0xBB, 0xBF, .. Valid()], "Salvaged", ValidContent },
         { "CRLF line ends", Replace(Valid(), "\n", "\r\n"), "Salvaged", ValidContent },
         { "a blank line after the checksum", [.. Valid(), (byte)'\n'], "Salvaged", ValidContent },
-        { "invalid UTF-8 in one value", Replace(Valid(), "Mimi", "Mi\uFFFDmi").Select(b => b == 0xEF ? (byte)0xC3 : b).ToArray(), "Salvaged", "int Gold=340; int Level=3" },
+        { "invalid UTF-8 in one value", Replace(Valid(), "Mimi", "Mi\uFFFDmi").Select(b => b == 0xEF ? (byte)0xC3 : b).ToArray(), "Salvaged",
+            "int Gold=340; int Level=3" },
         { "wrong types", Signed(Header, Generation, "int \"Gold\" = \"340\"", Level, "string \"Name\" = 7"), "Salvaged", "int Level=3" },
         { "an unknown type", Signed(Header, Generation, Gold, "float \"Speed\" = 1.5", Level, Name), "Salvaged", ValidContent },
         // The checksum holds, yet the file is not one a save writes.
-        { "a repeated key (the last line wins)", Signed(Header, Generation, Gold, Level, Name, "int \"Gold\" = 999"), "Salvaged", "int Gold=999; int Level=3; string Name=Mimi" },
-        { "absurd numbers", Signed(Header, Generation, "int \"Gold\" = 99999999999999999999", "int \"Level\" = -2147483649", "int \"Low\" = -2147483648", "int \"Hex\" = 0x10", "int \"Real\" = 1e3"), "Salvaged", "int Low=-2147483648" },
+        { "a repeated key (the last line wins)", Signed(Header, Generation, Gold, Level, Name, "int \"Gold\" = 999"), "Salvaged",
+            "int Gold=999; int Level=3; string Name=Mimi" },
+        { "absurd numbers",
+            Signed(Header, Generation, "int \"Gold\" = 99999999999999999999", "int \"Level\" = -2147483649", "int \"Low\" = -2147483648",
+            "int \"Hex\" = 0x10", "int \"Real\" = 1e3"), "Salvaged", "int Low=-2147483648" },
         { "an absurd generation", Signed(Header, "generation 99999999999999999999999", Gold, Level, Name), "Salvaged", ValidContent },
-        { "a generation past the limit", Signed(Header, $"generation {PreferencesFile.MaxGeneration + 1}", Gold, Level, Name), "Salvaged", ValidContent },
+        { "a generation past the limit", Signed(Header, $"generation {PreferencesFile.MaxGeneration + 1}", Gold, Level, Name), "Salvaged",
+            ValidContent },
         { "a negative generation", Signed(Header, "generation -3", Gold, Level, Name), "Salvaged", ValidContent },
-        { "a raw control character in a value", Signed(Header, Generation, Gold, Level, "string \"Name\" = \"Mi\u0001mi\""), "Salvaged", "int Gold=340; int Level=3" },
+        { "a raw control character in a value", Signed(Header, Generation, Gold, Level, "string \"Name\" = \"Mi\u0001mi\""), "Salvaged",
+            "int Gold=340; int Level=3" },
         { "an unknown escape", Signed(Header, Generation, Gold, Level, "string \"Name\" = \"Mi\\qmi\""), "Salvaged", "int Gold=340; int Level=3" },
         { "an unclosed quote", Signed(Header, Generation, Gold, Level, "string \"Name\" = \"Mimi"), "Salvaged", "int Gold=340; int Level=3" },
         { "an empty key", Signed(Header, Generation, Gold, Level, Name, "int \"\" = 5"), "Salvaged", ValidContent },
@@ -52,7 +59,8 @@ public sealed class HostileFileTests
 
     [Theory]
     [MemberData(nameof(Files), DisableDiscoveryEnumeration = true)]
-    public void A_hostile_main_file_never_throws_is_kept_and_gives_way_to_a_clean_file(string what, byte[] data, string expectedOrigin, string content)
+    public void A_hostile_main_file_never_throws_is_kept_and_gives_way_to_a_clean_file(string what, byte[] data, string expectedOrigin,
+        string content)
     {
         _ = what;
         var origin = Enum.Parse<PreferencesOrigin>(expectedOrigin);

@@ -47,7 +47,8 @@ public sealed class PreferencesLoadTests
     [InlineData("edited", 10, "edited", 12, "Salvaged", -12)]
     [InlineData("edited", 12, "edited", 10, "Salvaged", 12)]
     [InlineData("edited", 4, "unreadable", 9, "Salvaged", 4)]
-    public void A_verified_file_beats_a_salvage_and_the_newer_salvage_beats_the_older(string mainKind, int mainGeneration, string backupKind, int backupGeneration, string origin, int gold)
+    public void A_verified_file_beats_a_salvage_and_the_newer_salvage_beats_the_older(string mainKind, int mainGeneration, string backupKind,
+        int backupGeneration, string origin, int gold)
     {
         files.Files[MainPath] = Make(mainKind, mainGeneration, mainGeneration);
         files.Files[BackupPath] = Make(backupKind, backupGeneration, -backupGeneration);

@@ -73,7 +73,8 @@ public sealed class PreferencesPropertyTests
     // Bytes changed, added or cut anywhere in a saved file: never an exception, and never a change that passes for
     // the saved content.
     [Property(MaxTest = 500)]
-    public void A_saved_file_changed_anywhere_never_throws_and_never_passes_for_verified(Tuple<NonEmptyString, int, string?>[] writes, Tuple<int, byte, bool>[] changes, int cut)
+    public void A_saved_file_changed_anywhere_never_throws_and_never_passes_for_verified(Tuple<NonEmptyString, int, string?>[] writes, Tuple<int,
+        byte, bool>[] changes, int cut)
     {
         var files = new MemoryFileSystem();
         var store = Open(files);

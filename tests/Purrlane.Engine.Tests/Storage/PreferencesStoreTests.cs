@@ -124,7 +124,8 @@ public sealed class PreferencesStoreTests
     [InlineData("garbage", true, 1, "0", "starting from preferences.txt.bak (generation 1)")]
     [InlineData("altered", true, 1, "2", "starting from preferences.txt.bak (generation 1)")]
     [InlineData("too large", true, 1, "0", "starting from preferences.txt.bak (generation 1)")]
-    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_the_backup_a_salvage_or_defaults(string how, bool withBackup, int gold, string asideGeneration, string outcome)
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_the_backup_a_salvage_or_defaults(string how, bool withBackup, int gold,
+        string asideGeneration, string outcome)
     {
         SaveGenerations(withBackup);
         var damaged = Damage(how, files.Files[MainPath]);
@@ -215,7 +216,8 @@ public sealed class PreferencesStoreTests
         store.SetInt("Gold", 4);
         Assert.True(store.Save());
 
-        Assert.Equal(new[] { "preferences.txt", "preferences.txt.bak" }, Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "preferences.txt", "preferences.txt.bak" },
+            Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         var again = new PreferencesStore(folder, log);
         Assert.Equal("é\n=", again.GetString("NextMailTime"));
         Assert.Equal(4, again.GetInt("Gold"));

@@ -51,7 +51,8 @@ public sealed class SaveFaultTests(ITestOutputHelper output)
             {
                 var onDisk = new PreferencesStore(Folder, new MemoryLog(), Copy(files));
                 Assert.Equal((PreferencesOrigin.Main, content), (onDisk.Origin, Describe(onDisk.Snapshot())));
-                Assert.True(files.Files[BackupPath].AsSpan().SequenceEqual(old[BackupPath]) || files.Files[BackupPath].AsSpan().SequenceEqual(old[MainPath]));
+                Assert.True(files.Files[BackupPath].AsSpan().SequenceEqual(old[BackupPath])
+                    || files.Files[BackupPath].AsSpan().SequenceEqual(old[MainPath]));
             }
 
             Assert.True(store.Save());
@@ -90,7 +91,8 @@ public sealed class SaveFaultTests(ITestOutputHelper output)
             Assert.Contains("could not be saved", Assert.Single(log.Lines));
             Assert.Equal(main, File.ReadAllBytes(temp.File(PreferencesStore.FileName)));
             Assert.Equal(backup, File.ReadAllBytes(temp.File(PreferencesStore.BackupFileName)));
-            Assert.Equal(new[] { PreferencesStore.FileName, PreferencesStore.BackupFileName }, Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Equal(new[] { PreferencesStore.FileName, PreferencesStore.BackupFileName },
+                Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
             store.SetString("Letters", "a few");
             Assert.True(store.Save());
@@ -151,7 +153,8 @@ public sealed class SaveFaultTests(ITestOutputHelper output)
     {
         try
         {
-            using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardError = true,
+                RedirectStandardOutput = true })!;
             error = process.StandardError.ReadToEnd().Trim();
             process.WaitForExit();
             return process.ExitCode == 0;

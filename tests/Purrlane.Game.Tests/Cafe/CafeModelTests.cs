@@ -55,7 +55,8 @@ public sealed class CafeModelTests
     [InlineData(0, 16, 14, 12, "572.48K", "297.14K", "137.09K")]
     [InlineData(0, 17, 15, 13, "0", "0", "0")]
     [InlineData(1, 1, 1, 1, "1.65M", "858.73K", "396.18K")]
-    public void Loaded_levels_set_the_stats_and_price_the_next_level(int id, int speed, int cost, int seats, string speedPrice, string costPrice, string seatsPrice)
+    public void Loaded_levels_set_the_stats_and_price_the_next_level(int id, int speed, int cost, int seats, string speedPrice, string costPrice,
+        string seatsPrice)
     {
         using var scene = new CafeScene(id + 1).Bought(id + 1).AtLevel(15 * id).Levels(id, speed, cost, seats).Start();
         var cafe = scene[id];

@@ -28,7 +28,8 @@ internal sealed class CafeRig
 
     /// <param name="spawner">The street's spawner; a <see cref="FakePeopleSpawner"/> (<see cref="Spawner"/>) when none is given.</param>
     /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); a <see cref="FakeToy"/> when none is given.</param>
-    public CafeRig(World world, int id, IPreferences store, IAnalytics analytics, IHaptics haptics, ICharacterPool pool, Prefab catTemplate, IPeopleSpawner? spawner = null,
+    public CafeRig(World world, int id, IPreferences store, IAnalytics analytics, IHaptics haptics, ICharacterPool pool, Prefab catTemplate,
+        IPeopleSpawner? spawner = null,
         Func<SceneObject, int, IToy>? toyFactory = null)
     {
         Root = world.Create("Cafe" + id);
@@ -121,7 +122,8 @@ internal sealed class CafeRig
 
     /// <summary>A café built but not loaded (no game manager): its sofas are shown by hand.</summary>
     public static CafeRig Unloaded(World world, int id = 0) =>
-        new(world, id, new MemoryPreferences(), new FakeAnalytics(), new FakeHaptics(), new FakeCharacterPool(world), new Prefab("Cat", () => new SceneObject("Cat")));
+        new(world, id, new MemoryPreferences(), new FakeAnalytics(), new FakeHaptics(), new FakeCharacterPool(world),
+            new Prefab("Cat", () => new SceneObject("Cat")));
 
     public SceneObject Root { get; }
 

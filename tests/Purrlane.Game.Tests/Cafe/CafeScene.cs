@@ -32,7 +32,8 @@ internal sealed class CafeScene : IDisposable
 
     /// <param name="catTemplate">The cafés' cat template; by default one carrying a <see cref="FakeCat"/>.</param>
     /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); by default a <see cref="FakeToy"/>.</param>
-    public CafeScene(int cafeCount = 2, MemoryPreferences? store = null, ManualClock? clock = null, Prefab? catTemplate = null, Func<SceneObject, int, IToy>? toyFactory = null)
+    public CafeScene(int cafeCount = 2, MemoryPreferences? store = null, ManualClock? clock = null, Prefab? catTemplate = null, Func<SceneObject,
+        int, IToy>? toyFactory = null)
     {
         this.cafeCount = cafeCount;
         this.catTemplate = catTemplate;

@@ -26,7 +26,8 @@ public sealed class CafeSessionTests
         Assert.Equal(1, scene.Stats.playerLevel);
         var cat = Assert.Single(rig.Cats);
         Assert.Equal(("Name0.0", false), (cat.CatName, cat.AlreadyHasBehaviour));
-        Assert.Equal(("x1", "200", "300", "4/16"), (scene.Speed.LevelText.Text, scene.Speed.CostText.Text, scene.Cost.CostText.Text, scene.Seats.LevelText.Text));
+        Assert.Equal(("x1", "200", "300", "4/16"),
+            (scene.Speed.LevelText.Text, scene.Speed.CostText.Text, scene.Cost.CostText.Text, scene.Seats.LevelText.Text));
         Assert.True(rig.Restaurant.IsCheckingButtons);
         // Bought after start-up: nobody is seated in it this run.
         scene.Test.Frames(2);

@@ -23,7 +23,8 @@ public sealed class CafeUpgradeTests
     [InlineData(Upgrade.Speed, 200, "SpeedLevel_0", "Restaurant:0:SpeedUpgrade:2", "340", "x1.25")]
     [InlineData(Upgrade.Cost, 300, "CostLevel_0", "Restaurant:0:CostUpgrade:2", "510", "x2")]
     [InlineData(Upgrade.Seats, 400, "SeatsLevel_0", "Restaurant:0:SeatUpgrade:2", "680", "5/16")]
-    public void An_upgrade_takes_its_price_saves_the_level_reports_it_and_taps(Upgrade upgrade, int price, string key, string designEvent, string nextPrice, string label)
+    public void An_upgrade_takes_its_price_saves_the_level_reports_it_and_taps(Upgrade upgrade, int price, string key, string designEvent,
+        string nextPrice, string label)
     {
         using var scene = new CafeScene(1).Bought(1).AtLevel(1).Start();
         var button = upgrade switch { Upgrade.Speed => scene.Speed, Upgrade.Cost => scene.Cost, _ => scene.Seats };

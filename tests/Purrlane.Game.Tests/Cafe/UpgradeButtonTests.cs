@@ -116,7 +116,8 @@ public sealed class UpgradeButtonTests : IDisposable
 
         Assert.Equal("505.13K", price.Text);
         Assert.Equal([true, true, false, false], presses);
-        Assert.Equal(["Trigger:Available", "Switch:SwitchToAvailable", "Trigger:Available", "Switch:SwitchToUnavailable"], CafeScene.TakeLooks(animator));
+        Assert.Equal(["Trigger:Available", "Switch:SwitchToAvailable", "Trigger:Available", "Switch:SwitchToUnavailable"],
+            CafeScene.TakeLooks(animator));
         Assert.Equal(["GOTOAVAILABLE", "GOTOUNAVAILABLE"], log.Lines);
     }
 }

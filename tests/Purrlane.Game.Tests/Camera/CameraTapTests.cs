@@ -16,7 +16,8 @@ public sealed class CameraTapTests
     [InlineData("walled cat", true, 2, 1, 1, 1)] // a collider on another layer in front does not stop the ray
     [InlineData("cat", false, 2, 1, 0, 1)]
     [InlineData("cat", true, 0, 1, 1, 0)] // no paw left in the pool
-    public void A_tap_shows_hearts_on_a_cat_and_a_paw_and_gives_a_light_tap(string target, bool haptics, int paws, int hearts, int lightTaps, int pawsShown)
+    public void A_tap_shows_hearts_on_a_cat_and_a_paw_and_gives_a_light_tap(string target, bool haptics, int paws, int hearts, int lightTaps,
+        int pawsShown)
     {
         using var rig = new CameraRig(startZ: 0f, paws: paws);
         rig.Session.Settings.OnTapticChange(haptics);

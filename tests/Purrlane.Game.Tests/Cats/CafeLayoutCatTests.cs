@@ -34,7 +34,8 @@ public sealed class CafeLayoutCatTests : IDisposable
         store.SetInt(GameKeys.SeatsLevel.Name + CafeId, 13);
         store.SetInt(GameKeys.PlayerLevel.Name, (CafeId + 1) * Restaurant.maxRestaurantLevel);
         var platform = new GamePlatform(store, new FakeAnalytics(), new FakeHaptics(), new MemoryLog());
-        var services = new CafeServices(new FakeCharacterPool(world), CatTemplate.Create(new MemoryLog()), _ => new FakePeopleSpawner(), ToyComponents.AddTo);
+        var services = new CafeServices(new FakeCharacterPool(world), CatTemplate.Create(new MemoryLog()), _ => new FakePeopleSpawner(),
+            ToyComponents.AddTo);
         objects = CafeSceneBuilder.Build(world, CafeId, FirstCafeLayout.Layout, CafeThemes.ForCafe(CafeId));
         restaurant = CafeWiring.Wire(objects, platform, services);
 

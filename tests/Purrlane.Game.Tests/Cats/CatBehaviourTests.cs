@@ -155,7 +155,8 @@ public sealed class CatBehaviourTests
         Assert.False(cat.isCurrentlyUsingADestination);
         Assert.Equal(3, cafe.Restaurant.catWalkPositions.Count);
         Assert.Equal(
-            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Cat_Name0 ({place.X:0.00}, {Restaurant.CatHeight:0.00}, {place.Z:0.00})"),
+            string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Cat_Name0 ({place.X:0.00}, {Restaurant.CatHeight:0.00}, {place.Z:0.00})"),
             Assert.Single(cafe.Log.Lines));
 
         Assert.True(cafe.RunUntil(() => cat.behaviour != CatBehaviour.PLAYING_NEAR_SEAT, 30f));
@@ -216,7 +217,8 @@ public sealed class CatBehaviourTests
         cat.MakeHeartsAppear();
 
         var hearts = new Prefab(Pool.HeartStreamName, () => new SceneObject(Pool.HeartStreamName));
-        var pool = cafe.World.Create("Pool").AddComponent(new Pool { itemsToPool = [new ObjectPoolItem { objectToPool = hearts, amountToPool = 2 }] });
+        var pool = cafe.World.Create("Pool").AddComponent(new Pool { itemsToPool = [new ObjectPoolItem { objectToPool = hearts,
+            amountToPool = 2 }] });
         cat.MakeHeartsAppear();
         cat.MakeHeartsAppear();
         cat.MakeHeartsAppear();

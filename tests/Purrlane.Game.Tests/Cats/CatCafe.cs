@@ -108,7 +108,10 @@ internal sealed class CatCafe : IDisposable
         Restaurant.AddNewToys(Toys);
     }
 
-    /// <summary>A toy as the café scene builds it, its foot at <paramref name="foot"/> in <paramref name="parent"/>'s space, blocking <paramref name="floor"/> when given.</summary>
+    /// <summary>
+    /// A toy as the café scene builds it, its foot at <paramref name="foot"/> in <paramref name="parent"/>'s space,
+    /// blocking <paramref name="floor"/> when given.
+    /// </summary>
     public static Toy MakeToy(SceneObject parent, ToyKind kind, Vector3 foot, NavSurface? floor = null) =>
         ToyComponents.AddTo(CafeSceneBuilder.Toy(parent, kind.ToString(), FirstCafeLayout.Toy(kind, foot), CafeThemes.ForCafe(0), floor, group: 0));
 

@@ -81,7 +81,8 @@ public sealed class CatCafeSessionTests : IDisposable
             Assert.True(fault is null, $"At {scene.World.Time.Time:0.00} s: {fault}.");
         }
         Assert.Equal(
-            [CatBehaviour.MOVING_RANDOMLY, CatBehaviour.MOVING_TO_SEAT, CatBehaviour.PLAYING_NEAR_SEAT, CatBehaviour.MOVING_TO_TOY, CatBehaviour.PLAYING_WITH_TOY],
+            [CatBehaviour.MOVING_RANDOMLY, CatBehaviour.MOVING_TO_SEAT, CatBehaviour.PLAYING_NEAR_SEAT, CatBehaviour.MOVING_TO_TOY,
+                CatBehaviour.PLAYING_WITH_TOY],
             seen.Order());
     }
 }

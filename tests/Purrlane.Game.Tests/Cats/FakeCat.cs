@@ -44,7 +44,8 @@ internal sealed class FakeCat : Component, ICat
     /// <summary>Times the cat was tapped.</summary>
     public int Hearts { get; private set; }
 
-    public void Init(string newName, CatCoat newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour, float speedBonusRestaurant)
+    public void Init(string newName, CatCoat newMaterial, Rgba eyeMaterial, Restaurant newRestaurant, bool alreadyHasBehaviour,
+        float speedBonusRestaurant)
     {
         CatName = newName;
         Body = newMaterial.Main;

@@ -43,7 +43,8 @@ internal static class FreeListAudit
         foreach (var cat in cats)
         {
             bool walking = cat.behaviour is CatBehaviour.MOVING_RANDOMLY or CatBehaviour.MOVING_TO_SEAT or CatBehaviour.MOVING_TO_TOY;
-            if (cat.navMeshAgent.Enabled != walking || (walking && cat.navMeshAgent.IsStopped)) return $"{cat.Owner.Name} in {cat.behaviour} has its agent enabled: {cat.navMeshAgent.Enabled}";
+            if (cat.navMeshAgent.Enabled != walking || (walking && cat.navMeshAgent.IsStopped))
+                return $"{cat.Owner.Name} in {cat.behaviour} has its agent enabled: {cat.navMeshAgent.Enabled}";
             if (floor is null) continue;
             var p = cat.Owner.Position;
             if (p.X < floor.Min.X || p.X > floor.Max.X || p.Z < floor.Min.Y || p.Z > floor.Max.Y) return $"{cat.Owner.Name} left the floor at {p}";

@@ -104,7 +104,8 @@ public sealed class PlayToyTests
                 continue;
             }
             bool left = state == PlayToy.LeftPawState;
-            string answer = toy == 0 ? (left ? MouseToy.RollRightState : MouseToy.RollLeftState) : (left ? RotatingBall.TurnRightState : RotatingBall.TurnLeftState);
+            string answer = toy == 0 ? (left ? MouseToy.RollRightState : MouseToy.RollLeftState)
+                : (left ? RotatingBall.TurnRightState : RotatingBall.TurnLeftState);
             float delay = left ? PlayToy.LeftPawAnswerDelay : PlayToy.RightPawAnswerDelay;
             Assert.True(found >= 0, $"No answer to the stroke at {time}.");
             Assert.Equal(answer, answers[found].State);

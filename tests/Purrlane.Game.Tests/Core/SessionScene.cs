@@ -28,7 +28,8 @@ internal sealed class SessionScene : IDisposable
     private readonly int restaurantCount;
     private readonly ulong seed;
 
-    public SessionScene(int restaurantCount = 3, TimeZoneInfo? zone = null, MemoryPreferences? store = null, ManualClock? clock = null, ulong seed = 1)
+    public SessionScene(int restaurantCount = 3, TimeZoneInfo? zone = null, MemoryPreferences? store = null, ManualClock? clock = null,
+        ulong seed = 1)
     {
         this.restaurantCount = restaurantCount;
         this.seed = seed;

@@ -7,7 +7,8 @@ internal static class TestZones
     /// UTC+1, and UTC+2 in summer: clocks go from 02:00 to 03:00 on the last Sunday of March (29 March 2026) and
     /// back from 03:00 to 02:00 on the last Sunday of October (25 October 2026).
     /// </summary>
-    public static readonly TimeZoneInfo Central = TimeZoneInfo.CreateCustomTimeZone("Test/Central", TimeSpan.FromHours(1), "Central", "Central", "Central Summer",
+    public static readonly TimeZoneInfo Central = TimeZoneInfo.CreateCustomTimeZone("Test/Central", TimeSpan.FromHours(1), "Central", "Central",
+        "Central Summer",
     [
         TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
             TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),

@@ -34,7 +34,8 @@ public sealed class BubbleTests : IDisposable
     private WaitingBubble Bubble() => pool.GetPooledObject(UIPool.WaitingBubbleName)!.GetComponent<WaitingBubble>()!;
 
     private List<GoldPaidCustomer> PopUps() =>
-        pool.pooledObjects.Where(o => o.ActiveInScene && o.Name == UIPool.GoldPaidCustomerName).Select(o => o.GetComponent<GoldPaidCustomer>()!).ToList();
+        pool.pooledObjects.Where(o => o.ActiveInScene && o.Name == UIPool.GoldPaidCustomerName).Select(o
+            => o.GetComponent<GoldPaidCustomer>()!).ToList();
 
     [Fact]
     public void A_reused_bubble_starts_again_from_its_init_values_and_replays_its_appearing()

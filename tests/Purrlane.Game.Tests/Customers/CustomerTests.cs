@@ -125,7 +125,8 @@ public sealed class CustomerTests
         {
             scene.Test.Frames(1, dt);
             if (animator.Record.Any(e => e.Kind == AnimationEventKind.Trigger)) reactions.Add(frame * dt);
-            Assert.All(animator.Record.Where(e => e.Kind == AnimationEventKind.Trigger), e => Assert.Contains(e.Name, new[] { "Clapping", "HandsJoined" }));
+            Assert.All(animator.Record.Where(e => e.Kind == AnimationEventKind.Trigger),
+                e => Assert.Contains(e.Name, new[] { "Clapping", "HandsJoined" }));
             animator.Record.Clear();
         }
         seat.OnCatLeaving();

@@ -38,7 +38,9 @@ public sealed class SaveConsistencyTests
         game.Frames(5);
         foreach (var (key, value) in Pairs(expected))
         {
-            Assert.Contains(game.Log.Lines, line => line.StartsWith($"Stored \"{key}\"", StringComparison.Ordinal) && line.Contains($"mended to {value}", StringComparison.Ordinal));
+            Assert.Contains(game.Log.Lines,
+                line => line.StartsWith($"Stored \"{key}\"", StringComparison.Ordinal) && line.Contains($"mended to {value}",
+                StringComparison.Ordinal));
             Assert.Equal(value, game.Store.GetInt(key));
         }
         Assert.Equal(Pairs(expected).Count, game.Log.Lines.Count(line => line.Contains(" mended to ", StringComparison.Ordinal)));
@@ -60,7 +62,8 @@ public sealed class SaveConsistencyTests
 
             game.Scene.Import.Offer(store.FilePath);
             var mended = Pairs(expected).ToDictionary(p => p.Key, p => p.Value);
-            int level = mended.TryGetValue(GameKeys.PlayerLevel.Name, out var l) ? l : Pairs(save).FirstOrDefault(p => p.Key == GameKeys.PlayerLevel.Name).Value;
+            int level = mended.TryGetValue(GameKeys.PlayerLevel.Name,
+                out var l) ? l : Pairs(save).FirstOrDefault(p => p.Key == GameKeys.PlayerLevel.Name).Value;
             Assert.Equal("LEVEL " + level.ToString(CultureInfo.InvariantCulture), game.Scene.ImportPanel.LevelText.Text);
             Assert.Equal(mended.Count > 0, game.Scene.ImportPanel.MessageText.Text.Contains("mended as at a start", StringComparison.Ordinal));
             Assert.True(game.Scene.ImportPanel.ConfirmButton.Click());

@@ -22,7 +22,8 @@ internal sealed class DiskGame : IDisposable
     private readonly AnalyticsService analytics;
 
     /// <param name="startFrom">A data folder whose save this game starts from (a copy), as a restart after a kill would.</param>
-    public DiskGame(Action<PreferencesStore>? arrange = null, bool developer = false, float width = 540f, float height = 960f, string version = "", string? startFrom = null)
+    public DiskGame(Action<PreferencesStore>? arrange = null, bool developer = false, float width = 540f, float height = 960f, string version = "",
+        string? startFrom = null)
     {
         Folder = Directory.CreateTempSubdirectory("purrlane-game-").FullName;
         if (startFrom is not null)
@@ -36,7 +37,8 @@ internal sealed class DiskGame : IDisposable
             Store.Save();
         }
         analytics = new AnalyticsService(null, Clock, Log);
-        var platform = new GamePlatform(new StorePreferences(Store), new ServiceAnalytics(analytics), new FakeHaptics(), Log, developer, new StoreSaveFiles(Store)) { Version = version };
+        var platform = new GamePlatform(new StorePreferences(Store), new ServiceAnalytics(analytics), new FakeHaptics(), Log, developer,
+            new StoreSaveFiles(Store)) { Version = version };
         Runner = new GameRunner(
             () =>
             {

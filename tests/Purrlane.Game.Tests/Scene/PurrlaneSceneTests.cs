@@ -165,7 +165,8 @@ public sealed class PurrlaneSceneTests
         // An unreadable due moment is long past: the mail has come.
         Assert.False(run.Scene.MailManager.IsWaitingForMail);
         Assert.False(run.Scene.Game.IsOfflineMoneyPending);
-        foreach (var key in new[] { "PlayerLevel", "GoldExponential", "LevelPoint", "SpeedLevel_0", "SeatsLevel_0", "ClosingTime", "NextMailTime", "Taptic" })
+        foreach (var key in new[] { "PlayerLevel", "GoldExponential", "LevelPoint", "SpeedLevel_0", "SeatsLevel_0", "ClosingTime", "NextMailTime",
+            "Taptic" })
         {
             Assert.True(run.Log.Contains("\"" + key + "\""), key);
         }

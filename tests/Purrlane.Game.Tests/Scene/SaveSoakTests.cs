@@ -39,7 +39,8 @@ public sealed class SaveSoakTests(ITestOutputHelper output)
             World = EngineWorld.Create(clock, new GameRandom(seed), new Canvas());
             analytics = new AnalyticsService(null, clock, Log);
             World.AddEarlySystem(analytics);
-            Scene = PurrlaneScene.Build(World, new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FakeHaptics(), Log), TimeZoneInfo.Utc);
+            Scene = PurrlaneScene.Build(World,
+                new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FakeHaptics(), Log), TimeZoneInfo.Utc);
         }
 
         public PreferencesStore Store { get; }
@@ -132,7 +133,9 @@ public sealed class SaveSoakTests(ITestOutputHelper output)
         var final = new PreferencesStore(folder, new MemoryLog());
         AssertKept(final, kept!);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{played} s of play, {starts} starts, {kills} kills, {autosaves} autosaves, {offlinePanels} offline panels at a start, at most {worstLoss} s of play since the last autosave at a kill; final balance {StoredGold(kept!)}, level {kept!.Level}; {watch.Elapsed.TotalSeconds:0.0} s"));
+            $"{played} s of play, {starts} starts, {kills} kills, {autosaves} autosaves, {offlinePanels} offline panels at a start, at most " +
+                $"{worstLoss} s of play since the last autosave at a kill; final balance {StoredGold(kept!)}, level {kept!.Level}; " +
+                $"{watch.Elapsed.TotalSeconds:0.0} s"));
         Assert.True(worstLoss <= Autosave.DefaultInterval);
         Assert.True(autosaves >= PlaySeconds / (int)Autosave.DefaultInterval - starts);
     }

@@ -17,7 +17,8 @@ public sealed class TallywickCheckerTests : IDisposable
     public void Dispose() => test.Dispose();
 
     private TallywickChecker Create() =>
-        test.World.Create("Analytics").AddComponent(new TallywickChecker { Analytics = analytics, Preferences = store, Log = log, TimeZone = TimeZoneInfo.Utc });
+        test.World.Create("Analytics").AddComponent(new TallywickChecker { Analytics = analytics, Preferences = store, Log = log,
+            TimeZone = TimeZoneInfo.Utc });
 
     private void LeftAgo(TimeSpan span) =>
         store.SetString(GameKeys.ClosingTime.Name, StoredMoment.ToText(test.Clock.Now - span, TimeZoneInfo.Utc));

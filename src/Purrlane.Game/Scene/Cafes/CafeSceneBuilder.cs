@@ -79,8 +79,10 @@ public static class CafeSceneBuilder
         var sofas = new List<SofaObjects>(layout.Sofas.Count);
         foreach (var sofa in layout.Sofas) sofas.Add(Sofa(root, cafeId, sofa, theme, floor, offset));
 
-        var facade = Animated(root, "Facade", SceneGroups.Facade(cafeId), FacadeClips, startsHidden: false, kit => FrontModels.Facade(kit, layout, theme));
-        var black = Animated(root, "Black Ground", SceneGroups.BlackGround(cafeId), BlackGroundClips, startsHidden: true, kit => FrontModels.BlackGround(kit, layout.BlackGround));
+        var facade = Animated(root, "Facade", SceneGroups.Facade(cafeId), FacadeClips, startsHidden: false,
+            kit => FrontModels.Facade(kit, layout, theme));
+        var black = Animated(root, "Black Ground", SceneGroups.BlackGround(cafeId), BlackGroundClips, startsHidden: true,
+            kit => FrontModels.BlackGround(kit, layout.BlackGround));
 
         var street = layout.Street;
         var spawner = Marker(root, "People Spawner", new Vector3(0f, layout.WalkingHeight, street.WalkZ));
@@ -162,7 +164,8 @@ public static class CafeSceneBuilder
         root.AddComponent(new NavFootprint { Surface = floor, Boxes = NavFootprint.Shifted(sofa.Footprint, offset) });
 
         var toys = new List<ToyObjects>(sofa.Toys.Count);
-        for (int i = 0; i < sofa.Toys.Count; i++) toys.Add(Toy(cafe, $"Sofa {sofa.Index:00} {sofa.Toys[i].Kind} {i}", sofa.Toys[i], theme, floor, group));
+        for (int i = 0; i < sofa.Toys.Count; i++) toys.Add(Toy(cafe, $"Sofa {sofa.Index:00} {sofa.Toys[i].Kind} {i}", sofa.Toys[i], theme, floor,
+            group));
         return new SofaObjects(sofa.Index, root, appearer, seats, toys, sofa.SectionToUnlock, sofa);
     }
 
@@ -188,7 +191,8 @@ public static class CafeSceneBuilder
         root.AddComponent(new ScenePose { Animator = animator, Model = model, Clips = clips });
         // Layout points are in the parent's space; the parent stands unturned, so a shift takes them to the world.
         var shift = root.Position - toy.Position;
-        if (floor is not null && toy.Footprint is FootprintBox box) root.AddComponent(new NavFootprint { Surface = floor, Boxes = NavFootprint.Shifted(new[] { box }, shift) });
+        if (floor is not null && toy.Footprint is FootprintBox box) root.AddComponent(new NavFootprint { Surface = floor,
+            Boxes = NavFootprint.Shifted(new[] { box }, shift) });
 
         var reach = Marker(root, "Cat Reach", toy.ReachPoint + shift, world: true);
         SceneObject? sleep = toy.SleepPoint is Vector3 s ? Marker(root, "Cat Sleep", s + shift, world: true) : null;

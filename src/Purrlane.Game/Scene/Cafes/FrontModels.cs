@@ -37,7 +37,8 @@ internal static class FrontModels
         kit.Span(new Vector3(x0 - 0.08f, top - 0.2f, z0 - 0.12f), new Vector3(x1 + 0.08f, top + 0.05f, z1), theme.Trim);
         kit.Span(new Vector3(-door - 0.12f, f, z0 - 0.05f), new Vector3(-door, f + front.DoorHeight + 0.12f, z1), theme.Trim);
         kit.Span(new Vector3(door, f, z0 - 0.05f), new Vector3(door + 0.12f, f + front.DoorHeight + 0.12f, z1), theme.Trim);
-        kit.Span(new Vector3(-door - 0.12f, f + front.DoorHeight, z0 - 0.05f), new Vector3(door + 0.12f, f + front.DoorHeight + 0.12f, z1), theme.Trim);
+        kit.Span(new Vector3(-door - 0.12f, f + front.DoorHeight, z0 - 0.05f), new Vector3(door + 0.12f, f + front.DoorHeight + 0.12f, z1),
+            theme.Trim);
 
         foreach (float x in new[] { -4.1f, -2.15f, 2.15f, 4.1f }) Window(kit, new Vector3(x, f + 1.65f, z0), theme);
 
@@ -65,7 +66,8 @@ internal static class FrontModels
         {
             kit.Box(new Vector3(0f, roofTop + 0.02f, z), new Vector3(x1 - x0 - 0.1f, 0.04f, 0.12f), theme.Roof.Scale(0.82f));
         }
-        kit.Span(new Vector3(x0 - 0.05f, roofTop, room.BackZ - 0.1f), new Vector3(x1 + 0.05f, roofTop + 0.2f, room.BackZ + t + 0.1f), theme.Roof.Scale(0.85f));
+        kit.Span(new Vector3(x0 - 0.05f, roofTop, room.BackZ - 0.1f), new Vector3(x1 + 0.05f, roofTop + 0.2f, room.BackZ + t + 0.1f),
+            theme.Roof.Scale(0.85f));
         kit.Box(new Vector3(3.4f, roofTop + 0.55f, 9.5f), new Vector3(0.7f, 1.1f, 0.7f), theme.Front.Scale(0.9f));
         kit.Box(new Vector3(3.4f, roofTop + 1.14f, 9.5f), new Vector3(0.84f, 0.1f, 0.84f), theme.Trim);
         kit.Box(new Vector3(-2.2f, roofTop + 0.08f, 14f), new Vector3(2.2f, 0.16f, 3.2f), theme.Trim);

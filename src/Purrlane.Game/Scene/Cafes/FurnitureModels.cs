@@ -80,8 +80,10 @@ internal static class FurnitureModels
                 kit.Cylinder(new Vector3(0f, 0.42f, 0f), new Vector3(0.245f, 0.05f, 0.245f), Cup);
                 kit.Sphere(new Vector3(0.1f, 0.47f, 0.06f), new Vector3(0.05f), Cup);
                 // A feather on a wire out of one side: from above, the ball's turn shows as the feather sweeping round.
-                kit.Turned("Wire", new Vector3(0.2f, 0.43f, 0f), new Vector3(0f, 0f, 80f)).Cylinder(Vector3.Zero, new Vector3(0.012f, 0.16f, 0.012f), theme.Trim);
-                kit.Turned("Feather", new Vector3(0.34f, 0.45f, 0f), new Vector3(0f, 0f, 12f)).Sphere(Vector3.Zero, new Vector3(0.18f, 0.03f, 0.08f), Pink);
+                kit.Turned("Wire", new Vector3(0.2f, 0.43f, 0f), new Vector3(0f, 0f, 80f)).Cylinder(Vector3.Zero, new Vector3(0.012f, 0.16f, 0.012f),
+                    theme.Trim);
+                kit.Turned("Feather", new Vector3(0.34f, 0.45f, 0f), new Vector3(0f, 0f, 12f)).Sphere(Vector3.Zero, new Vector3(0.18f, 0.03f, 0.08f),
+                    Pink);
                 break;
         }
     }

@@ -120,8 +120,10 @@ internal static class ShellModels
         kit.Span(new Vector3(room.MaxX, bottom, room.FrontZ - t), new Vector3(room.MaxX + t, top, room.BackZ + t), wall);
         kit.Span(new Vector3(room.MinX - t, bottom, room.BackZ), new Vector3(room.MaxX + t, top, room.BackZ + t), wall);
         // The tops of the walls, seen from above once the roof is off.
-        kit.Span(new Vector3(room.MinX - t - 0.02f, top, room.FrontZ - t), new Vector3(room.MinX + 0.02f, top + 0.05f, room.BackZ + t + 0.02f), theme.Trim);
-        kit.Span(new Vector3(room.MaxX - 0.02f, top, room.FrontZ - t), new Vector3(room.MaxX + t + 0.02f, top + 0.05f, room.BackZ + t + 0.02f), theme.Trim);
+        kit.Span(new Vector3(room.MinX - t - 0.02f, top, room.FrontZ - t), new Vector3(room.MinX + 0.02f, top + 0.05f, room.BackZ + t + 0.02f),
+            theme.Trim);
+        kit.Span(new Vector3(room.MaxX - 0.02f, top, room.FrontZ - t), new Vector3(room.MaxX + t + 0.02f, top + 0.05f, room.BackZ + t + 0.02f),
+            theme.Trim);
         kit.Span(new Vector3(room.MinX - t, top, room.BackZ - 0.02f), new Vector3(room.MaxX + t, top + 0.05f, room.BackZ + t + 0.02f), theme.Trim);
 
         // Panelling to chair height, a rail, and skirting: left, right, back.
@@ -141,7 +143,8 @@ internal static class ShellModels
         const float sill = 0.55f;
         kit.Span(new Vector3(room.MinX - t, bottom, room.FrontZ - t), new Vector3(-door, f + sill, room.FrontZ), wall);
         kit.Span(new Vector3(door, bottom, room.FrontZ - t), new Vector3(room.MaxX + t, f + sill, room.FrontZ), wall);
-        kit.Span(new Vector3(room.MinX - t, f + sill, room.FrontZ - t - 0.02f), new Vector3(-door, f + sill + 0.05f, room.FrontZ + 0.02f), theme.Trim);
+        kit.Span(new Vector3(room.MinX - t, f + sill, room.FrontZ - t - 0.02f), new Vector3(-door, f + sill + 0.05f, room.FrontZ + 0.02f),
+            theme.Trim);
         kit.Span(new Vector3(door, f + sill, room.FrontZ - t - 0.02f), new Vector3(room.MaxX + t, f + sill + 0.05f, room.FrontZ + 0.02f), theme.Trim);
 
         // Pictures of cats along the back wall.
@@ -153,8 +156,10 @@ internal static class ShellModels
             kit.Box(at + new Vector3(0f, 0f, -0.02f), new Vector3(0.94f, 0.69f, 0.02f), i == 1 ? theme.Sign : theme.Trim);
             var cat = i == 1 ? theme.SignEdge : theme.Fabric;
             kit.Sphere(at + new Vector3(0f, -0.08f, -0.04f), new Vector3(0.36f, 0.32f, 0.03f), cat);
-            kit.Turned("Ear L" + i, at + new Vector3(-0.12f, 0.1f, -0.04f), new Vector3(90f, 0f, 0f)).Cone(Vector3.Zero, new Vector3(0.12f, 0.03f, 0.16f), cat);
-            kit.Turned("Ear R" + i, at + new Vector3(0.12f, 0.1f, -0.04f), new Vector3(90f, 0f, 0f)).Cone(Vector3.Zero, new Vector3(0.12f, 0.03f, 0.16f), cat);
+            kit.Turned("Ear L" + i, at + new Vector3(-0.12f, 0.1f, -0.04f), new Vector3(90f, 0f, 0f)).Cone(Vector3.Zero,
+                new Vector3(0.12f, 0.03f, 0.16f), cat);
+            kit.Turned("Ear R" + i, at + new Vector3(0.12f, 0.1f, -0.04f), new Vector3(90f, 0f, 0f)).Cone(Vector3.Zero,
+                new Vector3(0.12f, 0.03f, 0.16f), cat);
         }
 
         // Shelves with pots and books on the side walls, one between each pair of sections and one in each.
@@ -195,7 +200,8 @@ internal static class ShellModels
         int slab = 0;
         for (float x = -half; x < half; x += 1.5f, slab++)
         {
-            kit.Span(new Vector3(x, walk - 0.25f, street.PavementMinZ), new Vector3(x + 1.5f, walk, frontOfHouses), slab % 2 == 0 ? PavementA : PavementB);
+            kit.Span(new Vector3(x, walk - 0.25f, street.PavementMinZ), new Vector3(x + 1.5f, walk, frontOfHouses),
+                slab % 2 == 0 ? PavementA : PavementB);
         }
         kit.Span(new Vector3(-half, walk - 0.25f, street.RoadMinZ - 2.5f), new Vector3(half, walk, street.RoadMinZ), PavementB);
         kit.Span(new Vector3(-half, walk - 0.25f, street.PavementMinZ - 0.1f), new Vector3(half, walk + 0.02f, street.PavementMinZ + 0.08f), Kerb);
@@ -207,12 +213,14 @@ internal static class ShellModels
 
         // A doormat, planters either side of the door and a bench: the café's own bit of pavement.
         float door = layout.Facade.DoorWidth * 0.5f;
-        kit.Plane(new Vector3(0f, walk + 0.004f, room.FrontZ - room.WallThickness - 0.4f), new Vector2(layout.Facade.DoorWidth - 0.1f, 0.6f), theme.Awning);
+        kit.Plane(new Vector3(0f, walk + 0.004f, room.FrontZ - room.WallThickness - 0.4f), new Vector2(layout.Facade.DoorWidth - 0.1f, 0.6f),
+            theme.Awning);
         Planter(kit, new Vector3(-door - 0.55f, walk, frontOfHouses - 0.35f), theme);
         Planter(kit, new Vector3(door + 0.55f, walk, frontOfHouses - 0.35f), theme);
         Bench(kit, new Vector3(3.4f, walk, frontOfHouses - 0.45f), theme);
 
-        for (int i = 0; i < street.Neighbours.Count; i++) Neighbour(kit, street.Neighbours[i], NeighbourColors[(i + theme.Id) % NeighbourColors.Length], i);
+        for (int i = 0; i < street.Neighbours.Count; i++) Neighbour(kit, street.Neighbours[i],
+            NeighbourColors[(i + theme.Id) % NeighbourColors.Length], i);
     }
 
     private static void Lamp(ShapeKit kit, Vector3 foot)

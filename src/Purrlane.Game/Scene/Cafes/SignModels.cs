@@ -53,7 +53,8 @@ internal static class SignModels
                 break;
             case SignShape.Fish:
                 kit.Sphere(at, new Vector3(1.5f, 0.75f, 0.2f), face);
-                kit.Turned("Tail", at + new Vector3(0.85f, 0f, 0f), new Vector3(0f, 0f, 45f)).Box(Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f), face);
+                kit.Turned("Tail", at + new Vector3(0.85f, 0f, 0f), new Vector3(0f, 0f, 45f)).Box(Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f),
+                    face);
                 kit.Sphere(at + new Vector3(-0.45f, 0.1f, -0.1f), new Vector3(0.14f, 0.14f, 0.04f), edge);
                 kit.Box(at + new Vector3(-0.15f, 0f, -0.1f), new Vector3(0.04f, 0.45f, 0.03f), edge);
                 break;

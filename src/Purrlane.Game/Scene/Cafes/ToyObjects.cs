@@ -12,4 +12,5 @@ namespace Purrlane.Game.Scene.Cafes;
 /// </param>
 /// <param name="ReachMarker">Where a cat stands to use the toy.</param>
 /// <param name="SleepMarker">Where a cat lies on a resting place; null for the play toys.</param>
-public sealed record ToyObjects(ToyKind Kind, SceneObject Root, Animator Animator, SceneObject ReachMarker, SceneObject? SleepMarker, ToyLayout Layout);
+public sealed record ToyObjects(ToyKind Kind, SceneObject Root, Animator Animator, SceneObject ReachMarker, SceneObject? SleepMarker,
+    ToyLayout Layout);

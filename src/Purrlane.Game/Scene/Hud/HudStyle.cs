@@ -27,14 +27,17 @@ public static class HudStyle
         return card;
     }
 
-    public static Label Text(Widget parent, string name, string text, float fontSize, Rgba color, HorizontalAlignment align = HorizontalAlignment.Center)
+    public static Label Text(Widget parent, string name, string text, float fontSize, Rgba color,
+        HorizontalAlignment align = HorizontalAlignment.Center)
     {
-        var label = parent.Add(new Label(name, text) { FontSize = fontSize, Color = color, HorizontalAlignment = align, AutoShrink = true, MinFontSize = fontSize * 0.5f });
+        var label = parent.Add(new Label(name, text) { FontSize = fontSize, Color = color, HorizontalAlignment = align, AutoShrink = true,
+            MinFontSize = fontSize * 0.5f });
         return label;
     }
 
     /// <summary>A label filling a horizontal band of its parent, <paramref name="top"/> units down, <paramref name="height"/> tall.</summary>
-    public static Label Line(Widget parent, string name, string text, float top, float height, float fontSize, Rgba color, float sideMargin = 40f, bool wrap = false)
+    public static Label Line(Widget parent, string name, string text, float top, float height, float fontSize, Rgba color, float sideMargin = 40f,
+        bool wrap = false)
     {
         var label = Text(parent, name, text, fontSize, color);
         label.Wrap = wrap;
@@ -47,9 +50,11 @@ public static class HudStyle
     }
 
     /// <summary>A rounded button with a caption.</summary>
-    public static Button Action(Widget parent, string name, string caption, Rgba color, Vector2 anchor, Vector2 position, Vector2 size, out Label captionLabel)
+    public static Button Action(Widget parent, string name, string caption, Rgba color, Vector2 anchor, Vector2 position, Vector2 size,
+        out Label captionLabel)
     {
-        var button = parent.Add(new Button(name) { Color = color, CornerRadius = size.Y * 0.5f, OutlineColor = Rgba.White.WithAlpha(0.8f), OutlineWidth = 5f });
+        var button = parent.Add(new Button(name) { Color = color, CornerRadius = size.Y * 0.5f, OutlineColor = Rgba.White.WithAlpha(0.8f),
+            OutlineWidth = 5f });
         Place(button, anchor, position, size);
         captionLabel = Text(button, "Caption", caption, size.Y * 0.42f, Rgba.White);
         captionLabel.StretchToParent(24f, 0f, 24f, 0f);
@@ -57,7 +62,8 @@ public static class HudStyle
     }
 
     /// <summary>A round button showing an icon, in ink unless <paramref name="iconColor"/> says otherwise.</summary>
-    public static Button Icon(Widget parent, string name, string sprite, Vector2 anchor, Vector2 position, float size, Rgba color, Rgba? iconColor = null)
+    public static Button Icon(Widget parent, string name, string sprite, Vector2 anchor, Vector2 position, float size, Rgba color,
+        Rgba? iconColor = null)
     {
         var button = parent.Add(new Button(name) { Color = color, CornerRadius = size * 0.5f, OutlineColor = CardEdge, OutlineWidth = 4f });
         Place(button, anchor, position, new Vector2(size));
@@ -74,7 +80,10 @@ public static class HudStyle
         return dim;
     }
 
-    /// <summary>Shows <paramref name="widget"/> only while a new scene object of the same name is active, so the game can show and hide it like any object.</summary>
+    /// <summary>
+    /// Shows <paramref name="widget"/> only while a new scene object of the same name is active, so the game can show
+    /// and hide it like any object.
+    /// </summary>
     public static SceneObject Bind(World world, SceneObject parent, Widget widget)
     {
         var obj = world.Create(widget.Name, parent);

@@ -71,7 +71,8 @@ public static class FirstCafeLayout
 
     private static CafeLayout Create()
     {
-        var interior = new InteriorLayout(-HalfWidth, HalfWidth, DoorZ, DoorZ + SectionCount * SectionDepth, WalkingHeight, WallHeight: 3f, WallThickness: 0.2f);
+        var interior = new InteriorLayout(-HalfWidth, HalfWidth, DoorZ, DoorZ + SectionCount * SectionDepth, WalkingHeight, WallHeight: 3f,
+            WallThickness: 0.2f);
 
         var sofas = new List<SofaLayout>(SofaPlans.Length);
         for (int i = 0; i < SofaPlans.Length; i++) sofas.Add(Sofa(i, SofaPlans[i]));
@@ -133,7 +134,10 @@ public static class FirstCafeLayout
         return seats == 3 ? new[] { -4.8f } : new[] { -3.6f, -4.8f };
     }
 
-    /// <summary>A toy of <paramref name="kind"/> whose foot is <paramref name="at"/>, facing the camera, with its cat's places and its footprint.</summary>
+    /// <summary>
+    /// A toy of <paramref name="kind"/> whose foot is <paramref name="at"/>, facing the camera, with its cat's places
+    /// and its footprint.
+    /// </summary>
     public static ToyLayout Toy(ToyKind kind, Vector3 at)
     {
         var front = new Vector3(0f, 0f, -1f);
@@ -145,9 +149,12 @@ public static class FirstCafeLayout
         });
         return kind switch
         {
-            ToyKind.Cushion => new ToyLayout(kind, at, 180f, reach, new Vector3(at.X, WalkingHeight + 0.17f, at.Z), new FootprintBox(at, new Vector2(0.5f, 0.5f))),
-            ToyKind.CatTree => new ToyLayout(kind, at, 180f, reach, new Vector3(at.X, WalkingHeight + 1.22f, at.Z), new FootprintBox(at, new Vector2(0.55f, 0.55f))),
-            ToyKind.HidingPlace => new ToyLayout(kind, at, 180f, reach, new Vector3(at.X, CatHeight, at.Z + 0.05f), new FootprintBox(at, new Vector2(0.56f, 0.55f))),
+            ToyKind.Cushion => new ToyLayout(kind, at, 180f, reach, new Vector3(at.X, WalkingHeight + 0.17f, at.Z),
+                new FootprintBox(at, new Vector2(0.5f, 0.5f))),
+            ToyKind.CatTree => new ToyLayout(kind, at, 180f, reach, new Vector3(at.X, WalkingHeight + 1.22f, at.Z),
+                new FootprintBox(at, new Vector2(0.55f, 0.55f))),
+            ToyKind.HidingPlace => new ToyLayout(kind, at, 180f, reach, new Vector3(at.X, CatHeight, at.Z + 0.05f),
+                new FootprintBox(at, new Vector2(0.56f, 0.55f))),
             ToyKind.RotatingBall => new ToyLayout(kind, at, 180f, reach, null, new FootprintBox(at, new Vector2(0.35f, 0.35f))),
             _ => new ToyLayout(kind, at, 180f, reach, null, null),
         };

@@ -104,7 +104,8 @@ public sealed class HudLayoutTests
         var mail = game.Scene.Mail;
         return
         [
-            hud.TopBar.GoldPill, hud.TopBar.LevelPill, hud.TopBar.SettingsButton, hud.Developer.Strip, hud.Arrows.LeftArrowButton, hud.Arrows.RightArrowButton,
+            hud.TopBar.GoldPill, hud.TopBar.LevelPill, hud.TopBar.SettingsButton, hud.Developer.Strip,
+            hud.Arrows.LeftArrowButton, hud.Arrows.RightArrowButton,
             hud.Unlock.Card, upgrades.Speed.Widget, upgrades.Cost.Widget, upgrades.Seats.Widget,
             mail.CatFactNotification, mail.MoneyEnveloppeNotification,
         ];
@@ -184,7 +185,8 @@ public sealed class HudLayoutTests
         {
             for (int j = i + 1; j < drawn.Count; j++)
             {
-                if (Overlap(drawn[i].Rect, drawn[j].Rect)) problems.Add($"{at}: {piece.Name}/{drawn[i].Name} {drawn[i].Rect} overlaps {drawn[j].Name} {drawn[j].Rect}");
+                if (Overlap(drawn[i].Rect,
+                    drawn[j].Rect)) problems.Add($"{at}: {piece.Name}/{drawn[i].Name} {drawn[i].Rect} overlaps {drawn[j].Name} {drawn[j].Rect}");
             }
         }
     }
@@ -216,12 +218,14 @@ public sealed class HudLayoutTests
         {
             var part = parent.Children[i];
             if (!part.VisibleInTree) continue;
-            if (!piece.ScreenRect.Encloses(part.ScreenRect, Tolerance)) problems.Add($"{at}: {piece.Name}/{part.Name} {part.ScreenRect} sticks out of {piece.ScreenRect}");
+            if (!piece.ScreenRect.Encloses(part.ScreenRect,
+                Tolerance)) problems.Add($"{at}: {piece.Name}/{part.Name} {part.ScreenRect} sticks out of {piece.ScreenRect}");
             if (part is Label label)
             {
                 for (int k = 0; k < label.Lines.Count; k++)
                 {
-                    if (label.Lines[k].Width > label.LocalRect.Width + Tolerance) problems.Add($"{at}: {piece.Name}/{label.Name} \"{label.Text}\" is wider than its box");
+                    if (label.Lines[k].Width > label.LocalRect.Width + Tolerance)
+                        problems.Add($"{at}: {piece.Name}/{label.Name} \"{label.Text}\" is wider than its box");
                 }
             }
             CheckParts(piece, part, at, problems);

@@ -12,8 +12,10 @@ public sealed class DeveloperControls : HudFeature
     {
         var strip = Strip = Canvas.Add(new Widget("DeveloperControls"));
         HudStyle.Place(strip, new Vector2(0f, 0f), new Vector2(36f, 200f), new Vector2(440f, 90f));
-        AddMoneyButton = HudStyle.Action(strip, "AddMoney", "+ gold", new Rgba(80, 120, 200), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(210f, 86f), out _);
-        RemoveMoneyButton = HudStyle.Action(strip, "RemoveMoney", "− gold", new Rgba(170, 80, 80), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 86f), out _);
+        AddMoneyButton = HudStyle.Action(strip, "AddMoney", "+ gold", new Rgba(80, 120, 200), new Vector2(0f, 0.5f), Vector2.Zero,
+            new Vector2(210f, 86f), out _);
+        RemoveMoneyButton = HudStyle.Action(strip, "RemoveMoney", "− gold", new Rgba(170, 80, 80), new Vector2(1f, 0.5f), Vector2.Zero,
+            new Vector2(210f, 86f), out _);
     }
 
     public Widget Strip { get; }

@@ -33,9 +33,11 @@ public sealed class ImportPanel : HudFeature
 
         MessageText = HudStyle.Line(card, "Message", "", 520f, 120f, 36f, HudStyle.SoftInk, 50f, wrap: true);
         MessageText.MinFontSize = 24f;
-        ConfirmButton = HudStyle.Action(card, "ImportButton", "Import", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(200f, -50f), new Vector2(360f, 130f), out _);
+        ConfirmButton = HudStyle.Action(card, "ImportButton", "Import", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(200f, -50f),
+            new Vector2(360f, 130f), out _);
         Confirm = HudStyle.Bind(World, Root, ConfirmButton);
-        CancelButton = HudStyle.Action(card, "CancelButton", "Cancel", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(-200f, -50f), new Vector2(360f, 130f), out var cancel);
+        CancelButton = HudStyle.Action(card, "CancelButton", "Cancel", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(-200f, -50f),
+            new Vector2(360f, 130f), out var cancel);
         CancelCaption = cancel;
         Panel = HudStyle.Bind(World, Root, layer);
         Panel.SetActive(false);

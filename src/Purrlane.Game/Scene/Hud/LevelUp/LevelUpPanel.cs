@@ -20,21 +20,26 @@ public sealed class LevelUpPanel : HudFeature
         HudStyle.Poses(dim, (NewCatPanelState, WidgetPose.FadeIn()), (MoneyRewardPanelState, WidgetPose.Shown), (HiddenState, WidgetPose.FadeOut()));
 
         var catCard = NewCatCard = HudStyle.Card(layer, "NewCatPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 620f));
-        HudStyle.Poses(catCard, (NewCatPanelState, WidgetPose.SlideIn(new Vector2(0f, 500f), 0.35f)), (MoneyRewardPanelState, WidgetPose.PopOut()), (HiddenState, WidgetPose.Hidden));
+        HudStyle.Poses(catCard, (NewCatPanelState, WidgetPose.SlideIn(new Vector2(0f, 500f), 0.35f)), (MoneyRewardPanelState, WidgetPose.PopOut()),
+            (HiddenState, WidgetPose.Hidden));
         HudStyle.Line(catCard, "Title", "Level up!", 40f, 100f, 80f, HudStyle.Accent);
         var paw = catCard.Add(new Image("Paw", "paw") { Color = HudStyle.Accent });
         HudStyle.Place(paw, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(120f, 120f));
         LevelUpCatNameText = HudStyle.Line(catCard, "CatLine", "", 300f, 130f, 52f, HudStyle.Ink, 50f, wrap: true);
-        LevelUpNextButton = HudStyle.Action(catCard, "NextButton", "Next", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+        LevelUpNextButton = HudStyle.Action(catCard, "NextButton", "Next", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
+            new Vector2(480f, 130f), out _);
 
-        var rewardCard = RewardCard = HudStyle.Card(layer, "MoneyRewardPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 560f));
-        HudStyle.Poses(rewardCard, (NewCatPanelState, WidgetPose.Hidden), (MoneyRewardPanelState, WidgetPose.PopIn(0.3f)), (HiddenState, WidgetPose.PopOut()));
+        var rewardCard = RewardCard = HudStyle.Card(layer, "MoneyRewardPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f),
+            new Vector2(900f, 560f));
+        HudStyle.Poses(rewardCard, (NewCatPanelState, WidgetPose.Hidden), (MoneyRewardPanelState, WidgetPose.PopIn(0.3f)),
+            (HiddenState, WidgetPose.PopOut()));
         HudStyle.Line(rewardCard, "Title", "Your reward", 40f, 100f, 72f, HudStyle.Ink);
         var coin = rewardCard.Add(new Image("Coin", "coin") { Color = HudStyle.Gold });
         HudStyle.Place(coin, new Vector2(0.5f, 0f), new Vector2(-170f, 200f), new Vector2(110f, 110f));
         LevelUpRewardText = HudStyle.Text(rewardCard, "Reward", "0", 92f, HudStyle.Ink, HorizontalAlignment.Left);
         HudStyle.Place(LevelUpRewardText, new Vector2(0.5f, 0f), new Vector2(90f, 200f), new Vector2(380f, 110f));
-        LevelUpRewardButton = HudStyle.Action(rewardCard, "CollectButton", "Collect", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+        LevelUpRewardButton = HudStyle.Action(rewardCard, "CollectButton", "Collect", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
+            new Vector2(480f, 130f), out _);
 
         HudStyle.ShowAtRest(LevelUpAnimator, HiddenState, dim, catCard, rewardCard);
         hud.FitsScreen(catCard);

@@ -22,8 +22,10 @@ public sealed class MailHud : HudFeature
     {
         var canvas = Canvas;
         // In colour, so that a waiting mail reads as something to open rather than one more dark button.
-        CatFactNotification = Notification(canvas, "CatFactNotification", "mail", HudStyle.Accent, new Vector2(36f, 330f), CatFactNotificationAnimator);
-        MoneyEnveloppeNotification = Notification(canvas, "MoneyEnveloppeNotification", "coin", HudStyle.Gold, new Vector2(36f, 480f), MoneyEnveloppeNotificationAnimator);
+        CatFactNotification = Notification(canvas, "CatFactNotification", "mail", HudStyle.Accent, new Vector2(36f, 330f),
+            CatFactNotificationAnimator);
+        MoneyEnveloppeNotification = Notification(canvas, "MoneyEnveloppeNotification", "coin", HudStyle.Gold, new Vector2(36f, 480f),
+            MoneyEnveloppeNotificationAnimator);
 
         var factLayer = Modal(canvas, "CatFactPanel", CatFactAnimator, out var factCard, 700f);
         CatFactCard = factCard;
@@ -33,7 +35,8 @@ public sealed class MailHud : HudFeature
         HudStyle.Place(paw, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(90f, 90f));
         CatFactText = HudStyle.Line(factCard, "Fact", "", 260f, 250f, 50f, HudStyle.Ink, 60f, wrap: true);
         CatFactText.MinFontSize = 30f;
-        CatFactCloseButton = HudStyle.Action(factCard, "CloseButton", "Purr-fect!", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+        CatFactCloseButton = HudStyle.Action(factCard, "CloseButton", "Purr-fect!", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
+            new Vector2(480f, 130f), out _);
 
         var envelopeLayer = Modal(canvas, "MoneyEnveloppePanel", MoneyEnveloppeAnimator, out var envelopeCard, 760f);
         MoneyEnveloppeCard = envelopeCard;
@@ -45,7 +48,8 @@ public sealed class MailHud : HudFeature
         HudStyle.Place(coin, new Vector2(0.5f, 0f), new Vector2(-170f, 420f), new Vector2(110f, 110f));
         MoneyEnveloppeAmountText = HudStyle.Text(envelopeCard, "Amount", "0", 92f, HudStyle.Ink, HorizontalAlignment.Left);
         HudStyle.Place(MoneyEnveloppeAmountText, new Vector2(0.5f, 0f), new Vector2(90f, 420f), new Vector2(380f, 110f));
-        MoneyEnveloppeCloseButton = HudStyle.Action(envelopeCard, "CollectButton", "Thank you!", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+        MoneyEnveloppeCloseButton = HudStyle.Action(envelopeCard, "CollectButton", "Thank you!", HudStyle.Go, new Vector2(0.5f, 1f),
+            new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
         hud.FitsScreen(factCard);
         hud.FitsScreen(envelopeCard);
     }

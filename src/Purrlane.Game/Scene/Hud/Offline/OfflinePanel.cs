@@ -25,7 +25,8 @@ public sealed class OfflinePanel : HudFeature
         HudStyle.Place(coin, new Vector2(0.5f, 0f), new Vector2(-170f, 300f), new Vector2(110f, 110f));
         OfflineMoneyText = HudStyle.Text(card, "Amount", "0", 92f, HudStyle.Ink, HorizontalAlignment.Left);
         HudStyle.Place(OfflineMoneyText, new Vector2(0.5f, 0f), new Vector2(90f, 300f), new Vector2(380f, 110f));
-        OfflineAcceptButton = HudStyle.Action(card, "AcceptButton", "Collect", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 130f), out _);
+        OfflineAcceptButton = HudStyle.Action(card, "AcceptButton", "Collect", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
+            new Vector2(480f, 130f), out _);
         HudStyle.ShowAtRest(OfflineMoneyAnimator, HiddenState, dim, card);
         hud.FitsScreen(card);
     }

@@ -18,7 +18,8 @@ public sealed class SettingsCard : HudFeature
         var layer = HudStyle.ModalLayer(Canvas, "SettingsPanel", 12, new Vector2(860f, 1200f), out var card);
         Card = card;
         HudStyle.Line(card, "Title", "Settings", 40f, 100f, 76f, HudStyle.Ink);
-        VersionText = HudStyle.Text(card, "Version", Platform.Version.Length > 0 ? "v" + Platform.Version : "", 30f, HudStyle.SoftInk, HorizontalAlignment.Right);
+        VersionText = HudStyle.Text(card, "Version", Platform.Version.Length > 0 ? "v" + Platform.Version : "", 30f, HudStyle.SoftInk,
+            HorizontalAlignment.Right);
         HudStyle.Band(VersionText, 24f, 44f, 580f, 36f);
 
         // On the desktop the haptic taps are clicks: a sound switch to the player.
@@ -52,11 +53,13 @@ public sealed class SettingsCard : HudFeature
         SavedText = HudStyle.Text(card, "Saved", "", 38f, HudStyle.SoftInk, HorizontalAlignment.Left);
         HudStyle.Band(SavedText, 716f, 50f, 140f, 50f);
 
-        ExportButton = HudStyle.Action(card, "ExportButton", "Export save", HudStyle.Go, new Vector2(0.5f, 0f), new Vector2(0f, 800f), new Vector2(480f, 110f), out _);
+        ExportButton = HudStyle.Action(card, "ExportButton", "Export save", HudStyle.Go, new Vector2(0.5f, 0f), new Vector2(0f, 800f),
+            new Vector2(480f, 110f), out _);
         ExportStatusText = HudStyle.Line(card, "ExportStatus", "", 924f, 96f, 34f, HudStyle.SoftInk, 50f, wrap: true);
         ExportStatusText.MinFontSize = 24f;
 
-        SettingsCloseButton = HudStyle.Action(card, "CloseButton", "Close", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(440f, 130f), out _);
+        SettingsCloseButton = HudStyle.Action(card, "CloseButton", "Close", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
+            new Vector2(440f, 130f), out _);
         SettingsPanel = HudStyle.Bind(World, Root, layer);
         SettingsPanel.SetActive(false);
         hud.FitsScreen(card);

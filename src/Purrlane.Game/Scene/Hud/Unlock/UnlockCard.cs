@@ -20,10 +20,12 @@ public sealed class UnlockCard : HudFeature
         UnlockRestaurantPanel = HudStyle.Bind(World, Root, card);
         Title = HudStyle.Line(card, "Title", "A café waits for you", 34f, 80f, 58f, HudStyle.Ink);
 
-        FirstCafeButton = HudStyle.Action(card, "UnlockRestaurantButtonFirst", "Open your first café", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 150f), out _);
+        FirstCafeButton = HudStyle.Action(card, "UnlockRestaurantButtonFirst", "Open your first café", HudStyle.Go, new Vector2(0.5f, 1f),
+            new Vector2(0f, -50f), new Vector2(700f, 150f), out _);
         UnlockRestaurantButtonFirst = HudStyle.Bind(World, UnlockRestaurantPanel, FirstCafeButton);
 
-        BuyCafeButton = HudStyle.Action(card, "UnlockRestaurantButton", "", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 150f), out var caption);
+        BuyCafeButton = HudStyle.Action(card, "UnlockRestaurantButton", "", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
+            new Vector2(700f, 150f), out var caption);
         caption.Text = "Buy";
         caption.HorizontalAlignment = HorizontalAlignment.Left;
         BuyCafeCaption = caption;
@@ -32,7 +34,8 @@ public sealed class UnlockCard : HudFeature
         ArrangeBuyButton(700f);
         UnlockRestaurantButton = HudStyle.Bind(World, UnlockRestaurantPanel, BuyCafeButton);
         BuyCafeButton.Animation = BuyCafeAnimator;
-        UnlockRestaurantButton.AddComponent(new AvailabilityLook { Animation = BuyCafeAnimator, Target = BuyCafeButton, AvailableColor = HudStyle.Go });
+        UnlockRestaurantButton.AddComponent(new AvailabilityLook { Animation = BuyCafeAnimator, Target = BuyCafeButton,
+            AvailableColor = HudStyle.Go });
 
         var cant = CantUnlockPanel = card.Add(new Panel("CantUnlockRestaurant") { Color = new Rgba(74, 52, 38, 28), CornerRadius = 60f });
         HudStyle.Place(cant, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(760f, 150f));

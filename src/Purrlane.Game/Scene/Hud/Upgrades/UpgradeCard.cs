@@ -7,7 +7,10 @@ using Purrlane.Game.Cafe;
 
 namespace Purrlane.Game.Scene.Hud;
 
-/// <summary>One upgrade card: a title, the upgrade's value, and a buy part with the next price that gives way to a "MAX" part at the top level.</summary>
+/// <summary>
+/// One upgrade card: a title, the upgrade's value, and a buy part with the next price that gives way to a "MAX" part at
+/// the top level.
+/// </summary>
 public sealed class UpgradeCard
 {
     /// <summary>A card side by side with the others: its width (the area gives the height).</summary>
@@ -28,7 +31,8 @@ public sealed class UpgradeCard
     internal UpgradeCard(World world, SceneObject panel, Widget area, string name, string title, string icon, int index)
     {
         this.index = index;
-        var card = area.Add(new Panel(name) { Color = HudStyle.CardColor, CornerRadius = 40f, OutlineColor = HudStyle.CardEdge, OutlineWidth = 5f, RaycastTarget = true });
+        var card = area.Add(new Panel(name) { Color = HudStyle.CardColor, CornerRadius = 40f, OutlineColor = HudStyle.CardEdge, OutlineWidth = 5f,
+            RaycastTarget = true });
         Object = HudStyle.Bind(world, panel, card);
         Widget = card;
 
