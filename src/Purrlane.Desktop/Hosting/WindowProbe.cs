@@ -23,7 +23,8 @@ internal static class WindowProbe
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, DesktopHost.Title);
+        // Not the game's title: scripts that look for the game's window must not find this one.
+        Raylib.InitWindow(64, 64, DesktopHost.Title + " window test");
         bool ready = Raylib.IsWindowReady();
         if (ready) Raylib.CloseWindow();
         return ready ? 0 : 1;
