@@ -2,7 +2,8 @@ namespace Purrlane.Engine.Storage;
 
 /// <summary>
 /// The folder that holds the player's files (preferences, log, analytics). Chosen in this order: the folder given
-/// on the command line, $XDG_DATA_HOME/purrlane, ~/.local/share/purrlane.
+/// on the command line, $XDG_DATA_HOME/purrlane, %LOCALAPPDATA%\purrlane (Windows, where HOME is rarely set),
+/// ~/.local/share/purrlane.
 /// </summary>
 public sealed class DataFolder
 {
@@ -24,7 +25,7 @@ public sealed class DataFolder
     /// <param name="overridePath">The folder given on the command line, or null.</param>
     /// <param name="environment">Reads an environment variable; null when unset.</param>
     /// <exception cref="ArgumentException">The override is empty.</exception>
-    /// <exception cref="InvalidOperationException">Nothing names a folder (no override, no usable XDG_DATA_HOME or HOME).</exception>
+    /// <exception cref="InvalidOperationException">Nothing names a folder (no override, no usable XDG_DATA_HOME, LOCALAPPDATA or HOME).</exception>
     public static string ResolvePath(string? overridePath, Func<string, string?> environment)
     {
         if (overridePath is not null)
@@ -36,6 +37,10 @@ public sealed class DataFolder
         // Relative values are to be ignored, as if unset.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathFullyQualified(xdg)) return System.IO.Path.Combine(xdg, FolderName);
+        // Windows names the per-user data folder itself; HOME, where set at all, belongs to a shell (Git's, MSYS),
+        // and a game started by a double-click must find the same save as one started from there.
+        var local = environment("LOCALAPPDATA");
+        if (!string.IsNullOrEmpty(local) && System.IO.Path.IsPathFullyQualified(local)) return System.IO.Path.Combine(local, FolderName);
         var home = environment("HOME");
         if (!string.IsNullOrEmpty(home) && System.IO.Path.IsPathFullyQualified(home)) return System.IO.Path.Combine(home, ".local", "share",
             FolderName);
