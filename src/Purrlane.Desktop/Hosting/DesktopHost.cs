@@ -150,6 +150,9 @@ internal sealed class DesktopHost : IDisposable
         signalled = true;
     }
 
+    /// <summary>Told when the window is minimised or hidden (false) and when it is back (true).</summary>
+    public Action<bool>? VisibilityChanged { get; set; }
+
     /// <summary>Gets the path of the first file dropped on the window, between frames.</summary>
     public Action<string>? FileDropped { get; set; }
 
@@ -183,7 +186,11 @@ internal sealed class DesktopHost : IDisposable
             }
 
             bool visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
-            if (lifecycle.SetWindowVisible(visible)) log.Line(visible ? "Window restored" : "Window minimised");
+            if (lifecycle.SetWindowVisible(visible))
+            {
+                log.Line(visible ? "Window restored" : "Window minimised");
+                VisibilityChanged?.Invoke(visible);
+            }
             double now = pacer.Now;
             double elapsed = now - last;
             last = now;

@@ -150,6 +150,7 @@ public static class PurrlaneScene
         var camera = node.AddComponent(new CameraManager
         {
             Haptics = platform.Haptics,
+            Sounds = platform.Sounds,
             effectPool = pool,
             minZ = rig.MinZ,
             moveSpeed = CameraManager.OneToOneMoveSpeed(rig.Height, rig.Pitch, rig.FieldOfView, 960f, 60f),
@@ -168,6 +169,7 @@ public static class PurrlaneScene
         {
             Preferences = platform.Preferences,
             Log = platform.Log,
+            Sounds = platform.Sounds,
             TimeZone = zone,
             catFactText = mail.CatFactText,
             catFactNotificationAnimator = mail.CatFactNotificationAnimator,
@@ -197,6 +199,7 @@ public static class PurrlaneScene
             Preferences = platform.Preferences,
             Saves = saves,
             Log = platform.Log,
+            Sounds = platform.Sounds,
             TimeZone = zone,
             restaurants = restaurants,
             speedUpgradeButton = upgrades.SpeedButton,
