@@ -27,7 +27,7 @@ one() {
   case \$name in game*) "\$@" --data-dir "\$data" --quit-after 0.5 >/dev/null 2>&1 ;; esac
   for i in \$(seq 1 $runs); do
     case \$name in
-      game*) line=\$("\$@" --data-dir "\$data" --bench-frames 30 2>/dev/null | grep 'start-up to the first frame') ;;
+      game*) line=\$("\$@" --data-dir "\$data" --window 540x960 --bench-frames 30 2>/dev/null | grep 'start-up to the first frame') ;;
       *) line=\$("\$@" | grep 'start-up to the first frame') ;;
     esac
     echo "\$name \$(echo "\$line" | sed -E 's/.*first frame ([0-9]+) ms; resident memory ([0-9]+) MB.*/\1 \2/')"
