@@ -81,7 +81,10 @@ public static class PurrlaneScene
         // After the interface, which runs the frame's clicks.
         var frameEndSave = new FrameEndSave(saves, game, hud.Get<ImportPanel>().Import, platform.SaveFiles);
         world.AddLateSystem(frameEndSave);
-        return new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
+        var objects = new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
+        // A panel that comes up by itself (a level-up, an import) never lies under the settings.
+        game.Owner.AddComponent(new ModalOrder { panels = new ModalPanels(objects) });
+        return objects;
     }
 
     /// <summary>The pools fill themselves when created, before the cafés seat their first customers.</summary>
