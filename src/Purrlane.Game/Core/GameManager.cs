@@ -348,13 +348,29 @@ public sealed class GameManager : Component
     /// <returns>False when the save did not reach the disk.</returns>
     public bool SaveProgress()
     {
-        playerStats.Write();
-        if (firstRestaurantUnlocked) mailManager.Write();
-        closingTime = StoredMoment.Write(Preferences, GameKeys.ClosingTime.Name, Clock.Now, TimeZone);
+        WriteProgress();
         return SaveNow();
     }
 
+    /// <summary>
+    /// As <see cref="SaveProgress"/>, but the frame only hands the values over: formatting, the checksum and the
+    /// flushes happen on the store's writer thread where it has one (the autosave and a purchase's save).
+    /// </summary>
+    public void SaveProgressInBackground()
+    {
+        WriteProgress();
+        if (Saves is not null) Saves.SaveNowInBackground();
+        else Preferences.SaveInBackground();
+    }
+
     private bool SaveNow() => Saves is not null ? Saves.SaveNow() : Preferences.Save();
+
+    private void WriteProgress()
+    {
+        playerStats.Write();
+        if (firstRestaurantUnlocked) mailManager.Write();
+        closingTime = StoredMoment.Write(Preferences, GameKeys.ClosingTime.Name, Clock.Now, TimeZone);
+    }
 
     private void ComeBack(string logLine)
     {
