@@ -534,8 +534,9 @@ public sealed class Restaurant : Component, IRestaurant
     public Seat? GetRandomSeat()
     {
         if (freeSeats.Count == 0) return null;
-        var seat = freeSeats[Random.Next(freeSeats.Count)];
-        freeSeats.Remove(seat);
+        int index = Random.Next(freeSeats.Count);
+        var seat = freeSeats[index];
+        freeSeats.RemoveAt(index);
         return seat;
     }
 
@@ -573,9 +574,10 @@ public sealed class Restaurant : Component, IRestaurant
         int start = Random.Next(count);
         for (int k = 0; k < count; k++)
         {
-            var toy = freeToys[(start + k) % count];
+            int index = (start + k) % count;
+            var toy = freeToys[index];
             if (ReferenceEquals(toy, lastToy)) continue;
-            freeToys.Remove(toy);
+            freeToys.RemoveAt(index);
             return toy;
         }
         return null;
@@ -630,6 +632,7 @@ public sealed class Restaurant : Component, IRestaurant
     public Gold PaySeat(SceneObject customerTransform)
     {
         CustomersServed++;
+        playerStats.CountCustomerServed();
         playerStats.AddGold(currentSittingPrice);
         // Only the café on screen is heard: eight busy cafés at once would be a din.
         if (isActiveRestaurant) Sounds.Play(GameSound.PAYMENT);

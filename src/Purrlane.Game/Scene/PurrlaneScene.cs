@@ -62,11 +62,14 @@ public static class PurrlaneScene
         hud.Add(new CafeArrows(hud));
         hud.Add(new UpgradeCards(hud));
         hud.Add(new UnlockCard(hud));
+        hud.Add(new GoalLine(hud));
+        hud.Add(new CameraHint(hud));
         hud.Add(new DeveloperControls(hud));
         hud.Add(new LevelUpPanel(hud));
         hud.Add(new NewCatMarker(hud));
         hud.Add(new OfflinePanel(hud));
         hud.Add(new SettingsCard(hud));
+        hud.Add(new StatisticsCard(hud));
         hud.Add(new ImportPanel(hud));
         hud.Add(new MailHud(hud));
         var layout = new HudLayout(hud);
@@ -157,6 +160,7 @@ public static class PurrlaneScene
             Sounds = platform.Sounds,
             effectPool = pool,
             minZ = rig.MinZ,
+            startZ = rig.StartZ,
             moveSpeed = CameraManager.OneToOneMoveSpeed(rig.Height, rig.Pitch, rig.FieldOfView, 960f, 60f),
             // The new cat stands in the upper part of the view, clear of the level-up panel below it.
             lookingAtCatOffset = CameraManager.OffsetLookingAt(rig.Pitch, 4.8f, 14f),
@@ -226,6 +230,7 @@ public static class PurrlaneScene
             settingsPanel = hud.Get<SettingsCard>().SettingsPanel,
             offlineMoneyAnimator = offline.OfflineMoneyAnimator,
             offlineMoneyText = offline.OfflineMoneyText,
+            offlineDetailText = offline.OfflineDetailText,
         });
     }
 }
