@@ -7,6 +7,7 @@ public enum GameKey
     PreviousCafe,
     NextCafe,
     Back,
+    Confirm,
     SpeedUpgrade,
     CostUpgrade,
     SeatsUpgrade,

@@ -13,12 +13,16 @@ internal static class KeyMap
         _ => WindowKey.None,
     };
 
-    /// <summary>The game's keys: arrows switch cafés, Escape goes back, 1–3 (on either row of digits) buy an upgrade.</summary>
+    /// <summary>
+    /// The game's keys: arrows switch cafés, Escape goes back (closes a panel, cancels an import, opens the settings),
+    /// Enter and Space press the top panel's main button, 1–3 (on either row of digits) buy an upgrade.
+    /// </summary>
     public static GameKey ForGame(KeyboardKey key) => key switch
     {
         KeyboardKey.Left => GameKey.PreviousCafe,
         KeyboardKey.Right => GameKey.NextCafe,
         KeyboardKey.Escape => GameKey.Back,
+        KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => GameKey.Confirm,
         KeyboardKey.One or KeyboardKey.Kp1 => GameKey.SpeedUpgrade,
         KeyboardKey.Two or KeyboardKey.Kp2 => GameKey.CostUpgrade,
         KeyboardKey.Three or KeyboardKey.Kp3 => GameKey.SeatsUpgrade,

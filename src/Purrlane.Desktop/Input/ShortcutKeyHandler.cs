@@ -17,6 +17,7 @@ internal sealed class ShortcutKeyHandler(GameRunner game) : IKeyHandler
             case GameKey.PreviousCafe: shortcuts.SwitchCafe(false); break;
             case GameKey.NextCafe: shortcuts.SwitchCafe(true); break;
             case GameKey.Back: shortcuts.Back(); break;
+            case GameKey.Confirm: shortcuts.Confirm(); break;
             case GameKey.SpeedUpgrade: shortcuts.BuyUpgrade(0, press.Shift); break;
             case GameKey.CostUpgrade: shortcuts.BuyUpgrade(1, press.Shift); break;
             case GameKey.SeatsUpgrade: shortcuts.BuyUpgrade(2, press.Shift); break;

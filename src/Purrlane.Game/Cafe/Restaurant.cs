@@ -535,8 +535,9 @@ public sealed class Restaurant : Component, IRestaurant
     public Seat? GetRandomSeat()
     {
         if (freeSeats.Count == 0) return null;
-        var seat = freeSeats[Random.Next(freeSeats.Count)];
-        freeSeats.Remove(seat);
+        int index = Random.Next(freeSeats.Count);
+        var seat = freeSeats[index];
+        freeSeats.RemoveAt(index);
         return seat;
     }
 
@@ -574,9 +575,10 @@ public sealed class Restaurant : Component, IRestaurant
         int start = Random.Next(count);
         for (int k = 0; k < count; k++)
         {
-            var toy = freeToys[(start + k) % count];
+            int index = (start + k) % count;
+            var toy = freeToys[index];
             if (ReferenceEquals(toy, lastToy)) continue;
-            freeToys.Remove(toy);
+            freeToys.RemoveAt(index);
             return toy;
         }
         return null;

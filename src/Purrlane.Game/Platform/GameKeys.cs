@@ -43,6 +43,9 @@ public sealed class GameKeys
     public static readonly PreferenceKey GameAlreadyLaunched = PreferenceKey.Presence("GameAlreadyLaunched");
     public static readonly PreferenceKey Session = PreferenceKey.Integer("Session", 1, 1);
 
+    // Hints: 1 once the player has moved the camera, so the drag hint never comes back.
+    public static readonly PreferenceKey CameraMoved = PreferenceKey.Integer("CameraMoved", 0, 0, 1, clamp: true);
+
     // Settings: 1 is on, anything else off; the interface size in percent, brought to the nearer end when out of range.
     public static readonly PreferenceKey Taptic = PreferenceKey.Integer("Taptic", 1);
     public static readonly PreferenceKey ReduceMotion = PreferenceKey.Integer("ReduceMotion", 0);
@@ -75,6 +78,7 @@ public sealed class GameKeys
             ClosingTime, NextMailTime,
             CatFactMail, MoneyEnveloppeMail, CatFactIndex, DonatorSentenceIndex,
             GameAlreadyLaunched, Session,
+            CameraMoved,
             Taptic, ReduceMotion, InterfaceScale,
             EffectsVolume, MusicVolume, EffectsMuted, MusicMuted,
         ];

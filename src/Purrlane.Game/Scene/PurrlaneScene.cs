@@ -61,6 +61,8 @@ public static class PurrlaneScene
         hud.Add(new CafeArrows(hud));
         hud.Add(new UpgradeCards(hud));
         hud.Add(new UnlockCard(hud));
+        hud.Add(new GoalLine(hud));
+        hud.Add(new CameraHint(hud));
         hud.Add(new DeveloperControls(hud));
         hud.Add(new LevelUpPanel(hud));
         hud.Add(new OfflinePanel(hud));
@@ -80,7 +82,10 @@ public static class PurrlaneScene
         // After the interface, which runs the frame's clicks.
         var frameEndSave = new FrameEndSave(saves, game, hud.Get<ImportPanel>().Import, platform.SaveFiles);
         world.AddLateSystem(frameEndSave);
-        return new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
+        var objects = new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
+        // A panel that comes up by itself (a level-up, an import) never lies under the settings.
+        game.Owner.AddComponent(new ModalOrder { panels = new ModalPanels(objects) });
+        return objects;
     }
 
     /// <summary>The pools fill themselves when created, before the cafés seat their first customers.</summary>
@@ -156,6 +161,7 @@ public static class PurrlaneScene
             Sounds = platform.Sounds,
             effectPool = pool,
             minZ = rig.MinZ,
+            startZ = rig.StartZ,
             moveSpeed = CameraManager.OneToOneMoveSpeed(rig.Height, rig.Pitch, rig.FieldOfView, 960f, 60f),
             // The new cat stands in the upper part of the view, clear of the level-up panel below it.
             lookingAtCatOffset = CameraManager.OffsetLookingAt(rig.Pitch, 4.8f, 14f),
@@ -225,6 +231,7 @@ public static class PurrlaneScene
             settingsPanel = hud.Get<SettingsCard>().SettingsPanel,
             offlineMoneyAnimator = offline.OfflineMoneyAnimator,
             offlineMoneyText = offline.OfflineMoneyText,
+            offlineDetailText = offline.OfflineDetailText,
         });
     }
 }

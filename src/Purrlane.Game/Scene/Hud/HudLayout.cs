@@ -52,6 +52,7 @@ public sealed class HudLayout
     private readonly UnlockCard unlock;
     private readonly DeveloperControls developer;
     private readonly MailHud mail;
+    private readonly GoalLine goals;
     private readonly ModalCard[] modals;
 
     /// <summary>Lays out the features of <paramref name="hud"/>; the modal cards are taken as they are built, so it comes after them.</summary>
@@ -63,6 +64,7 @@ public sealed class HudLayout
         unlock = hud.Get<UnlockCard>();
         developer = hud.Get<DeveloperControls>();
         mail = hud.Get<MailHud>();
+        goals = hud.Get<GoalLine>();
         modals = new ModalCard[hud.ModalCards.Count];
         for (int i = 0; i < modals.Length; i++) modals[i] = new ModalCard(hud.ModalCards[i]);
         hud.Canvas.MinPixelsPerUnit = LegiblePixels / SmallestFontSize;
@@ -86,6 +88,10 @@ public sealed class HudLayout
         var size = canvas.CanvasSize;
         float topBottom = ArrangeTop(size.X, size.Y);
         float bottomTop = ArrangeBottom(size.X, size.Y);
+        // The goal line sits on the bottom block, over the street rather than the café floor.
+        float lineWidth = MathF.Min(UnlockWidth, size.X - 2f * Edge);
+        HudStyle.Place(goals.Line, new Vector2(0.5f, 1f), new Vector2(0f, bottomTop - size.Y - 12f), new Vector2(lineWidth, GoalLine.Height));
+        bottomTop -= GoalLine.Height + 12f;
         ArrangeArrows(size.X, topBottom, bottomTop);
         for (int i = 0; i < modals.Length; i++) modals[i].Fit(size);
     }
@@ -151,7 +157,7 @@ public sealed class HudLayout
     private float ArrangeBottom(float width, float height)
     {
         UpgradesInRows = width < UpgradeColumnsWidth;
-        upgrades.Arrange(UpgradesInRows);
+        upgrades.Arrange(UpgradesInRows, MathF.Min(width - 2f * Edge, RowsMaxWidth));
         var area = upgrades.UpgradeArea;
         float areaTop;
         if (UpgradesInRows)
