@@ -13,7 +13,8 @@ trap 'rm -rf "$dir"' EXIT
 dotnet build -c Release src/Purrlane.Desktop -v quiet -nologo >/dev/null
 dotnet build -c Release bench/Purrlane.Limit -v quiet -nologo >/dev/null
 dotnet run -c Release --project bench/Purrlane.Benchmarks -- save "$dir" 1 >/dev/null
-game=(src/Purrlane.Desktop/bin/Release/net10.0/Purrlane --data-dir "$dir")
+# The window at the limit program's size, whatever the screen.
+game=(src/Purrlane.Desktop/bin/Release/net10.0/Purrlane --data-dir "$dir" --window 540x960)
 limit=bench/Purrlane.Limit/bin/Release/net10.0/Purrlane.Limit
 run() { if [[ -n "${DISPLAY:-}" ]]; then "$@"; else xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; fi; }
 # A first short start lets the game find out what draws it, as a player's first run does.

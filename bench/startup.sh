@@ -23,7 +23,7 @@ set -eu
 one() {
   local name=\$1; shift
   case \$name in
-    game*) "\$@" --data-dir "$work/data-\$name" --bench-frames 30 2>/dev/null ;;
+    game*) "\$@" --data-dir "$work/data-\$name" --window 540x960 --bench-frames 30 2>/dev/null ;;
     *) "\$@" ;;
   esac | grep 'start-up to the first frame' | sed -E "s/.*first frame ([0-9]+) ms; resident memory ([0-9]+) MB.*/\$name \\1 \\2/"
 }

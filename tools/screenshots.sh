@@ -34,6 +34,8 @@ steps_mail()        { wait_for 2.5; click_button CatFactNotification; wait_for 1
 steps_street()      { wait_for 3; drag $(at_fraction 0.5 0.79) $(at_fraction 0.5 0.167); wait_for 2.5; shot street; }
 # The seats card's buy part: a new sofa pops in and opens the second section, whose cover lifts away.
 steps_section()     { wait_for 3; click_button SeatsUpgrade/Buy; wait_for 0.15; shot section-1; wait_for 0.25; shot section-2; wait_for 1.5; shot section-3; }
+# The settings card, opened with Escape (the keyboard follows the pointer, which rests on the gold label).
+steps_settings()    { wait_for 3; xdotool mousemove --window "$win" 100 25; wait_for 0.2; xdotool key Escape; wait_for 1.5; shot settings; }
 # The right arrow to a café not bought yet: the view drains to grey under the unlock card.
 steps_locked()      { wait_for 3; click_button RightArrow; wait_for 0.5; shot locked-1; wait_for 1.5; shot locked-2; }
 
@@ -47,7 +49,8 @@ prepare() {
     street)    save "$1" RestaurantUnlocked_0=1 SpeedLevel_0=6 CostLevel_0=6 SeatsLevel_0=7 PlayerLevel=4 Gold=21000 GoldExponential=1 LevelPoint=100 ;;
     section)   save "$1" RestaurantUnlocked_0=1 SpeedLevel_0=4 CostLevel_0=4 SeatsLevel_0=3 PlayerLevel=3 Gold=9000 GoldExponential=1 LevelPoint=40 ;;
     locked)    save "$1" $(full 0) PlayerLevel=15 Gold=150000000 GoldExponential=2 LevelPoint=0 ;;
-    *) echo "unknown scene '$1' (scenes: cafe_full cafe_3 level_up offline mail street section locked)" >&2; exit 1 ;;
+    settings)  save "$1" RestaurantUnlocked_0=1 SpeedLevel_0=6 CostLevel_0=6 SeatsLevel_0=7 PlayerLevel=4 Gold=21000 GoldExponential=1 LevelPoint=100 MusicVolume=40 ;;
+    *) echo "unknown scene '$1' (scenes: cafe_full cafe_3 level_up offline mail street section locked settings)" >&2; exit 1 ;;
   esac
 }
 
@@ -72,7 +75,7 @@ SESSION
 chmod +x "$work/session.sh"
 
 scenes=("$@")
-[ ${#scenes[@]} -gt 0 ] || scenes=(cafe_full cafe_3 level_up offline mail street section locked)
+[ ${#scenes[@]} -gt 0 ] || scenes=(cafe_full cafe_3 level_up offline mail street section locked settings)
 for scene in "${scenes[@]}"; do
   prepare "$scene"
   steps="$(declare -f "steps_$scene" >/dev/null && declare -f steps_$scene | sed '1,2d;$d')"

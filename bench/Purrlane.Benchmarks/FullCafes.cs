@@ -43,7 +43,8 @@ public static class FullCafes
     /// <summary>The game on that save, warmed up; dispose it, then delete the folder.</summary>
     public static GameRun Start(string folder, double warmUpSeconds = WarmUpSeconds, double step = SimulationOptions.DefaultStep)
     {
-        var run = new GameRun(folder, Seed, step);
+        // Saved as the window saves: the autosaves' writing off the frame.
+        var run = new GameRun(folder, Seed, step, savesInBackground: true);
         long frames = (long)(warmUpSeconds / step);
         for (long i = 0; i < frames; i++) run.Step();
         return run;

@@ -30,7 +30,8 @@ public sealed class GameRun : IDisposable
     private bool quit;
     private bool disposed;
 
-    public GameRun(string? dataDir, int seed, double step)
+    /// <param name="savesInBackground">Writes the autosaves and purchases' saves on the store's own thread, as the window does (the benchmarks); the simulator keeps every save in step.</param>
+    public GameRun(string? dataDir, int seed, double step, bool savesInBackground = false)
     {
         if (!(step > 0 && double.IsFinite(step))) throw new ArgumentOutOfRangeException(nameof(step),
             "The step must be a positive number of seconds.");
@@ -43,7 +44,7 @@ public sealed class GameRun : IDisposable
         Log = new QuietLog();
         // A given folder may be a player's: one game at a time in it, the window's or this one.
         if (dataDir is not null) folderLock = DataFolderLock.TryAcquire(folder) ?? throw new DataFolderInUseException(folder.Path);
-        store = new PreferencesStore(folder, Log) { FolderLock = folderLock };
+        store = new PreferencesStore(folder, Log) { FolderLock = folderLock, WritesInBackground = savesInBackground };
         var preferences = new StorePreferences(store);
 
         // A save carries on from the moment it was closed: no time away, and the same run every time.

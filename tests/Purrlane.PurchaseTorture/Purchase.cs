@@ -21,7 +21,8 @@ public static class Purchase
             GameKeys.Gold.Name + "=" + Text(store.GetInt(GameKeys.Gold.Name)),
             GameKeys.GoldExponential.Name + "=" + Text(store.GetInt(GameKeys.GoldExponential.Name)),
         };
-        foreach (var key in Keys(kind)) parts.Add(key + "=" + (key.StartsWith(GameKeys.RestaurantUnlocked.Name, StringComparison.Ordinal) ? (store.HasKey(key) ? "1" : "0") : Text(store.GetInt(key))));
+        foreach (var key in Keys(kind)) parts.Add(key + "=" + (key.StartsWith(GameKeys.RestaurantUnlocked.Name,
+            StringComparison.Ordinal) ? (store.HasKey(key) ? "1" : "0") : Text(store.GetInt(key))));
         return string.Join(';', parts);
     }
 

@@ -29,7 +29,8 @@ public static class PurchaseChild
         using var log = new DiagnosticLog(folder, clock, echo: false);
         var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock };
         using var analytics = new AnalyticsService(folder, clock, log);
-        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new NoHaptics(), log, saveFiles: new StoreSaveFiles(store));
+        var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new NoHaptics(), log,
+            saveFiles: new StoreSaveFiles(store));
         using var game = new GameRunner(
             () =>
             {

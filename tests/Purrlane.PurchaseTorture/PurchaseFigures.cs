@@ -12,5 +12,6 @@ public sealed record PurchaseFigures(int Tried, int Reached, int Survived, int F
     public bool Clean => Problems.Count == 0 && Free == 0 && Lost == 0 && Crashed == 0 && Hung == 0 && Reached * 4 >= Tried && Tried > 0;
 
     public override string ToString() =>
-        $"rounds tried {Tried}, purchases that reached the save {Reached}, survived {Survived}, free purchases {Free}, lost gifts {Lost}, crashed {Crashed}, hung {Hung}";
+        $"rounds tried {Tried}, purchases that reached the save {Reached}, survived {Survived}, free purchases {Free}, lost gifts {Lost}, crashed " +
+            $"{Crashed}, hung {Hung}";
 }

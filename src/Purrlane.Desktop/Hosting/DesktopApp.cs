@@ -66,7 +66,8 @@ internal static class DesktopApp
         if (!folderLock.IsEnforced)
             log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
         // Every save first makes sure the folder's lock is still this game's.
-        var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock };
+        // The autosave's and a purchase's saves are written off the frame; quitting waits for them (Save does).
+        var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock, WritesInBackground = true };
         if (OperatingSystem.IsLinux() && !HasDisplay())
         {
             // Raylib would bring the process down without a word.
@@ -94,12 +95,16 @@ internal static class DesktopApp
             Console.Error.WriteLine($"Purrlane cannot open its window: {e.Message} It needs OpenGL 3.3.");
             return FailedStartExitCode;
         }
-        using var click = new ClickSound(log);
+        using var audio = new AudioDevice(log);
+        using var click = new ClickSound(audio);
+        using var sounds = new DesktopSounds(audio);
+        host.VisibilityChanged = visible => sounds.SetAway(!visible);
         using var analytics = new AnalyticsService(folder, clock, log);
         var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)),
             log, options.Developer, new StoreSaveFiles(store))
         {
             Version = GameVersion.Text,
+            Sounds = sounds,
         };
 
         var random = new GameRandom(options.Seed is int s ? (ulong)(uint)s : (ulong)DateTime.UtcNow.Ticks);

@@ -153,107 +153,127 @@ internal sealed class DesktopHost : IDisposable
         signalled = true;
     }
 
+    /// <summary>Told when the window is minimised or hidden (false) and when it is back (true).</summary>
+    public Action<bool>? VisibilityChanged { get; set; }
+
     /// <summary>Gets the path of the first file dropped on the window, between frames.</summary>
     public Action<string>? FileDropped { get; set; }
 
-    /// <summary>Runs until the game quits.</summary>
+    /// <summary>Runs until the game quits: pacing, input, the step and the drawing; the extras are hooks.</summary>
     public void Run(GameRunner game)
     {
         if (scene is null || widgets is null) throw new InvalidOperationException("Open the window first.");
-        var world = game.World;
-        var lifecycle = new ApplicationLifecycle(world);
+        var frame = new FrameWorld(game.World);
+        var restart = new RestartHook(game, scene, log);
+        var hooks = Hooks();
         var stepper = FrameStepper.Variable();
-        var registry = world.GetSystem<RenderRegistry>();
-        var ui = world.GetSystem<InterfaceSystem>();
         double started = pacer.Now;
         double last = started;
-        bool captureThisFrame = false;
-        var bench = options.BenchFrames is int benchFrames ? new FrameBenchmark(benchFrames) : null;
+        bool isLastFrame = false;
         while (true)
         {
-            bool quitAsked = signalled || quitRequested || Raylib.WindowShouldClose()
-                || options.QuitAfterSeconds is double limit && pacer.Now - started >= limit
-                || bench is { Done: true };
-            if (quitAsked && !captureThisFrame)
+            if (isLastFrame) break;
+            if (QuitAsked(started, hooks))
             {
-                // The screenshot is of the last frame drawn: draw one more, keep it, then quit.
-                if (options.ScreenshotPath is not null) captureThisFrame = true;
-                else break;
-            }
-            else if (captureThisFrame)
-            {
-                break;
+                if (!WantLastFrame(hooks)) break;
+                isLastFrame = true;
             }
 
             bool visible = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
-            if (lifecycle.SetWindowVisible(visible)) log.Line(visible ? "Window restored" : "Window minimised");
+            if (frame.Lifecycle.SetWindowVisible(visible))
+            {
+                log.Line(visible ? "Window restored" : "Window minimised");
+                VisibilityChanged?.Invoke(visible);
+            }
             double now = pacer.Now;
             double elapsed = now - last;
             last = now;
-            if (!lifecycle.ShouldStep)
+            if (!frame.Lifecycle.ShouldStep)
             {
                 pointer.Cancel();
-                Forward(ui);
+                Forward(frame.Ui);
                 stepper.Reset();
                 Raylib.PollInputEvents();
                 Thread.Sleep(16);
                 continue;
             }
 
-            if (bench is not null) BeforeBenchStep?.Invoke();
-            bench?.FrameStarted();
+            for (int i = 0; i < hooks.Count; i++) hooks[i].BeforeStep();
             // The framebuffer's own pixels, whatever the monitor's scaling.
             int width = Raylib.GetRenderWidth();
             int height = Raylib.GetRenderHeight();
-            if (world.MainCamera is { } cam) cam.ViewportSize = new Vector2(width, height);
-            ui?.SetScreenSize(width, height);
-            Forward(ui);
+            if (frame.World.MainCamera is { } cam) cam.ViewportSize = new Vector2(width, height);
+            frame.Ui?.SetScreenSize(width, height);
+            Forward(frame.Ui);
             TakeDroppedFile();
-            stepper.Advance(world, elapsed);
-            if (game.RestartIfAsked())
+            stepper.Advance(frame.World, elapsed);
+            if (restart.Restarted())
             {
-                // A save was taken in: everything of the old world goes, its meshes on the GPU included.
-                world = game.World;
-                lifecycle = new ApplicationLifecycle(world);
-                registry = world.GetSystem<RenderRegistry>();
-                ui = world.GetSystem<InterfaceSystem>();
-                scene.Forget();
+                frame = new FrameWorld(game.World);
                 stepper.Reset();
-                log.Line("The game was built again from the imported save");
                 continue;
             }
+            for (int i = 0; i < hooks.Count; i++) hooks[i].AfterStep();
 
-            bench?.StepDone();
             Raylib.BeginDrawing();
-            PixelSpace.Begin(width, height);
-            var camera = world.MainCamera;
-            var background = camera?.Background ?? new Engine.Mathematics.Rgba(30, 30, 36);
-            Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
-            if (camera is not null && registry is not null)
-            {
-                scene.Draw(registry, camera);
-                PixelSpace.Begin(width, height);
-            }
-            if (ui is not null) widgets.Draw(ui.Canvas);
-            overlay?.Draw(elapsed, scene.DrawCalls + widgets.DrawCalls, scene.Culled, density);
-            if (captureThisFrame) SaveScreenshot(options.ScreenshotPath!, width, height);
-            bench?.Drew(scene.Load with { InterfaceItems = widgets.DrawCalls });
+            Draw(frame, width, height, elapsed);
+            var load = scene.Load with { InterfaceItems = widgets.DrawCalls };
+            for (int i = 0; i < hooks.Count; i++) hooks[i].Drawn(load, width, height, isLastFrame);
             Raylib.EndDrawing();
-            bench?.FrameShown();
+            for (int i = 0; i < hooks.Count; i++) hooks[i].Shown();
             // EndDrawing has just polled the window's events; read what they did to the pointer and the keys.
             pointer.Sample();
             keys.Sample();
-            if (ui is not null) layoutPrinter?.Check(ui.Canvas, width, height, pointer.Scale, density, pacer.Now);
-            pacer.Wait(world.Time.TargetFrameRate, poll);
+            if (frame.Ui is not null) layoutPrinter?.Check(frame.Ui.Canvas, width, height, pointer.Scale, density, pacer.Now);
+            pacer.Wait(frame.World.Time.TargetFrameRate, poll);
         }
-        if (bench is not null)
-        {
-            string report = bench.Report(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Console.WriteLine(report);
-            log.Line(report);
-        }
+        for (int i = 0; i < hooks.Count; i++) hooks[i].Finished(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         SavePlacement();
-        lifecycle.Quit();
+        frame.Lifecycle.Quit();
+    }
+
+    private List<IFrameHook> Hooks()
+    {
+        var hooks = new List<IFrameHook>();
+        // The picture is taken before the benchmark counts the frame's load.
+        if (options.ScreenshotPath is not null) hooks.Add(new ScreenshotHook(options.ScreenshotPath, log, options.Verbose));
+        if (options.BenchFrames is int benchFrames) hooks.Add(new BenchmarkHook(new FrameBenchmark(benchFrames), BeforeBenchStep, log));
+        return hooks;
+    }
+
+    private bool QuitAsked(double started, List<IFrameHook> hooks)
+    {
+        if (signalled || quitRequested || Raylib.WindowShouldClose()) return true;
+        if (options.QuitAfterSeconds is double limit && pacer.Now - started >= limit) return true;
+        for (int i = 0; i < hooks.Count; i++)
+        {
+            if (hooks[i].WantsQuit) return true;
+        }
+        return false;
+    }
+
+    private static bool WantLastFrame(List<IFrameHook> hooks)
+    {
+        for (int i = 0; i < hooks.Count; i++)
+        {
+            if (hooks[i].WantsLastFrame) return true;
+        }
+        return false;
+    }
+
+    private void Draw(FrameWorld frame, int width, int height, double elapsed)
+    {
+        PixelSpace.Begin(width, height);
+        var camera = frame.World.MainCamera;
+        var background = camera?.Background ?? new Engine.Mathematics.Rgba(30, 30, 36);
+        Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
+        if (camera is not null && frame.Registry is not null)
+        {
+            scene!.Draw(frame.Registry, camera);
+            PixelSpace.Begin(width, height);
+        }
+        if (frame.Ui is not null) widgets!.Draw(frame.Ui.Canvas);
+        overlay?.Draw(elapsed, scene!.DrawCalls + widgets!.DrawCalls, scene.Culled, density);
     }
 
     private void SavePlacement()
@@ -311,31 +331,6 @@ internal sealed class DesktopHost : IDisposable
             if (pointer.Wheel != Vector2.Zero) ui.Scroll(pointer.Position, pointer.Wheel);
         }
         pointer.Clear();
-    }
-
-    private unsafe void SaveScreenshot(string path, int width, int height)
-    {
-        // 2-D drawing is batched until the frame ends; push it out so the picture holds the widgets too. The
-        // framebuffer is read at its own size (raylib's own capture goes by its stretched units).
-        Rlgl.DrawRenderBatchActive();
-        var pixels = Rlgl.ReadScreenPixels(width, height);
-        var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, full))
-            {
-                log.Line($"Could not write the screenshot to {full}");
-                if (!options.Verbose) Console.Error.WriteLine($"Could not write the screenshot to {full}");
-            }
-            else log.Line($"Screenshot written to {full}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     public void Dispose()

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Purrlane.Desktop.Input;
 
 /// <summary>
-/// The game's keys: arrows switch cafés, Escape closes a panel (or cancels an import) or opens the settings, 1–3 buy
-/// upgrades (Shift: as many as paid).
+/// The game's keys: arrows switch cafés, Escape closes a panel (or cancels an import) or opens the settings, Enter
+/// and Space press the top panel's main button, 1–3 buy upgrades (Shift: as many as paid).
 /// </summary>
 internal sealed class ShortcutKeyHandler(GameRunner game) : IKeyHandler
 {
@@ -18,6 +18,7 @@ internal sealed class ShortcutKeyHandler(GameRunner game) : IKeyHandler
             case KeyboardKey.Left: shortcuts.SwitchCafe(false); break;
             case KeyboardKey.Right: shortcuts.SwitchCafe(true); break;
             case KeyboardKey.Escape: shortcuts.Back(); break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space: shortcuts.Confirm(); break;
             case KeyboardKey.One or KeyboardKey.Kp1: shortcuts.BuyUpgrade(0, press.Shift); break;
             case KeyboardKey.Two or KeyboardKey.Kp2: shortcuts.BuyUpgrade(1, press.Shift); break;
             case KeyboardKey.Three or KeyboardKey.Kp3: shortcuts.BuyUpgrade(2, press.Shift); break;

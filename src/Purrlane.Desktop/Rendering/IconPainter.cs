@@ -106,6 +106,15 @@ internal static class IconPainter
                 Raylib.DrawRing(new Vector2(c.X - s * 0.05f, c.Y), s * 0.35f, s * 0.5f, -50f, 50f, 10, tint);
                 Raylib.DrawRing(new Vector2(c.X - s * 0.05f, c.Y), s * 0.7f, s * 0.85f, -50f, 50f, 12, tint);
                 break;
+            case "music":
+                // Two quavers joined by their beam.
+                Raylib.DrawEllipse((int)(c.X - s * 0.55f), (int)(c.Y + s * 0.55f), s * 0.32f, s * 0.24f, tint);
+                Raylib.DrawEllipse((int)(c.X + s * 0.5f), (int)(c.Y + s * 0.4f), s * 0.32f, s * 0.24f, tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.35f, c.Y - s * 0.75f, s * 0.16f, s * 1.3f), tint);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.7f, c.Y - s * 0.9f, s * 0.16f, s * 1.3f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.35f, c.Y - s * 0.75f), new Vector2(c.X + s * 0.86f, c.Y - s * 0.6f), new Vector2(c.X + s * 0.86f, c.Y - s * 0.9f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.35f, c.Y - s * 0.75f), new Vector2(c.X - s * 0.35f, c.Y - s * 0.45f), new Vector2(c.X + s * 0.86f, c.Y - s * 0.6f), tint);
+                break;
             case "scale":
                 // A small and a large square, corner to corner.
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.95f, c.Y + s * 0.15f, s * 0.6f, s * 0.6f), Shade(tint, 0.75f));

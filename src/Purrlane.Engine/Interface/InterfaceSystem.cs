@@ -135,7 +135,11 @@ public sealed class InterfaceSystem : IWorldSystem
         dragging = false;
         var target = FindPointerTarget(position);
         pressed = target is not null && target.InteractableInTree ? target : null;
-        if (pressed is null) return;
+        if (pressed is null)
+        {
+            if (target is Selectable refused) refused.Refuse();
+            return;
+        }
         if (pressed is Selectable s) s.IsPressed = true;
         pressed.OnPointerDown(new PointerEvent(position, Vector2.Zero, pressPosition, false));
     }

@@ -4,7 +4,8 @@ namespace Purrlane.Engine.Interface;
 
 /// <summary>
 /// A panel that acts on a click: a press and a release over it with no drag in between, while it is
-/// interactable. Pressing a non-interactable one does nothing, but the press stops there all the same.
+/// interactable. Pressing a non-interactable one does nothing but raise <see cref="Refused"/> (so that it can show it
+/// heard the press), and the press stops there all the same.
 /// </summary>
 public abstract class Selectable : Panel
 {
@@ -41,6 +42,12 @@ public abstract class Selectable : Panel
         Activate();
         return true;
     }
+
+    /// <summary>Raised when a press lands on it while it is shown but not interactable.</summary>
+    public event Action? Refused;
+
+    /// <summary>Says that a press was refused: a key on it while it waits, or a press the interface stopped.</summary>
+    public void Refuse() => Refused?.Invoke();
 
     protected abstract void Activate();
 }

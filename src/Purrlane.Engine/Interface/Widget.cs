@@ -29,6 +29,9 @@ public class Widget
 {
     private readonly List<Widget> children = new();
     private Dictionary<string, WidgetPose>? poses;
+    // The pose of the state last applied: a state lasts many frames, so most frames skip the look-up.
+    private string? posedState;
+    private WidgetPose posedPose;
     private bool visible = true;
     private bool interactable = true;
     private Vector2 anchorMin = new(0.5f);
@@ -300,6 +303,7 @@ public class Widget
     {
         Animation ??= new AnimationController();
         (poses ??= new Dictionary<string, WidgetPose>(StringComparer.Ordinal))[state] = pose;
+        posedState = null;
         return this;
     }
 
@@ -324,7 +328,12 @@ public class Widget
     {
         if (poses is null || Animation is null) return;
         var state = Animation.CurrentState;
-        var pose = state is not null && poses.TryGetValue(state, out var defined) ? defined : WidgetPose.Shown;
+        if (state is null || !ReferenceEquals(state, posedState))
+        {
+            posedPose = state is not null && poses.TryGetValue(state, out var defined) ? defined : WidgetPose.Shown;
+            posedState = state;
+        }
+        var pose = posedPose;
         pose.Evaluate(Animation.TimeInState * (canvas?.TransitionSpeed ?? 1f), out float a, out float s, out var offset, out bool hidden);
         Set(ref poseAlpha, a);
         Set(ref poseScale, s);

@@ -26,7 +26,7 @@ namespace Purrlane.Engine.Storage;
 /// </para>
 /// <para>
 /// A key holds one type at a time: setting it replaces the value and its type, and reading it as the other type
-/// gives the default. Main thread only.
+/// gives the default. Main thread only, but for the writer thread of <see cref="SaveInBackground"/>.
 /// </para>
 /// <para>
 /// Beside the save itself: <see cref="Export"/> writes a dated copy of the values into the folder, <see cref="Inspect"/>
@@ -55,8 +55,21 @@ public sealed class PreferencesStore
     private readonly string tempPath;
     private readonly string backupTempPath;
     private long generation;
-    private bool dirty;
-    private string? stoppedBecause;
+    private volatile bool dirty;
+    private volatile string? stoppedBecause;
+
+    // Saves written off the main thread (see WritesInBackground): the newest values waiting for the writer, and the
+    // ones it is writing; the two trade places, so that handing values over allocates nothing after the first time.
+    private readonly object gate = new();
+    private Dictionary<string, PreferenceValue> waiting = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> beingWritten = new(StringComparer.Ordinal);
+    private DateTime? waitingAt;
+    private bool hasWaiting;
+    private bool isWriting;
+    private Thread? writer;
+    private bool lastSaveFailed;
+    private string? lastFailure;
+    private DateTime? lastSavedAt;
 
     // The bytes of the last file that verified or was saved: what the backup is made of.
     private byte[]? lastVerified;
@@ -100,13 +113,28 @@ public sealed class PreferencesStore
     public string FilePath => path;
 
     /// <summary>True when the last <see cref="Save"/> did not reach the disk; the values are still held in memory.</summary>
-    public bool LastSaveFailed { get; private set; }
+    public bool LastSaveFailed
+    {
+        get { lock (gate) return lastSaveFailed; }
+    }
 
     /// <summary>Why the last save failed; null after one that succeeded.</summary>
-    public string? LastFailure { get; private set; }
+    public string? LastFailure
+    {
+        get { lock (gate) return lastFailure; }
+    }
 
-    /// <summary>The clock's time when a save last reached the disk during this run; null before the first.</summary>
-    public DateTime? LastSavedAt { get; private set; }
+    /// <summary>The clock's time when a save last reached the disk during this run (when it was asked for, for one written in the background); null before the first.</summary>
+    public DateTime? LastSavedAt
+    {
+        get { lock (gate) return lastSavedAt; }
+    }
+
+    /// <summary>
+    /// Whether <see cref="SaveInBackground"/> leaves the writing to a thread of the store's own. Off, it saves at once,
+    /// as <see cref="Save"/> does (the simulator and the tests keep every save in step with the frame).
+    /// </summary>
+    public bool WritesInBackground { get; set; }
 
     /// <summary>Absolute path of the data folder.</summary>
     public string FolderPath => folder;
@@ -171,12 +199,95 @@ public sealed class PreferencesStore
     /// <returns>True when the disk holds every value.</returns>
     public bool Save()
     {
+        // A save written in the background comes first: saves reach the disk in the order they were asked for.
+        WaitForWrites();
         if (!dirty) return true;
+        bool saved = Write(entries, clock?.Now);
+        if (saved) dirty = false;
+        return saved;
+    }
+
+    /// <summary>
+    /// Saves the values as they are now without waiting for the disk, when <see cref="WritesInBackground"/> is on:
+    /// they are copied for the store's writer thread, which formats, checksums, writes and flushes them exactly as
+    /// <see cref="Save"/> does. A newer save replaces one that has not started yet; <see cref="Save"/>,
+    /// <see cref="Export"/>, <see cref="Replace"/> and <see cref="WaitForWrites"/> wait for the writer first. A write
+    /// that fails leaves the values unsaved for the next save, and says so in <see cref="LastSaveFailed"/>.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (!WritesInBackground)
+        {
+            Save();
+            return;
+        }
+        if (!dirty) return;
+        lock (gate)
+        {
+            waiting.Clear();
+            foreach (var entry in entries) waiting[entry.Key] = entry.Value;
+            waitingAt = clock?.Now;
+            hasWaiting = true;
+            dirty = false;
+            if (writer is null)
+            {
+                // A background thread: a process that ends without a quit does not wait for it, as a kill would not.
+                writer = new Thread(WriteWaiting) { IsBackground = true, Name = "Preferences writer" };
+                writer.Start();
+            }
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Returns once every save handed to the writer thread is on the disk (or has failed).</summary>
+    public void WaitForWrites()
+    {
+        if (writer is null) return;
+        lock (gate)
+        {
+            while (hasWaiting || isWriting) Monitor.Wait(gate);
+        }
+    }
+
+    private void WriteWaiting()
+    {
+        while (true)
+        {
+            DateTime? at;
+            lock (gate)
+            {
+                while (!hasWaiting) Monitor.Wait(gate);
+                (waiting, beingWritten) = (beingWritten, waiting);
+                at = waitingAt;
+                hasWaiting = false;
+                isWriting = true;
+            }
+            bool saved = false;
+            try
+            {
+                saved = Write(beingWritten, at);
+            }
+            finally
+            {
+                lock (gate)
+                {
+                    // Kept for the next save; values changed since are in the store already.
+                    if (!saved) dirty = true;
+                    isWriting = false;
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes <paramref name="values"/> as the next generation; the main thread's save, or the writer's.</summary>
+    private bool Write(Dictionary<string, PreferenceValue> values, DateTime? at)
+    {
         if (stoppedBecause is not null) return Failed(stoppedBecause);
         // At the counter's end it starts again from 1, without a backup: an older backup must not outrank it.
         bool restart = generation >= PreferencesFile.MaxGeneration;
         long next = restart ? 1 : generation + 1;
-        var data = PreferencesFile.Format(next, entries);
+        var data = PreferencesFile.Format(next, values);
         // A file the load would refuse would lose everything at the next start.
         if (data.Length > PreferencesFile.MaxBytes)
             return Failed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
@@ -231,10 +342,12 @@ public sealed class PreferencesStore
             TryDelete(backupTempPath);
             return Failed(e.Message);
         }
-        dirty = false;
-        LastSaveFailed = false;
-        LastFailure = null;
-        if (clock is not null) LastSavedAt = clock.Now;
+        lock (gate)
+        {
+            lastSaveFailed = false;
+            lastFailure = null;
+            if (at is not null) lastSavedAt = at;
+        }
         return true;
     }
 
@@ -244,6 +357,7 @@ public sealed class PreferencesStore
     /// </summary>
     public PreferencesExport Export(DateTime stamp)
     {
+        WaitForWrites();
         var data = PreferencesFile.Format(generation, entries);
         if (data.Length > PreferencesFile.MaxBytes)
             return ExportFailed($"the values take {data.Length} bytes, more than the {PreferencesFile.MaxBytes} that are read back");
@@ -315,6 +429,7 @@ public sealed class PreferencesStore
     {
         ArgumentNullException.ThrowIfNull(file);
         if (!file.IsReadable) throw new ArgumentException($"{file.Path} cannot be read: {file.Reason}", nameof(file));
+        WaitForWrites();
         entries.Clear();
         foreach (var (key, value) in file.Content.Entries) entries[key] = value;
         dirty = true;
@@ -349,8 +464,11 @@ public sealed class PreferencesStore
 
     private bool Failed(string reason)
     {
-        LastSaveFailed = true;
-        LastFailure = reason;
+        lock (gate)
+        {
+            lastSaveFailed = true;
+            lastFailure = reason;
+        }
         log.Line($"Preferences could not be saved to {path}: {reason}");
         return false;
     }

@@ -76,6 +76,9 @@ public sealed class Restaurant : Component, IRestaurant
 
     public required IHaptics Haptics { get; init; }
 
+    /// <summary>Where this component's moments are heard.</summary>
+    public ISounds Sounds { get; init; } = SilentSounds.Instance;
+
     // ---- scene-set ---------------------------------------------------------------------------
 
     /// <summary>The spawner of passers-by on this café's street.</summary>
@@ -492,6 +495,7 @@ public sealed class Restaurant : Component, IRestaurant
         Preferences.Save();
         if (TallywickChecker.Instance.isInitialized) Analytics.NewDesignEvent(analyticsPrefix + upgrade.EventName, upgrade.Level);
         UpdateButtonAvailability();
+        Sounds.Play(GameSound.PURCHASE);
         if (Settings.Instance.isTapticOn) Haptics.MediumTap();
     }
 
@@ -530,8 +534,9 @@ public sealed class Restaurant : Component, IRestaurant
     public Seat? GetRandomSeat()
     {
         if (freeSeats.Count == 0) return null;
-        var seat = freeSeats[Random.Next(freeSeats.Count)];
-        freeSeats.Remove(seat);
+        int index = Random.Next(freeSeats.Count);
+        var seat = freeSeats[index];
+        freeSeats.RemoveAt(index);
         return seat;
     }
 
@@ -569,9 +574,10 @@ public sealed class Restaurant : Component, IRestaurant
         int start = Random.Next(count);
         for (int k = 0; k < count; k++)
         {
-            var toy = freeToys[(start + k) % count];
+            int index = (start + k) % count;
+            var toy = freeToys[index];
             if (ReferenceEquals(toy, lastToy)) continue;
-            freeToys.Remove(toy);
+            freeToys.RemoveAt(index);
             return toy;
         }
         return null;
@@ -627,6 +633,8 @@ public sealed class Restaurant : Component, IRestaurant
     {
         CustomersServed++;
         playerStats.AddGold(currentSittingPrice);
+        // Only the café on screen is heard: eight busy cafés at once would be a din.
+        if (isActiveRestaurant) Sounds.Play(GameSound.PAYMENT);
         return currentSittingPrice;
     }
 

@@ -100,6 +100,9 @@ public sealed class CameraManager : Component, ICameraManager
 
     public required IHaptics Haptics { get; init; }
 
+    /// <summary>Where this component's moments are heard.</summary>
+    public ISounds Sounds { get; init; } = SilentSounds.Instance;
+
     /// <summary>The pool that holds the "TapPaw" effect.</summary>
     public required IEffectPool effectPool { get; init; }
 
@@ -265,7 +268,11 @@ public sealed class CameraManager : Component, ICameraManager
         var pointer = World.GetSystem<InterfaceSystem>()?.PointerPosition ?? eventData.Position;
         if (World.ScreenRaycast(pointer, TapRayLength, CatMask, out var hit))
         {
-            hit.Collider.Owner.GetComponent<ICat>()?.MakeHeartsAppear();
+            if (hit.Collider.Owner.GetComponent<ICat>() is { } cat)
+            {
+                cat.MakeHeartsAppear();
+                Sounds.Play(GameSound.CAT_TAP);
+            }
         }
         var paw = effectPool.GetPooledObject(TapPawName);
         if (paw is not null)

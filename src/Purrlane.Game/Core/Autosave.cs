@@ -33,7 +33,7 @@ public sealed class Autosave : Component
         if (currentTimeSinceSave < autosaveInterval) return;
         // From zero, not the remainder: a long frame must not bring a burst of saves.
         currentTimeSinceSave = 0.0;
-        gameManager.SaveProgress();
+        gameManager.SaveProgressInBackground();
         SaveCount++;
     }
 }

@@ -41,7 +41,7 @@ public sealed class FrameEndSave : IWorldSystem
         if (!saves.IsSaveDue) return;
         // A save just taken in is on the disk already; this session's values must not go over it.
         if (import is { IsRestartRequested: true }) return;
-        gameManager.SaveProgress();
+        gameManager.SaveProgressInBackground();
         SaveCount++;
     }
 }

@@ -63,6 +63,9 @@ public sealed class GameManager : Component
 
     public required ILog Log { get; init; }
 
+    /// <summary>Where this component's moments are heard.</summary>
+    public ISounds Sounds { get; init; } = SilentSounds.Instance;
+
     /// <summary>The device's time-zone rules, for the closing time.</summary>
     public required TimeZoneInfo TimeZone { get; init; }
 
@@ -242,6 +245,7 @@ public sealed class GameManager : Component
             // Offered for the first café only: it must not come back with the unlock panel over the next one.
             unlockRestaurantButtonFirst.SetActive(false);
         }
+        Sounds.Play(GameSound.PURCHASE);
         unlockRestaurantPanel.SetActive(false);
         upgradePanel.SetActive(true);
         cameraAnimator.Play(BlackAndWhiteToColoredState);
@@ -279,9 +283,17 @@ public sealed class GameManager : Component
 
     public void TapSpeedUpCats() => restaurants[currentRestaurantIndex].TapSpeedUpCats();
 
-    public void OpenSettings() => settingsPanel.SetActive(true);
+    public void OpenSettings()
+    {
+        if (!settingsPanel.ActiveSelf) Sounds.Play(GameSound.PANEL_OPENED);
+        settingsPanel.SetActive(true);
+    }
 
-    public void CloseSettings() => settingsPanel.SetActive(false);
+    public void CloseSettings()
+    {
+        if (settingsPanel.ActiveSelf) Sounds.Play(GameSound.PANEL_CLOSED);
+        settingsPanel.SetActive(false);
+    }
 
     /// <summary>Bound to the offline panel's button: pays what the last evaluation computed.</summary>
     public void AcceptOfflineMoney()
@@ -289,6 +301,7 @@ public sealed class GameManager : Component
         // The button can be hit again while the panel fades out; what waits is paid once.
         if (!isOfflineMoneyPending) return;
         isOfflineMoneyPending = false;
+        Sounds.Play(GameSound.ENVELOPE_GOLD);
         playerStats.AddGold(offlineMoney);
         playerStats.AddPoint(offlinePoints);
         offlineMoneyAnimator.Play(HiddenState);
@@ -335,13 +348,29 @@ public sealed class GameManager : Component
     /// <returns>False when the save did not reach the disk.</returns>
     public bool SaveProgress()
     {
-        playerStats.Write();
-        if (firstRestaurantUnlocked) mailManager.Write();
-        closingTime = StoredMoment.Write(Preferences, GameKeys.ClosingTime.Name, Clock.Now, TimeZone);
+        WriteProgress();
         return SaveNow();
     }
 
+    /// <summary>
+    /// As <see cref="SaveProgress"/>, but the frame only hands the values over: formatting, the checksum and the
+    /// flushes happen on the store's writer thread where it has one (the autosave and a purchase's save).
+    /// </summary>
+    public void SaveProgressInBackground()
+    {
+        WriteProgress();
+        if (Saves is not null) Saves.SaveNowInBackground();
+        else Preferences.SaveInBackground();
+    }
+
     private bool SaveNow() => Saves is not null ? Saves.SaveNow() : Preferences.Save();
+
+    private void WriteProgress()
+    {
+        playerStats.Write();
+        if (firstRestaurantUnlocked) mailManager.Write();
+        closingTime = StoredMoment.Write(Preferences, GameKeys.ClosingTime.Name, Clock.Now, TimeZone);
+    }
 
     private void ComeBack(string logLine)
     {

@@ -43,6 +43,9 @@ public sealed class PlayerStats : Component
 
     public required IHaptics Haptics { get; init; }
 
+    /// <summary>Where this component's moments are heard.</summary>
+    public ISounds Sounds { get; init; } = SilentSounds.Instance;
+
     /// <summary>Shows the balance.</summary>
     public required Label goldText { get; init; }
 
@@ -158,6 +161,8 @@ public sealed class PlayerStats : Component
         levelUpNextButton.Interactable = false;
         levelUpAnimator.Play(NewCatPanelState);
         ICameraManager.Instance.StartFollowingCat(restaurant.GetLastCat());
+        Sounds.Play(GameSound.LEVEL_UP);
+        Sounds.Play(GameSound.NEW_CAT);
         if (Settings.Instance.isTapticOn) Haptics.MediumTap();
         // A second level-up inside the delay (a café bought meanwhile) restarts it rather than ending it early.
         nextButtonRoutine.Stop();
@@ -179,6 +184,7 @@ public sealed class PlayerStats : Component
         // A second press while the panel fades out must not pay the reward again.
         if (!isCurrentlyLevelingUp) return;
         AddGold(levelUpGoldReward);
+        Sounds.Play(GameSound.ENVELOPE_GOLD);
         levelUpAnimator.Play(HiddenState);
         isCurrentlyLevelingUp = false;
         // The reward and its gold reach the disk together.

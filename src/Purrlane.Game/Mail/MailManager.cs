@@ -71,6 +71,9 @@ public sealed class MailManager : Component, IMailManager
 
     public required ILog Log { get; init; }
 
+    /// <summary>Where this component's moments are heard.</summary>
+    public ISounds Sounds { get; init; } = SilentSounds.Instance;
+
     /// <summary>The device's time-zone rules: due moments are compared as instants.</summary>
     public required TimeZoneInfo TimeZone { get; init; }
 
@@ -185,6 +188,7 @@ public sealed class MailManager : Component, IMailManager
     private void SendNewMail()
     {
         isWaitingForMail = false;
+        Sounds.Play(GameSound.MAIL_ARRIVED);
         switch (Random.Range(0, 3))
         {
             case 0:
@@ -247,6 +251,7 @@ public sealed class MailManager : Component, IMailManager
     public void ShowCatFactMail()
     {
         if (!isCatFactUp) return;
+        Sounds.Play(GameSound.MAIL_OPENED);
         catFactPanel.SetActive(true);
         catFactAnimator.Play(AppearState);
     }
@@ -262,6 +267,7 @@ public sealed class MailManager : Component, IMailManager
         enveloppeMoneyGold = new Gold(sittingCost.value, sittingCost.exponential);
         enveloppeMoneyGold.EvaluateNextPriceWithMultiplier(EnvelopeSeatPrices);
         moneyEnveloppeAmountText.SetText(enveloppeMoneyGold.AsSpan());
+        Sounds.Play(GameSound.MAIL_OPENED);
         moneyEnveloppePanel.SetActive(true);
         moneyEnveloppeAnimator.Play(AppearState);
     }
@@ -271,6 +277,7 @@ public sealed class MailManager : Component, IMailManager
     {
         if (!isCatFactUp) return;
         isCatFactUp = false;
+        Sounds.Play(GameSound.PANEL_CLOSED);
         catFactAnimator.Play(HideState);
         catFactNotificationAnimator.Play(HideState);
         catFactPanel.SetActive(false);
@@ -286,6 +293,7 @@ public sealed class MailManager : Component, IMailManager
     {
         if (!isMoneyEnveloppeUp) return;
         isMoneyEnveloppeUp = false;
+        Sounds.Play(GameSound.ENVELOPE_GOLD);
         moneyEnveloppeAnimator.Play(HideState);
         moneyEnveloppeNotificationAnimator.Play(HideState);
         moneyEnveloppePanel.SetActive(false);

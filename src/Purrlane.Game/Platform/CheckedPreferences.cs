@@ -74,6 +74,8 @@ public sealed class CheckedPreferences : IPreferences
 
     public bool Save() => store.Save();
 
+    public void SaveInBackground() => store.SaveInBackground();
+
     private bool IsReadableMoment(string key, out string text)
     {
         text = "";

@@ -57,4 +57,11 @@ public sealed class DeferredSavePreferences : IPreferences
         IsSaveDue = false;
         return store.Save();
     }
+
+    /// <summary>As <see cref="SaveNow"/>, leaving the writing to the store's own thread where it has one.</summary>
+    public void SaveNowInBackground()
+    {
+        IsSaveDue = false;
+        store.SaveInBackground();
+    }
 }

@@ -52,6 +52,14 @@ public sealed class GameKeys
     public static readonly PreferenceKey InterfaceScale =
         PreferenceKey.Integer("InterfaceScale", Settings.MinInterfaceScale, Settings.MinInterfaceScale, Settings.MaxInterfaceScale, clamp: true);
 
+    // Volumes in percent, kept while muted; a mute is 1 (anything else is sound).
+    public static readonly PreferenceKey EffectsVolume =
+        PreferenceKey.Integer("EffectsVolume", Settings.DefaultEffectsVolume, 0, Settings.MaxVolume, clamp: true);
+    public static readonly PreferenceKey MusicVolume =
+        PreferenceKey.Integer("MusicVolume", Settings.DefaultMusicVolume, 0, Settings.MaxVolume, clamp: true);
+    public static readonly PreferenceKey EffectsMuted = PreferenceKey.Integer("EffectsMuted", 0);
+    public static readonly PreferenceKey MusicMuted = PreferenceKey.Integer("MusicMuted", 0);
+
     private readonly PreferenceKey[] keys;
 
     public GameKeys(int cafeCount)
@@ -71,6 +79,7 @@ public sealed class GameKeys
             CatFactMail, MoneyEnveloppeMail, CatFactIndex, DonatorSentenceIndex,
             GameAlreadyLaunched, Session,
             Taptic, ReduceMotion, InterfaceScale,
+            EffectsVolume, MusicVolume, EffectsMuted, MusicMuted,
         ];
     }
 

@@ -24,6 +24,9 @@ public sealed class GamePlatform
 
     public ILog Log { get; }
 
+    /// <summary>Where the game's moments are heard; silent unless the platform plays them.</summary>
+    public ISounds Sounds { get; init; } = SilentSounds.Instance;
+
     /// <summary>The files behind <see cref="Preferences"/>; null when the values are not kept on a disk (tests, a headless run).</summary>
     public ISaveFiles? SaveFiles { get; }
 
@@ -35,5 +38,5 @@ public sealed class GamePlatform
 
     /// <summary>The same platform with its store read and written through <paramref name="preferences"/>.</summary>
     public GamePlatform With(IPreferences preferences) =>
-        new(preferences, Analytics, Haptics, Log, DeveloperMode, SaveFiles) { Version = Version };
+        new(preferences, Analytics, Haptics, Log, DeveloperMode, SaveFiles) { Version = Version, Sounds = Sounds };
 }

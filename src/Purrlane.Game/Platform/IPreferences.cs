@@ -19,4 +19,10 @@ public interface IPreferences
 
     /// <summary>Writes everything to disk; false when that failed (the values stay in memory for the next try).</summary>
     bool Save();
+
+    /// <summary>
+    /// Saves without holding up the frame where the store can write off the main thread (the game's own store);
+    /// elsewhere a plain <see cref="Save"/>. A failure shows at the store, and the values wait for the next save.
+    /// </summary>
+    void SaveInBackground() => Save();
 }

@@ -18,4 +18,6 @@ public sealed class StorePreferences(PreferencesStore store) : IPreferences
     public void DeleteKey(string key) => store.DeleteKey(key);
 
     public bool Save() => store.Save();
+
+    public void SaveInBackground() => store.SaveInBackground();
 }

@@ -81,7 +81,10 @@ public static class PurrlaneScene
         // After the interface, which runs the frame's clicks.
         var frameEndSave = new FrameEndSave(saves, game, hud.Get<ImportPanel>().Import, platform.SaveFiles);
         world.AddLateSystem(frameEndSave);
-        return new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
+        var objects = new PurrlaneSceneObjects(cafes, hud, session, game, camera, mail, pool, autosave, frameEndSave, layout);
+        // A panel that comes up by itself (a level-up, an import) never lies under the settings.
+        game.Owner.AddComponent(new ModalOrder { panels = new ModalPanels(objects) });
+        return objects;
     }
 
     /// <summary>The pools fill themselves when created, before the cafés seat their first customers.</summary>
@@ -150,6 +153,7 @@ public static class PurrlaneScene
         var camera = node.AddComponent(new CameraManager
         {
             Haptics = platform.Haptics,
+            Sounds = platform.Sounds,
             effectPool = pool,
             minZ = rig.MinZ,
             moveSpeed = CameraManager.OneToOneMoveSpeed(rig.Height, rig.Pitch, rig.FieldOfView, 960f, 60f),
@@ -168,6 +172,7 @@ public static class PurrlaneScene
         {
             Preferences = platform.Preferences,
             Log = platform.Log,
+            Sounds = platform.Sounds,
             TimeZone = zone,
             catFactText = mail.CatFactText,
             catFactNotificationAnimator = mail.CatFactNotificationAnimator,
@@ -197,6 +202,7 @@ public static class PurrlaneScene
             Preferences = platform.Preferences,
             Saves = saves,
             Log = platform.Log,
+            Sounds = platform.Sounds,
             TimeZone = zone,
             restaurants = restaurants,
             speedUpgradeButton = upgrades.SpeedButton,

@@ -34,16 +34,22 @@ public sealed class SessionParts
         Settings = session.AddComponent(new Settings
         {
             Preferences = platform.Preferences,
+            Sounds = platform.Sounds,
             tapticToggle = settings.TapticToggle,
             reduceMotionToggle = settings.ReduceMotionToggle,
             interfaceScaleText = settings.ScaleText,
             smallerButton = settings.ScaleSmallerButton,
             largerButton = settings.ScaleLargerButton,
+            effectsVolumeText = settings.Effects.VolumeText,
+            musicVolumeText = settings.Music.VolumeText,
+            effectsToggle = settings.Effects.OnToggle,
+            musicToggle = settings.Music.OnToggle,
         });
         PlayerStats = session.AddComponent(new PlayerStats
         {
             Preferences = platform.Preferences,
             Haptics = platform.Haptics,
+            Sounds = platform.Sounds,
             goldText = topBar.GoldText,
             levelText = topBar.LevelText,
             levelSlider = topBar.LevelSlider,

@@ -14,25 +14,34 @@ public sealed class ShortcutKeys
     private const int MaxPurchasesAtOnce = 64;
 
     private readonly PurrlaneSceneObjects scene;
+    private readonly ModalPanels panels;
 
-    public ShortcutKeys(PurrlaneSceneObjects scene) => this.scene = scene;
+    public ShortcutKeys(PurrlaneSceneObjects scene)
+    {
+        this.scene = scene;
+        panels = new ModalPanels(scene);
+    }
 
     /// <summary>The arrow keys: the previous or the next café, when that arrow is shown.</summary>
     public bool SwitchCafe(bool isRight) => (isRight ? scene.Arrows.RightArrowButton : scene.Arrows.LeftArrowButton).Click();
 
     /// <summary>
-    /// Escape: cancels the import panel, closes the open mail or the settings; with nothing open, opens the
-    /// settings. Panels that pay something (offline earnings, level-up) wait for their own button.
+    /// Escape, on the panel on top: cancels the import, closes the open mail or the settings; with no panel open,
+    /// opens the settings. Panels that pay something (offline earnings, level-up) wait for their own button, and
+    /// nothing opens over them.
     /// </summary>
-    public bool Back()
+    public bool Back() => panels.Top switch
     {
-        if (scene.Import.IsOpen) return scene.ImportPanel.CancelButton.Click();
-        var mail = scene.Mail;
-        if (mail.CatFactPanel.ActiveInScene && mail.CatFactCloseButton.Click()) return true;
-        if (mail.MoneyEnveloppePanel.ActiveInScene && mail.MoneyEnveloppeCloseButton.Click()) return true;
-        if (scene.SettingsCard.SettingsPanel.ActiveInScene) return scene.SettingsCard.SettingsCloseButton.Click();
-        return scene.TopBar.SettingsButton.Click();
-    }
+        ModalPanel.IMPORT => scene.ImportPanel.CancelButton.Click(),
+        ModalPanel.CAT_FACT => scene.Mail.CatFactCloseButton.Click(),
+        ModalPanel.MONEY_ENVELOPE => scene.Mail.MoneyEnveloppeCloseButton.Click(),
+        ModalPanel.SETTINGS => scene.SettingsCard.SettingsCloseButton.Click(),
+        ModalPanel.NONE => scene.TopBar.SettingsButton.Click(),
+        _ => false,
+    };
+
+    /// <summary>Enter and Space: the main button of the panel on top, if it can be pressed now.</summary>
+    public bool Confirm() => panels.PressMain();
 
     /// <summary>
     /// Keys 1, 2 and 3: the speed, cost or seats upgrade of the café on screen. With <paramref name="asManyAsPaid"/>,

@@ -6,10 +6,17 @@ namespace Purrlane.Game.Settings;
 
 /// <summary>
 /// The player's settings, kept in the store and shown on the settings panel: the taps (on the desktop, the click
-/// sound), the interface's size and reduced motion. The size and the motion act on the interface at once.
+/// sound), the volumes of the effects and the music (each with its mute), the interface's size and reduced motion.
+/// Each acts at once.
 /// </summary>
 public sealed class Settings : Component
 {
+    /// <summary>Volumes, in percent.</summary>
+    public const int MaxVolume = 100;
+    public const int VolumeStep = 10;
+    public const int DefaultEffectsVolume = 80;
+    public const int DefaultMusicVolume = 50;
+
     /// <summary>The interface's size, in percent of its design.</summary>
     public const int MinInterfaceScale = 100;
     public const int MaxInterfaceScale = 200;
@@ -23,6 +30,9 @@ public sealed class Settings : Component
         Singleton<Settings>.Instance ?? throw new InvalidOperationException("The settings have not been initialised.");
 
     public required IPreferences Preferences { get; init; }
+
+    /// <summary>Told the volumes at start and at every change.</summary>
+    public ISounds Sounds { get; init; } = SilentSounds.Instance;
 
     /// <summary>The taps' switch on the settings panel, bound to <see cref="OnTapticChange"/>.</summary>
     public required Toggle tapticToggle { get; init; }
@@ -44,6 +54,25 @@ public sealed class Settings : Component
     /// <summary>No camera flights and quicker panels.</summary>
     public bool isReduceMotionOn { get; private set; }
 
+    /// <summary>In percent, 0 … <see cref="MaxVolume"/>; kept while muted.</summary>
+    public int effectsVolume { get; private set; } = DefaultEffectsVolume;
+
+    public int musicVolume { get; private set; } = DefaultMusicVolume;
+
+    public bool isEffectsMuted { get; private set; }
+
+    public bool isMusicMuted { get; private set; }
+
+    /// <summary>Show the volumes ("80 %").</summary>
+    public Label? effectsVolumeText { get; init; }
+
+    public Label? musicVolumeText { get; init; }
+
+    /// <summary>On while the effects (the music) play; off is the mute.</summary>
+    public Toggle? effectsToggle { get; init; }
+
+    public Toggle? musicToggle { get; init; }
+
     /// <summary>In percent, <see cref="MinInterfaceScale"/> … <see cref="MaxInterfaceScale"/>.</summary>
     public int interfaceScale { get; private set; } = MinInterfaceScale;
 
@@ -58,7 +87,68 @@ public sealed class Settings : Component
         // The store's checks keep the value in range; a value between the steps is kept as it is.
         interfaceScale = Math.Clamp(Preferences.GetInt(GameKeys.InterfaceScale), MinInterfaceScale, MaxInterfaceScale);
         ApplyToInterface();
+        effectsVolume = Math.Clamp(Preferences.GetInt(GameKeys.EffectsVolume), 0, MaxVolume);
+        musicVolume = Math.Clamp(Preferences.GetInt(GameKeys.MusicVolume), 0, MaxVolume);
+        isEffectsMuted = Preferences.GetInt(GameKeys.EffectsMuted) == 1;
+        isMusicMuted = Preferences.GetInt(GameKeys.MusicMuted) == 1;
+        effectsToggle?.SetIsOnWithoutNotify(!isEffectsMuted);
+        musicToggle?.SetIsOnWithoutNotify(!isMusicMuted);
+        ApplyVolumes();
     }
+
+    /// <summary>Effects volume one step up (+1) or down (−1), to the next multiple of the step.</summary>
+    public void OnEffectsVolumeStep(int direction) => SetEffectsVolume(Stepped(effectsVolume, direction, VolumeStep));
+
+    public void OnMusicVolumeStep(int direction) => SetMusicVolume(Stepped(musicVolume, direction, VolumeStep));
+
+    public void SetEffectsVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, MaxVolume);
+        if (percent == effectsVolume) return;
+        effectsVolume = percent;
+        KeepVolume(GameKeys.EffectsVolume, percent);
+    }
+
+    public void SetMusicVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, MaxVolume);
+        if (percent == musicVolume) return;
+        musicVolume = percent;
+        KeepVolume(GameKeys.MusicVolume, percent);
+    }
+
+    public void OnEffectsMuteChange(bool muted)
+    {
+        isEffectsMuted = muted;
+        KeepVolume(GameKeys.EffectsMuted, muted ? 1 : 0);
+    }
+
+    public void OnMusicMuteChange(bool muted)
+    {
+        isMusicMuted = muted;
+        KeepVolume(GameKeys.MusicMuted, muted ? 1 : 0);
+    }
+
+    // Saved at once, like every setting, and heard at once.
+    private void KeepVolume(PreferenceKey key, int value)
+    {
+        Preferences.SetInt(key, value);
+        Preferences.Save();
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        Sounds.SetVolumes(isEffectsMuted ? 0f : effectsVolume / 100f, isMusicMuted ? 0f : musicVolume / 100f);
+        if (effectsVolumeText is not null) effectsVolumeText.Text = PercentText(effectsVolume);
+        if (musicVolumeText is not null) musicVolumeText.Text = PercentText(musicVolume);
+    }
+
+    private static string PercentText(int percent) => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+
+    // The next multiple of the step in the direction asked; a value between the steps goes to its neighbour.
+    private static int Stepped(int value, int direction, int step) =>
+        direction > 0 ? (value / step + 1) * step : ((value + step - 1) / step - 1) * step;
 
     public void OnTapticChange(bool newValue)
     {
@@ -78,11 +168,7 @@ public sealed class Settings : Component
     /// <summary>One step larger (+1) or smaller (−1), to the next multiple of the step.</summary>
     public void OnInterfaceScaleStep(int direction)
     {
-        int v = interfaceScale;
-        int next = direction > 0
-            ? (v / InterfaceScaleStep + 1) * InterfaceScaleStep
-            : ((v + InterfaceScaleStep - 1) / InterfaceScaleStep - 1) * InterfaceScaleStep;
-        SetInterfaceScale(next);
+        SetInterfaceScale(Stepped(interfaceScale, direction, InterfaceScaleStep));
     }
 
     public void SetInterfaceScale(int percent)
@@ -102,8 +188,7 @@ public sealed class Settings : Component
             canvas.InterfaceScale = interfaceScale / 100f;
             canvas.TransitionSpeed = isReduceMotionOn ? ReducedTransitionSpeed : 1f;
         }
-        if (interfaceScaleText is not null)
-            interfaceScaleText.Text = interfaceScale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        if (interfaceScaleText is not null) interfaceScaleText.Text = PercentText(interfaceScale);
         if (smallerButton is not null) smallerButton.Interactable = interfaceScale > MinInterfaceScale;
         if (largerButton is not null) largerButton.Interactable = interfaceScale < MaxInterfaceScale;
     }

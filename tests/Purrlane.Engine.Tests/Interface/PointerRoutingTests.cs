@@ -100,16 +100,19 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
-    public void A_disabled_button_takes_the_press_and_does_nothing()
+    public void A_disabled_button_takes_the_press_and_only_says_it_refused_it()
     {
         var row = system.Canvas.Add(new Panel("Row") { RaycastTarget = false });
         row.StretchToParent();
         button.SetParent(row);
         row.Interactable = false;
+        int refused = 0;
+        button.Refused += () => refused++;
 
         system.Press(OnButton);
 
         Assert.Equal(0, clicks);
+        Assert.Equal(1, refused);
         Assert.Empty(journal);
         Assert.Equal(button.DisabledColor, button.CurrentColor);
         Assert.False(button.Click());

@@ -38,7 +38,7 @@ internal sealed class DiskGame : IDisposable
         }
         analytics = new AnalyticsService(null, Clock, Log);
         var platform = new GamePlatform(new StorePreferences(Store), new ServiceAnalytics(analytics), new FakeHaptics(), Log, developer,
-            new StoreSaveFiles(Store)) { Version = version };
+            new StoreSaveFiles(Store)) { Version = version, Sounds = Sounds };
         Runner = new GameRunner(
             () =>
             {
@@ -55,6 +55,8 @@ internal sealed class DiskGame : IDisposable
     public ManualClock Clock { get; } = new(TestWorld.StartTime);
 
     public MemoryLog Log { get; } = new();
+
+    public FakeSounds Sounds { get; } = new();
 
     public PreferencesStore Store { get; }
 

@@ -29,6 +29,7 @@ public static class CafeWiring
             Preferences = platform.Preferences,
             Analytics = platform.Analytics,
             Haptics = platform.Haptics,
+            Sounds = platform.Sounds,
             peopleSpawner = services.Spawner(cafe),
             characterPool = services.CharacterPool,
             frontBuildingsAnimators = front,

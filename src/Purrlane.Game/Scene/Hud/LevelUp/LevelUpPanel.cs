@@ -1,6 +1,8 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Scene.Hud;
 
@@ -28,6 +30,21 @@ public sealed class LevelUpPanel : HudFeature
         LevelUpCatNameText = HudStyle.Line(catCard, "CatLine", "", 300f, 130f, 52f, HudStyle.Ink, 50f, wrap: true);
         LevelUpNextButton = HudStyle.Action(catCard, "NextButton", "Next", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
             new Vector2(480f, 130f), out _);
+        // Next sleeps for a moment after the cat appears: the bar at its foot fills meanwhile.
+        var waitBar = LevelUpNextButton.Add(new Bar("Wait") { FillColor = ButtonWait.WaitColor, BackgroundColor = new Rgba(0, 0, 0, 40), CornerRadius = 6f });
+        waitBar.AnchorMin = new Vector2(0f, 1f);
+        waitBar.AnchorMax = new Vector2(1f, 1f);
+        waitBar.Pivot = new Vector2(0.5f, 1f);
+        waitBar.Size = new Vector2(-80f, 14f);
+        waitBar.AnchoredPosition = new Vector2(0f, -16f);
+        waitBar.RaycastTarget = false;
+        NextWait = World.Create("LevelUpNextWait", Root).AddComponent(new ButtonWait
+        {
+            button = LevelUpNextButton,
+            bar = waitBar,
+            waitSeconds = PlayerStats.NextButtonDelay,
+            isReducedMotion = () => Purrlane.Game.Settings.Settings.Instance.isReduceMotionOn,
+        });
 
         var rewardCard = RewardCard = HudStyle.Card(layer, "MoneyRewardPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f),
             new Vector2(900f, 560f));
@@ -55,6 +72,9 @@ public sealed class LevelUpPanel : HudFeature
     public Label LevelUpCatNameText { get; }
 
     public Button LevelUpNextButton { get; }
+
+    /// <summary>Shows Next's wait, and a press refused during it.</summary>
+    public ButtonWait NextWait { get; }
 
     public Label LevelUpRewardText { get; }
 

@@ -7,15 +7,15 @@ using Purrlane.Game.Settings;
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>
-/// The settings panel: sound, interface size and reduced motion, then the data folder with the last save and the
-/// export button. Its save part comes with the game manager, which it writes through.
+/// The settings panel: the tap clicks, the effects' and the music's volumes, interface size and reduced motion,
+/// then the data folder with the last save and the export button. Its save part comes with the game manager, which it writes through.
 /// </summary>
 public sealed class SettingsCard : HudFeature
 {
     public SettingsCard(GameHud hud)
         : base(hud)
     {
-        var layer = HudStyle.ModalLayer(Canvas, "SettingsPanel", 12, new Vector2(860f, 1200f), out var card);
+        var layer = HudStyle.ModalLayer(Canvas, "SettingsPanel", 12, new Vector2(860f, 1200f + 2f * VolumeRow.Height), out var card);
         Card = card;
         HudStyle.Line(card, "Title", "Settings", 40f, 100f, 76f, HudStyle.Ink);
         VersionText = HudStyle.Text(card, "Version", Platform.Version.Length > 0 ? "v" + Platform.Version : "", 30f, HudStyle.SoftInk,
@@ -23,39 +23,43 @@ public sealed class SettingsCard : HudFeature
         HudStyle.Band(VersionText, 24f, 44f, 580f, 36f);
 
         // On the desktop the haptic taps are clicks: a sound switch to the player.
-        SettingRow(card, "Sound", "sound", "Sound", "Clicks on taps and purchases", 170f);
+        SettingRow(card, "Sound", "paw", "Tap clicks", "A click on taps and purchases", 170f);
         TapticToggle = SettingToggle(card, "TapticToggle", 175f);
+        Effects = new VolumeRow(card, "Effects", "sound", "Effects", 300f);
+        Music = new VolumeRow(card, "Music", "music", "Music", 300f + VolumeRow.Height);
 
-        SettingRow(card, "Size", "scale", "Interface size", "Larger buttons and text", 300f, right: 370f);
-        ScaleLargerButton = HudStyle.Icon(card, "Larger", "plus", new Vector2(1f, 0f), new Vector2(-50f, 310f), 80f, HudStyle.Pill);
+        // Everything below the volumes moves down by their rows.
+        const float y = 2f * VolumeRow.Height;
+        SettingRow(card, "Size", "scale", "Interface size", "Larger buttons and text", y + 300f, right: 370f);
+        ScaleLargerButton = HudStyle.Icon(card, "Larger", "plus", new Vector2(1f, 0f), new Vector2(-50f, y + 310f), 80f, HudStyle.Pill);
         ScaleText = HudStyle.Text(card, "ScaleText", "100 %", 42f, HudStyle.Ink);
-        HudStyle.Place(ScaleText, new Vector2(1f, 0f), new Vector2(-140f, 310f), new Vector2(120f, 80f));
-        ScaleSmallerButton = HudStyle.Icon(card, "Smaller", "minus", new Vector2(1f, 0f), new Vector2(-270f, 310f), 80f, HudStyle.Pill);
+        HudStyle.Place(ScaleText, new Vector2(1f, 0f), new Vector2(-140f, y + 310f), new Vector2(120f, 80f));
+        ScaleSmallerButton = HudStyle.Icon(card, "Smaller", "minus", new Vector2(1f, 0f), new Vector2(-270f, y + 310f), 80f, HudStyle.Pill);
 
-        SettingRow(card, "Motion", "motion", "Reduce motion", "No camera flights, quicker panels", 430f);
-        ReduceMotionToggle = SettingToggle(card, "ReduceMotionToggle", 435f);
+        SettingRow(card, "Motion", "motion", "Reduce motion", "No camera flights, quicker panels", y + 430f);
+        ReduceMotionToggle = SettingToggle(card, "ReduceMotionToggle", y + 435f);
 
         var rule = card.Add(new Panel("Rule") { Color = HudStyle.CardEdge });
         rule.AnchorMin = new Vector2(0f, 0f);
         rule.AnchorMax = new Vector2(1f, 0f);
         rule.Pivot = new Vector2(0.5f, 0f);
         rule.Size = new Vector2(-100f, 4f);
-        rule.AnchoredPosition = new Vector2(0f, 570f);
+        rule.AnchoredPosition = new Vector2(0f, y + 570f);
         rule.RaycastTarget = false;
 
         var folder = card.Add(new Image("FolderIcon", "folder") { Color = HudStyle.Accent });
-        HudStyle.Place(folder, new Vector2(0f, 0f), new Vector2(50f, 612f), new Vector2(64f, 64f));
+        HudStyle.Place(folder, new Vector2(0f, 0f), new Vector2(50f, y + 612f), new Vector2(64f, 64f));
         var folderCaption = HudStyle.Text(card, "FolderCaption", "Data folder", 38f, HudStyle.SoftInk, HorizontalAlignment.Left);
-        HudStyle.Band(folderCaption, 600f, 50f, 140f, 50f);
+        HudStyle.Band(folderCaption, y + 600f, 50f, 140f, 50f);
         DataFolderText = HudStyle.Text(card, "DataFolder", "", 38f, HudStyle.Ink, HorizontalAlignment.Left);
         DataFolderText.AutoShrink = false;
-        HudStyle.Band(DataFolderText, 652f, 50f, 140f, 50f);
+        HudStyle.Band(DataFolderText, y + 652f, 50f, 140f, 50f);
         SavedText = HudStyle.Text(card, "Saved", "", 38f, HudStyle.SoftInk, HorizontalAlignment.Left);
-        HudStyle.Band(SavedText, 716f, 50f, 140f, 50f);
+        HudStyle.Band(SavedText, y + 716f, 50f, 140f, 50f);
 
-        ExportButton = HudStyle.Action(card, "ExportButton", "Export save", HudStyle.Go, new Vector2(0.5f, 0f), new Vector2(0f, 800f),
+        ExportButton = HudStyle.Action(card, "ExportButton", "Export save", HudStyle.Go, new Vector2(0.5f, 0f), new Vector2(0f, y + 800f),
             new Vector2(480f, 110f), out _);
-        ExportStatusText = HudStyle.Line(card, "ExportStatus", "", 924f, 96f, 34f, HudStyle.SoftInk, 50f, wrap: true);
+        ExportStatusText = HudStyle.Line(card, "ExportStatus", "", y + 924f, 96f, 34f, HudStyle.SoftInk, 50f, wrap: true);
         ExportStatusText.MinFontSize = 24f;
 
         SettingsCloseButton = HudStyle.Action(card, "CloseButton", "Close", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
@@ -70,6 +74,10 @@ public sealed class SettingsCard : HudFeature
     public Panel Card { get; }
 
     public Toggle TapticToggle { get; }
+
+    public VolumeRow Effects { get; }
+
+    public VolumeRow Music { get; }
 
     public Button ScaleSmallerButton { get; }
 
@@ -99,6 +107,8 @@ public sealed class SettingsCard : HudFeature
         var settings = services.Session.Settings;
         TapticToggle.ValueChanged += settings.OnTapticChange;
         ReduceMotionToggle.ValueChanged += settings.OnReduceMotionChange;
+        Effects.Bind(settings.OnEffectsVolumeStep, settings.OnEffectsMuteChange);
+        Music.Bind(settings.OnMusicVolumeStep, settings.OnMusicMuteChange);
         ScaleSmallerButton.Clicked += () => settings.OnInterfaceScaleStep(-1);
         ScaleLargerButton.Clicked += () => settings.OnInterfaceScaleStep(1);
         SettingsCloseButton.Clicked += services.Game.CloseSettings;
