@@ -25,8 +25,8 @@ public sealed class HudLayoutTests
         (720f, 1280f, 100), (720f, 1280f, 200),
         (1280f, 720f, 100), (1280f, 720f, 200),
         (1000f, 1000f, 100), (1000f, 1000f, 200), (1920f, 1080f, 200),
-        // The smallest window, and the first window on a 1280 × 720 screen.
-        (338f, 600f, 100), (344f, 612f, 100),
+        // The smallest window (also at 150 %), and the first window on a 1280 × 720 screen.
+        (338f, 600f, 100), (344f, 612f, 100), (338f, 600f, 150),
     ];
 
     [Theory]
