@@ -31,6 +31,8 @@ internal sealed class RollingFile : IDisposable
     {
         try
         {
+            // A file removed (or its folder deleted and made again) since it was opened would swallow every line.
+            if (file is not null && !SafeFile.IsSameFile(file.SafeFileHandle, Path)) Dispose();
             file ??= Open();
             if (file.Length > 0 && file.Length + bytes.Length > maxBytes)
             {

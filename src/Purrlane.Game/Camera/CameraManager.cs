@@ -112,6 +112,9 @@ public sealed class CameraManager : Component, ICameraManager
     /// <summary>The lowest z. The scene sets it below <see cref="InsideViewZ"/> so that the street and the façade can be seen.</summary>
     public float minZ { get; init; } = -2.1f;
 
+    /// <summary>Where the camera stands over a café's floor; it comes here when a café's first section opens.</summary>
+    public float startZ { get; init; } = -2.1f;
+
     /// <summary>The highest z to start with; recomputed by <see cref="UpdateMaxZ"/>.</summary>
     public float maxZ
     {
@@ -158,6 +161,9 @@ public sealed class CameraManager : Component, ICameraManager
     public bool IsShowingInside => isShowingInside;
 
     public bool HasMoved => hasMoved;
+
+    /// <summary>The player has moved the camera, by a drag or the wheel, at least once since the game started.</summary>
+    public bool PlayerHasMovedCamera { get; private set; }
 
     public bool CanMoveCamera => canMoveCamera;
 
@@ -219,7 +225,11 @@ public sealed class CameraManager : Component, ICameraManager
         float d = lastMousePosition.Y - eventData.Position.Y;
         mouseDelta = d;
         RenewEstimate(d);
-        if (MathF.Abs(d) > TapTolerance) hasMoved = true;
+        if (MathF.Abs(d) > TapTolerance)
+        {
+            hasMoved = true;
+            PlayerHasMovedCamera = true;
+        }
         MoveBy(d);
         lastMousePosition = new Vector3(eventData.Position, 0f);
         CheckView();
@@ -255,6 +265,7 @@ public sealed class CameraManager : Component, ICameraManager
         }
         wheelFramePixels += d;
         timeSinceWheel = 0f;
+        PlayerHasMovedCamera = true;
         mouseDelta = d;
         RenewEstimate(wheelFramePixels);
         MoveBy(d);
@@ -325,8 +336,11 @@ public sealed class CameraManager : Component, ICameraManager
 
     public void UpdateMaxZ(int amountOfSections)
     {
+        bool wasClosed = maxZValue < startZ;
         maxZValue = amountOfSections * SectionDepth - MaxZOffset;
-        SetZ(GetZ());
+        // A café just opened: in from the street to its floor, where the first customers and the new cat are.
+        SetZ(wasClosed && maxZValue >= startZ ? startZ : GetZ());
+        CheckView();
     }
 
     public void StartFollowingCat(ICat cat)
@@ -416,6 +430,9 @@ public sealed class CameraManager : Component, ICameraManager
                 own.Rotation = rotationBeforeFollowingCat;
                 isGoingBackToNormalCamera = false;
                 canMoveCamera = true;
+                // The first café's front stood for the café not bought yet; now that it is, a view from inside
+                // shows the floor, its first customers and the new cat rather than the roof.
+                CheckView();
             }
             else
             {

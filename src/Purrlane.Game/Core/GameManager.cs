@@ -123,6 +123,9 @@ public sealed class GameManager : Component
     /// <summary>The amount on the offline panel.</summary>
     public required Label offlineMoneyText { get; init; }
 
+    /// <summary>The line under it with the time away and the rate; none to leave them unsaid.</summary>
+    public Label? offlineDetailText { get; init; }
+
     /// <summary>Index of the café on screen.</summary>
     public int CurrentRestaurantIndex => currentRestaurantIndex;
 
@@ -393,6 +396,7 @@ public sealed class GameManager : Component
         long minutes = span.Ticks > 0 ? Math.Min(span.Ticks / TimeSpan.TicksPerMinute, MaxOfflineMinutes) : 0;
         int points = (int)minutes * OfflinePointsPerMinute;
         earned.EvaluateNextPriceWithMultiplier(points);
+        ShowOfflineDetail(span, sittingCost);
 
         if (isOfflineMoneyPending)
         {
@@ -416,6 +420,21 @@ public sealed class GameManager : Component
             playerStats.AddGold(offlineMoney);
             playerStats.AddPoint(offlinePoints);
         }
+    }
+
+    // "Away 3 h 12 min (at most 60 min are paid), 250 a minute": a customer's seat price for each offline point.
+    private void ShowOfflineDetail(TimeSpan away, Gold sittingCost)
+    {
+        if (offlineDetailText is null) return;
+        var rate = new Gold(sittingCost.value, sittingCost.exponential);
+        rate.EvaluateNextPriceWithMultiplier(OfflinePointsPerMinute);
+        long totalMinutes = away.Ticks > 0 ? away.Ticks / TimeSpan.TicksPerMinute : 0;
+        var text = new System.Text.StringBuilder("Away ");
+        if (totalMinutes >= 60 * 24) text.Append(totalMinutes / (60 * 24)).Append(" d ");
+        if (totalMinutes >= 60) text.Append(totalMinutes / 60 % 24).Append(" h ");
+        text.Append(totalMinutes % 60).Append(" min (at most ").Append(MaxOfflineMinutes).Append(" min are paid), ");
+        text.Append(rate.AsSpan()).Append(" a minute");
+        offlineDetailText.SetText(text);
     }
 
     private void LoadClosingTime()

@@ -1,7 +1,4 @@
 using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
-using Purrlane.Game.Settings;
 
 namespace Purrlane.Game.Platform;
 
@@ -46,6 +43,15 @@ public sealed class GameKeys
     public static readonly PreferenceKey GameAlreadyLaunched = PreferenceKey.Presence("GameAlreadyLaunched");
     public static readonly PreferenceKey Session = PreferenceKey.Integer("Session", 1, 1);
 
+    // All-time counters for the statistics card: seconds played, customers served, gold earned (as the balance is kept).
+    public static readonly PreferenceKey PlayedSeconds = PreferenceKey.Integer("PlayedSeconds", 0, 0, clamp: true);
+    public static readonly PreferenceKey CustomersServed = PreferenceKey.Integer("CustomersServed", 0, 0, clamp: true);
+    public static readonly PreferenceKey GoldEarned = PreferenceKey.Integer("GoldEarned", 0, 0, clamp: true);
+    public static readonly PreferenceKey GoldEarnedExponential = PreferenceKey.Integer("GoldEarnedExponential", 0, 0, clamp: true);
+
+    // Hints: 1 once the player has moved the camera, so the drag hint never comes back.
+    public static readonly PreferenceKey CameraMoved = PreferenceKey.Integer("CameraMoved", 0, 0, 1, clamp: true);
+
     // Settings: 1 is on, anything else off; the interface size in percent, brought to the nearer end when out of range.
     public static readonly PreferenceKey Taptic = PreferenceKey.Integer("Taptic", 1);
     public static readonly PreferenceKey ReduceMotion = PreferenceKey.Integer("ReduceMotion", 0);
@@ -78,6 +84,8 @@ public sealed class GameKeys
             ClosingTime, NextMailTime,
             CatFactMail, MoneyEnveloppeMail, CatFactIndex, DonatorSentenceIndex,
             GameAlreadyLaunched, Session,
+            CameraMoved,
+            PlayedSeconds, CustomersServed, GoldEarned, GoldEarnedExponential,
             Taptic, ReduceMotion, InterfaceScale,
             EffectsVolume, MusicVolume, EffectsMuted, MusicMuted,
         ];

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Scenes;
@@ -62,10 +61,14 @@ public static class PurrlaneScene
         hud.Add(new CafeArrows(hud));
         hud.Add(new UpgradeCards(hud));
         hud.Add(new UnlockCard(hud));
+        hud.Add(new GoalLine(hud));
+        hud.Add(new CameraHint(hud));
         hud.Add(new DeveloperControls(hud));
         hud.Add(new LevelUpPanel(hud));
+        hud.Add(new NewCatMarker(hud));
         hud.Add(new OfflinePanel(hud));
         hud.Add(new SettingsCard(hud));
+        hud.Add(new StatisticsCard(hud));
         hud.Add(new ImportPanel(hud));
         hud.Add(new MailHud(hud));
         var layout = new HudLayout(hud);
@@ -102,8 +105,12 @@ public static class PurrlaneScene
         var characters = new ObjectPoolItem[CharacterLooks];
         for (int look = 0; look < CharacterLooks; look++)
         {
-            characters[look] = new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds),
-                amountToPool = 4, shouldExpand = true };
+            characters[look] = new ObjectPoolItem
+            {
+                objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds),
+                amountToPool = 4,
+                shouldExpand = true
+            };
         }
         return pools.AddComponent(new Pool
         {
@@ -156,6 +163,7 @@ public static class PurrlaneScene
             Sounds = platform.Sounds,
             effectPool = pool,
             minZ = rig.MinZ,
+            startZ = rig.StartZ,
             moveSpeed = CameraManager.OneToOneMoveSpeed(rig.Height, rig.Pitch, rig.FieldOfView, 960f, 60f),
             // The new cat stands in the upper part of the view, clear of the level-up panel below it.
             lookingAtCatOffset = CameraManager.OffsetLookingAt(rig.Pitch, 4.8f, 14f),
@@ -225,6 +233,7 @@ public static class PurrlaneScene
             settingsPanel = hud.Get<SettingsCard>().SettingsPanel,
             offlineMoneyAnimator = offline.OfflineMoneyAnimator,
             offlineMoneyText = offline.OfflineMoneyText,
+            offlineDetailText = offline.OfflineDetailText,
         });
     }
 }

@@ -32,9 +32,13 @@ public sealed record PurrlaneSceneObjects(
 
     public LevelUpPanel LevelUp => Hud.Get<LevelUpPanel>();
 
+    public NewCatMarker NewCatMarker => Hud.Get<NewCatMarker>();
+
     public OfflinePanel Offline => Hud.Get<OfflinePanel>();
 
     public SettingsCard SettingsCard => Hud.Get<SettingsCard>();
+
+    public StatisticsCard Statistics => Hud.Get<StatisticsCard>();
 
     public ImportPanel ImportPanel => Hud.Get<ImportPanel>();
 

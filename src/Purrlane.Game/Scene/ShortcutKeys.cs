@@ -1,6 +1,5 @@
 using Purrlane.Engine.Interface;
 using Purrlane.Game.Cafe;
-using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Scene;
 
@@ -36,6 +35,7 @@ public sealed class ShortcutKeys
         ModalPanel.CAT_FACT => scene.Mail.CatFactCloseButton.Click(),
         ModalPanel.MONEY_ENVELOPE => scene.Mail.MoneyEnveloppeCloseButton.Click(),
         ModalPanel.SETTINGS => scene.SettingsCard.SettingsCloseButton.Click(),
+        ModalPanel.STATISTICS => scene.Statistics.CloseButton.Click(),
         ModalPanel.NONE => scene.TopBar.SettingsButton.Click(),
         _ => false,
     };

@@ -26,6 +26,27 @@ public sealed class DiagnosticLogTests
     }
 
     [Fact]
+    public void A_log_whose_folder_was_deleted_drops_lines_until_the_folder_is_made_again_then_writes_there_and_says_so()
+    {
+        using var temp = new TempFolder();
+        var folder = temp.File("data");
+        Directory.CreateDirectory(folder);
+        using var log = new DiagnosticLog(folder, clock, TextWriter.Null);
+        log.Line("first");
+
+        Directory.Delete(folder, recursive: true);
+        log.Line("into nowhere");
+        // As the next save does.
+        Directory.CreateDirectory(folder);
+        log.Line("back");
+
+        var lines = File.ReadAllLines(Path.Combine(folder, DiagnosticLog.FileName)).Select(l => l[24..]).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("1 line of this log could not be written and was dropped", lines[0], StringComparison.Ordinal);
+        Assert.Equal("back", lines[1]);
+    }
+
+    [Fact]
     public void The_file_rolls_over_to_old_past_its_limit_and_no_line_is_lost()
     {
         using var temp = new TempFolder();

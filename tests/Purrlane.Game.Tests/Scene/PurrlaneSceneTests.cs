@@ -100,11 +100,112 @@ public sealed class PurrlaneSceneTests
         Assert.Equal(1, second.Scene.Session.PlayerStats.playerLevel);
         Assert.Equal(Purrlane.Game.Scene.Hud.OfflinePanel.AppearState, second.Scene.Game.offlineMoneyAnimator.CurrentState);
         Assert.Equal("1.75K", second.Scene.Offline.OfflineMoneyText.Text);
+        Assert.Equal("Away 7 min (at most 60 min are paid), 250 a minute", second.Scene.Offline.OfflineDetailText.Text);
         second.Frames(10);
         Assert.True(second.Scene.Offline.OfflineAcceptButton.Click());
         Assert.Equal("2.98K", second.Scene.TopBar.GoldText.Text);
         // GameLaunched once per installation, a session start per start.
         Assert.Equal(["Session:1:Started"], Names(second.Events));
+    }
+
+    [Fact]
+    public void After_the_first_cafe_the_next_goal_and_the_camera_hint_show_until_the_player_moves_the_view_once()
+    {
+        var store = new MemoryPreferences();
+        var clock = new ManualClock(TestWorld.StartTime);
+        using (var run = new Run(store, clock))
+        {
+            var hint = run.Scene.Hud.Get<Purrlane.Game.Scene.Hud.CameraHint>();
+            var goals = run.Scene.Hud.Get<Purrlane.Game.Scene.Hud.GoalLine>();
+            Assert.False(hint.Pill.Visible || goals.Line.Visible);
+
+            Assert.True(run.Scene.Unlock.FirstCafeButton.Click());
+            run.Frames(50);
+            // Not over the level-up panel.
+            Assert.False(hint.Pill.Visible);
+            Assert.True(run.Scene.LevelUp.LevelUpNextButton.Click());
+            run.Frames(10);
+            Assert.True(run.Scene.LevelUp.LevelUpRewardButton.Click());
+            run.Frames(10);
+            Assert.True(hint.Pill.Visible);
+            // 1000 gold from the reward; the cheapest upgrade is speed at 200.
+            Assert.True(goals.Line.Visible);
+            Assert.Equal("Next: Speed level 2, 200, ready", goals.GoalText.Text);
+            Assert.Equal("Walk & pet faster", run.Scene.Upgrades.Speed.Hint.Text);
+
+            run.Scene.Camera.ScrollCamera(new PointerEvent(new Vector2(500f, 900f), Vector2.Zero, new Vector2(500f, 900f), false, new Vector2(0f, -1f)));
+            run.Frames(10);
+            Assert.False(hint.Pill.Visible);
+            Assert.Equal(1, store.GetInt(GameKeys.CameraMoved.Name, 0));
+        }
+
+        // Never again for this player.
+        using var again = new Run(store, clock);
+        again.Frames(10);
+        Assert.False(again.Scene.Hud.Get<Purrlane.Game.Scene.Hud.CameraHint>().Pill.Visible);
+    }
+
+    [Fact]
+    public void The_statistics_count_time_customers_and_gold_in_all_and_keep_them_across_a_restart()
+    {
+        // A save from before the counters: they start at 0.
+        var store = new MemoryPreferences();
+        store.SetInt("RestaurantUnlocked_0", 1);
+        store.SetInt("PlayerLevel", 15);
+        var clock = new ManualClock(TestWorld.StartTime);
+        long served;
+        using (var run = new Run(store, clock))
+        {
+            var stats = run.Scene.Session.PlayerStats;
+            Assert.True(stats.PlayedSeconds < 2 && stats.CustomersServedInAll == 0);
+            // The start-up customers pay within 9 s; 40 s of play.
+            run.Frames(40 * 30);
+            served = stats.CustomersServedInAll;
+            Assert.True(served > 0);
+            Assert.Equal(served, run.Scene.Cafes.Restaurants[0].CustomersServed);
+            Assert.InRange(stats.PlayedSeconds, 40, 42);
+            Assert.Equal(served * 50.0, Amount(stats.GoldEarned), 1.0);
+
+            var card = run.Scene.Statistics;
+            Assert.True(card.OpenButtonObject.ActiveInScene);
+            Assert.True(card.OpenButton.Click());
+            Assert.Equal(ModalPanel.STATISTICS, new ModalPanels(run.Scene).Top);
+            Assert.StartsWith("Time played: 0 min 4", card.Text.Text);
+            Assert.Contains("Customers served: " + served, card.Text.Text);
+            Assert.Contains("Cats: 15", card.Text.Text);
+            Assert.Contains("Café 1: speed 1, price 1, seats 1, ", card.Text.Text);
+            Assert.True(new ShortcutKeys(run.Scene).Back());
+            Assert.False(card.Panel.ActiveInScene);
+        }
+
+        using var again = new Run(store, clock);
+        Assert.Equal(served, again.Scene.Session.PlayerStats.CustomersServedInAll);
+        Assert.InRange(again.Scene.Session.PlayerStats.PlayedSeconds, 40, 43);
+        Assert.Equal(served * 50.0, Amount(again.Scene.Session.PlayerStats.GoldEarned), 1.0);
+    }
+
+    private static double Amount(Gold gold) => gold.value * Math.Pow(1000.0, gold.exponential);
+
+    [Theory]
+    [InlineData(0, "(0 %)", false)]
+    [InlineData(600, ", ready", true)]
+    public void At_the_level_lock_the_level_pill_says_the_next_cafe_opens_the_next_level_and_its_arrow_glows_once_it_can_be_bought(int thousands, string ending, bool glows)
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("RestaurantUnlocked_0", 1);
+        store.SetInt("PlayerLevel", 15);
+        store.SetInt("Gold", thousands * 1000);
+        store.SetInt("GoldExponential", 1);
+        using var run = new Run(store, new ManualClock(TestWorld.StartTime));
+        var goals = run.Scene.Hud.Get<Purrlane.Game.Scene.Hud.GoalLine>();
+        goals.Watch!.Refresh();
+
+        Assert.True(goals.LockText.Visible);
+        Assert.StartsWith("Open the next café: 505", goals.LockText.Text);
+        Assert.EndsWith(ending, goals.LockText.Text);
+        // The level's own text stays.
+        Assert.Equal("LEVEL 15", run.Scene.TopBar.LevelText.Text);
+        Assert.Equal(glows, goals.Watch.IsArrowGlowing);
     }
 
     [Fact]

@@ -1,15 +1,10 @@
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
-using Purrlane.Game.Scene.Hud;
 using Purrlane.Game.Platform;
+using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Tests.Scene.Hud;
-
-using Settings = Purrlane.Game.Settings.Settings;
-
 /// <summary>
 /// The interface in portrait, in a taller portrait, square and in landscape, at the design size and at twice it, changed
 /// live in one running game: nothing shown overlaps anything else or leaves the screen, every part of a panel stays
@@ -25,8 +20,8 @@ public sealed class HudLayoutTests
         (720f, 1280f, 100), (720f, 1280f, 200),
         (1280f, 720f, 100), (1280f, 720f, 200),
         (1000f, 1000f, 100), (1000f, 1000f, 200), (1920f, 1080f, 200),
-        // The smallest window, and the first window on a 1280 × 720 screen.
-        (338f, 600f, 100), (344f, 612f, 100),
+        // The smallest window (also at 150 %), and the first window on a 1280 × 720 screen.
+        (338f, 600f, 100), (344f, 612f, 100), (338f, 600f, 150),
     ];
 
     [Theory]

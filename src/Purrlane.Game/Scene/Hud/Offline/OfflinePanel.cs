@@ -17,7 +17,7 @@ public sealed class OfflinePanel : HudFeature
         layer.StretchToParent();
         var dim = HudStyle.Dim(layer, "Dim");
         HudStyle.Poses(dim, (AppearState, WidgetPose.FadeIn()), (HiddenState, WidgetPose.FadeOut()));
-        var card = OfflineCard = HudStyle.Card(layer, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 640f));
+        var card = OfflineCard = HudStyle.Card(layer, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 700f));
         HudStyle.Poses(card, (AppearState, WidgetPose.PopIn(0.3f)), (HiddenState, WidgetPose.PopOut()));
         HudStyle.Line(card, "Title", "Welcome back!", 40f, 100f, 76f, HudStyle.Ink);
         HudStyle.Line(card, "Subtitle", "While you were away, your cafés earned", 150f, 110f, 44f, HudStyle.SoftInk, 60f, wrap: true);
@@ -25,6 +25,8 @@ public sealed class OfflinePanel : HudFeature
         HudStyle.Place(coin, new Vector2(0.5f, 0f), new Vector2(-170f, 300f), new Vector2(110f, 110f));
         OfflineMoneyText = HudStyle.Text(card, "Amount", "0", 92f, HudStyle.Ink, HorizontalAlignment.Left);
         HudStyle.Place(OfflineMoneyText, new Vector2(0.5f, 0f), new Vector2(90f, 300f), new Vector2(380f, 110f));
+        OfflineDetailText = HudStyle.Line(card, "Detail", "", 425f, 50f, 32f, HudStyle.SoftInk, 50f);
+        OfflineDetailText.MinFontSize = 18f;
         OfflineAcceptButton = HudStyle.Action(card, "AcceptButton", "Collect", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
             new Vector2(480f, 130f), out _);
         HudStyle.ShowAtRest(OfflineMoneyAnimator, HiddenState, dim, card);
@@ -36,6 +38,9 @@ public sealed class OfflinePanel : HudFeature
     public AnimationController OfflineMoneyAnimator { get; } = new();
 
     public Label OfflineMoneyText { get; }
+
+    /// <summary>The time away, that at most an hour is paid, and the rate.</summary>
+    public Label OfflineDetailText { get; }
 
     public Button OfflineAcceptButton { get; }
 

@@ -3,7 +3,6 @@ using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
 
 namespace Purrlane.Game.Scene.Hud;
 
@@ -22,23 +21,31 @@ public sealed class UpgradeCard
     public const float Gap = 16f;
 
     private const float RowGap = 12f;
+    private const float MinRowHintWidth = 200f;
     private readonly int index;
     private readonly Image picture;
     private readonly Label heading;
     private readonly Image coin;
     private readonly Panel complete;
 
-    internal UpgradeCard(World world, SceneObject panel, Widget area, string name, string title, string icon, int index)
+    internal UpgradeCard(World world, SceneObject panel, Widget area, string name, string title, string icon, string hint, int index)
     {
         this.index = index;
-        var card = area.Add(new Panel(name) { Color = HudStyle.CardColor, CornerRadius = 40f, OutlineColor = HudStyle.CardEdge, OutlineWidth = 5f,
-            RaycastTarget = true });
+        var card = area.Add(new Panel(name)
+        {
+            Color = HudStyle.CardColor,
+            CornerRadius = 40f,
+            OutlineColor = HudStyle.CardEdge,
+            OutlineWidth = 5f,
+            RaycastTarget = true
+        });
         Object = HudStyle.Bind(world, panel, card);
         Widget = card;
 
         picture = card.Add(new Image("Icon", icon) { Color = HudStyle.Accent });
         heading = HudStyle.Text(card, "Title", title, 44f, HudStyle.SoftInk, HorizontalAlignment.Left);
         LevelText = HudStyle.Text(card, "Level", "x1", 76f, HudStyle.Ink);
+        Hint = HudStyle.Text(card, "Hint", hint, 30f, HudStyle.SoftInk);
 
         Buy = HudStyle.Action(card, "Buy", "", HudStyle.Go, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width - 44f, 104f), out var caption);
         caption.Visible = false;
@@ -68,6 +75,12 @@ public sealed class UpgradeCard
 
     public Label CostText { get; }
 
+    /// <summary>What the next level does, in a few words; hidden at the top level.</summary>
+    public Label Hint { get; }
+
+    /// <summary>The card as arranged has room for its note.</summary>
+    public bool HintFits { get; private set; } = true;
+
     public Button Buy { get; }
 
     public SceneObject BuyPart { get; }
@@ -82,7 +95,7 @@ public sealed class UpgradeCard
     /// Side by side: icon and title at the top, the value large in the middle, the buy part along the bottom.
     /// As a row: icon, then title over value, then the buy part at the right end.
     /// </summary>
-    public void Arrange(bool asRow)
+    public void Arrange(bool asRow, float rowWidth = float.PositiveInfinity)
     {
         var card = Widget;
         if (asRow)
@@ -98,6 +111,17 @@ public sealed class UpgradeCard
             HudStyle.Place(LevelText, new Vector2(0f, 1f), new Vector2(100f, -6f), new Vector2(200f, 56f));
             LevelText.FontSize = 50f;
             LevelText.HorizontalAlignment = HorizontalAlignment.Left;
+            // Between the title and the buy part.
+            Hint.AnchorMin = new Vector2(0f, 0f);
+            Hint.AnchorMax = new Vector2(1f, 0f);
+            Hint.Pivot = new Vector2(0f, 0f);
+            // A narrow row leaves the note no room between the title and the buy part.
+            HintFits = rowWidth - (220f + 272f) >= MinRowHintWidth;
+            if (!HintFits) Hint.Visible = false;
+            Hint.Size = new Vector2(-(220f + 272f), 42f);
+            Hint.AnchoredPosition = new Vector2(220f, 6f);
+            Hint.FontSize = 26f;
+            Hint.HorizontalAlignment = HorizontalAlignment.Left;
             HudStyle.Place(Buy, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 84f));
             HudStyle.Place(complete, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 84f));
         }
@@ -114,14 +138,23 @@ public sealed class UpgradeCard
             LevelText.AnchorMin = new Vector2(0f, 0f);
             LevelText.AnchorMax = new Vector2(1f, 0f);
             LevelText.Pivot = new Vector2(0.5f, 0f);
-            LevelText.Size = new Vector2(-40f, 90f);
-            LevelText.AnchoredPosition = new Vector2(0f, 100f);
-            LevelText.FontSize = 76f;
+            LevelText.Size = new Vector2(-40f, 72f);
+            LevelText.AnchoredPosition = new Vector2(0f, 88f);
+            LevelText.FontSize = 68f;
             LevelText.HorizontalAlignment = HorizontalAlignment.Center;
+            HintFits = true;
+            Hint.AnchorMin = new Vector2(0f, 0f);
+            Hint.AnchorMax = new Vector2(1f, 0f);
+            Hint.Pivot = new Vector2(0.5f, 0f);
+            Hint.Size = new Vector2(-32f, 40f);
+            Hint.AnchoredPosition = new Vector2(0f, 160f);
+            Hint.FontSize = 30f;
+            Hint.HorizontalAlignment = HorizontalAlignment.Center;
             HudStyle.Place(Buy, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(Width - 44f, 104f));
             HudStyle.Place(complete, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(Width - 44f, 104f));
         }
         heading.MinFontSize = heading.FontSize * 0.5f;
         LevelText.MinFontSize = LevelText.FontSize * 0.5f;
+        Hint.MinFontSize = Hint.FontSize * 0.6f;
     }
 }

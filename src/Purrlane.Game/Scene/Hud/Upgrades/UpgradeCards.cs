@@ -23,9 +23,9 @@ public sealed class UpgradeCards : HudFeature
         UpgradeArea = area;
         UpgradePanel = HudStyle.Bind(World, Root, area);
 
-        Speed = new UpgradeCard(World, UpgradePanel, area, "SpeedUpgrade", "Speed", "speed", 0);
-        Cost = new UpgradeCard(World, UpgradePanel, area, "CostUpgrade", "Price", "price", 1);
-        Seats = new UpgradeCard(World, UpgradePanel, area, "SeatsUpgrade", "Seats", "seats", 2);
+        Speed = new UpgradeCard(World, UpgradePanel, area, "SpeedUpgrade", "Speed", "speed", "Walk & pet faster", 0);
+        Cost = new UpgradeCard(World, UpgradePanel, area, "CostUpgrade", "Price", "price", "Seats pay more", 1);
+        Seats = new UpgradeCard(World, UpgradePanel, area, "SeatsUpgrade", "Seats", "seats", "One more sofa", 2);
         SpeedButton = Speed.Object.AddComponent(new SpeedUpgradeButton
         {
             levelText = Speed.LevelText,
@@ -73,11 +73,11 @@ public sealed class UpgradeCards : HudFeature
     public SeatsUpgradeButton SeatsButton { get; }
 
     /// <summary>Lays the three cards out side by side (the design) or, where the screen is narrow, as three rows.</summary>
-    public void Arrange(bool asRows)
+    public void Arrange(bool asRows, float rowWidth = float.PositiveInfinity)
     {
-        Speed.Arrange(asRows);
-        Cost.Arrange(asRows);
-        Seats.Arrange(asRows);
+        Speed.Arrange(asRows, rowWidth);
+        Cost.Arrange(asRows, rowWidth);
+        Seats.Arrange(asRows, rowWidth);
     }
 
     public override void Bind(HudServices services)
