@@ -66,6 +66,7 @@ public static class PurrlaneScene
         hud.Add(new CameraHint(hud));
         hud.Add(new DeveloperControls(hud));
         hud.Add(new LevelUpPanel(hud));
+        hud.Add(new NewCatMarker(hud));
         hud.Add(new OfflinePanel(hud));
         hud.Add(new SettingsCard(hud));
         hud.Add(new StatisticsCard(hud));
