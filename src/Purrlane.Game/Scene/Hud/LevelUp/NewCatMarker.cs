@@ -1,7 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Scenes;
-using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Scene.Hud;
 
