@@ -39,6 +39,8 @@ steps_cafe_full()   { wait_for 7; shot cafe-full; }
 steps_seats_1()     { wait_for 30; shot cafe-seats-1; }
 steps_seats_7()     { wait_for 30; shot cafe-seats-7; }
 steps_seats_13()    { wait_for 30; shot cafe-seats-13; }
+# The statistics card, from its round button under the gear.
+steps_statistics()  { wait_for 12; click_button StatisticsButton; wait_for 1; shot statistics; }
 # A new player: the first café bought, the new cat named, the reward taken; then its floor and the drag hint.
 steps_first_start() { wait_for 2; shot first-start-1; click_button UnlockRestaurantButtonFirst; wait_for 0.5; click_button NextButton; wait_for 1; click_button CollectButton; wait_for 4; shot first-start-2; }
 steps_cafe_3()      { wait_for 6; shot cafe-3; }
@@ -67,8 +69,9 @@ prepare() {
     seats_7)   played "$1" RestaurantUnlocked_0=1 SpeedLevel_0=7 CostLevel_0=7 SeatsLevel_0=7 PlayerLevel=15 Gold=3000 GoldExponential=1 LevelPoint=0 ;;
     seats_13)  played "$1" $(full 0) PlayerLevel=15 Gold=182000000 GoldExponential=2 LevelPoint=0 ;;
     first_start) mkdir -p "$work/$1" ;;
+    statistics) save "$1" $(full 0) PlayerLevel=15 Gold=182000000 GoldExponential=2 PlayedSeconds=12345 CustomersServed=40321 GoldEarned=905000000 GoldEarnedExponential=2 ;;
     settings)  save "$1" RestaurantUnlocked_0=1 SpeedLevel_0=6 CostLevel_0=6 SeatsLevel_0=7 PlayerLevel=4 Gold=21000 GoldExponential=1 LevelPoint=100 MusicVolume=40 ;;
-    *) echo "unknown scene '$1' (scenes: cafe_full seats_1 seats_7 seats_13 first_start cafe_3 level_up offline mail street section locked settings)" >&2; exit 1 ;;
+    *) echo "unknown scene '$1' (scenes: cafe_full seats_1 seats_7 seats_13 first_start statistics cafe_3 level_up offline mail street section locked settings)" >&2; exit 1 ;;
   esac
 }
 
@@ -93,7 +96,7 @@ SESSION
 chmod +x "$work/session.sh"
 
 scenes=("$@")
-[ ${#scenes[@]} -gt 0 ] || scenes=(cafe_full seats_1 seats_7 seats_13 first_start cafe_3 level_up offline mail street section locked settings)
+[ ${#scenes[@]} -gt 0 ] || scenes=(cafe_full seats_1 seats_7 seats_13 first_start statistics cafe_3 level_up offline mail street section locked settings)
 for scene in "${scenes[@]}"; do
   prepare "$scene"
   steps="$(declare -f "steps_$scene" >/dev/null && declare -f steps_$scene | sed '1,2d;$d')"

@@ -632,6 +632,7 @@ public sealed class Restaurant : Component, IRestaurant
     public Gold PaySeat(SceneObject customerTransform)
     {
         CustomersServed++;
+        playerStats.CountCustomerServed();
         playerStats.AddGold(currentSittingPrice);
         // Only the café on screen is heard: eight busy cafés at once would be a din.
         if (isActiveRestaurant) Sounds.Play(GameSound.PAYMENT);

@@ -28,6 +28,9 @@ public sealed class PlayerStats : Component
     public const float NextButtonDelay = 1.5f;
 
     private int currentPointForNextLevel;
+    private double playedSeconds;
+    private long customersServed;
+    private Gold goldEarned = new();
     private int necessaryPointForNextLevel;
     private IRestaurant? currentlyLastUnlockedRestaurant;
     private Gold levelUpGoldReward = new();
@@ -91,6 +94,10 @@ public sealed class PlayerStats : Component
         playerLevel = Preferences.GetInt(GameKeys.PlayerLevel);
 
         gold = ReadGold(Preferences);
+        // Saves from before the counters have none: they start at 0.
+        playedSeconds = Preferences.GetInt(GameKeys.PlayedSeconds);
+        customersServed = Preferences.GetInt(GameKeys.CustomersServed);
+        goldEarned = ReadAmount(Preferences, GameKeys.GoldEarned, GameKeys.GoldEarnedExponential);
 
         currentPointForNextLevel = Preferences.GetInt(GameKeys.LevelPoint.Name, currentPointForNextLevel);
         CheckLock();
@@ -100,10 +107,13 @@ public sealed class PlayerStats : Component
     }
 
     /// <summary>The balance as <paramref name="preferences"/> keep it: the mantissa as an integer with 0, 3 or 6 decimals by the exponent.</summary>
-    public static Gold ReadGold(IPreferences preferences)
+    public static Gold ReadGold(IPreferences preferences) => ReadAmount(preferences, GameKeys.Gold, GameKeys.GoldExponential);
+
+    /// <summary>An amount kept as the balance is: the mantissa as an integer with 0, 3 or 6 decimals by the exponent.</summary>
+    public static Gold ReadAmount(IPreferences preferences, PreferenceKey mantissaKey, PreferenceKey exponentKey)
     {
-        int storedGold = preferences.GetInt(GameKeys.Gold);
-        int exponent = preferences.GetInt(GameKeys.GoldExponential);
+        int storedGold = preferences.GetInt(mantissaKey);
+        int exponent = preferences.GetInt(exponentKey);
         float mantissa = (float)storedGold;
         if (exponent == 1) mantissa = (float)(mantissa / 1000f);
         else if (exponent >= 2) mantissa = (float)(mantissa / 1000000f);
@@ -112,6 +122,7 @@ public sealed class PlayerStats : Component
 
     public void AddGold(Gold goldAdded)
     {
+        if (goldAdded.exponential >= goldEarned.exponential - 3) goldEarned.AddGold(goldAdded);
         // Amounts a billionth of the balance or less are dropped, and the text is left as it is.
         if (goldAdded.exponential < gold.exponential - 3) return;
         gold.AddGold(goldAdded);
@@ -127,6 +138,18 @@ public sealed class PlayerStats : Component
     }
 
     public bool HasEnoughMoney(Gold valueToCheck) => gold >= valueToCheck;
+
+    /// <summary>Game seconds played, in all games on this save.</summary>
+    public double PlayedSeconds => playedSeconds;
+
+    /// <summary>Customers who paid for a seat, in all games on this save.</summary>
+    public long CustomersServedInAll => customersServed;
+
+    /// <summary>Gold that came in (seats, rewards, mails, time away), in all games on this save.</summary>
+    public Gold GoldEarned => goldEarned;
+
+    /// <summary>A customer paid for a seat.</summary>
+    public void CountCustomerServed() => customersServed++;
 
     /// <summary>Level points that counted towards a level since the scene was built (none while the level is locked).</summary>
     public long PointsCounted { get; private set; }
@@ -224,17 +247,27 @@ public sealed class PlayerStats : Component
     /// <summary>Writes the balance and the level points without a flush.</summary>
     public void Write()
     {
-        // The mantissa as an integer, keeping 0, 3 or 6 decimals by the exponent.
-        float scaled = gold.exponential switch
-        {
-            0 => gold.value,
-            1 => (float)(gold.value * 1000f),
-            _ => (float)(gold.value * 1000000f),
-        };
-        Preferences.SetInt(GameKeys.Gold, (int)scaled);
-        Preferences.SetInt(GameKeys.GoldExponential, gold.exponential);
+        WriteAmount(Preferences, gold, GameKeys.Gold, GameKeys.GoldExponential);
         Preferences.SetInt(GameKeys.LevelPoint, currentPointForNextLevel);
+        Preferences.SetInt(GameKeys.PlayedSeconds, (int)Math.Min(playedSeconds, int.MaxValue));
+        Preferences.SetInt(GameKeys.CustomersServed, (int)Math.Min(customersServed, int.MaxValue));
+        WriteAmount(Preferences, goldEarned, GameKeys.GoldEarned, GameKeys.GoldEarnedExponential);
     }
+
+    // The mantissa as an integer, keeping 0, 3 or 6 decimals by the exponent.
+    private static void WriteAmount(IPreferences preferences, Gold amount, PreferenceKey mantissaKey, PreferenceKey exponentKey)
+    {
+        float scaled = amount.exponential switch
+        {
+            0 => amount.value,
+            1 => (float)(amount.value * 1000f),
+            _ => (float)(amount.value * 1000000f),
+        };
+        preferences.SetInt(mantissaKey, (int)scaled);
+        preferences.SetInt(exponentKey, amount.exponential);
+    }
+
+    protected override void Update() => playedSeconds += Time.DeltaTime;
 
     protected override void OnApplicationQuit() => Save();
 

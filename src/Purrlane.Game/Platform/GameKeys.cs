@@ -46,6 +46,12 @@ public sealed class GameKeys
     public static readonly PreferenceKey GameAlreadyLaunched = PreferenceKey.Presence("GameAlreadyLaunched");
     public static readonly PreferenceKey Session = PreferenceKey.Integer("Session", 1, 1);
 
+    // All-time counters for the statistics card: seconds played, customers served, gold earned (as the balance is kept).
+    public static readonly PreferenceKey PlayedSeconds = PreferenceKey.Integer("PlayedSeconds", 0, 0, clamp: true);
+    public static readonly PreferenceKey CustomersServed = PreferenceKey.Integer("CustomersServed", 0, 0, clamp: true);
+    public static readonly PreferenceKey GoldEarned = PreferenceKey.Integer("GoldEarned", 0, 0, clamp: true);
+    public static readonly PreferenceKey GoldEarnedExponential = PreferenceKey.Integer("GoldEarnedExponential", 0, 0, clamp: true);
+
     // Hints: 1 once the player has moved the camera, so the drag hint never comes back.
     public static readonly PreferenceKey CameraMoved = PreferenceKey.Integer("CameraMoved", 0, 0, 1, clamp: true);
 
@@ -82,6 +88,7 @@ public sealed class GameKeys
             CatFactMail, MoneyEnveloppeMail, CatFactIndex, DonatorSentenceIndex,
             GameAlreadyLaunched, Session,
             CameraMoved,
+            PlayedSeconds, CustomersServed, GoldEarned, GoldEarnedExponential,
             Taptic, ReduceMotion, InterfaceScale,
             EffectsVolume, MusicVolume, EffectsMuted, MusicMuted,
         ];

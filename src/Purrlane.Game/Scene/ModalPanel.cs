@@ -10,4 +10,5 @@ public enum ModalPanel
     CAT_FACT,
     MONEY_ENVELOPE,
     SETTINGS,
+    STATISTICS,
 }

@@ -25,6 +25,7 @@ public sealed class ModalPanels
             if (mail.CatFactPanel.ActiveInScene && mail.CatFactCloseButton.VisibleInTree) return ModalPanel.CAT_FACT;
             if (mail.MoneyEnveloppePanel.ActiveInScene && mail.MoneyEnveloppeCloseButton.VisibleInTree) return ModalPanel.MONEY_ENVELOPE;
             if (scene.SettingsCard.SettingsPanel.ActiveInScene) return ModalPanel.SETTINGS;
+            if (scene.Statistics.Panel.ActiveInScene) return ModalPanel.STATISTICS;
             return ModalPanel.NONE;
         }
     }
@@ -38,6 +39,7 @@ public sealed class ModalPanels
         ModalPanel.CAT_FACT => scene.Mail.CatFactCloseButton,
         ModalPanel.MONEY_ENVELOPE => scene.Mail.MoneyEnveloppeCloseButton,
         ModalPanel.SETTINGS => scene.SettingsCard.SettingsCloseButton,
+        ModalPanel.STATISTICS => scene.Statistics.CloseButton,
         _ => null,
     };
 
@@ -56,5 +58,6 @@ public sealed class ModalPanels
     {
         var top = Top;
         if (scene.SettingsCard.SettingsPanel.ActiveInScene && top != ModalPanel.SETTINGS) scene.Game.CloseSettings();
+        if (scene.Statistics.Panel.ActiveInScene && top != ModalPanel.STATISTICS) scene.Statistics.Watch?.Close();
     }
 }

@@ -68,6 +68,7 @@ public static class PurrlaneScene
         hud.Add(new LevelUpPanel(hud));
         hud.Add(new OfflinePanel(hud));
         hud.Add(new SettingsCard(hud));
+        hud.Add(new StatisticsCard(hud));
         hud.Add(new ImportPanel(hud));
         hud.Add(new MailHud(hud));
         var layout = new HudLayout(hud);

@@ -36,6 +36,8 @@ public sealed record PurrlaneSceneObjects(
 
     public SettingsCard SettingsCard => Hud.Get<SettingsCard>();
 
+    public StatisticsCard Statistics => Hud.Get<StatisticsCard>();
+
     public ImportPanel ImportPanel => Hud.Get<ImportPanel>();
 
     public MailHud Mail => Hud.Get<MailHud>();

@@ -36,6 +36,7 @@ public sealed class ShortcutKeys
         ModalPanel.CAT_FACT => scene.Mail.CatFactCloseButton.Click(),
         ModalPanel.MONEY_ENVELOPE => scene.Mail.MoneyEnveloppeCloseButton.Click(),
         ModalPanel.SETTINGS => scene.SettingsCard.SettingsCloseButton.Click(),
+        ModalPanel.STATISTICS => scene.Statistics.CloseButton.Click(),
         ModalPanel.NONE => scene.TopBar.SettingsButton.Click(),
         _ => false,
     };

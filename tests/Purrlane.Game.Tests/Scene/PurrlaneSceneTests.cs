@@ -145,6 +145,47 @@ public sealed class PurrlaneSceneTests
         Assert.False(again.Scene.Hud.Get<Purrlane.Game.Scene.Hud.CameraHint>().Pill.Visible);
     }
 
+    [Fact]
+    public void The_statistics_count_time_customers_and_gold_in_all_and_keep_them_across_a_restart()
+    {
+        // A save from before the counters: they start at 0.
+        var store = new MemoryPreferences();
+        store.SetInt("RestaurantUnlocked_0", 1);
+        store.SetInt("PlayerLevel", 15);
+        var clock = new ManualClock(TestWorld.StartTime);
+        long served;
+        using (var run = new Run(store, clock))
+        {
+            var stats = run.Scene.Session.PlayerStats;
+            Assert.True(stats.PlayedSeconds < 2 && stats.CustomersServedInAll == 0);
+            // The start-up customers pay within 9 s; 40 s of play.
+            run.Frames(40 * 30);
+            served = stats.CustomersServedInAll;
+            Assert.True(served > 0);
+            Assert.Equal(served, run.Scene.Cafes.Restaurants[0].CustomersServed);
+            Assert.InRange(stats.PlayedSeconds, 40, 42);
+            Assert.Equal(served * 50.0, Amount(stats.GoldEarned), 1.0);
+
+            var card = run.Scene.Statistics;
+            Assert.True(card.OpenButtonObject.ActiveInScene);
+            Assert.True(card.OpenButton.Click());
+            Assert.Equal(ModalPanel.STATISTICS, new ModalPanels(run.Scene).Top);
+            Assert.StartsWith("Time played: 0 min 4", card.Text.Text);
+            Assert.Contains("Customers served: " + served, card.Text.Text);
+            Assert.Contains("Cats: 15", card.Text.Text);
+            Assert.Contains("Café 1: speed 1, price 1, seats 1, ", card.Text.Text);
+            Assert.True(new ShortcutKeys(run.Scene).Back());
+            Assert.False(card.Panel.ActiveInScene);
+        }
+
+        using var again = new Run(store, clock);
+        Assert.Equal(served, again.Scene.Session.PlayerStats.CustomersServedInAll);
+        Assert.InRange(again.Scene.Session.PlayerStats.PlayedSeconds, 40, 43);
+        Assert.Equal(served * 50.0, Amount(again.Scene.Session.PlayerStats.GoldEarned), 1.0);
+    }
+
+    private static double Amount(Gold gold) => gold.value * Math.Pow(1000.0, gold.exponential);
+
     [Theory]
     [InlineData(0, "(0 %)", false)]
     [InlineData(600, ", ready", true)]

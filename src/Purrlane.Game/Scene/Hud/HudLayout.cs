@@ -53,6 +53,7 @@ public sealed class HudLayout
     private readonly DeveloperControls developer;
     private readonly MailHud mail;
     private readonly GoalLine goals;
+    private readonly StatisticsCard statistics;
     private readonly ModalCard[] modals;
 
     /// <summary>Lays out the features of <paramref name="hud"/>; the modal cards are taken as they are built, so it comes after them.</summary>
@@ -65,6 +66,7 @@ public sealed class HudLayout
         developer = hud.Get<DeveloperControls>();
         mail = hud.Get<MailHud>();
         goals = hud.Get<GoalLine>();
+        statistics = hud.Get<StatisticsCard>();
         modals = new ModalCard[hud.ModalCards.Count];
         for (int i = 0; i < modals.Length; i++) modals[i] = new ModalCard(hud.ModalCards[i]);
         hud.Canvas.MinPixelsPerUnit = LegiblePixels / SmallestFontSize;
@@ -106,6 +108,7 @@ public sealed class HudLayout
             HudStyle.Place(topBar.LevelPill, new Vector2(1f, 0f), new Vector2(-Margin, Top), new Vector2(PillWidth, LevelHeight));
             float below = Top + LevelHeight + Gap;
             HudStyle.Place(topBar.SettingsButton, new Vector2(1f, 0f), new Vector2(-Margin, below), new Vector2(GearSize));
+            HudStyle.Place(statistics.OpenButton, new Vector2(1f, 0f), new Vector2(-Margin, below + GearSize + Gap), new Vector2(GearSize));
             PlaceDeveloperControls(Margin, Top + GoldHeight + Gap, PillWidth);
             float leftBottom = Top + GoldHeight + Gap + DevHeight;
             if (width >= WideTopRowWidth)
@@ -122,7 +125,7 @@ public sealed class HudLayout
                 PlaceRound(mail.MoneyEnveloppeNotification, new Vector2(0f, 0f), new Vector2(Margin, y + RoundButton + 30f));
                 leftBottom = y + 2f * RoundButton + 30f;
             }
-            return MathF.Max(leftBottom, below + GearSize);
+            return MathF.Max(leftBottom, below + 2f * GearSize + Gap);
         }
 
         // Stacked: the pills on the left, the gear and the mails in a column on the right.
@@ -137,7 +140,9 @@ public sealed class HudLayout
         float mailTop = Edge + GoldHeight + 12f;
         PlaceRound(mail.CatFactNotification, new Vector2(1f, 0f), new Vector2(-Edge, mailTop));
         PlaceRound(mail.MoneyEnveloppeNotification, new Vector2(1f, 0f), new Vector2(-Edge, mailTop + RoundButton + 16f));
-        return MathF.Max(devBottom, mailTop + 2f * RoundButton + 16f);
+        float statisticsTop = mailTop + 2f * (RoundButton + 16f);
+        HudStyle.Place(statistics.OpenButton, new Vector2(1f, 0f), new Vector2(column, statisticsTop), new Vector2(GearSize));
+        return MathF.Max(devBottom, statisticsTop + GearSize);
     }
 
     /// <summary>The debug money strip, shrunk to <paramref name="room"/> when narrower; returns its scale.</summary>
