@@ -5,7 +5,6 @@ using Purrlane.Desktop.Rendering;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
 using Purrlane.Engine.Interface;
-using Purrlane.Engine.Rendering;
 using Purrlane.Game.Scene;
 using Raylib_cs;
 
@@ -308,9 +307,12 @@ internal sealed class DesktopHost : IDisposable
         for (int i = 0; i < keys.Count; i++)
         {
             var press = keys[i];
-            if (press.Key == KeyboardKey.F11 || press.Alt && press.Key == KeyboardKey.Enter) Raylib.ToggleBorderlessWindowed();
-            else if (press.Key == KeyboardKey.Q && press.Control) quitRequested = true;
-            else Keys?.OnKey(press);
+            switch (KeyMap.ForWindow(press))
+            {
+                case WindowKey.ToggleFullscreen: Raylib.ToggleBorderlessWindowed(); break;
+                case WindowKey.Quit: quitRequested = true; break;
+                default: Keys?.OnKey(press); break;
+            }
         }
         keys.Clear();
         if (ui is not null)

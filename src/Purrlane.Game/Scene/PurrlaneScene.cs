@@ -1,4 +1,3 @@
-using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Scenes;
@@ -66,6 +65,7 @@ public static class PurrlaneScene
         hud.Add(new CameraHint(hud));
         hud.Add(new DeveloperControls(hud));
         hud.Add(new LevelUpPanel(hud));
+        hud.Add(new NewCatMarker(hud));
         hud.Add(new OfflinePanel(hud));
         hud.Add(new SettingsCard(hud));
         hud.Add(new StatisticsCard(hud));
@@ -105,8 +105,12 @@ public static class PurrlaneScene
         var characters = new ObjectPoolItem[CharacterLooks];
         for (int look = 0; look < CharacterLooks; look++)
         {
-            characters[look] = new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds),
-                amountToPool = 4, shouldExpand = true };
+            characters[look] = new ObjectPoolItem
+            {
+                objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds),
+                amountToPool = 4,
+                shouldExpand = true
+            };
         }
         return pools.AddComponent(new Pool
         {

@@ -32,6 +32,8 @@ public sealed record PurrlaneSceneObjects(
 
     public LevelUpPanel LevelUp => Hud.Get<LevelUpPanel>();
 
+    public NewCatMarker NewCatMarker => Hud.Get<NewCatMarker>();
+
     public OfflinePanel Offline => Hud.Get<OfflinePanel>();
 
     public SettingsCard SettingsCard => Hud.Get<SettingsCard>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
 
 namespace Purrlane.Game.Scene.Hud;
 
