@@ -60,6 +60,9 @@ internal sealed class DesktopHost : IDisposable
         // Hidden until it has its size and place; drawn at the monitor's own density where the system offers it.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        // The font is rasterised while the window opens; most monitors are of density 1, the others wait for theirs.
+        string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
+        var raster = FontAtlas.Start(fontPath);
         Raylib.InitWindow(WindowFit.DesignWidth, WindowFit.DesignHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         WindowIcon.Apply();
@@ -74,7 +77,7 @@ internal sealed class DesktopHost : IDisposable
         scene = new SceneDrawer();
         scene.AddDrawer(new CatDrawer());
         scene.AddDrawer(new CustomerDrawer());
-        font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf"), Math.Clamp(density, 1f, MaxFontDensity));
+        font = new FontAtlas(raster, fontPath, Math.Clamp(density, 1f, MaxFontDensity));
         widgets = new WidgetDrawer(font);
         if (options.Developer) overlay = new DevOverlay(font);
         if (options.PrintLayout) layoutPrinter = new LayoutPrinter(Console.Out);
