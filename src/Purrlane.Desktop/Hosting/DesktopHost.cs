@@ -126,6 +126,14 @@ internal sealed class DesktopHost : IDisposable
         {
             Raylib.SetWindowSize(placed.Width, placed.Height);
             Raylib.SetWindowPosition(placed.X, placed.Y);
+            // The window system answers a resize with an event: let it come before the first frame is laid out,
+            // so that the first frame is drawn at the window's own size (a few milliseconds at most).
+            int wantWidth = (int)MathF.Round(placed.Width * pointer.Scale), wantHeight = (int)MathF.Round(placed.Height * pointer.Scale);
+            for (int i = 0; i < 40 && (Raylib.GetRenderWidth() != wantWidth || Raylib.GetRenderHeight() != wantHeight); i++)
+            {
+                Raylib.PollInputEvents();
+                Thread.Sleep(5);
+            }
         }
         log.Line($"Window {(window?.ToString() ?? "as the system placed it")}, scale " +
             $"{density.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"
