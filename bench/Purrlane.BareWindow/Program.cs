@@ -17,5 +17,6 @@ for (int frame = 0; frame < 30; frame++)
     if (frame == 0) firstFrame = (DateTime.Now - self.StartTime).TotalMilliseconds;
 }
 self.Refresh();
-Console.WriteLine($"start-up to the first frame {firstFrame:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak {self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
+Console.WriteLine($"start-up to the first frame {firstFrame:0} ms; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (peak " +
+    $"{self.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB)");
 Raylib.CloseWindow();

@@ -1,9 +1,8 @@
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-using Purrlane.Simulation;
 using Purrlane.Game.Platform;
+using Purrlane.Simulation;
 
 namespace Purrlane.Benchmarks;
 

@@ -122,8 +122,14 @@ internal sealed unsafe class LimitLoad : IDisposable
         float pitch = 60f * MathF.PI / 180f;
         var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
         var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
-        var camera = new Camera3D { Position = RaylibSpace.Point(eye), Target = RaylibSpace.Point(eye + forward), Up = RaylibSpace.Point(up),
-            FovY = 55f, Projection = CameraProjection.Perspective };
+        var camera = new Camera3D
+        {
+            Position = RaylibSpace.Point(eye),
+            Target = RaylibSpace.Point(eye + forward),
+            Up = RaylibSpace.Point(up),
+            FovY = 55f,
+            Projection = CameraProjection.Perspective
+        };
         shader.SetFrame(RaylibSpace.Point(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f))), new Vector3(1f, 0.96f, 0.89f) * 0.8f,
             new Vector3(0.47f, 0.48f, 0.55f), new Vector3(0.34f, 0.3f, 0.27f), RaylibSpace.Point(eye), new Rgba(30, 30, 36), 120f, 1f);
         Rlgl.SetClipPlanes(0.3f, 120f);

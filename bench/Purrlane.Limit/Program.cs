@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Purrlane.Desktop.Hosting;
-using Purrlane.Desktop.Rendering;
 using Purrlane.Limit;
 using Raylib_cs;
 

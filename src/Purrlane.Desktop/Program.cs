@@ -14,24 +14,26 @@ public static class Program
     {
         if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
         var dataDir = new Option<string?>("--data-dir")
-            { Description = "Folder for the save, the log and the analytics file (default: $XDG_DATA_HOME/purrlane or ~/.local/share/purrlane)." };
+        { Description = "Folder for the save, the log and the analytics file (default: $XDG_DATA_HOME/purrlane or ~/.local/share/purrlane)." };
         var quitAfter = new Option<double?>("--quit-after")
-            { Description = "Quit on its own after this many seconds (the quit event is raised as if the window were closed)." };
+        { Description = "Quit on its own after this many seconds (the quit event is raised as if the window were closed)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame drawn before quitting to this PNG file." };
         var developer = new Option<bool>("--dev") { Description = "Show the developer controls and the frame statistics." };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers (default: a new one each run)." };
         var benchFrames = new Option<int?>("--bench-frames")
-            { Description = "Measure this many frames with every seat of the bought cafés taken, print the frame times, start-up time and memory, " +
-            "then quit." };
+        {
+            Description = "Measure this many frames with every seat of the bought cafés taken, print the frame times, start-up time and memory, " +
+            "then quit."
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Print the diagnostic lines on the terminal as well as in the log file." };
         var window = new Option<string?>("--window")
-            { Description = "Open the window this many pixels wide and high (WIDTHxHEIGHT, as 540x960), for this run only." };
+        { Description = "Open the window this many pixels wide and high (WIDTHxHEIGHT, as 540x960), for this run only." };
         var printLayout = new Option<bool>("--print-layout")
-            { Description = "Print the window's size and where each button is whenever they change, for scripts that click." };
+        { Description = "Print the window's size and where each button is whenever they change, for scripts that click." };
         var fixedStep = new Option<double?>("--fixed-step")
-            { Description = "Advance the game by exactly this many seconds every frame; --quit-after and --input then count game time." };
+        { Description = "Advance the game by exactly this many seconds every frame; --quit-after and --input then count game time." };
         var input = new Option<string?>("--input")
-            { Description = "Press at moments of game time: \"SECONDS:key NAME;SECONDS:down X Y;SECONDS:move X Y;SECONDS:up X Y\"." };
+        { Description = "Press at moments of game time: \"SECONDS:key NAME;SECONDS:down X Y;SECONDS:move X Y;SECONDS:up X Y\"." };
         var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames, verbose, window,
             printLayout, fixedStep, input };
         root.Validators.Add(result =>
@@ -77,15 +79,18 @@ public static class Program
         var seed = new Option<int>("--seed") { Description = "Seed for the game's random numbers.", DefaultValueFactory = _ => 1 };
         var step = new Option<double>("--step") { Description = "Frame step in seconds.", DefaultValueFactory = _ => SimulationOptions.DefaultStep };
         var policy = new Option<SimulationPolicy>("--policy")
-            { Description = "idle: buy café 0 and confirm every panel; greedy: also buy the cheapest upgrade and the next café as soon as " +
-            "possible; planner: buy what pays back soonest, saving for it.", DefaultValueFactory = _ => SimulationPolicy.Idle };
+        {
+            Description = "idle: buy café 0 and confirm every panel; greedy: also buy the cheapest upgrade and the next café as soon as " +
+            "possible; planner: buy what pays back soonest, saving for it.",
+            DefaultValueFactory = _ => SimulationPolicy.Idle
+        };
         var dataDir = new Option<string?>("--data-dir")
-            { Description = "Start from the save in this folder and keep it there (default: a fresh save, thrown away)." };
+        { Description = "Start from the save in this folder and keep it there (default: a fresh save, thrown away)." };
         var csv = new Option<string?>("--csv") { Description = "Write one row per game-minute to this CSV file." };
         var plot = new Option<string?>("--plot") { Description = "Draw gold (log scale) and level against time into this PNG file." };
         var json = new Option<bool>("--json") { Description = "Print the closing figures as one JSON object on the standard output." };
         var payoff = new Option<bool>("--payoff")
-            { Description = "Weigh each upgrade bought: an hour with it against an hour without, from the same state and seed." };
+        { Description = "Weigh each upgrade bought: an hour with it against an hour without, from the same state and seed." };
         var command = new Command("simulate", "Play the game forward headless, as fast as the machine goes, and report the economy.") { minutes,
             seed, step, policy, dataDir, csv, plot, json, payoff };
         command.Validators.Add(result =>

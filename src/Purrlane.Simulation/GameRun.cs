@@ -30,7 +30,8 @@ public sealed class GameRun : IDisposable
     private bool quit;
     private bool disposed;
 
-    /// <param name="savesInBackground">Writes the autosaves and purchases' saves on the store's own thread, as the window does (the benchmarks); the simulator keeps every save in step.</param>
+    /// <param name="savesInBackground">Writes the autosaves and purchases' saves on the store's own thread, as the window does (the benchmarks); the
+    /// simulator keeps every save in step.</param>
     public GameRun(string? dataDir, int seed, double step, bool savesInBackground = false)
     {
         if (!(step > 0 && double.IsFinite(step))) throw new ArgumentOutOfRangeException(nameof(step),

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
 
 namespace Purrlane.Simulation;

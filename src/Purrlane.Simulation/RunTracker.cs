@@ -1,5 +1,4 @@
 using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
 
 namespace Purrlane.Simulation;
 

@@ -68,8 +68,11 @@ public static class SimulateCommand
             console.Progress().Start(context =>
             {
                 var task = context.AddTask("Weighing each upgrade", maxValue: 1);
-                result = result! with { Payoffs = PayoffStudy.Run(result!, options.Step,
-                    (done, all) => { task.MaxValue = Math.Max(all, 1); task.Value = done; }) };
+                result = result! with
+                {
+                    Payoffs = PayoffStudy.Run(result!, options.Step,
+                    (done, all) => { task.MaxValue = Math.Max(all, 1); task.Value = done; })
+                };
                 task.Value = task.MaxValue;
             });
         }

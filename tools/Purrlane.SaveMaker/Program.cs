@@ -1,8 +1,6 @@
 using System.Globalization;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
-using Purrlane.Game.Settings;
 using Purrlane.Game.Platform;
 
 namespace Purrlane.SaveMaker;

@@ -10,7 +10,8 @@ if (args.Length < 2 || args[1] is not ("--expect" or "--silent") || args[1] == "
 }
 var wave = WaveFile.Read(args[0]);
 float loudest = Spectrum.Loudest(wave);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{args[0]}: {wave.Samples.Length / (float)wave.Rate:0.00} s, loudest sample {loudest:0.0000}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{args[0]}: {wave.Samples.Length / (float)wave.Rate:0.00} s, loudest sample {loudest:0.0000}"));
 if (args[1] == "--silent")
 {
     // The null sink gives exact zeros when nothing plays; one step of 16 bits is left for rounding.
@@ -24,7 +25,8 @@ var bursts = Spectrum.Bursts(wave, bands);
 foreach (var b in bursts)
 {
     string kind = Spectrum.IsKind(b, bands) ? b.Band : "(other)";
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {b.Start,7:0.00} s  {b.Band,-9} {b.Seconds,5:0.00} s  peak {b.PeakHz,6:0} Hz  -> {kind}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  {b.Start,7:0.00} s  {b.Band,-9} {b.Seconds,5:0.00} s  peak {b.PeakHz,6:0} Hz  -> {kind}"));
 }
 int failures = 0;
 foreach (string expected in args[2].Split(',', StringSplitOptions.RemoveEmptyEntries))

@@ -37,7 +37,8 @@ internal sealed class WaveFile
             }
             else if (id.SequenceEqual("data"u8))
             {
-                if (channels != 1 || bits != 16) throw new InvalidDataException($"Expected mono 16-bit samples, found {channels} channels of {bits} bits.");
+                if (channels != 1 || bits != 16)
+                    throw new InvalidDataException($"Expected mono 16-bit samples, found {channels} channels of {bits} bits.");
                 long end = Math.Min(bytes.Length, body + (long)size);
                 if (size == 0 || size == uint.MaxValue) end = bytes.Length;
                 int count = (int)((end - body) / 2);

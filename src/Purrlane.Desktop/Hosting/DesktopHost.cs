@@ -5,7 +5,6 @@ using Purrlane.Desktop.Rendering;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
 using Purrlane.Engine.Interface;
-using Purrlane.Engine.Rendering;
 using Purrlane.Game.Scene;
 using Raylib_cs;
 
@@ -63,6 +62,9 @@ internal sealed class DesktopHost : IDisposable
         // Hidden until it has its size and place; drawn at the monitor's own density where the system offers it.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        // The font is rasterised while the window opens; most monitors are of density 1, the others wait for theirs.
+        string fontPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
+        var raster = FontAtlas.Start(fontPath);
         Raylib.InitWindow(WindowFit.DesignWidth, WindowFit.DesignHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         WindowIcon.Apply();
@@ -77,7 +79,7 @@ internal sealed class DesktopHost : IDisposable
         scene = new SceneDrawer();
         scene.AddDrawer(new CatDrawer());
         scene.AddDrawer(new CustomerDrawer());
-        font = new FontAtlas(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf"), Math.Clamp(density, 1f, MaxFontDensity));
+        font = new FontAtlas(raster, fontPath, Math.Clamp(density, 1f, MaxFontDensity));
         widgets = new WidgetDrawer(font);
         if (options.Developer) overlay = new DevOverlay(font);
         if (options.PrintLayout) layoutPrinter = new LayoutPrinter(Console.Out);
@@ -126,6 +128,14 @@ internal sealed class DesktopHost : IDisposable
         {
             Raylib.SetWindowSize(placed.Width, placed.Height);
             Raylib.SetWindowPosition(placed.X, placed.Y);
+            // The window system answers a resize with an event: let it come before the first frame is laid out,
+            // so that the first frame is drawn at the window's own size (a few milliseconds at most).
+            int wantWidth = (int)MathF.Round(placed.Width * pointer.Scale), wantHeight = (int)MathF.Round(placed.Height * pointer.Scale);
+            for (int i = 0; i < 40 && (Raylib.GetRenderWidth() != wantWidth || Raylib.GetRenderHeight() != wantHeight); i++)
+            {
+                Raylib.PollInputEvents();
+                Thread.Sleep(5);
+            }
         }
         log.Line($"Window {(window?.ToString() ?? "as the system placed it")}, scale " +
             $"{density.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"
@@ -349,9 +359,12 @@ internal sealed class DesktopHost : IDisposable
 
     private void OnKey(KeyPress press)
     {
-        if (press.Key == KeyboardKey.F11 || press.Alt && press.Key == KeyboardKey.Enter) Raylib.ToggleBorderlessWindowed();
-        else if (press.Key == KeyboardKey.Q && press.Control) quitRequested = true;
-        else Keys?.OnKey(press);
+        switch (KeyMap.ForWindow(press))
+        {
+            case WindowKey.ToggleFullscreen: Raylib.ToggleBorderlessWindowed(); break;
+            case WindowKey.Quit: quitRequested = true; break;
+            default: Keys?.OnKey(press); break;
+        }
     }
 
     public void Dispose()

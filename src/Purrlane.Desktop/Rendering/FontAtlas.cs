@@ -16,16 +16,30 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private readonly Font font;
     private readonly Dictionary<int, int> glyphIndex = new();
 
+    /// <param name="raster">The font rasterised ahead (see <see cref="Start"/>); used when it is of the size wanted, else made again.</param>
     /// <param name="density">The monitor's scaling: the atlas is rasterised that much larger, so that text drawn in real pixels stays sharp.</param>
-    public FontAtlas(string path, float density = 1f)
+    public FontAtlas(FontRaster raster, string path, float density = 1f)
     {
-        baseSize = (int)MathF.Ceiling(DesignSize * MathF.Max(1f, density));
-        var codepoints = Codepoints();
-        font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new IOException($"The font {path} could not be loaded.");
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        baseSize = BaseSizeFor(density);
+        if (raster.BaseSize != baseSize)
+        {
+            raster.Discard();
+            raster = FontRaster.Now(path, baseSize);
+        }
+        var packed = raster.Take();
+        if (packed.Glyphs is null) throw new IOException($"The font {path} could not be loaded.");
+        font = new Font
+        {
+            BaseSize = baseSize,
+            GlyphCount = packed.Count,
+            GlyphPadding = FontRaster.Padding,
+            Glyphs = packed.Glyphs,
+            Recs = packed.Recs,
+            Texture = Raylib.LoadTextureFromImage(packed.Atlas),
+        };
+        Raylib.UnloadImage(packed.Atlas);
+        if (font.Texture.Id == 0) throw new IOException($"The font {path} could not be loaded.");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         for (int i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
         // Shapes are drawn from the solid middle of the full block, so that panels, icons and text all come from
         // this one texture: the interface then goes to the GPU in one batch instead of one per change of texture.
@@ -38,6 +52,11 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     }
 
     private const int FullBlock = 0x2588;
+
+    /// <summary>Starts rasterising the font for a monitor of <paramref name="density"/> (a guess, before the window exists).</summary>
+    public static FontRaster Start(string path, float density = 1f) => FontRaster.Start(path, BaseSizeFor(density));
+
+    private static int BaseSizeFor(float density) => (int)MathF.Ceiling(DesignSize * MathF.Max(1f, density));
 
     /// <summary>Latin letters with their accents, the usual punctuation (curly quotes, dashes, ellipsis) and a few symbols.</summary>
     internal static int[] Codepoints()

@@ -112,8 +112,10 @@ internal static class IconPainter
                 Raylib.DrawEllipse((int)(c.X + s * 0.5f), (int)(c.Y + s * 0.4f), s * 0.32f, s * 0.24f, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.35f, c.Y - s * 0.75f, s * 0.16f, s * 1.3f), tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.7f, c.Y - s * 0.9f, s * 0.16f, s * 1.3f), tint);
-                Raylib.DrawTriangle(new Vector2(c.X - s * 0.35f, c.Y - s * 0.75f), new Vector2(c.X + s * 0.86f, c.Y - s * 0.6f), new Vector2(c.X + s * 0.86f, c.Y - s * 0.9f), tint);
-                Raylib.DrawTriangle(new Vector2(c.X - s * 0.35f, c.Y - s * 0.75f), new Vector2(c.X - s * 0.35f, c.Y - s * 0.45f), new Vector2(c.X + s * 0.86f, c.Y - s * 0.6f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.35f, c.Y - s * 0.75f), new Vector2(c.X + s * 0.86f, c.Y - s * 0.6f),
+                    new Vector2(c.X + s * 0.86f, c.Y - s * 0.9f), tint);
+                Raylib.DrawTriangle(new Vector2(c.X - s * 0.35f, c.Y - s * 0.75f), new Vector2(c.X - s * 0.35f, c.Y - s * 0.45f),
+                    new Vector2(c.X + s * 0.86f, c.Y - s * 0.6f), tint);
                 break;
             case "scale":
                 // A small and a large square, corner to corner.

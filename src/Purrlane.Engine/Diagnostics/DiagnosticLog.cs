@@ -113,7 +113,8 @@ public sealed class DiagnosticLog : ILog, IDisposable
     }
 
     private string Dropped() =>
-        (dropped == 1 ? "1 line of this log could not be written and was" : dropped.ToString(CultureInfo.InvariantCulture) + " lines of this log could not be written and were")
+        (dropped == 1 ? "1 line of this log could not be written and was" : dropped.ToString(CultureInfo.InvariantCulture)
+            + " lines of this log could not be written and were")
         + " dropped (" + troubleReason + ")";
 
     /// <summary>Keeps a call to one line: line breaks inside the text are shown as "\n".</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Hosting;
@@ -45,6 +46,8 @@ public sealed class ApplicationLifecycle
     }
 
     /// <summary>Keyboard focus of a visible window. Deliberately raises nothing; see the class remarks.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "Hosts report the focus as it changes; the lifecycle hears it and deliberately does nothing with it.")]
     public void SetWindowFocused(bool focused) { }
 
     /// <summary>Raises the quit event, once.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Rendering;
 using Purrlane.Engine.Scenes;
 

@@ -124,7 +124,10 @@ public sealed class PreferencesStore
         get { lock (gate) return lastFailure; }
     }
 
-    /// <summary>The clock's time when a save last reached the disk during this run (when it was asked for, for one written in the background); null before the first.</summary>
+    /// <summary>
+    /// The clock's time when a save last reached the disk during this run (when it was asked for, for one written in
+    /// the background); null before the first.
+    /// </summary>
     public DateTime? LastSavedAt
     {
         get { lock (gate) return lastSavedAt; }

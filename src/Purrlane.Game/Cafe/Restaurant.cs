@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Purrlane.Engine.Animation;
@@ -629,6 +630,8 @@ public sealed class Restaurant : Component, IRestaurant
     // ---- customers ---------------------------------------------------------------------------
 
     /// <summary>Pays the seat price into the player's purse and returns it; the caller only reads it.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "Every payer names itself in the call; the seat price does not depend on who pays.")]
     public Gold PaySeat(SceneObject customerTransform)
     {
         CustomersServed++;
@@ -640,6 +643,8 @@ public sealed class Restaurant : Component, IRestaurant
     }
 
     /// <summary>Petting earns level points only; no gold.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "Every payer names itself in the call; petting pays the same whoever pets.")]
     public void PayPlayingWithCat(SceneObject customerTransform) => PettingBeats++;
 
     public float GetSpeedMultiplier() => speedMultiplier;

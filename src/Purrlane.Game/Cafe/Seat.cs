@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cats;
@@ -65,6 +66,8 @@ public sealed class Seat : Component
 
     protected override void Start() => BuildPaths();
 
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "A sofa initialises all its pieces with one call; a seat has no appearing animation to skip at start-up.")]
     public void Init(Restaurant restaurant, bool atStart)
     {
         activated = true;

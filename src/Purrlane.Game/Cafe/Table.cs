@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Purrlane.Engine.Scenes;
 
@@ -31,6 +32,8 @@ public sealed class Table : Component
         if (!activated) Owner.SetActive(false);
     }
 
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "A sofa initialises all its pieces with one call; a table has no appearing animation to skip at start-up.")]
     public void Init(bool atStart)
     {
         if (activated) return;

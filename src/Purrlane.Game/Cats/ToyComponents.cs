@@ -16,15 +16,31 @@ public static class ToyComponents
         var reach = toy.ReachMarker;
         return toy.Kind switch
         {
-            ToyKind.Cushion => toy.Root.AddComponent(new CatCushion { catReachPosition = reach, catSleepingPosition = Sleep(toy),
-                appearerAnimator = animator }),
-            ToyKind.CatTree => toy.Root.AddComponent(new CatTree { catReachPosition = reach, catSleepingPosition = Sleep(toy),
-                appearerAnimator = animator }),
-            ToyKind.HidingPlace => toy.Root.AddComponent(new CatHidingPlace { catReachPosition = reach, catSleepingPosition = Sleep(toy),
-                appearerAnimator = animator }),
+            ToyKind.Cushion => toy.Root.AddComponent(new CatCushion
+            {
+                catReachPosition = reach,
+                catSleepingPosition = Sleep(toy),
+                appearerAnimator = animator
+            }),
+            ToyKind.CatTree => toy.Root.AddComponent(new CatTree
+            {
+                catReachPosition = reach,
+                catSleepingPosition = Sleep(toy),
+                appearerAnimator = animator
+            }),
+            ToyKind.HidingPlace => toy.Root.AddComponent(new CatHidingPlace
+            {
+                catReachPosition = reach,
+                catSleepingPosition = Sleep(toy),
+                appearerAnimator = animator
+            }),
             ToyKind.MouseToy => toy.Root.AddComponent(new MouseToy { catReachPosition = reach, appearerAnimator = animator, ownAnimator = animator }),
-            ToyKind.RotatingBall => toy.Root.AddComponent(new RotatingBall { catReachPosition = reach, appearerAnimator = animator,
-                ownAnimator = animator }),
+            ToyKind.RotatingBall => toy.Root.AddComponent(new RotatingBall
+            {
+                catReachPosition = reach,
+                appearerAnimator = animator,
+                ownAnimator = animator
+            }),
             _ => throw new ArgumentOutOfRangeException(nameof(toy), toy.Kind, "Not a kind of toy."),
         };
     }

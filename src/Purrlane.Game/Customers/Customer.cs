@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Routines;
@@ -254,6 +255,8 @@ public sealed class Customer : Component, ICustomer
 
     // ---- seated ------------------------------------------------------------------------------
 
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter",
+        Justification = "A customer seated at start-up and one who walked in sit alike; the callers still say which it is.")]
     private void Sit(bool isForced)
     {
         if (isSat) return;

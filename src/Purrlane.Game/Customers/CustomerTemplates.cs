@@ -98,8 +98,14 @@ public static class CustomerTemplates
         }, root);
         card.DefinePose(Customers.WaitingBubble.AppearState, WidgetPose.PopIn(0.25f));
         card.DefinePose(Customers.WaitingBubble.DisappearState, WidgetPose.PopOut(0.2f));
-        var bar = card.Add(new Bar("WaitingBar") { MinValue = 0f, MaxValue = 1f, FillColor = WaitFill, BackgroundColor = WaitBack,
-            CornerRadius = 12f });
+        var bar = card.Add(new Bar("WaitingBar")
+        {
+            MinValue = 0f,
+            MaxValue = 1f,
+            FillColor = WaitFill,
+            BackgroundColor = WaitBack,
+            CornerRadius = 12f
+        });
         bar.StretchToParent(16f, 18f, 16f, 18f);
         root.AddComponent(new WaitingBubble { ownAnimator = card.Animation!, slider = bar });
         return root;
@@ -121,8 +127,14 @@ public static class CustomerTemplates
         var coin = pill.Add(new Image("Coin", "coin") { Color = Coin, Size = new Vector2(48f) });
         coin.SetAnchor(new Vector2(0f, 0.5f));
         coin.AnchoredPosition = new Vector2(12f, 0f);
-        var amount = pill.Add(new Label("Amount") { FontSize = 46f, Color = GoldInk, AutoShrink = true, MinFontSize = 24f,
-            HorizontalAlignment = HorizontalAlignment.Left });
+        var amount = pill.Add(new Label("Amount")
+        {
+            FontSize = 46f,
+            Color = GoldInk,
+            AutoShrink = true,
+            MinFontSize = 24f,
+            HorizontalAlignment = HorizontalAlignment.Left
+        });
         amount.StretchToParent(70f, 6f, 16f, 6f);
         root.AddComponent(new GoldPaidCustomer { costText = amount, ownAnimator = pill.Animation!, offset = PaidAmountOffset });
         return root;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
-using Purrlane.Engine.Routines;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Core;
 

@@ -1,7 +1,4 @@
 using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
-using Purrlane.Game.Settings;
 
 namespace Purrlane.Game.Platform;
 

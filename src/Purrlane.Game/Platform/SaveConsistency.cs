@@ -1,8 +1,6 @@
 using System.Globalization;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
 
 namespace Purrlane.Game.Platform;
 

@@ -41,8 +41,13 @@ public static class GameScene
         var cameraNode = world.Create("Main Camera");
         cameraNode.Position = new Vector3(0f, rig.Height, rig.StartZ);
         cameraNode.EulerAngles = new Vector3(rig.Pitch, 0f, 0f);
-        var camera = cameraNode.AddComponent(new Engine.Rendering.Camera { FieldOfView = rig.FieldOfView, MaxAspect = WidestView,
-            Background = Background, FarClip = 120f });
+        var camera = cameraNode.AddComponent(new Engine.Rendering.Camera
+        {
+            FieldOfView = rig.FieldOfView,
+            MaxAspect = WidestView,
+            Background = Background,
+            FarClip = 120f
+        });
         world.MainCamera = camera;
 
         var cafes = new List<CafeSceneObjects>(CafeThemes.Count);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Scenes;
@@ -106,8 +105,12 @@ public static class PurrlaneScene
         var characters = new ObjectPoolItem[CharacterLooks];
         for (int look = 0; look < CharacterLooks; look++)
         {
-            characters[look] = new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds),
-                amountToPool = 4, shouldExpand = true };
+            characters[look] = new ObjectPoolItem
+            {
+                objectToPool = CustomerTemplates.Character("Customer" + look, look, marks, VisitSeconds),
+                amountToPool = 4,
+                shouldExpand = true
+            };
         }
         return pools.AddComponent(new Pool
         {

@@ -1,6 +1,5 @@
 using Purrlane.Engine.Interface;
 using Purrlane.Game.Cafe;
-using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Scene;
 

@@ -3,7 +3,6 @@ using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
 

@@ -24,8 +24,12 @@ public sealed class WorldAnchorTests : IDisposable
         customer = world.World.Create("Customer");
         customer.Position = new Vector3(0, 0, 10);
         // Stands on the point, 20 units (10 pixels) above it.
-        bubble = system.Canvas.Add(new Panel("Bubble") { Pivot = new Vector2(0.5f, 1), Size = new Vector2(200, 80),
-            AnchoredPosition = new Vector2(0, -20) });
+        bubble = system.Canvas.Add(new Panel("Bubble")
+        {
+            Pivot = new Vector2(0.5f, 1),
+            Size = new Vector2(200, 80),
+            AnchoredPosition = new Vector2(0, -20)
+        });
         bubble.AnchorToWorld(customer, AboveHead);
     }
 

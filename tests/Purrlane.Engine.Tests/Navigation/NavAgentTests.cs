@@ -1,7 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Tests.Navigation;
 

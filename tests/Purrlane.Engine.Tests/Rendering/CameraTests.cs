@@ -1,8 +1,8 @@
 using System.Numerics;
 using Purrlane.Engine.Randomness;
+using Purrlane.Engine.Rendering;
 using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
-using Purrlane.Engine.Rendering;
 
 namespace Purrlane.Engine.Tests.Rendering;
 

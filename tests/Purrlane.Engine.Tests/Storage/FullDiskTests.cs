@@ -32,7 +32,8 @@ public sealed class FullDiskTests(ITestOutputHelper output)
         }
         finally
         {
-            Run("umount", mount);
+            // Lazily: a descriptor a child process of another test briefly inherited must not keep it mounted.
+            Run("umount", "-l", mount);
         }
     }
 

@@ -130,7 +130,8 @@ public sealed class PreferencesExportTests
         var store = Open();
         var before = files.Files[MainPath];
         files.Files["/elsewhere/save.txt"] = PreferencesFile.Format(40, new Dictionary<string,
-            PreferenceValue> { ["Gold"] = PreferenceValue.Of(12) });
+            PreferenceValue>
+        { ["Gold"] = PreferenceValue.Of(12) });
 
         store.Replace(store.Inspect("/elsewhere/save.txt"));
         Assert.True(store.Save());

@@ -1,5 +1,3 @@
-using Purrlane.Game.Cafe;
-
 namespace Purrlane.Game.Tests.Cafe;
 
 /// <summary>The game manager driving real cafés and buttons: start-up, switching and buying.</summary>

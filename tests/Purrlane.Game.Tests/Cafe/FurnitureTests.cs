@@ -1,7 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Scene.Cafes;
 using Purrlane.Game.Scene.Layout;

@@ -17,12 +17,33 @@ internal sealed class UpgradeButtonRig
         CompletePart = world.Create("Complete", Object);
         Button = Object.AddComponent<UpgradeButton>(kind switch
         {
-            Kind.Speed => new SpeedUpgradeButton { levelText = LevelText, costText = CostText, bottomPartBuy = BuyPart,
-                bottomPartBuyAnimator = Animator, bottomPartComplete = CompletePart, purchaseButton = Press },
-            Kind.Cost => new PriceUpgradeButton { levelText = LevelText, costText = CostText, bottomPartBuy = BuyPart,
-                bottomPartBuyAnimator = Animator, bottomPartComplete = CompletePart, purchaseButton = Press },
-            _ => new SeatsUpgradeButton { levelText = LevelText, costText = CostText, bottomPartBuy = BuyPart, bottomPartBuyAnimator = Animator,
-                bottomPartComplete = CompletePart, purchaseButton = Press },
+            Kind.Speed => new SpeedUpgradeButton
+            {
+                levelText = LevelText,
+                costText = CostText,
+                bottomPartBuy = BuyPart,
+                bottomPartBuyAnimator = Animator,
+                bottomPartComplete = CompletePart,
+                purchaseButton = Press
+            },
+            Kind.Cost => new PriceUpgradeButton
+            {
+                levelText = LevelText,
+                costText = CostText,
+                bottomPartBuy = BuyPart,
+                bottomPartBuyAnimator = Animator,
+                bottomPartComplete = CompletePart,
+                purchaseButton = Press
+            },
+            _ => new SeatsUpgradeButton
+            {
+                levelText = LevelText,
+                costText = CostText,
+                bottomPartBuy = BuyPart,
+                bottomPartBuyAnimator = Animator,
+                bottomPartComplete = CompletePart,
+                purchaseButton = Press
+            },
         });
     }
 

@@ -5,7 +5,6 @@ using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
-using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Cafes;
 using Purrlane.Game.Scene.Layout;

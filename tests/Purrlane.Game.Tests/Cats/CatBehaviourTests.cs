@@ -217,8 +217,11 @@ public sealed class CatBehaviourTests
         cat.MakeHeartsAppear();
 
         var hearts = new Prefab(Pool.HeartStreamName, () => new SceneObject(Pool.HeartStreamName));
-        var pool = cafe.World.Create("Pool").AddComponent(new Pool { itemsToPool = [new ObjectPoolItem { objectToPool = hearts,
-            amountToPool = 2 }] });
+        var pool = cafe.World.Create("Pool").AddComponent(new Pool
+        {
+            itemsToPool = [new ObjectPoolItem { objectToPool = hearts,
+            amountToPool = 2 }]
+        });
         cat.MakeHeartsAppear();
         cat.MakeHeartsAppear();
         cat.MakeHeartsAppear();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Physics;
 using Purrlane.Engine.Rendering;
 using Purrlane.Game.Cats;

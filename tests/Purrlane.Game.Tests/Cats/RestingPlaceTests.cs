@@ -1,7 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Navigation;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Scene.Layout;
 

@@ -1,4 +1,3 @@
-using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Core;

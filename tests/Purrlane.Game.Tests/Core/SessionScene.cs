@@ -7,11 +7,11 @@ using Purrlane.Engine.Timing;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
+using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Mail;
 using Purrlane.Game.Tests.Platform;
-using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Core;
 

@@ -46,16 +46,25 @@ public sealed class CafeLayoutVisitTests : IDisposable
             ],
         });
         var characters = new List<ObjectPoolItem>();
-        for (int look = 0; look < 4; look++) characters.Add(new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look,
-            layer), amountToPool = 3 });
+        for (int look = 0; look < 4; look++) characters.Add(new ObjectPoolItem
+        {
+            objectToPool = CustomerTemplates.Character("Customer" + look, look,
+            layer),
+            amountToPool = 3
+        });
         pool = world.Create("Pool").AddComponent(new Pool { charactersToPool = characters });
 
         PeopleSpawner? spawner = null;
         var services = new CafeServices(
             pool,
             new Prefab("Cat", () => new SceneObject("Cat")),
-            cafe => spawner = cafe.Spawner.AddComponent(new PeopleSpawner { spawnerLeft = cafe.SpawnLeft, spawnerRight = cafe.SpawnRight,
-                delayBetweenSpawns = 2f, delayBetweenSpawnsRange = 1f }),
+            cafe => spawner = cafe.Spawner.AddComponent(new PeopleSpawner
+            {
+                spawnerLeft = cafe.SpawnLeft,
+                spawnerRight = cafe.SpawnRight,
+                delayBetweenSpawns = 2f,
+                delayBetweenSpawnsRange = 1f
+            }),
             toy => toy.Root.AddComponent(new SceneToy { Appearer = toy.Animator.Controller }),
             volume => volume.AddComponent(new Despawner()));
         var objects = CafeSceneBuilder.Build(world, CafeId, FirstCafeLayout.Layout, CafeThemes.ForCafe(CafeId));

@@ -40,8 +40,11 @@ internal sealed class CustomerScene : IDisposable
         var characters = new List<ObjectPoolItem>();
         for (int look = 0; look < Looks; look++)
         {
-            characters.Add(new ObjectPoolItem { objectToPool = CustomerTemplates.Character("Customer" + look, look, layer, timeSpentInRestaurant),
-                amountToPool = 2 });
+            characters.Add(new ObjectPoolItem
+            {
+                objectToPool = CustomerTemplates.Character("Customer" + look, look, layer, timeSpentInRestaurant),
+                amountToPool = 2
+            });
         }
         Pool = World.Create("Pool").AddComponent(new Pool
         {

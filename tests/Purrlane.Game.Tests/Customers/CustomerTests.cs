@@ -1,6 +1,5 @@
 using System.Numerics;
 using Purrlane.Engine.Animation;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Customers;
 

@@ -1,5 +1,4 @@
 using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Customers;
 
 namespace Purrlane.Game.Tests.Customers;

@@ -1,7 +1,7 @@
 using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
-using Purrlane.Game.Tests.Core;
 using Purrlane.Game.Platform;
+using Purrlane.Game.Tests.Core;
 
 namespace Purrlane.Game.Tests.Mail;
 

@@ -117,7 +117,8 @@ public sealed class CheckedPreferencesTests
         [
             "RestaurantUnlocked_0", "SpeedLevel_1", "CostLevel_2", "SeatsLevel_7", "PlayerLevel", "Gold", "GoldExponential",
             "LevelPoint", "PendingLevelUpReward", "ClosingTime", "NextMailTime", "CatFactMail", "MoneyEnveloppeMail", "CatFactIndex",
-            "DonatorSentenceIndex", "GameAlreadyLaunched", "Session", "CameraMoved", "PlayedSeconds", "CustomersServed", "GoldEarned", "GoldEarnedExponential", "Taptic", "ReduceMotion", "InterfaceScale",
+            "DonatorSentenceIndex", "GameAlreadyLaunched", "Session", "CameraMoved", "PlayedSeconds", "CustomersServed", "GoldEarned",
+            "GoldEarnedExponential", "Taptic", "ReduceMotion", "InterfaceScale",
             "EffectsVolume", "MusicVolume", "EffectsMuted", "MusicMuted",
         ];
         foreach (var key in read)

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
-using Purrlane.Game.Tests.Scene;
 using Purrlane.Game.Platform;
+using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Platform;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Scene.Cafes;
 using Purrlane.Game.Scene.Layout;
 

@@ -38,7 +38,8 @@ internal sealed class DiskGame : IDisposable
         }
         analytics = new AnalyticsService(null, Clock, Log);
         var platform = new GamePlatform(new StorePreferences(Store), new ServiceAnalytics(analytics), new FakeHaptics(), Log, developer,
-            new StoreSaveFiles(Store)) { Version = version, Sounds = Sounds };
+            new StoreSaveFiles(Store))
+        { Version = version, Sounds = Sounds };
         Runner = new GameRunner(
             () =>
             {

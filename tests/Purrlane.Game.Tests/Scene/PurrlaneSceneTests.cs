@@ -133,7 +133,8 @@ public sealed class PurrlaneSceneTests
             Assert.Equal("Next: Speed level 2, 200, ready", goals.GoalText.Text);
             Assert.Equal("Walk & pet faster", run.Scene.Upgrades.Speed.Hint.Text);
 
-            run.Scene.Camera.ScrollCamera(new PointerEvent(new Vector2(500f, 900f), Vector2.Zero, new Vector2(500f, 900f), false, new Vector2(0f, -1f)));
+            run.Scene.Camera.ScrollCamera(new PointerEvent(new Vector2(500f, 900f), Vector2.Zero, new Vector2(500f, 900f), false,
+                new Vector2(0f, -1f)));
             run.Frames(10);
             Assert.False(hint.Pill.Visible);
             Assert.Equal(1, store.GetInt(GameKeys.CameraMoved.Name, 0));
@@ -189,7 +190,8 @@ public sealed class PurrlaneSceneTests
     [Theory]
     [InlineData(0, "(0 %)", false)]
     [InlineData(600, ", ready", true)]
-    public void At_the_level_lock_the_level_pill_says_the_next_cafe_opens_the_next_level_and_its_arrow_glows_once_it_can_be_bought(int thousands, string ending, bool glows)
+    public void At_the_level_lock_the_level_pill_says_the_next_cafe_opens_the_next_level_and_its_arrow_glows_once_it_can_be_bought(int thousands,
+        string ending, bool glows)
     {
         var store = new MemoryPreferences();
         store.SetInt("RestaurantUnlocked_0", 1);

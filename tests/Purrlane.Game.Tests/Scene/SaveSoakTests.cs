@@ -9,7 +9,6 @@ using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Storage;
 using Purrlane.Engine.Timing;
 using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Scene;
 using Purrlane.Game.Tests.Platform;

@@ -1,9 +1,7 @@
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
 using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Scene;

@@ -2,8 +2,8 @@ using System.Text;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Core;
-using Purrlane.Game.Tests.Scene;
 using Purrlane.Game.Platform;
+using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Settings;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Purrlane.Game.Settings;
+using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Core;
 using Purrlane.Game.Tests.Scene;
-using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Settings;
 

@@ -3,8 +3,6 @@ using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Settings;
 
-using Settings = Purrlane.Game.Settings.Settings;
-
 public sealed class SoundSettingsTests
 {
     // Stored values (null: none) and the volumes the platform is told at start.
@@ -15,7 +13,8 @@ public sealed class SoundSettingsTests
     [InlineData(60, 70, 1, 0, 0f, 0.7f)]
     [InlineData(60, 70, 0, 1, 0.6f, 0f)]
     [InlineData(60, 70, 2, 2, 0.6f, 0.7f)]
-    public void The_stored_volumes_and_mutes_reach_the_platform_at_start(int? effects, int? music, int? effectsMuted, int? musicMuted, float heardEffects, float heardMusic)
+    public void The_stored_volumes_and_mutes_reach_the_platform_at_start(int? effects, int? music, int? effectsMuted, int? musicMuted,
+        float heardEffects, float heardMusic)
     {
         using var game = new DiskGame(store =>
         {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Game.Core;
+using Purrlane.Game.Platform;
 using Purrlane.Game.Settings;
 using Purrlane.Game.Tests.Platform;
-using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Settings;
 
@@ -17,8 +17,13 @@ public sealed class TallywickCheckerTests : IDisposable
     public void Dispose() => test.Dispose();
 
     private TallywickChecker Create() =>
-        test.World.Create("Analytics").AddComponent(new TallywickChecker { Analytics = analytics, Preferences = store, Log = log,
-            TimeZone = TimeZoneInfo.Utc });
+        test.World.Create("Analytics").AddComponent(new TallywickChecker
+        {
+            Analytics = analytics,
+            Preferences = store,
+            Log = log,
+            TimeZone = TimeZoneInfo.Utc
+        });
 
     private void LeftAgo(TimeSpan span) =>
         store.SetString(GameKeys.ClosingTime.Name, StoredMoment.ToText(test.Clock.Now - span, TimeZoneInfo.Utc));

@@ -1,5 +1,4 @@
 using Purrlane.Engine.Interface;
-using Purrlane.Game.Core;
 using Purrlane.Game.Settings;
 using Purrlane.Game.Tests.Core;
 

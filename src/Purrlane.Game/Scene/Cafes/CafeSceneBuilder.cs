@@ -74,7 +74,7 @@ public static class CafeSceneBuilder
         ShellModels.Street(shell, layout, theme);
 
         var sections = new List<SectionObjects>(layout.Sections.Count);
-        foreach (var section in layout.Sections) sections.Add(Section(root, cafeId, section, layout));
+        foreach (var section in layout.Sections) sections.Add(Section(root, cafeId, section));
 
         var sofas = new List<SofaObjects>(layout.Sofas.Count);
         foreach (var sofa in layout.Sofas) sofas.Add(Sofa(root, cafeId, sofa, theme, floor, offset));
@@ -113,7 +113,7 @@ public static class CafeSceneBuilder
         return new NavSurface(center, new Vector2(room.Width, room.Depth), FloorCellSize);
     }
 
-    private static SectionObjects Section(SceneObject cafe, int cafeId, SectionLayout section, CafeLayout layout)
+    private static SectionObjects Section(SceneObject cafe, int cafeId, SectionLayout section)
     {
         var root = Marker(cafe, "Section " + section.Index, Vector3.Zero);
         var cover = root.CreateChild("Cover");
@@ -191,8 +191,11 @@ public static class CafeSceneBuilder
         root.AddComponent(new ScenePose { Animator = animator, Model = model, Clips = clips });
         // Layout points are in the parent's space; the parent stands unturned, so a shift takes them to the world.
         var shift = root.Position - toy.Position;
-        if (floor is not null && toy.Footprint is FootprintBox box) root.AddComponent(new NavFootprint { Surface = floor,
-            Boxes = NavFootprint.Shifted(new[] { box }, shift) });
+        if (floor is not null && toy.Footprint is FootprintBox box) root.AddComponent(new NavFootprint
+        {
+            Surface = floor,
+            Boxes = NavFootprint.Shifted(new[] { box }, shift)
+        });
 
         var reach = Marker(root, "Cat Reach", toy.ReachPoint + shift, world: true);
         SceneObject? sleep = toy.SleepPoint is Vector3 s ? Marker(root, "Cat Sleep", s + shift, world: true) : null;

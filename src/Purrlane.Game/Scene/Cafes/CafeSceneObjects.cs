@@ -1,8 +1,8 @@
-using Purrlane.Game.Cats;
 using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Scenes;
+using Purrlane.Game.Cats;
 using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Scene.Cafes;

@@ -1,6 +1,5 @@
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Platform;

@@ -1,5 +1,5 @@
-using Purrlane.Game.Cats;
 using Purrlane.Engine.Mathematics;
+using Purrlane.Game.Cats;
 
 namespace Purrlane.Game.Scene.Cafes;
 

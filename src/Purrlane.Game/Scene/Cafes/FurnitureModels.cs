@@ -53,19 +53,19 @@ internal static class FurnitureModels
                 kit.Sphere(new Vector3(-0.12f, 0.38f, 0.12f), new Vector3(0.09f), theme.Accent);
                 break;
             case ToyKind.HidingPlace:
-            {
-                var wall = Card;
-                var inner = Card.Scale(0.8f);
-                kit.Box(new Vector3(0f, 0.015f, 0f), new Vector3(0.56f, 0.03f, 0.55f), inner);
-                kit.Box(new Vector3(-0.26f, 0.24f, 0f), new Vector3(0.04f, 0.48f, 0.55f), wall);
-                kit.Box(new Vector3(0.26f, 0.24f, 0f), new Vector3(0.04f, 0.48f, 0.55f), wall);
-                kit.Box(new Vector3(0f, 0.24f, -0.255f), new Vector3(0.56f, 0.48f, 0.04f), inner);
-                kit.Box(new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, 0.05f, 0.58f), wall.Scale(1.05f));
-                // A flap over the top half of the opening, so that it reads as a box with a way in.
-                kit.Box(new Vector3(0f, 0.4f, 0.27f), new Vector3(0.56f, 0.16f, 0.02f), wall);
-                kit.Box(new Vector3(0f, 0.05f, 0f), new Vector3(0.44f, 0.05f, 0.45f), theme.Cushion);
-                break;
-            }
+                {
+                    var wall = Card;
+                    var inner = Card.Scale(0.8f);
+                    kit.Box(new Vector3(0f, 0.015f, 0f), new Vector3(0.56f, 0.03f, 0.55f), inner);
+                    kit.Box(new Vector3(-0.26f, 0.24f, 0f), new Vector3(0.04f, 0.48f, 0.55f), wall);
+                    kit.Box(new Vector3(0.26f, 0.24f, 0f), new Vector3(0.04f, 0.48f, 0.55f), wall);
+                    kit.Box(new Vector3(0f, 0.24f, -0.255f), new Vector3(0.56f, 0.48f, 0.04f), inner);
+                    kit.Box(new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, 0.05f, 0.58f), wall.Scale(1.05f));
+                    // A flap over the top half of the opening, so that it reads as a box with a way in.
+                    kit.Box(new Vector3(0f, 0.4f, 0.27f), new Vector3(0.56f, 0.16f, 0.02f), wall);
+                    kit.Box(new Vector3(0f, 0.05f, 0f), new Vector3(0.44f, 0.05f, 0.45f), theme.Cushion);
+                    break;
+                }
             case ToyKind.MouseToy:
                 kit.Sphere(MouseMiddle, new Vector3(0.14f, 0.12f, 0.22f), MouseGrey);
                 kit.Sphere(new Vector3(-0.04f, 0.12f, 0.05f), new Vector3(0.06f, 0.06f, 0.02f), Pink);

@@ -46,28 +46,28 @@ internal static class ShellModels
         switch (theme.Floor)
         {
             case FloorPattern.Planks:
-            {
-                const float width = 0.55f;
-                int strips = (int)MathF.Ceiling(room.Width / width);
-                for (int i = 0; i < strips; i++)
                 {
-                    float x0 = room.MinX + i * width;
-                    float x1 = MathF.Min(x0 + width - 0.015f, room.MaxX);
-                    // Board ends stagger from strip to strip, as laid boards do.
-                    float z = z0 - (i * 1.37f % 3f);
-                    int k = 0;
-                    while (z < z1)
+                    const float width = 0.55f;
+                    int strips = (int)MathF.Ceiling(room.Width / width);
+                    for (int i = 0; i < strips; i++)
                     {
-                        float zEnd = MathF.Min(z + 3.2f, z1);
-                        float zStart = MathF.Max(z, z0);
-                        var tone = (i + k) % 2 == 0 ? theme.FloorA : theme.FloorA.Lerp(theme.FloorB, 0.6f);
-                        if (zEnd - zStart > 0.05f) kit.Span(new Vector3(x0, bottom, zStart), new Vector3(x1, top, zEnd - 0.015f), tone);
-                        z += 3.2f;
-                        k++;
+                        float x0 = room.MinX + i * width;
+                        float x1 = MathF.Min(x0 + width - 0.015f, room.MaxX);
+                        // Board ends stagger from strip to strip, as laid boards do.
+                        float z = z0 - (i * 1.37f % 3f);
+                        int k = 0;
+                        while (z < z1)
+                        {
+                            float zEnd = MathF.Min(z + 3.2f, z1);
+                            float zStart = MathF.Max(z, z0);
+                            var tone = (i + k) % 2 == 0 ? theme.FloorA : theme.FloorA.Lerp(theme.FloorB, 0.6f);
+                            if (zEnd - zStart > 0.05f) kit.Span(new Vector3(x0, bottom, zStart), new Vector3(x1, top, zEnd - 0.015f), tone);
+                            z += 3.2f;
+                            k++;
+                        }
                     }
+                    break;
                 }
-                break;
-            }
             case FloorPattern.Checker:
                 Squares(kit, room, z0, z1, 1f, 0f, theme.FloorA, theme.FloorB);
                 break;
@@ -75,16 +75,16 @@ internal static class ShellModels
                 Squares(kit, room, z0, z1, 0.75f, 0.04f, theme.FloorA, theme.FloorA.Lerp(theme.FloorB, 0.2f));
                 break;
             case FloorPattern.Bands:
-            {
-                const float depth = 0.9f;
-                int i = 0;
-                for (float z = z0; z < z1; z += depth, i++)
                 {
-                    var tone = i % 2 == 0 ? theme.FloorA : theme.FloorB;
-                    kit.Span(new Vector3(room.MinX, bottom, z), new Vector3(room.MaxX, top, MathF.Min(z + depth, z1)), tone);
+                    const float depth = 0.9f;
+                    int i = 0;
+                    for (float z = z0; z < z1; z += depth, i++)
+                    {
+                        var tone = i % 2 == 0 ? theme.FloorA : theme.FloorB;
+                        kit.Span(new Vector3(room.MinX, bottom, z), new Vector3(room.MaxX, top, MathF.Min(z + depth, z1)), tone);
+                    }
+                    break;
                 }
-                break;
-            }
         }
     }
 

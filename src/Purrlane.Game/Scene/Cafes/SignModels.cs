@@ -1,5 +1,4 @@
 using System.Numerics;
-using Purrlane.Engine.Mathematics;
 
 namespace Purrlane.Game.Scene.Cafes;
 
@@ -59,13 +58,13 @@ internal static class SignModels
                 kit.Box(at + new Vector3(-0.15f, 0f, -0.1f), new Vector3(0.04f, 0.45f, 0.03f), edge);
                 break;
             case SignShape.Leaf:
-            {
-                var leaf = kit.Turned("Leaf", at, new Vector3(0f, 0f, -35f));
-                leaf.Sphere(Vector3.Zero, new Vector3(0.75f, 1.35f, 0.16f), face);
-                leaf.Box(new Vector3(0f, -0.05f, -0.08f), new Vector3(0.05f, 1.1f, 0.03f), edge);
-                leaf.Box(new Vector3(0f, -0.8f, 0f), new Vector3(0.07f, 0.35f, 0.07f), edge.Scale(0.8f));
-                break;
-            }
+                {
+                    var leaf = kit.Turned("Leaf", at, new Vector3(0f, 0f, -35f));
+                    leaf.Sphere(Vector3.Zero, new Vector3(0.75f, 1.35f, 0.16f), face);
+                    leaf.Box(new Vector3(0f, -0.05f, -0.08f), new Vector3(0.05f, 1.1f, 0.03f), edge);
+                    leaf.Box(new Vector3(0f, -0.8f, 0f), new Vector3(0.07f, 0.35f, 0.07f), edge.Scale(0.8f));
+                    break;
+                }
             case SignShape.Paw:
                 kit.Sphere(at + new Vector3(0f, -0.18f, 0f), new Vector3(0.85f, 0.68f, 0.16f), face);
                 kit.Sphere(at + new Vector3(-0.5f, 0.25f, 0f), new Vector3(0.3f, 0.36f, 0.14f), face);

@@ -30,8 +30,14 @@ public static class HudStyle
     public static Label Text(Widget parent, string name, string text, float fontSize, Rgba color,
         HorizontalAlignment align = HorizontalAlignment.Center)
     {
-        var label = parent.Add(new Label(name, text) { FontSize = fontSize, Color = color, HorizontalAlignment = align, AutoShrink = true,
-            MinFontSize = fontSize * 0.5f });
+        var label = parent.Add(new Label(name, text)
+        {
+            FontSize = fontSize,
+            Color = color,
+            HorizontalAlignment = align,
+            AutoShrink = true,
+            MinFontSize = fontSize * 0.5f
+        });
         return label;
     }
 
@@ -53,8 +59,13 @@ public static class HudStyle
     public static Button Action(Widget parent, string name, string caption, Rgba color, Vector2 anchor, Vector2 position, Vector2 size,
         out Label captionLabel)
     {
-        var button = parent.Add(new Button(name) { Color = color, CornerRadius = size.Y * 0.5f, OutlineColor = Rgba.White.WithAlpha(0.8f),
-            OutlineWidth = 5f });
+        var button = parent.Add(new Button(name)
+        {
+            Color = color,
+            CornerRadius = size.Y * 0.5f,
+            OutlineColor = Rgba.White.WithAlpha(0.8f),
+            OutlineWidth = 5f
+        });
         Place(button, anchor, position, size);
         captionLabel = Text(button, "Caption", caption, size.Y * 0.42f, Rgba.White);
         captionLabel.StretchToParent(24f, 0f, 24f, 0f);

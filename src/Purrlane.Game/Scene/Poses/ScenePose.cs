@@ -151,20 +151,20 @@ public sealed class ScenePose : Component
                 break;
             case PoseMotion.RollLeft:
             case PoseMotion.RollRight:
-            {
-                float side = motion == PoseMotion.RollRight ? 1f : -1f;
-                offset.X = side * distance * MathF.Sin(MathF.PI * u);
-                offset.Y = c.Lift * MathF.Sin(MathF.PI * u);
-                turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 2f * MathF.PI * u);
-                break;
-            }
+                {
+                    float side = motion == PoseMotion.RollRight ? 1f : -1f;
+                    offset.X = side * distance * MathF.Sin(MathF.PI * u);
+                    offset.Y = c.Lift * MathF.Sin(MathF.PI * u);
+                    turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 2f * MathF.PI * u);
+                    break;
+                }
             case PoseMotion.TurnLeft:
             case PoseMotion.TurnRight:
-            {
-                float side = motion == PoseMotion.TurnRight ? 1f : -1f;
-                turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 2f * MathF.PI * EaseOut(u));
-                break;
-            }
+                {
+                    float side = motion == PoseMotion.TurnRight ? 1f : -1f;
+                    turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 2f * MathF.PI * EaseOut(u));
+                    break;
+                }
         }
 
         if (ending && motion is PoseMotion.RollLeft or PoseMotion.RollRight or PoseMotion.TurnLeft or PoseMotion.TurnRight)

@@ -1,15 +1,10 @@
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Core;
-using Purrlane.Game.Mail;
-using Purrlane.Game.Scene.Hud;
 using Purrlane.Game.Platform;
+using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Tests.Scene.Hud;
-
-using Settings = Purrlane.Game.Settings.Settings;
-
 /// <summary>
 /// The interface in portrait, in a taller portrait, square and in landscape, at the design size and at twice it, changed
 /// live in one running game: nothing shown overlaps anything else or leaves the screen, every part of a panel stays

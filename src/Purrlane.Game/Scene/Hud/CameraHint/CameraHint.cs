@@ -14,7 +14,15 @@ public sealed class CameraHint : HudFeature
         : base(hud)
     {
         // A drag that starts on the hint moves the camera like any other.
-        var pill = Pill = Canvas.Add(new Panel("CameraHint") { Color = HudStyle.Pill, CornerRadius = 40f, OutlineColor = HudStyle.CardEdge, OutlineWidth = 3f, SortOrder = 2, RaycastTarget = false });
+        var pill = Pill = Canvas.Add(new Panel("CameraHint")
+        {
+            Color = HudStyle.Pill,
+            CornerRadius = 40f,
+            OutlineColor = HudStyle.CardEdge,
+            OutlineWidth = 3f,
+            SortOrder = 2,
+            RaycastTarget = false
+        });
         HudStyle.Place(pill, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(760f, 80f));
         pill.Visible = false;
         var text = HudStyle.Text(pill, "Text", "Drag up or down (or scroll) to look around", 34f, HudStyle.Ink);

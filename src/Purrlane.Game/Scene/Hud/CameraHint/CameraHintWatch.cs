@@ -13,8 +13,6 @@ public sealed class CameraHintWatch : Component
     /// <summary>Seconds between two looks.</summary>
     public const float CheckInterval = 0.2f;
 
-    private RoutineHandle check;
-
     public required IPreferences Preferences { get; init; }
 
     public required GameManager game { get; init; }
@@ -32,7 +30,7 @@ public sealed class CameraHintWatch : Component
     {
         Done = Preferences.GetInt(GameKeys.CameraMoved.Name, 0) == 1;
         Check();
-        if (!Done) check = StartRoutine(CheckLoop());
+        if (!Done) StartRoutine(CheckLoop());
     }
 
     private IEnumerator<Wait> CheckLoop()

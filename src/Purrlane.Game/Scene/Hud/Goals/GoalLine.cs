@@ -1,6 +1,5 @@
 using System.Numerics;
 using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
 
 namespace Purrlane.Game.Scene.Hud;
 
@@ -21,7 +20,14 @@ public sealed class GoalLine : HudFeature
     {
         this.hud = hud;
         // Presses pass through to the camera, as over the street it covers.
-        var line = Line = Canvas.Add(new Panel("GoalLine") { Color = HudStyle.Pill, CornerRadius = Height * 0.5f, OutlineColor = HudStyle.CardEdge, OutlineWidth = 3f, RaycastTarget = false });
+        var line = Line = Canvas.Add(new Panel("GoalLine")
+        {
+            Color = HudStyle.Pill,
+            CornerRadius = Height * 0.5f,
+            OutlineColor = HudStyle.CardEdge,
+            OutlineWidth = 3f,
+            RaycastTarget = false
+        });
         HudStyle.Place(line, new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(900f, Height));
         line.Visible = false;
         GoalText = HudStyle.Text(line, "GoalText", "", 34f, HudStyle.Ink);

@@ -24,7 +24,6 @@ public sealed class GoalWatch : Component
 
     private readonly StringBuilder goalText = new();
     private readonly StringBuilder lockText = new();
-    private RoutineHandle refresh;
     private long goalKey = long.MinValue;
     private long lockKey = long.MinValue;
     private bool glowing;
@@ -60,7 +59,7 @@ public sealed class GoalWatch : Component
     protected override void Start()
     {
         Refresh();
-        refresh = StartRoutine(RefreshLoop());
+        StartRoutine(RefreshLoop());
     }
 
     protected override void Update()

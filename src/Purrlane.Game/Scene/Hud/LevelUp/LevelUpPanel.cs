@@ -31,7 +31,12 @@ public sealed class LevelUpPanel : HudFeature
         LevelUpNextButton = HudStyle.Action(catCard, "NextButton", "Next", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
             new Vector2(480f, 130f), out _);
         // Next sleeps for a moment after the cat appears: the bar at its foot fills meanwhile.
-        var waitBar = LevelUpNextButton.Add(new Bar("Wait") { FillColor = ButtonWait.WaitColor, BackgroundColor = new Rgba(0, 0, 0, 40), CornerRadius = 6f });
+        var waitBar = LevelUpNextButton.Add(new Bar("Wait")
+        {
+            FillColor = ButtonWait.WaitColor,
+            BackgroundColor = new Rgba(0, 0, 0, 40),
+            CornerRadius = 6f
+        });
         waitBar.AnchorMin = new Vector2(0f, 1f);
         waitBar.AnchorMax = new Vector2(1f, 1f);
         waitBar.Pivot = new Vector2(0.5f, 1f);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Scenes;
-using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Scene.Hud;
 
@@ -28,7 +27,14 @@ public sealed class NewCatMarker : HudFeature
         // Placed in canvas units from the top left by its foot, which stands over the cat.
         marker.SetAnchor(new Vector2(0f, 0f));
         marker.Pivot = new Vector2(0.5f, 1f);
-        var disc = marker.Add(new Panel("Disc") { Color = HudStyle.Pill, CornerRadius = 55f, OutlineColor = HudStyle.Accent, OutlineWidth = 6f, RaycastTarget = false });
+        var disc = marker.Add(new Panel("Disc")
+        {
+            Color = HudStyle.Pill,
+            CornerRadius = 55f,
+            OutlineColor = HudStyle.Accent,
+            OutlineWidth = 6f,
+            RaycastTarget = false
+        });
         HudStyle.Place(disc, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(110f, 110f));
         var paw = disc.Add(new Image("Paw", "paw") { Color = HudStyle.Accent, RaycastTarget = false });
         paw.StretchToParent(22f, 22f, 22f, 22f);

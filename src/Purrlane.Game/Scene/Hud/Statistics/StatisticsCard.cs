@@ -24,7 +24,8 @@ public sealed class StatisticsCard : HudFeature
         Text.HorizontalAlignment = HorizontalAlignment.Left;
         Text.VerticalAlignment = VerticalAlignment.Top;
         Text.MinFontSize = 20f;
-        CloseButton = HudStyle.Action(card, "CloseButton", "Close", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(440f, 130f), out _);
+        CloseButton = HudStyle.Action(card, "CloseButton", "Close", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
+            new Vector2(440f, 130f), out _);
         Panel = HudStyle.Bind(World, Root, layer);
         Panel.SetActive(false);
         hud.FitsScreen(card);

@@ -20,7 +20,6 @@ public sealed class StatisticsWatch : Component
     private readonly StringBuilder figures = new();
     private long[] servedAtWindow = [];
     private long[] servedInWindow = [];
-    private RoutineHandle sampling;
     private RoutineHandle refreshing;
 
     public required GameManager game { get; init; }
@@ -40,7 +39,7 @@ public sealed class StatisticsWatch : Component
     {
         servedAtWindow = new long[game.restaurants.Count];
         servedInWindow = new long[game.restaurants.Count];
-        sampling = StartRoutine(Sample());
+        StartRoutine(Sample());
     }
 
     // Once a second: the button's state, and each café's customers over the last whole window (until the first

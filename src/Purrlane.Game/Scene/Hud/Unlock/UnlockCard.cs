@@ -34,8 +34,12 @@ public sealed class UnlockCard : HudFeature
         ArrangeBuyButton(700f);
         UnlockRestaurantButton = HudStyle.Bind(World, UnlockRestaurantPanel, BuyCafeButton);
         BuyCafeButton.Animation = BuyCafeAnimator;
-        UnlockRestaurantButton.AddComponent(new AvailabilityLook { Animation = BuyCafeAnimator, Target = BuyCafeButton,
-            AvailableColor = HudStyle.Go });
+        UnlockRestaurantButton.AddComponent(new AvailabilityLook
+        {
+            Animation = BuyCafeAnimator,
+            Target = BuyCafeButton,
+            AvailableColor = HudStyle.Go
+        });
 
         var cant = CantUnlockPanel = card.Add(new Panel("CantUnlockRestaurant") { Color = new Rgba(74, 52, 38, 28), CornerRadius = 60f });
         HudStyle.Place(cant, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(760f, 150f));

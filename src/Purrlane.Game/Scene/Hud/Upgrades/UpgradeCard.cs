@@ -3,7 +3,6 @@ using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
 
 namespace Purrlane.Game.Scene.Hud;
 
@@ -32,8 +31,14 @@ public sealed class UpgradeCard
     internal UpgradeCard(World world, SceneObject panel, Widget area, string name, string title, string icon, string hint, int index)
     {
         this.index = index;
-        var card = area.Add(new Panel(name) { Color = HudStyle.CardColor, CornerRadius = 40f, OutlineColor = HudStyle.CardEdge, OutlineWidth = 5f,
-            RaycastTarget = true });
+        var card = area.Add(new Panel(name)
+        {
+            Color = HudStyle.CardColor,
+            CornerRadius = 40f,
+            OutlineColor = HudStyle.CardEdge,
+            OutlineWidth = 5f,
+            RaycastTarget = true
+        });
         Object = HudStyle.Bind(world, panel, card);
         Widget = card;
 

@@ -1,0 +1,8 @@
+namespace Purrlane.Desktop.Input;
+
+public enum WindowKey
+{
+    None,
+    ToggleFullscreen,
+    Quit,
+}
