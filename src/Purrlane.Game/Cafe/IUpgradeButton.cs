@@ -16,4 +16,9 @@ public interface IUpgradeButton
 
     /// <summary>Whether the player can pay the next level: the affordable look and the press follow it.</summary>
     void UpdateAvailability(bool newAvaibility);
+
+    /// <summary>A level was just bought for <paramref name="paid"/>: the card may show it.</summary>
+    void ShowPurchase(Gold paid)
+    {
+    }
 }

@@ -496,6 +496,7 @@ public sealed class Restaurant : Component, IRestaurant
         Preferences.Save();
         if (TallywickChecker.Instance.isInitialized) Analytics.NewDesignEvent(analyticsPrefix + upgrade.EventName, upgrade.Level);
         UpdateButtonAvailability();
+        upgrade.ShowPurchase();
         Sounds.Play(GameSound.PURCHASE);
         if (Settings.Instance.isTapticOn) Haptics.MediumTap();
     }

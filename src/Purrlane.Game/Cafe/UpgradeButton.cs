@@ -55,6 +55,11 @@ public abstract class UpgradeButton : Component, IUpgradeButton
 
     public bool isHidden => hidden;
 
+    /// <summary>Raised with the amount each purchase of this upgrade cost.</summary>
+    public event Action<Gold>? Bought;
+
+    public void ShowPurchase(Gold paid) => Bought?.Invoke(paid);
+
     public bool isAvailable => available;
 
     public virtual void Init(int maxUpgradeLevel)

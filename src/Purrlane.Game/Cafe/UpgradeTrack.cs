@@ -32,6 +32,9 @@ public sealed class UpgradeTrack
 
     public int Level { get; private set; } = 1;
 
+    /// <summary>What the last purchase cost.</summary>
+    public Gold Paid { get; } = new();
+
     /// <summary>Price of the next level; at the top level, the last price paid (an empty price if none was).</summary>
     public Gold Price { get; } = new();
 
@@ -55,8 +58,13 @@ public sealed class UpgradeTrack
     {
         Level++;
         stats.RemoveGold(Price);
+        Paid.value = Price.value;
+        Paid.exponential = Price.exponential;
         if (Level < MaxLevel) PriceNextLevel(restaurantId);
     }
+
+    /// <summary>Tells the card's button that a level was just bought, for what <see cref="Paid"/> says.</summary>
+    public void ShowPurchase() => Button.ShowPurchase(Paid);
 
     /// <summary>Puts the card's button to this upgrade's top level, before <see cref="Show"/>.</summary>
     public void InitButton() => Button.Init(MaxLevel);

@@ -60,6 +60,7 @@ public static class PurrlaneScene
         hud.Add(new TopBar(hud));
         hud.Add(new CafeArrows(hud));
         hud.Add(new UpgradeCards(hud));
+        hud.Add(new PurchaseFeedback(hud));
         hud.Add(new UnlockCard(hud));
         hud.Add(new GoalLine(hud));
         hud.Add(new CameraHint(hud));
