@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Purrlane.Desktop.Hosting;
+using Purrlane.Desktop.Input;
 #if !PLAYER_PACKAGE
 using Purrlane.Plotting;
 #endif
@@ -29,8 +30,12 @@ public static class Program
         { Description = "Open the window this many pixels wide and high (WIDTHxHEIGHT, as 540x960), for this run only." };
         var printLayout = new Option<bool>("--print-layout")
         { Description = "Print the window's size and where each button is whenever they change, for scripts that click." };
+        var fixedStep = new Option<double?>("--fixed-step")
+        { Description = "Advance the game by exactly this many seconds every frame; --quit-after and --input then count game time." };
+        var input = new Option<string?>("--input")
+        { Description = "Press at moments of game time: \"SECONDS:key NAME;SECONDS:down X Y;SECONDS:move X Y;SECONDS:up X Y\"." };
         var root = new RootCommand("Purrlane: a row of cat cafés.") { dataDir, quitAfter, screenshot, developer, seed, benchFrames, verbose, window,
-            printLayout };
+            printLayout, fixedStep, input };
         root.Validators.Add(result =>
         {
             if (result.GetValue(quitAfter) is double q && !(q >= 0 && double.IsFinite(q)))
@@ -38,13 +43,17 @@ public static class Program
             if (result.GetValue(dataDir) is string d && string.IsNullOrWhiteSpace(d)) result.AddError("--data-dir needs a folder.");
             if (result.GetValue(screenshot) is string s && string.IsNullOrWhiteSpace(s)) result.AddError("--screenshot needs a file name.");
             if (result.GetValue(benchFrames) is int f && f < 2) result.AddError("--bench-frames takes a number of frames, 2 or more.");
+            if (result.GetValue(fixedStep) is double step && !(step > 0 && step <= 1))
+                result.AddError("--fixed-step takes a number of seconds above 0, at most 1.");
+            if (result.GetValue(input) is string script && InputScript.Parse(script, out string? why) is null) result.AddError($"--input: {why}.");
             if (result.GetValue(window) is string w && WindowSize(w) is null)
                 result.AddError("--window takes a size in pixels as WIDTHxHEIGHT, each from 1 to 16384.");
         });
         root.SetAction(result => DesktopApp.Run(new DesktopOptions(
             result.GetValue(dataDir), result.GetValue(quitAfter), result.GetValue(screenshot), result.GetValue(developer), result.GetValue(seed),
             result.GetValue(benchFrames), result.GetValue(verbose),
-            result.GetValue(window) is string size ? WindowSize(size) : null, result.GetValue(printLayout))));
+            result.GetValue(window) is string size ? WindowSize(size) : null, result.GetValue(printLayout), result.GetValue(fixedStep),
+            result.GetValue(input) is string steps ? InputScript.Parse(steps, out _) : null)));
         root.Subcommands.Add(SimulateCommandLine());
         // Asked by the game itself before its window opens (see WindowProbe).
         var probe = new Command(WindowProbe.CommandName) { Hidden = true };

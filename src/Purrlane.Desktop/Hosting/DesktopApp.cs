@@ -58,7 +58,9 @@ internal static class DesktopApp
         }
         using var folderLock = held;
 
-        var clock = new SystemClock();
+        // With a fixed step the game's clock moves only with the steps, from the moment of the start.
+        var stepped = options.FixedStep is null ? null : new ManualClock(DateTime.Now);
+        IClock clock = stepped is null ? new SystemClock() : stepped;
         // The terminal stays quiet unless asked: the log file holds the diagnostic lines.
         using var log = new DiagnosticLog(folder, clock, echo: options.Verbose);
         RaylibLog.Install(log, logEchoes: options.Verbose);
@@ -99,6 +101,7 @@ internal static class DesktopApp
         using var click = new ClickSound(audio);
         using var sounds = new DesktopSounds(audio);
         host.VisibilityChanged = visible => sounds.SetAway(!visible);
+        if (stepped is not null) host.FixedStepTaken = step => stepped.Advance(step);
         using var analytics = new AnalyticsService(folder, clock, log);
         var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new FacilityHaptics(new HapticFacility(click)),
             log, options.Developer, new StoreSaveFiles(store))

@@ -31,6 +31,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly List<PosixSignalRegistration> signals = new();
     private volatile bool signalled;
     private bool quitRequested;
+    // Game time of this run, counted in fixed steps (with --fixed-step only).
+    private double gameSeconds;
     private SceneDrawer? scene;
     private FontAtlas? font;
     private WidgetDrawer? widgets;
@@ -160,6 +162,9 @@ internal sealed class DesktopHost : IDisposable
         signalled = true;
     }
 
+    /// <summary>With --fixed-step: told each step taken, so that the game's clock moves with it.</summary>
+    public Action<double>? FixedStepTaken { get; set; }
+
     /// <summary>Told when the window is minimised or hidden (false) and when it is back (true).</summary>
     public Action<bool>? VisibilityChanged { get; set; }
 
@@ -175,6 +180,7 @@ internal sealed class DesktopHost : IDisposable
         var hooks = Hooks();
         var stepper = FrameStepper.Variable();
         double started = pacer.Now;
+        gameSeconds = 0;
         double last = started;
         bool isLastFrame = false;
         while (true)
@@ -213,7 +219,17 @@ internal sealed class DesktopHost : IDisposable
             frame.Ui?.SetScreenSize(width, height);
             Forward(frame.Ui);
             TakeDroppedFile();
-            stepper.Advance(frame.World, elapsed);
+            if (options.FixedStep is double step)
+            {
+                // Exactly one step a frame, whatever the wall clock did: the same run draws the same frames.
+                frame.World.Step((float)step);
+                gameSeconds += step;
+                FixedStepTaken?.Invoke(step);
+            }
+            else
+            {
+                stepper.Advance(frame.World, elapsed);
+            }
             if (restart.Restarted())
             {
                 frame = new FrameWorld(game.World);
@@ -251,7 +267,7 @@ internal sealed class DesktopHost : IDisposable
     private bool QuitAsked(double started, List<IFrameHook> hooks)
     {
         if (signalled || quitRequested || Raylib.WindowShouldClose()) return true;
-        if (options.QuitAfterSeconds is double limit && pacer.Now - started >= limit) return true;
+        if (options.QuitAfterSeconds is double limit && (options.FixedStep is null ? pacer.Now - started : gameSeconds) >= limit - 1e-9) return true;
         for (int i = 0; i < hooks.Count; i++)
         {
             if (hooks[i].WantsQuit) return true;
@@ -315,17 +331,15 @@ internal sealed class DesktopHost : IDisposable
 
     private void Forward(InterfaceSystem? ui)
     {
-        for (int i = 0; i < keys.Count; i++)
-        {
-            var press = keys[i];
-            switch (KeyMap.ForWindow(press))
-            {
-                case WindowKey.ToggleFullscreen: Raylib.ToggleBorderlessWindowed(); break;
-                case WindowKey.Quit: quitRequested = true; break;
-                default: Keys?.OnKey(press); break;
-            }
-        }
+        for (int i = 0; i < keys.Count; i++) OnKey(keys[i]);
         keys.Clear();
+        while (options.Input is { } script && script.TryNext(gameSeconds, out var phase, out var at, out var key))
+        {
+            if (phase == PointerPhase.None) OnKey(new KeyPress(key, false, false, false));
+            else if (phase == PointerPhase.Down) ui?.PointerDown(at);
+            else if (phase == PointerPhase.Move) ui?.PointerMove(at);
+            else ui?.PointerUp(at);
+        }
         if (ui is not null)
         {
             for (int i = 0; i < pointer.Count; i++)
@@ -341,6 +355,16 @@ internal sealed class DesktopHost : IDisposable
             if (pointer.Wheel != Vector2.Zero) ui.Scroll(pointer.Position, pointer.Wheel);
         }
         pointer.Clear();
+    }
+
+    private void OnKey(KeyPress press)
+    {
+        switch (KeyMap.ForWindow(press))
+        {
+            case WindowKey.ToggleFullscreen: Raylib.ToggleBorderlessWindowed(); break;
+            case WindowKey.Quit: quitRequested = true; break;
+            default: Keys?.OnKey(press); break;
+        }
     }
 
     public void Dispose()
