@@ -16,6 +16,8 @@ public sealed class SceneObject
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
     private bool activeInScene;
+    internal ActivityRoster? roster;
+    internal int rosterIndex;
 
     public SceneObject(string name) => Name = name;
 
@@ -33,6 +35,9 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
 
     public bool ActiveSelf => activeSelf;
+
+    /// <summary>True once the object has been added to an <see cref="ActivityRoster"/>.</summary>
+    public bool InRoster => roster is not null;
 
     public bool ActiveInScene => activeInScene;
 
@@ -234,6 +239,7 @@ public sealed class SceneObject
         bool now = World is not null && activeSelf && (Parent is null || Parent.activeInScene);
         if (now == activeInScene) return;
         activeInScene = now;
+        roster?.Mark(rosterIndex, now);
         if (now)
         {
             // Parents wake before children, components in the order they were added.

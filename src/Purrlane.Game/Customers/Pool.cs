@@ -13,6 +13,8 @@ public sealed class Pool : Component, ICharacterPool, Camera.IEffectPool
     public const string HeartStreamName = "HeartStream";
 
     private readonly List<SceneObject> objects = new();
+    private readonly ActivityRoster roster = new();
+    private bool untracked;
 
     /// <summary>Set when the component is created.</summary>
     public static Pool Instance =>
@@ -49,16 +51,43 @@ public sealed class Pool : Component, ICharacterPool, Camera.IEffectPool
     {
         int count = pooledCharacters.Count;
         int index = Random.Next(count);
-        for (int tries = 0; tries < count; tries++)
+        if (TrackCharacters())
         {
-            var character = pooledCharacters[index];
-            if (!character.ActiveInScene) return character;
-            index = index + 1 == count ? 0 : index + 1;
+            int free = roster.FirstInactiveFrom(index);
+            if (free >= 0) return pooledCharacters[free];
+        }
+        else
+        {
+            for (int tries = 0; tries < count; tries++)
+            {
+                var character = pooledCharacters[index];
+                if (!character.ActiveInScene) return character;
+                index = index + 1 == count ? 0 : index + 1;
+            }
         }
         SceneObject? last = null;
         // Regardless of shouldExpand: a spawn never goes without a character while there are models.
         for (int i = 0; i < charactersToPool.Count; i++) last = CreateNewCharacter(charactersToPool[i]);
         return last;
+    }
+
+    // The street keeps nearly every character busy, so the free one is looked up rather than searched for. The
+    // roster follows the list, which only grows; a character handed over twice, or one already in another roster,
+    // leaves the plain search in charge.
+    private bool TrackCharacters()
+    {
+        if (untracked) return false;
+        for (int i = roster.Count; i < pooledCharacters.Count; i++)
+        {
+            var character = pooledCharacters[i];
+            if (character.InRoster)
+            {
+                untracked = true;
+                return false;
+            }
+            roster.Add(character);
+        }
+        return true;
     }
 
     private SceneObject CreateNewCharacter(ObjectPoolItem item) => PoolCopies.Make(World, item, null, pooledCharacters);
