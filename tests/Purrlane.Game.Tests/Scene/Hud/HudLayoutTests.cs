@@ -74,6 +74,45 @@ public sealed class HudLayoutTests
         Assert.False(layout.IsStacked || layout.UpgradesInRows);
     }
 
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(720f, 1280f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(338f, 600f)]
+    public void The_size_buttons_stay_under_the_pointer_from_one_size_to_the_next(float width, float height)
+    {
+        using var game = new DiskGame();
+        var ui = game.Runner.World.GetSystem<InterfaceSystem>()!;
+        ui.SetScreenSize(width, height);
+        var card = game.Scene.SettingsCard;
+        var settings = game.Scene.Session.Settings;
+        game.Frames(2);
+        Assert.True(game.Scene.TopBar.SettingsButton.Click());
+        game.Seconds(1f);
+        var places = new List<string>();
+        bool stayed = true;
+        // Up to the largest size on +, then down again on −, each press where the button was drawn.
+        foreach (var (button, presses) in new[] { (card.ScaleLargerButton, 4), (card.ScaleSmallerButton, 4) })
+        {
+            for (int i = 0; i < presses; i++)
+            {
+                int before = settings.interfaceScale;
+                var pointer = button.ScreenRect.Center;
+                Assert.Equal(button.Name, ui.HitTest(pointer)?.Name);
+                ui.PointerDown(pointer);
+                ui.PointerUp(pointer);
+                game.Frames(1);
+                var after = button.ScreenRect;
+                Assert.NotEqual(before, settings.interfaceScale);
+                places.Add($"{before} -> {settings.interfaceScale} %: pointer {pointer}, button now {after}");
+                stayed &= after.Contains(pointer);
+            }
+        }
+        Assert.Equal(100, settings.interfaceScale);
+        Assert.True(stayed, string.Join("\n", places));
+    }
+
     private static void Arrange(PreferencesStore store, string state)
     {
         if (state == "first start") return;

@@ -15,7 +15,7 @@ public sealed class SettingsCard : HudFeature
     public SettingsCard(GameHud hud)
         : base(hud)
     {
-        var layer = HudStyle.ModalLayer(Canvas, "SettingsPanel", 12, new Vector2(860f, 1200f + 2f * VolumeRow.Height), out var card);
+        var layer = HudStyle.ModalLayer(Canvas, "SettingsPanel", 12, new Vector2(860f, 1300f + 2f * VolumeRow.Height), out var card);
         Card = card;
         HudStyle.Line(card, "Title", "Settings", 40f, 100f, 76f, HudStyle.Ink);
         VersionText = HudStyle.Text(card, "Version", Platform.Version.Length > 0 ? "v" + Platform.Version : "", 30f, HudStyle.SoftInk,
@@ -30,36 +30,40 @@ public sealed class SettingsCard : HudFeature
 
         // Everything below the volumes moves down by their rows.
         const float y = 2f * VolumeRow.Height;
-        SettingRow(card, "Size", "scale", "Interface size", "Larger buttons and text", y + 300f, right: 370f);
-        ScaleLargerButton = HudStyle.Icon(card, "Larger", "plus", new Vector2(1f, 0f), new Vector2(-50f, y + 310f), 80f, HudStyle.Pill);
+        // The size controls sit on the card's middle line: the card grows about its centre, so a button there stays
+        // under the pointer from one size to the next instead of running off with the card's edge.
+        SettingRow(card, "Size", "scale", "Interface size", "Larger buttons and text", y + 300f, right: 50f);
+        ScaleSmallerButton = HudStyle.Icon(card, "Smaller", "minus", new Vector2(0.5f, 0f), new Vector2(-ScaleButtonSpread, y + 420f), 80f, HudStyle.Pill);
         ScaleText = HudStyle.Text(card, "ScaleText", "100 %", 42f, HudStyle.Ink);
-        HudStyle.Place(ScaleText, new Vector2(1f, 0f), new Vector2(-140f, y + 310f), new Vector2(120f, 80f));
-        ScaleSmallerButton = HudStyle.Icon(card, "Smaller", "minus", new Vector2(1f, 0f), new Vector2(-270f, y + 310f), 80f, HudStyle.Pill);
+        HudStyle.Place(ScaleText, new Vector2(0.5f, 0f), new Vector2(0f, y + 420f), new Vector2(140f, 80f));
+        ScaleLargerButton = HudStyle.Icon(card, "Larger", "plus", new Vector2(0.5f, 0f), new Vector2(ScaleButtonSpread, y + 420f), 80f, HudStyle.Pill);
 
-        SettingRow(card, "Motion", "motion", "Reduce motion", "No camera flights, quicker panels", y + 430f);
-        ReduceMotionToggle = SettingToggle(card, "ReduceMotionToggle", y + 435f);
+        // Everything below the size controls moves down by their line.
+        const float z = y + 100f;
+        SettingRow(card, "Motion", "motion", "Reduce motion", "No camera flights, quicker panels", z + 430f);
+        ReduceMotionToggle = SettingToggle(card, "ReduceMotionToggle", z + 435f);
 
         var rule = card.Add(new Panel("Rule") { Color = HudStyle.CardEdge });
         rule.AnchorMin = new Vector2(0f, 0f);
         rule.AnchorMax = new Vector2(1f, 0f);
         rule.Pivot = new Vector2(0.5f, 0f);
         rule.Size = new Vector2(-100f, 4f);
-        rule.AnchoredPosition = new Vector2(0f, y + 570f);
+        rule.AnchoredPosition = new Vector2(0f, z + 570f);
         rule.RaycastTarget = false;
 
         var folder = card.Add(new Image("FolderIcon", "folder") { Color = HudStyle.Accent });
-        HudStyle.Place(folder, new Vector2(0f, 0f), new Vector2(50f, y + 612f), new Vector2(64f, 64f));
+        HudStyle.Place(folder, new Vector2(0f, 0f), new Vector2(50f, z + 612f), new Vector2(64f, 64f));
         var folderCaption = HudStyle.Text(card, "FolderCaption", "Data folder", 38f, HudStyle.SoftInk, HorizontalAlignment.Left);
-        HudStyle.Band(folderCaption, y + 600f, 50f, 140f, 50f);
+        HudStyle.Band(folderCaption, z + 600f, 50f, 140f, 50f);
         DataFolderText = HudStyle.Text(card, "DataFolder", "", 38f, HudStyle.Ink, HorizontalAlignment.Left);
         DataFolderText.AutoShrink = false;
-        HudStyle.Band(DataFolderText, y + 652f, 50f, 140f, 50f);
+        HudStyle.Band(DataFolderText, z + 652f, 50f, 140f, 50f);
         SavedText = HudStyle.Text(card, "Saved", "", 38f, HudStyle.SoftInk, HorizontalAlignment.Left);
-        HudStyle.Band(SavedText, y + 716f, 50f, 140f, 50f);
+        HudStyle.Band(SavedText, z + 716f, 50f, 140f, 50f);
 
-        ExportButton = HudStyle.Action(card, "ExportButton", "Export save", HudStyle.Go, new Vector2(0.5f, 0f), new Vector2(0f, y + 800f),
+        ExportButton = HudStyle.Action(card, "ExportButton", "Export save", HudStyle.Go, new Vector2(0.5f, 0f), new Vector2(0f, z + 800f),
             new Vector2(480f, 110f), out _);
-        ExportStatusText = HudStyle.Line(card, "ExportStatus", "", y + 924f, 96f, 34f, HudStyle.SoftInk, 50f, wrap: true);
+        ExportStatusText = HudStyle.Line(card, "ExportStatus", "", z + 924f, 96f, 34f, HudStyle.SoftInk, 50f, wrap: true);
         ExportStatusText.MinFontSize = 24f;
 
         SettingsCloseButton = HudStyle.Action(card, "CloseButton", "Close", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
@@ -68,6 +72,9 @@ public sealed class SettingsCard : HudFeature
         SettingsPanel.SetActive(false);
         hud.FitsScreen(card);
     }
+
+    /// <summary>How far the − and + buttons stand from the card's middle line.</summary>
+    public const float ScaleButtonSpread = 140f;
 
     public SceneObject SettingsPanel { get; }
 
