@@ -38,6 +38,7 @@ internal sealed class CafeScene : IDisposable
     private readonly int cafeCount;
     private readonly Prefab? catTemplate;
     private readonly Func<SceneObject, int, IToy>? toyFactory;
+    private readonly ulong seed;
     private bool withCustomers;
     private float? spawnEvery;
     private bool preSeat;
@@ -46,13 +47,14 @@ internal sealed class CafeScene : IDisposable
     /// <param name="catTemplate">The cafés' cat template; by default one carrying a <see cref="FakeCat"/>.</param>
     /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); by default a <see cref="FakeToy"/>.</param>
     public CafeScene(int cafeCount = 2, MemoryPreferences? store = null, ManualClock? clock = null, Prefab? catTemplate = null, Func<SceneObject,
-        int, IToy>? toyFactory = null)
+        int, IToy>? toyFactory = null, ulong seed = 1)
     {
         this.cafeCount = cafeCount;
         this.catTemplate = catTemplate;
         this.toyFactory = toyFactory;
+        this.seed = seed;
         Store = store ?? new MemoryPreferences();
-        Test = new TestWorld(clock);
+        Test = new TestWorld(clock, seed);
         Pool = new FakeCharacterPool(World);
     }
 
@@ -208,19 +210,9 @@ internal sealed class CafeScene : IDisposable
         CantUnlockObject = World.Create("CantUnlockRestaurant", unlockPanel);
         var cantUnlock = CantUnlockObject.AddComponent(new CantUnlockRestaurantButton { levelText = CantUnlockText });
 
-        var cats = catTemplate ?? new Prefab("Cat", () =>
-        {
-            var cat = new SceneObject("Cat");
-            cat.AddComponent(new FakeCat());
-            return cat;
-        });
+        BuildCafes();
         var restaurants = new List<Purrlane.Game.Cafe.IRestaurant>();
-        for (int id = 0; id < cafeCount; id++)
-        {
-            var rig = new CafeRig(World, id, Store, Analytics, Haptics, CharacterPool ?? Pool, cats, SpawnerFor?.Invoke(id), toyFactory);
-            Cafes.Add(rig);
-            restaurants.Add(rig.Restaurant);
-        }
+        foreach (var rig in Cafes) restaurants.Add(rig.Restaurant);
 
         Game = World.Create("GameManager").AddComponent(new GameManager
         {
@@ -313,6 +305,25 @@ internal sealed class CafeScene : IDisposable
         return spawner;
     }
 
+    /// <summary>
+    /// Lays out the cafés alone, built but not loaded: no game manager, so their sofas are shown by hand.
+    /// <see cref="Start"/> calls it first thing; call it instead of <see cref="Start"/> for the bare cafés.
+    /// </summary>
+    public CafeScene BuildCafes()
+    {
+        var cats = catTemplate ?? new Prefab("Cat", () =>
+        {
+            var cat = new SceneObject("Cat");
+            cat.AddComponent(new FakeCat());
+            return cat;
+        });
+        for (int id = 0; id < cafeCount; id++)
+        {
+            Cafes.Add(new CafeRig(World, id, Store, Analytics, Haptics, CharacterPool ?? Pool, cats, SpawnerFor?.Invoke(id), toyFactory));
+        }
+        return this;
+    }
+
     /// <summary>The player's stats with stand-in widgets, not yet initialised.</summary>
     public static PlayerStats AddPlayerStats(World world, IPreferences store, IHaptics haptics, Label goldText) =>
         world.Create("PlayerStats").AddComponent(new PlayerStats
@@ -347,7 +358,7 @@ internal sealed class CafeScene : IDisposable
     {
         World.RaiseQuit();
         Dispose();
-        var next = new CafeScene(cafeCount, Store, Test.Clock, catTemplate, toyFactory);
+        var next = new CafeScene(cafeCount, Store, Test.Clock, catTemplate, toyFactory, seed);
         if (withCustomers) next.WithCustomers(spawnEvery, preSeat, timeSpentInRestaurant);
         return next.Start();
     }
