@@ -257,7 +257,11 @@ public sealed class InterfaceSystem : IWorldSystem
         w.ApplyPose();
         if (w.IsWorldAnchored) PlaceInWorld(w, camera);
         var children = w.Children;
-        for (int i = 0; i < children.Count; i++) UpdateWidget(children[i], deltaTime, camera);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.StaysAsleep) UpdateWidget(child, deltaTime, camera);
+        }
     }
 
     private void PlaceInWorld(Widget w, Camera? camera)

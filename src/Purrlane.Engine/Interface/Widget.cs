@@ -94,6 +94,12 @@ public class Widget
     // layout. Panels are few and are laid out even while hidden, so their sizes are known before they open.
     private bool boundActive = true;
 
+    /// <summary>
+    /// Left alone last time and still to be: <see cref="RefreshBoundActive"/> would change nothing and say false.
+    /// Asked by the parent, so that the many idle copies cost no call.
+    /// </summary>
+    internal bool StaysAsleep => !boundActive && worldAnchored && BoundObject is { ActiveInScene: false };
+
     /// <summary>Notes the widget's state for this frame; false when the subtree is to be left alone.</summary>
     internal bool RefreshBoundActive()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
 using Purrlane.Engine.Scenes;
@@ -68,8 +69,7 @@ public sealed class PhysicsSystem : IWorldSystem
         DropUnregistered();
 
         int count = colliders.Count;
-        for (int i = 0; i < count; i++) colliders[i].RefreshShape();
-        SortByMinX();
+        RefreshAndSortByMinX();
 
         touchingNow.Clear();
         entered.Clear();
@@ -213,19 +213,23 @@ public sealed class PhysicsSystem : IWorldSystem
         colliders.RemoveRange(w, colliders.Count - w);
     }
 
-    private void SortByMinX()
+    // One pass: an insertion sort reads only the members before the one it places, and those are refreshed by then.
+    // The span keeps the shifts free of the array's type check.
+    private void RefreshAndSortByMinX()
     {
-        for (int i = 1; i < colliders.Count; i++)
+        var span = CollectionsMarshal.AsSpan(colliders);
+        for (int i = 0; i < span.Length; i++)
         {
-            var c = colliders[i];
+            var c = span[i];
+            c.RefreshShape();
             float key = c.boundsMin.X;
             int j = i - 1;
-            while (j >= 0 && colliders[j].boundsMin.X > key)
+            while (j >= 0 && span[j].boundsMin.X > key)
             {
-                colliders[j + 1] = colliders[j];
+                span[j + 1] = span[j];
                 j--;
             }
-            colliders[j + 1] = c;
+            span[j + 1] = c;
         }
     }
 
