@@ -8,13 +8,12 @@ using Purrlane.Game.Customers;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
-using Purrlane.Game.Tests.Platform;
 
 namespace Purrlane.Game.Tests.Cafe;
 
 /// <summary>
-/// One café as the scene builder lays it out: 16 sofas of two seats and a toy each, and three sections, opened by
-/// sofas 0–3 (all four name the first), 4 and 8–15, with 2, 1 and 2 walk points.
+/// One café of a <see cref="CafeScene"/>, as the scene builder lays it out: 16 sofas of two seats and a toy each, and
+/// three sections, opened by sofas 0–3 (all four name the first), 4 and 8–15, with 2, 1 and 2 walk points.
 /// </summary>
 internal sealed class CafeRig
 {
@@ -119,11 +118,6 @@ internal sealed class CafeRig
             }));
         }
     }
-
-    /// <summary>A café built but not loaded (no game manager): its sofas are shown by hand.</summary>
-    public static CafeRig Unloaded(World world, int id = 0) =>
-        new(world, id, new MemoryPreferences(), new FakeAnalytics(), new FakeHaptics(), new FakeCharacterPool(world),
-            new Prefab("Cat", () => new SceneObject("Cat")));
 
     public SceneObject Root { get; }
 

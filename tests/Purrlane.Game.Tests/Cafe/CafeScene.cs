@@ -1,6 +1,8 @@
+using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Interface;
+using Purrlane.Engine.Physics;
 using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
 using Purrlane.Game.Cafe;
@@ -22,24 +24,37 @@ using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
 /// <summary>
 /// Real cafés and their real buttons under a real game manager, with fakes for the camera, the mail, the cats, the
 /// toys and the customers. Arrange the store first, then <see cref="Start"/> builds the scene with the game manager
-/// last, whose creation runs the start-up.
+/// last, whose creation runs the start-up. <see cref="WithCustomers"/> swaps the fake customers for the real pools,
+/// spawners, despawn volumes and customers built from the game's templates. Each street then runs along x at
+/// z = −2, from 15 left to 15 right of its café, with a despawn volume just beyond each end.
 /// </summary>
 internal sealed class CafeScene : IDisposable
 {
+    public const float StreetZ = -2f;
+    public const float StreetHalfLength = 15f;
+    public const float DespawnerX = 19f;
+    public const int Looks = 4;
+
     private readonly int cafeCount;
     private readonly Prefab? catTemplate;
     private readonly Func<SceneObject, int, IToy>? toyFactory;
+    private readonly ulong seed;
+    private bool withCustomers;
+    private float? spawnEvery;
+    private bool preSeat;
+    private float timeSpentInRestaurant;
 
     /// <param name="catTemplate">The cafés' cat template; by default one carrying a <see cref="FakeCat"/>.</param>
     /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); by default a <see cref="FakeToy"/>.</param>
     public CafeScene(int cafeCount = 2, MemoryPreferences? store = null, ManualClock? clock = null, Prefab? catTemplate = null, Func<SceneObject,
-        int, IToy>? toyFactory = null)
+        int, IToy>? toyFactory = null, ulong seed = 1)
     {
         this.cafeCount = cafeCount;
         this.catTemplate = catTemplate;
         this.toyFactory = toyFactory;
+        this.seed = seed;
         Store = store ?? new MemoryPreferences();
-        Test = new TestWorld(clock);
+        Test = new TestWorld(clock, seed);
         Pool = new FakeCharacterPool(World);
     }
 
@@ -97,6 +112,29 @@ internal sealed class CafeScene : IDisposable
 
     public Restaurant this[int id] => Cafes[id].Restaurant;
 
+    /// <summary>The real customers' pool; only with <see cref="WithCustomers"/>.</summary>
+    public Pool People { get; private set; } = null!;
+
+    public UIPool UIPool { get; private set; } = null!;
+
+    /// <summary>The real streets' spawners, one per café; only with <see cref="WithCustomers"/>.</summary>
+    public List<PeopleSpawner> Spawners { get; } = new();
+
+    public int Points => Stats.CurrentPointForNextLevel;
+
+    public static Vector3 Offset(int id) => new(GameManager.RestaurantSpacing * id, 0f, 0f);
+
+    /// <summary>Every character's customer, in the pool's order.</summary>
+    public List<Customer> Customers
+    {
+        get
+        {
+            var all = new List<Customer>();
+            foreach (var c in People.pooledCharacters) all.Add(c.GetComponent<Customer>()!);
+            return all;
+        }
+    }
+
     // ---- arranging the store -----------------------------------------------------------------
 
     public CafeScene Bought(int count)
@@ -125,10 +163,23 @@ internal sealed class CafeScene : IDisposable
         return this;
     }
 
+    /// <summary>Real customers on real streets instead of the fakes.</summary>
+    /// <param name="spawnEvery">Seconds between passers-by; null: none come by themselves (tests call <see cref="Spawn"/>).</param>
+    /// <param name="preSeat">Let the bought cafés seat customers at start-up, as they do in the game.</param>
+    public CafeScene WithCustomers(float? spawnEvery = null, bool preSeat = false, float timeSpentInRestaurant = 12f)
+    {
+        withCustomers = true;
+        this.spawnEvery = spawnEvery;
+        this.preSeat = preSeat;
+        this.timeSpentInRestaurant = timeSpentInRestaurant;
+        return this;
+    }
+
     // ---- building ----------------------------------------------------------------------------
 
     public CafeScene Start()
     {
+        if (withCustomers) AddCustomers();
         World.Create("Analytics").AddComponent(new TallywickChecker
         {
             Analytics = Analytics,
@@ -159,19 +210,9 @@ internal sealed class CafeScene : IDisposable
         CantUnlockObject = World.Create("CantUnlockRestaurant", unlockPanel);
         var cantUnlock = CantUnlockObject.AddComponent(new CantUnlockRestaurantButton { levelText = CantUnlockText });
 
-        var cats = catTemplate ?? new Prefab("Cat", () =>
-        {
-            var cat = new SceneObject("Cat");
-            cat.AddComponent(new FakeCat());
-            return cat;
-        });
+        BuildCafes();
         var restaurants = new List<Purrlane.Game.Cafe.IRestaurant>();
-        for (int id = 0; id < cafeCount; id++)
-        {
-            var rig = new CafeRig(World, id, Store, Analytics, Haptics, CharacterPool ?? Pool, cats, SpawnerFor?.Invoke(id), toyFactory);
-            Cafes.Add(rig);
-            restaurants.Add(rig.Restaurant);
-        }
+        foreach (var rig in Cafes) restaurants.Add(rig.Restaurant);
 
         Game = World.Create("GameManager").AddComponent(new GameManager
         {
@@ -200,6 +241,86 @@ internal sealed class CafeScene : IDisposable
             offlineMoneyAnimator = new AnimationController(),
             offlineMoneyText = new Label("Offline"),
         });
+        // The café and its spawner refer to each other: the spawner learns its café once both exist.
+        for (int id = 0; id < Spawners.Count; id++) Spawners[id].restaurant = this[id];
+        return this;
+    }
+
+    private void AddCustomers()
+    {
+        World.AddEarlySystem(new PhysicsSystem());
+        var layer = CustomerTemplates.CreateLayer(new Canvas());
+
+        UIPool = World.Create("UIPool").AddComponent(new UIPool
+        {
+            itemsToPool =
+            [
+                new UIObjectPoolItem { objectToPool = CustomerTemplates.WaitingBubble(layer), amountToPool = 4, shouldExpand = true },
+                new UIObjectPoolItem { objectToPool = CustomerTemplates.GoldPaidCustomer(layer), amountToPool = 4, shouldExpand = true },
+            ],
+        });
+        var characters = new List<ObjectPoolItem>();
+        for (int look = 0; look < Looks; look++)
+        {
+            characters.Add(new ObjectPoolItem
+            {
+                objectToPool = CustomerTemplates.Character("Customer" + look, look, layer, timeSpentInRestaurant),
+                amountToPool = 2
+            });
+        }
+        People = World.Create("Pool").AddComponent(new Pool
+        {
+            itemsToPool =
+            [
+                new ObjectPoolItem { objectToPool = CustomerTemplates.HeartStream(layer), amountToPool = 2, shouldExpand = true },
+                new ObjectPoolItem { objectToPool = CustomerTemplates.TapPaw(layer), amountToPool = 2, shouldExpand = true },
+            ],
+            charactersToPool = characters,
+        });
+
+        // Without pre-seating the cafés are handed a pool with no characters, so every seat starts free.
+        CharacterPool = preSeat ? People : new FakeCharacterPool(World) { HasTemplates = false };
+        SpawnerFor = Street;
+    }
+
+    private PeopleSpawner Street(int id)
+    {
+        var street = World.Create("Street" + id);
+        var left = World.Create("SpawnerLeft", street);
+        left.Position = Offset(id) + new Vector3(-StreetHalfLength, Customer.WalkingHeight, StreetZ);
+        var right = World.Create("SpawnerRight", street);
+        right.Position = Offset(id) + new Vector3(StreetHalfLength, Customer.WalkingHeight, StreetZ);
+        // Deeper along the street than a character walks in the longest frame the tests take.
+        var size = new Vector3(6f, 3f, 6f);
+        CustomerTemplates.PlaceDespawner(World, Offset(id) + new Vector3(-DespawnerX, Customer.WalkingHeight, StreetZ), size, street);
+        CustomerTemplates.PlaceDespawner(World, Offset(id) + new Vector3(DespawnerX, Customer.WalkingHeight, StreetZ), size, street);
+        var spawner = street.AddComponent(new PeopleSpawner
+        {
+            spawnerLeft = left,
+            spawnerRight = right,
+            delayBetweenSpawns = spawnEvery ?? 1e6f,
+            delayBetweenSpawnsRange = spawnEvery is float every ? every * 0.4f : 0f,
+        });
+        Spawners.Add(spawner);
+        return spawner;
+    }
+
+    /// <summary>
+    /// Lays out the cafés alone, built but not loaded: no game manager, so their sofas are shown by hand.
+    /// <see cref="Start"/> calls it first thing; call it instead of <see cref="Start"/> for the bare cafés.
+    /// </summary>
+    public CafeScene BuildCafes()
+    {
+        var cats = catTemplate ?? new Prefab("Cat", () =>
+        {
+            var cat = new SceneObject("Cat");
+            cat.AddComponent(new FakeCat());
+            return cat;
+        });
+        for (int id = 0; id < cafeCount; id++)
+        {
+            Cafes.Add(new CafeRig(World, id, Store, Analytics, Haptics, CharacterPool ?? Pool, cats, SpawnerFor?.Invoke(id), toyFactory));
+        }
         return this;
     }
 
@@ -237,10 +358,36 @@ internal sealed class CafeScene : IDisposable
     {
         World.RaiseQuit();
         Dispose();
-        return new CafeScene(cafeCount, Store, Test.Clock, catTemplate, toyFactory).Start();
+        var next = new CafeScene(cafeCount, Store, Test.Clock, catTemplate, toyFactory, seed);
+        if (withCustomers) next.WithCustomers(spawnEvery, preSeat, timeSpentInRestaurant);
+        return next.Start();
     }
 
     // ---- acting and reading ------------------------------------------------------------------
+
+    /// <summary>Brings one passer-by onto café <paramref name="id"/>'s street now and returns it.</summary>
+    public Customer Spawn(int id = 0)
+    {
+        var before = new HashSet<SceneObject>();
+        foreach (var c in People.pooledCharacters) if (c.ActiveInScene) before.Add(c);
+        Spawners[id].SpawnNewPerson();
+        foreach (var c in People.pooledCharacters)
+        {
+            if (c.ActiveInScene && !before.Contains(c)) return c.GetComponent<Customer>()!;
+        }
+        throw new InvalidOperationException("No passer-by came.");
+    }
+
+    /// <summary>Steps frames of <paramref name="dt"/> until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(Func<bool> done, float dt, float maxSeconds = 120f)
+    {
+        for (float t = 0f; t < maxSeconds; t += dt)
+        {
+            if (done()) return;
+            Test.Frames(1, dt);
+        }
+        if (!done()) throw new TimeoutException($"Not done within {maxSeconds} s.");
+    }
 
     public void Give(float value, int exponential = 0) => Stats.AddGold(new Gold(value, exponential));
 

@@ -7,18 +7,18 @@ namespace Purrlane.Game.Tests.Cafe;
 /// <summary>The café's free lists on a café that is built but not loaded: sofas hand their seats and toys over directly.</summary>
 public sealed class FreeListTests : IDisposable
 {
-    private readonly TestWorld test = new(seed: 7);
+    private readonly CafeScene scene = new CafeScene(1, seed: 7).BuildCafes();
     private readonly CafeRig rig;
     private readonly FakeCat cat = new();
 
     public FreeListTests()
     {
-        rig = CafeRig.Unloaded(test.World, 0);
+        rig = scene.Cafes[0];
     }
 
     private Restaurant Cafe => rig.Restaurant;
 
-    public void Dispose() => test.Dispose();
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void Customers_take_each_free_seat_once_then_find_none_until_one_comes_back()

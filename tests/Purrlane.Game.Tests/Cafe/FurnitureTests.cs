@@ -13,19 +13,19 @@ public sealed class FurnitureTests : IDisposable
 {
     private static readonly Vector3 A = new(1f, 0.5f, 1f), B = new(2f, 0.5f, 1f), C = new(2f, 0.5f, 3f);
 
-    private readonly TestWorld test = new();
+    private readonly CafeScene scene = new CafeScene(2).BuildCafes();
     private readonly CafeRig rig;
 
     public FurnitureTests()
     {
-        rig = CafeRig.Unloaded(test.World, 1);
+        rig = scene.Cafes[1];
     }
 
-    public void Dispose() => test.Dispose();
+    public void Dispose() => scene.Dispose();
 
     private Seat NewSeat(Vector3[] reach, Vector3 position, float yaw = 0f)
     {
-        var seatObject = test.World.Create("Seat");
+        var seatObject = scene.Test.World.Create("Seat");
         seatObject.Position = position;
         seatObject.EulerAngles = new Vector3(0f, yaw, 0f);
         return seatObject.AddComponent(new Seat { positionsToReachSeat = reach });
@@ -42,7 +42,7 @@ public sealed class FurnitureTests : IDisposable
     public void A_seat_ends_its_approach_on_itself_and_leaves_the_way_it_came(Vector3[] scenePath, Vector3[] reach, Vector3[] leave)
     {
         var seat = NewSeat(scenePath, new Vector3(1000f, 0.5f, 5f));
-        test.Frames(2);
+        scene.Test.Frames(2);
 
         Assert.Equal(reach, seat.GetPositionsToReachSeat());
         Assert.Equal(leave, seat.GetPositionsToLeaveSeat());
@@ -71,7 +71,7 @@ public sealed class FurnitureTests : IDisposable
         Assert.True(seat.HasAnAssociatedCat());
 
         seat.OnCatArrived();
-        var customer = test.World.Create("Customer").AddComponent(new FakeCustomer());
+        var customer = scene.Test.World.Create("Customer").AddComponent(new FakeCustomer());
         seat.AddCustomer(customer);
         Assert.True(seat.HasASatCat());
         Assert.Equal(0, customer.CatArrivals);
@@ -88,7 +88,7 @@ public sealed class FurnitureTests : IDisposable
     public void A_sofa_blocks_the_cats_floor_only_while_it_is_shown()
     {
         var floor = new NavSurface(new Vector3(1000f, 0f, 0f), new Vector2(20f, 20f));
-        var sofaObject = test.World.Create("Sofa");
+        var sofaObject = scene.Test.World.Create("Sofa");
         sofaObject.Position = new Vector3(1002f, 0f, 3f);
         var toy = new FakeToy("Cushion");
         var sofa = sofaObject.AddComponent(new Sofa
@@ -119,8 +119,8 @@ public sealed class FurnitureTests : IDisposable
     [Fact]
     public void A_table_hides_itself_until_shown_and_passes_its_cat_to_its_seats()
     {
-        var tableObject = test.World.Create("Table");
-        var under = test.World.Create("Under", tableObject);
+        var tableObject = scene.Test.World.Create("Table");
+        var under = scene.Test.World.Create("Under", tableObject);
         under.Position = new Vector3(5f, 0f, 5f);
         var table = tableObject.AddComponent(new Table { belowTablePosition = [under], catSittingPosition = tableObject });
         Assert.False(tableObject.ActiveSelf);
@@ -130,7 +130,7 @@ public sealed class FurnitureTests : IDisposable
         Assert.True(table.IsActivated());
 
         rig.Sofas[0].Init(rig.Restaurant, true);
-        var customer = test.World.Create("Customer").AddComponent(new FakeCustomer());
+        var customer = scene.Test.World.Create("Customer").AddComponent(new FakeCustomer());
         rig.Seats[0].AddCustomer(customer);
         table.AddSeat(rig.Seats[0]);
         table.AddSeat(rig.Seats[1]);

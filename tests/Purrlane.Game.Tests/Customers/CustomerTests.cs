@@ -2,6 +2,7 @@ using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Customers;
+using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Customers;
 
@@ -18,7 +19,7 @@ public sealed class CustomerTests
     [InlineData(false)]
     public void Every_passer_by_comes_in_while_a_seat_is_free_taking_it_at_once(bool bought)
     {
-        using var scene = new CustomerScene(cafeCount: 1, bought: bought ? 1 : 0);
+        using var scene = new CafeScene(1).Bought(bought ? 1 : 0).AtLevel(1).WithCustomers().Start();
         var cafe = scene[0];
         int free = cafe.seatsAvailable.Count;
         Assert.Equal(bought ? 8 : 0, free);
@@ -48,14 +49,14 @@ public sealed class CustomerTests
     [Fact]
     public void A_customer_of_cafe_2_walks_by_waypoints_shifted_by_2000_but_for_the_seat_itself()
     {
-        using var scene = new CustomerScene(cafeCount: 3, bought: 3);
+        using var scene = new CafeScene(3).Bought(3).AtLevel(1).WithCustomers().Start();
 
         var customer = scene.Spawn(2);
 
         var seat = customer.seat!.Owner.Position;
         Vector3[] expected =
         [
-            new(2000.2f, 0.51f, CustomerScene.StreetZ),
+            new(2000.2f, 0.51f, CafeScene.StreetZ),
             new(2000.2f, 0.51f, 2.13f),
             new(2000.2f, 0.51f, 3f),
             new(2001f, 0.51f, 4f),
@@ -70,7 +71,7 @@ public sealed class CustomerTests
     public void A_12_second_wait_pays_once_and_earns_5_points_leaving_on_the_first_frame_past_12()
     {
         const float dt = 0.25f;
-        using var scene = new CustomerScene(cafeCount: 1);
+        using var scene = new CafeScene(1).Bought(1).AtLevel(1).WithCustomers().Start();
         var customer = scene.Spawn();
         scene.RunUntil(() => customer.isSat, dt);
         var seat = customer.seat!;
@@ -81,11 +82,11 @@ public sealed class CustomerTests
         scene.Test.Frames(48, dt);
         Assert.True(customer.isSat);
         Assert.Equal(0, scene.Points);
-        Assert.Equal("0", scene.Cafe.Balance);
+        Assert.Equal("0", scene.Balance);
 
         scene.Test.Frames(1, dt);
         Assert.False(customer.isSat);
-        Assert.Equal("50", scene.Cafe.Balance);
+        Assert.Equal("50", scene.Balance);
         Assert.Equal(5, scene.Points);
         Assert.Equal(12f, bar.Value);
         Assert.Null(seat.customer);
@@ -93,13 +94,13 @@ public sealed class CustomerTests
         // Out by the door and far along the street, away from where it came from.
         float startX = customer.startingX;
         Near(new Vector3(-0.2f, 0.51f, 2.13f), customer.directionsToGo[^3]);
-        Near(new Vector3(-0.2f, 0.51f, CustomerScene.StreetZ), customer.directionsToGo[^2]);
-        Near(new Vector3(-10f * startX, 0.51f, CustomerScene.StreetZ), customer.directionsToGo[^1]);
+        Near(new Vector3(-0.2f, 0.51f, CafeScene.StreetZ), customer.directionsToGo[^2]);
+        Near(new Vector3(-10f * startX, 0.51f, CafeScene.StreetZ), customer.directionsToGo[^1]);
         Assert.Equal(150f, MathF.Abs(customer.directionsToGo[^1].X));
 
         scene.RunUntil(() => !customer.Owner.ActiveSelf, dt, 60f);
         scene.Test.Seconds(20f);
-        Assert.Equal("50", scene.Cafe.Balance);
+        Assert.Equal("50", scene.Balance);
         Assert.Equal(5, scene.Points);
     }
 
@@ -109,7 +110,7 @@ public sealed class CustomerTests
     public void A_ten_second_cat_visit_brings_about_11_petting_beats_and_none_after_it_leaves(bool catAlreadyThere)
     {
         const float dt = 0.05f;
-        using var scene = new CustomerScene(cafeCount: 1, timeSpentInRestaurant: 60f);
+        using var scene = new CafeScene(1).Bought(1).AtLevel(1).WithCustomers(timeSpentInRestaurant: 60f).Start();
         var customer = scene.Spawn();
         var seat = customer.seat!;
         var animator = customer.ownAnimator;
@@ -144,7 +145,7 @@ public sealed class CustomerTests
     public void Leaving_while_the_cat_stays_stops_the_petting()
     {
         const float dt = 0.05f;
-        using var scene = new CustomerScene(cafeCount: 1);
+        using var scene = new CafeScene(1).Bought(1).AtLevel(1).WithCustomers().Start();
         var customer = scene.Spawn();
         customer.seat!.OnCatArrived();
         scene.RunUntil(() => customer.isSat, dt);
@@ -161,7 +162,7 @@ public sealed class CustomerTests
     [Fact]
     public void A_character_cut_off_mid_visit_starts_its_next_life_without_the_old_seat()
     {
-        using var scene = new CustomerScene(cafeCount: 1);
+        using var scene = new CafeScene(1).Bought(1).AtLevel(1).WithCustomers().Start();
         var customer = scene.Spawn();
         scene.RunUntil(() => customer.isSat, 0.1f);
         // Anything may switch a character off; it is then free for the pool.
@@ -189,7 +190,7 @@ public sealed class CustomerTests
     [InlineData(4f)]
     public void Long_frames_carry_no_one_past_a_waypoint(float dt)
     {
-        using var scene = new CustomerScene(cafeCount: 1);
+        using var scene = new CafeScene(1).Bought(1).AtLevel(1).WithCustomers().Start();
         var customer = scene.Spawn();
         var seat = customer.seat!.Owner.Position;
 
@@ -210,12 +211,12 @@ public sealed class CustomerTests
     [Fact]
     public void A_customer_seated_at_start_up_waits_part_way_then_leaves_by_the_door_of_its_cafe()
     {
-        using var scene = new CustomerScene(cafeCount: 2, bought: 2);
+        using var scene = new CafeScene(2).Bought(2).AtLevel(1).WithCustomers().Start();
         var cafe = scene[1];
         var seatObject = scene.World.Create("TurnedSeat");
         seatObject.Position = new Vector3(1003f, 0.5f, 5f);
         var seat = seatObject.AddComponent(new Seat { positionsToReachSeat = [new(0.2f, 0.51f, 3f)], seatAngle = new Vector3(0f, 90f, 0f) });
-        var character = scene.Pool.GetPooledCharacter()!;
+        var character = scene.People.GetPooledCharacter()!;
         character.Position = new Vector3(7f, 0.51f, 9f);
         character.SetActive(true);
         var customer = character.GetComponent<Customer>()!;
@@ -241,7 +242,7 @@ public sealed class CustomerTests
     [Fact]
     public void Customers_seated_at_start_up_leave_along_the_street_and_off_its_end()
     {
-        using var scene = new CustomerScene(cafeCount: 2, bought: 2, preSeat: true);
+        using var scene = new CafeScene(2).Bought(2).AtLevel(1).WithCustomers(preSeat: true).Start();
         scene.Test.Frames(1);
         var seated = scene.Customers.FindAll(c => c.Owner.ActiveInScene && c.isSat);
         Assert.NotEmpty(seated);
@@ -258,7 +259,7 @@ public sealed class CustomerTests
         {
             float x = lastSeen[c].X;
             float along = x - Purrlane.Game.Core.GameManager.RestaurantSpacing * MathF.Round(x / Purrlane.Game.Core.GameManager.RestaurantSpacing);
-            Assert.True(MathF.Abs(along) > CustomerScene.StreetHalfLength, $"{c.Owner.Name} went at {lastSeen[c]}");
+            Assert.True(MathF.Abs(along) > CafeScene.StreetHalfLength, $"{c.Owner.Name} went at {lastSeen[c]}");
         }
     }
 
@@ -267,7 +268,7 @@ public sealed class CustomerTests
     [InlineData(1f)]
     public void Ten_minutes_of_a_bought_cafe_pay_the_seat_price_and_5_points_a_visit(float dt)
     {
-        using var scene = new CustomerScene(cafeCount: 2, spawnEvery: 4f, preSeat: true);
+        using var scene = new CafeScene(2).Bought(1).AtLevel(1).WithCustomers(spawnEvery: 4f, preSeat: true).Start();
         var stats = scene.Stats;
         var cafe = scene[0];
         int visits = 0, levelUps = 0;
@@ -304,6 +305,6 @@ public sealed class CustomerTests
         int held = scene.Customers.Count(c => c.Owner.ActiveSelf && c.seat is not null);
         Assert.Equal(8, cafe.seatsAvailable.Count + held);
         // Characters come back to the pool: it stays small.
-        Assert.InRange(scene.Pool.pooledCharacters.Count, 8, 24);
+        Assert.InRange(scene.People.pooledCharacters.Count, 8, 24);
     }
 }

@@ -9,30 +9,30 @@ namespace Purrlane.Game.Tests.Customers;
 /// <summary>The spawner and the despawn volumes, on a bare street with recording customers.</summary>
 public sealed class StreetTests : IDisposable
 {
-    private readonly TestWorld test = new();
+    private readonly CafeScene scene = new CafeScene(1).BuildCafes();
     private readonly SceneObject left;
     private readonly SceneObject right;
     private readonly CafeRig cafe;
 
     public StreetTests()
     {
-        cafe = CafeRig.Unloaded(test.World);
-        left = test.World.Create("Left");
+        cafe = scene.Cafes[0];
+        left = scene.Test.World.Create("Left");
         left.Position = new Vector3(-15f, 0.51f, -2f);
-        right = test.World.Create("Right");
+        right = scene.Test.World.Create("Right");
         right.Position = new Vector3(15f, 0.51f, -2f);
     }
 
-    public void Dispose() => test.Dispose();
+    public void Dispose() => scene.Dispose();
 
-    private Pool MakePool(bool withCharacters) => test.World.Create("Pool").AddComponent(new Pool
+    private Pool MakePool(bool withCharacters) => scene.Test.World.Create("Pool").AddComponent(new Pool
     {
         charactersToPool = withCharacters
             ? [new ObjectPoolItem { objectToPool = new Prefab("Walker", Walker), amountToPool = 2 }]
             : [],
     });
 
-    private PeopleSpawner MakeSpawner(float delay, float range) => test.World.Create("Spawner").AddComponent(new PeopleSpawner
+    private PeopleSpawner MakeSpawner(float delay, float range) => scene.Test.World.Create("Spawner").AddComponent(new PeopleSpawner
     {
         spawnerLeft = left,
         spawnerRight = right,
@@ -59,11 +59,11 @@ public sealed class StreetTests : IDisposable
         // Restarting never runs two routines.
         spawner.Init();
 
-        test.Frames(59, 1f / 30f);
+        scene.Test.Frames(59, 1f / 30f);
         Assert.Equal(0, Active(pool));
-        test.Frames(1, 1f / 30f);
+        scene.Test.Frames(1, 1f / 30f);
         Assert.Equal(1, Active(pool));
-        test.Frames(120, 1f / 30f);
+        scene.Test.Frames(120, 1f / 30f);
         Assert.Equal(3, Active(pool));
     }
 
@@ -98,7 +98,7 @@ public sealed class StreetTests : IDisposable
         MakePool(false);
         var spawner = MakeSpawner(0.5f, 0.25f);
         spawner.Init();
-        test.Frames(90);
+        scene.Test.Frames(90);
         Assert.True(spawner.IsSpawning);
     }
 
@@ -108,17 +108,17 @@ public sealed class StreetTests : IDisposable
     [InlineData(0, true)]
     public void A_despawn_volume_takes_back_only_walking_characters(int layer, bool staysActive)
     {
-        test.World.AddEarlySystem(new PhysicsSystem());
-        CustomerTemplates.PlaceDespawner(test.World, new Vector3(20f, 0.5f, -2f), new Vector3(2f, 2f, 2f));
-        var walker = test.World.Create("Walker");
+        scene.Test.World.AddEarlySystem(new PhysicsSystem());
+        CustomerTemplates.PlaceDespawner(scene.Test.World, new Vector3(20f, 0.5f, -2f), new Vector3(2f, 2f, 2f));
+        var walker = scene.Test.World.Create("Walker");
         walker.Layer = layer;
         walker.Position = new Vector3(15f, 0.51f, -2f);
         walker.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.6f, 0.5f) });
 
-        test.Frames(1);
+        scene.Test.Frames(1);
         Assert.True(walker.ActiveSelf);
         walker.Position = new Vector3(19.5f, 0.51f, -2f);
-        test.Frames(1);
+        scene.Test.Frames(1);
 
         Assert.Equal(staysActive, walker.ActiveSelf);
     }
