@@ -23,6 +23,7 @@ public sealed class DataFolderLock : IDisposable
     private const int OwnerReadWriteOthersRead = 0x1A4; // 0644
     private const int Exclusive = 2;
     private const int NonBlocking = 4;
+    private const int Unlock = 8;
     private const int Interrupted = 4;
     private const int WouldBlock = 11;
     private const int InvalidArgument = 22;
@@ -90,15 +91,23 @@ public sealed class DataFolderLock : IDisposable
                 $"written over. Close this game.";
             return false;
         }
-        descriptor.Dispose();
+        Release(descriptor);
         descriptor = again;
         return true;
     }
 
     public void Dispose()
     {
-        descriptor?.Dispose();
+        if (descriptor is not null) Release(descriptor);
         stream?.Dispose();
+    }
+
+    // Unlocks before closing: a child process forked but not yet exec'd shares the descriptor, and a plain close
+    // would leave the folder locked until that child execs.
+    private static void Release(SafeFileHandle handle)
+    {
+        if (!handle.IsClosed && !handle.IsInvalid) _ = Flock((int)handle.DangerousGetHandle(), Unlock);
+        handle.Dispose();
     }
 
     private static DataFolderLock? TryFlock(string path)
