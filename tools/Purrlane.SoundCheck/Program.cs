@@ -9,7 +9,7 @@ if (args.Length < 2 || args[1] is not ("--expect" or "--silent") || args[1] == "
     return 2;
 }
 var wave = WaveFile.Read(args[0]);
-float loudest = Spectrum.Loudest(wave);
+float loudest = BurstFinder.Loudest(wave);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{args[0]}: {wave.Samples.Length / (float)wave.Rate:0.00} s, loudest sample {loudest:0.0000}"));
 if (args[1] == "--silent")
@@ -21,10 +21,10 @@ if (args[1] == "--silent")
 }
 
 var bands = Band.GameSounds;
-var bursts = Spectrum.Bursts(wave, bands);
+var bursts = BurstFinder.Bursts(wave, bands);
 foreach (var b in bursts)
 {
-    string kind = Spectrum.IsKind(b, bands) ? b.Band : "(other)";
+    string kind = BurstFinder.IsKind(b, bands) ? b.Band : "(other)";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  {b.Start,7:0.00} s  {b.Band,-9} {b.Seconds,5:0.00} s  peak {b.PeakHz,6:0} Hz  -> {kind}"));
 }
@@ -32,7 +32,7 @@ int failures = 0;
 foreach (string expected in args[2].Split(',', StringSplitOptions.RemoveEmptyEntries))
 {
     int count = 0;
-    foreach (var b in bursts) if (b.Band == expected && Spectrum.IsKind(b, bands)) count++;
+    foreach (var b in bursts) if (b.Band == expected && BurstFinder.IsKind(b, bands)) count++;
     Console.WriteLine($"{expected}: {count}");
     if (count == 0) failures++;
 }

@@ -61,9 +61,9 @@ public sealed class SoundDesignTests
     private static string[] Kinds(WaveFile wave)
     {
         var kinds = new List<string>();
-        foreach (var burst in Spectrum.Bursts(wave, Band.GameSounds))
+        foreach (var burst in BurstFinder.Bursts(wave, Band.GameSounds))
         {
-            if (Spectrum.IsKind(burst, Band.GameSounds)) kinds.Add(burst.Band);
+            if (BurstFinder.IsKind(burst, Band.GameSounds)) kinds.Add(burst.Band);
         }
         return kinds.ToArray();
     }

@@ -1,10 +1,10 @@
 namespace Purrlane.SoundCheck;
 
 /// <summary>
-/// Short-time spectra of a recording: a Hann-windowed FFT of 2048 samples every 10 ms, and from them the
+/// Finds the sounds in a recording: a Hann-windowed FFT of 2048 samples every 10 ms, and from them the
 /// bursts of each band (the stretches where its energy stands above a fixed floor).
 /// </summary>
-internal static class Spectrum
+internal static class BurstFinder
 {
     public const int Size = 2048;
     public const float HopSeconds = 0.01f;
