@@ -1,8 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Tests.Interface;
 
 /// <summary>
