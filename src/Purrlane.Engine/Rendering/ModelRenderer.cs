@@ -1,6 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Animation;
-using Purrlane.Engine.Mathematics;
 
 namespace Purrlane.Engine.Rendering;
 

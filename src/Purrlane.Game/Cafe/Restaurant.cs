@@ -1,10 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Core;

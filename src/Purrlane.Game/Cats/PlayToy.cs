@@ -1,5 +1,3 @@
-using Purrlane.Engine.Animation;
-
 namespace Purrlane.Game.Cats;
 
 /// <summary>

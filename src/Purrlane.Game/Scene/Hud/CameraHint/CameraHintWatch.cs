@@ -1,6 +1,4 @@
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Core;
 using Purrlane.Game.Platform;

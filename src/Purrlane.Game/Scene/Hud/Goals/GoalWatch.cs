@@ -1,8 +1,5 @@
 using System.Text;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
 
