@@ -414,14 +414,7 @@ public sealed class Restaurant : Component, IRestaurant
     }
 
     // Gold from payments, mails and rewards reaches the buttons through this poll.
-    private IEnumerator<Wait> CheckButtonAvailability()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(ButtonCheckInterval);
-            UpdateButtonAvailability();
-        }
-    }
+    private IEnumerator<Wait> CheckButtonAvailability() => Repeat.Every(ButtonCheckInterval, UpdateButtonAvailability);
 
     public void OnCameraMoving(bool isInside)
     {
