@@ -6,9 +6,11 @@ using Purrlane.Engine.Physics;
 using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
 using Purrlane.Game.Cafe;
+using Purrlane.Game.Camera;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Core;
 using Purrlane.Game.Customers;
+using Purrlane.Game.Mail;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Cats;
@@ -27,6 +29,8 @@ using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
 /// last, whose creation runs the start-up. <see cref="WithCustomers"/> swaps the fake customers for the real pools,
 /// spawners, despawn volumes and customers built from the game's templates. Each street then runs along x at
 /// z = −2, from 15 left to 15 right of its café, with a despawn volume just beyond each end.
+/// <see cref="WithFakeCafes"/> runs the session over stand-in cafés (<see cref="FakeCafes"/>) instead; the camera and
+/// mail factories put a real camera controller or mail manager in place of the fakes.
 /// </summary>
 internal sealed class CafeScene : IDisposable
 {
@@ -34,6 +38,8 @@ internal sealed class CafeScene : IDisposable
     public const float StreetHalfLength = 15f;
     public const float DespawnerX = 19f;
     public const int Looks = 4;
+
+    public static readonly Vector3 CameraStart = new(0f, 10f, -12f);
 
     private readonly int cafeCount;
     private readonly Prefab? catTemplate;
@@ -43,24 +49,37 @@ internal sealed class CafeScene : IDisposable
     private float? spawnEvery;
     private bool preSeat;
     private float timeSpentInRestaurant;
+    private bool fakeCafes;
+    private float fakeSittingCost;
 
     /// <param name="catTemplate">The cafés' cat template; by default one carrying a <see cref="FakeCat"/>.</param>
     /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); by default a <see cref="FakeToy"/>.</param>
     public CafeScene(int cafeCount = 2, MemoryPreferences? store = null, ManualClock? clock = null, Prefab? catTemplate = null, Func<SceneObject,
-        int, IToy>? toyFactory = null, ulong seed = 1)
+        int, IToy>? toyFactory = null, ulong seed = 1, TimeZoneInfo? zone = null)
     {
         this.cafeCount = cafeCount;
         this.catTemplate = catTemplate;
         this.toyFactory = toyFactory;
         this.seed = seed;
+        Zone = zone ?? TimeZoneInfo.Utc;
         Store = store ?? new MemoryPreferences();
         Test = new TestWorld(clock, seed);
         Pool = new FakeCharacterPool(World);
     }
 
+    /// <summary>Builds a real camera controller (on <see cref="CameraNode"/>) in place of the fake; kept by <see cref="Restart"/>.</summary>
+    public Func<CafeScene, ICameraManager>? CameraFactory { get; init; }
+
+    /// <summary>Builds a real mail manager in place of the fake; kept by <see cref="Restart"/>.</summary>
+    public Func<CafeScene, IMailManager>? MailFactory { get; init; }
+
     public TestWorld Test { get; }
 
     public World World => Test.World;
+
+    public ManualClock Clock => Test.Clock;
+
+    public TimeZoneInfo Zone { get; }
 
     public MemoryPreferences Store { get; }
 
@@ -78,13 +97,26 @@ internal sealed class CafeScene : IDisposable
     /// <summary>Set before <see cref="Start"/> to give café id another spawner than its fake.</summary>
     public Func<int, IPeopleSpawner>? SpawnerFor { get; set; }
 
+    /// <summary>Calls on the fake cafés, camera and mail, in order.</summary>
     public List<string> Journal { get; } = new();
 
     public List<CafeRig> Cafes { get; } = new();
 
+    /// <summary>The stand-in cafés; only with <see cref="WithFakeCafes"/>.</summary>
+    public List<FakeRestaurant> FakeCafes { get; } = new();
+
     public FakeCameraManager Camera { get; private set; } = null!;
 
+    public FakeMailManager Mail { get; private set; } = null!;
+
+    /// <summary>What the game manager was given: the fakes, or what the factories built.</summary>
+    public ICameraManager CameraManager { get; private set; } = null!;
+
+    public IMailManager MailManager { get; private set; } = null!;
+
     public PlayerStats Stats { get; private set; } = null!;
+
+    public Settings Settings { get; private set; } = null!;
 
     public GameManager Game { get; private set; } = null!;
 
@@ -106,9 +138,45 @@ internal sealed class CafeScene : IDisposable
 
     public Label GoldText { get; } = new("Gold");
 
+    public Label LevelText { get; } = new("Level");
+
+    public Bar LevelBar { get; } = new("LevelBar");
+
+    public AnimationController LevelUpAnimator { get; } = new() { Record = new() };
+
+    /// <summary>The level-up panel's next button, bound to the cat's reveal as in the game.</summary>
+    public Button NextButton { get; } = new("Next");
+
+    public Label CatNameText { get; } = new("CatName");
+
+    public Label RewardText { get; } = new("Reward");
+
+    public AnimationController CameraAnimator { get; } = new() { Record = new() };
+
+    public AnimationController OfflineAnimator { get; } = new() { Record = new() };
+
+    public Label OfflineText { get; } = new("OfflineAmount");
+
+    /// <summary>The settings' taptic toggle, bound to the settings as in the game.</summary>
+    public Toggle TapticToggle { get; } = new("Taptic");
+
+    public SceneObject CameraNode { get; private set; } = null!;
+
+    public SceneObject UpgradePanel { get; private set; } = null!;
+
+    public SceneObject UnlockPanel { get; private set; } = null!;
+
+    public SceneObject FirstCafeButton { get; private set; } = null!;
+
     public SceneObject UnlockButtonObject { get; private set; } = null!;
 
     public SceneObject CantUnlockObject { get; private set; } = null!;
+
+    public SceneObject LeftArrow { get; private set; } = null!;
+
+    public SceneObject RightArrow { get; private set; } = null!;
+
+    public SceneObject SettingsPanel { get; private set; } = null!;
 
     public Restaurant this[int id] => Cafes[id].Restaurant;
 
@@ -143,9 +211,18 @@ internal sealed class CafeScene : IDisposable
         return this;
     }
 
-    public CafeScene AtLevel(int level)
+    /// <summary>The player's level, and the points towards the next one when given.</summary>
+    public CafeScene AtLevel(int level, int? points = null)
     {
         Store.SetInt(GameKeys.PlayerLevel.Name, level);
+        if (points is int p) Store.SetInt(GameKeys.LevelPoint.Name, p);
+        return this;
+    }
+
+    /// <summary>The game was last left <paramref name="span"/> before now.</summary>
+    public CafeScene LeftAgo(TimeSpan span)
+    {
+        Store.SetString(GameKeys.ClosingTime.Name, StoredMoment.ToText(Clock.Now - span, Zone));
         return this;
     }
 
@@ -175,6 +252,17 @@ internal sealed class CafeScene : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// The session over stand-in cafés instead of real ones, each seating at <paramref name="sittingCost"/> and priced
+    /// 100K·(id + 1).
+    /// </summary>
+    public CafeScene WithFakeCafes(float sittingCost = 50f)
+    {
+        fakeCafes = true;
+        fakeSittingCost = sittingCost;
+        return this;
+    }
+
     // ---- building ----------------------------------------------------------------------------
 
     public CafeScene Start()
@@ -185,21 +273,37 @@ internal sealed class CafeScene : IDisposable
             Analytics = Analytics,
             Preferences = Store,
             Log = Log,
-            TimeZone = TimeZoneInfo.Utc,
+            TimeZone = Zone,
             isInitialized = Analytics.IsInitialized,
         });
-        var toggle = new Toggle("Taptic");
-        var settings = World.Create("Settings").AddComponent(new Settings { Preferences = Store, tapticToggle = toggle });
-        Stats = AddPlayerStats(World, Store, Haptics, GoldText);
+        Settings = World.Create("Settings").AddComponent(new Settings { Preferences = Store, tapticToggle = TapticToggle });
+        TapticToggle.ValueChanged += Settings.OnTapticChange;
+        Stats = World.Create("PlayerStats").AddComponent(new PlayerStats
+        {
+            Preferences = Store,
+            Haptics = Haptics,
+            goldText = GoldText,
+            levelText = LevelText,
+            levelSlider = LevelBar,
+            levelUpAnimator = LevelUpAnimator,
+            levelUpNextButton = NextButton,
+            levelUpCatNameText = CatNameText,
+            levelUpRewardText = RewardText,
+        });
+        NextButton.Clicked += Stats.OnCatRevealValidated;
         Camera = new FakeCameraManager(World, Journal);
+        Mail = new FakeMailManager(Journal);
+        CameraNode = World.Create("Main Camera");
+        CameraNode.Position = CameraStart;
 
-        var upgradePanel = World.Create("UpgradePanel");
-        Speed = new UpgradeButtonRig(World, upgradePanel, UpgradeButtonRig.Kind.Speed);
-        Cost = new UpgradeButtonRig(World, upgradePanel, UpgradeButtonRig.Kind.Cost);
-        Seats = new UpgradeButtonRig(World, upgradePanel, UpgradeButtonRig.Kind.Seats);
-        var unlockPanel = World.Create("UnlockRestaurantPanel");
-        var firstButton = World.Create("UnlockRestaurantButtonFirst", unlockPanel);
-        UnlockButtonObject = World.Create("UnlockRestaurantButton", unlockPanel);
+        UpgradePanel = World.Create("UpgradePanel");
+        Speed = new UpgradeButtonRig(World, UpgradePanel, UpgradeButtonRig.Kind.Speed);
+        Cost = new UpgradeButtonRig(World, UpgradePanel, UpgradeButtonRig.Kind.Cost);
+        Seats = new UpgradeButtonRig(World, UpgradePanel, UpgradeButtonRig.Kind.Seats);
+        UnlockPanel = World.Create("UnlockRestaurantPanel");
+        // The three buttons sit inside the unlock panel.
+        FirstCafeButton = World.Create("UnlockRestaurantButtonFirst", UnlockPanel);
+        UnlockButtonObject = World.Create("UnlockRestaurantButton", UnlockPanel);
         Unlock = UnlockButtonObject.AddComponent(new UnlockRestaurantButton
         {
             Log = Log,
@@ -207,39 +311,56 @@ internal sealed class CafeScene : IDisposable
             bottomPartBuyAnimator = UnlockAnimator,
             priceText = UnlockPrice,
         });
-        CantUnlockObject = World.Create("CantUnlockRestaurant", unlockPanel);
+        CantUnlockObject = World.Create("CantUnlockRestaurant", UnlockPanel);
         var cantUnlock = CantUnlockObject.AddComponent(new CantUnlockRestaurantButton { levelText = CantUnlockText });
+        LeftArrow = World.Create("LeftArrow");
+        RightArrow = World.Create("RightArrow");
+        SettingsPanel = World.Create("SettingsPanel");
+        SettingsPanel.SetActive(false);
 
-        BuildCafes();
-        var restaurants = new List<Purrlane.Game.Cafe.IRestaurant>();
-        foreach (var rig in Cafes) restaurants.Add(rig.Restaurant);
+        var restaurants = new List<IRestaurant>();
+        if (fakeCafes)
+        {
+            for (int i = 0; i < cafeCount; i++)
+            {
+                FakeCafes.Add(new FakeRestaurant(Store, Journal, new Gold(fakeSittingCost, 0), new Gold(100f * (i + 1), 1)));
+            }
+            restaurants.AddRange(FakeCafes);
+        }
+        else
+        {
+            BuildCafes();
+            foreach (var rig in Cafes) restaurants.Add(rig.Restaurant);
+        }
+        CameraManager = CameraFactory?.Invoke(this) ?? Camera;
+        MailManager = MailFactory?.Invoke(this) ?? Mail;
 
         Game = World.Create("GameManager").AddComponent(new GameManager
         {
             Preferences = Store,
             Log = Log,
-            TimeZone = TimeZoneInfo.Utc,
+            TimeZone = Zone,
             restaurants = restaurants,
             speedUpgradeButton = Speed.Button,
             costUpgradeButton = Cost.Button,
             seatsUpgradeButton = Seats.Button,
             playerStats = Stats,
-            settings = settings,
-            cameraTransform = World.Create("Main Camera"),
-            cameraAnimator = new AnimationController(),
-            upgradePanel = upgradePanel,
-            unlockRestaurantPanel = unlockPanel,
-            unlockRestaurantButtonFirst = firstButton,
+            settings = Settings,
+            cameraTransform = CameraNode,
+            cameraAnimator = CameraAnimator,
+            upgradePanel = UpgradePanel,
+            unlockRestaurantPanel = UnlockPanel,
+            unlockRestaurantButtonFirst = FirstCafeButton,
             unlockRestaurantButton = UnlockButtonObject,
             cantUnlockRestaurant = CantUnlockObject,
-            leftArrow = World.Create("LeftArrow"),
-            rightArrow = World.Create("RightArrow"),
+            leftArrow = LeftArrow,
+            rightArrow = RightArrow,
             cantUnlockRestaurantScript = cantUnlock,
-            cameraManager = Camera,
-            mailManager = new FakeMailManager(Journal),
-            settingsPanel = World.Create("SettingsPanel"),
-            offlineMoneyAnimator = new AnimationController(),
-            offlineMoneyText = new Label("Offline"),
+            cameraManager = CameraManager,
+            mailManager = MailManager,
+            settingsPanel = SettingsPanel,
+            offlineMoneyAnimator = OfflineAnimator,
+            offlineMoneyText = OfflineText,
         });
         // The café and its spawner refer to each other: the spawner learns its café once both exist.
         for (int id = 0; id < Spawners.Count; id++) Spawners[id].restaurant = this[id];
@@ -324,13 +445,17 @@ internal sealed class CafeScene : IDisposable
         return this;
     }
 
-    /// <summary>The player's stats with stand-in widgets, not yet initialised.</summary>
-    public static PlayerStats AddPlayerStats(World world, IPreferences store, IHaptics haptics, Label goldText) =>
-        world.Create("PlayerStats").AddComponent(new PlayerStats
+    /// <summary>
+    /// Loads <paramref name="restaurant"/> on its own, without a game manager: the player's stats are initialised
+    /// from <paramref name="store"/> and every button is a stand-in. Returns the stats.
+    /// </summary>
+    public static PlayerStats InitAlone(World world, Restaurant restaurant, int id, IPreferences store, IHaptics haptics)
+    {
+        var stats = world.Create("PlayerStats").AddComponent(new PlayerStats
         {
             Preferences = store,
             Haptics = haptics,
-            goldText = goldText,
+            goldText = new Label("Gold"),
             levelText = new Label("Level"),
             levelSlider = new Bar("LevelBar"),
             levelUpAnimator = new AnimationController(),
@@ -338,14 +463,6 @@ internal sealed class CafeScene : IDisposable
             levelUpCatNameText = new Label("CatName"),
             levelUpRewardText = new Label("Reward"),
         });
-
-    /// <summary>
-    /// Loads <paramref name="restaurant"/> on its own, without a game manager: the player's stats are initialised
-    /// from <paramref name="store"/> and every button is a stand-in. Returns the stats.
-    /// </summary>
-    public static PlayerStats InitAlone(World world, Restaurant restaurant, int id, IPreferences store, IHaptics haptics)
-    {
-        var stats = AddPlayerStats(world, store, haptics, new Label("Gold"));
         stats.Init();
         var button = new FakeCafeButton("Upgrade");
         var unlock = world.Create("Unlock").AddComponent(new FakeUnlockRestaurantButton());
@@ -353,13 +470,18 @@ internal sealed class CafeScene : IDisposable
         return stats;
     }
 
-    /// <summary>Quits this run and starts the next on the same store and clock.</summary>
-    public CafeScene Restart()
+    /// <summary>Ends this run (by quitting, or by killing the game) and starts the next one on the same store and clock.</summary>
+    public CafeScene Restart(bool killed = false)
     {
-        World.RaiseQuit();
+        if (!killed) World.RaiseQuit();
         Dispose();
-        var next = new CafeScene(cafeCount, Store, Test.Clock, catTemplate, toyFactory, seed);
+        var next = new CafeScene(cafeCount, killed ? Store.AfterKill() : Store, Clock, catTemplate, toyFactory, seed, Zone)
+        {
+            CameraFactory = CameraFactory,
+            MailFactory = MailFactory,
+        };
         if (withCustomers) next.WithCustomers(spawnEvery, preSeat, timeSpentInRestaurant);
+        if (fakeCafes) next.WithFakeCafes(fakeSittingCost);
         return next.Start();
     }
 
@@ -420,6 +542,17 @@ internal sealed class CafeScene : IDisposable
             if (e.Kind == AnimationEventKind.Play) names.Add(e.Name);
         }
         return names;
+    }
+
+    /// <summary>Which of the session's panels, buttons and arrows are on screen, by name, in a fixed order.</summary>
+    public string Shown()
+    {
+        var shown = new List<string>();
+        foreach (var o in new[] { UpgradePanel, UnlockPanel, FirstCafeButton, UnlockButtonObject, CantUnlockObject, LeftArrow, RightArrow })
+        {
+            if (o.ActiveInScene) shown.Add(o.Name);
+        }
+        return string.Join(" ", shown);
     }
 
     public void Dispose() => Test.Dispose();

@@ -153,7 +153,7 @@ public sealed class CameraDragTests
         Assert.Equal(CameraRig.StreetMinZ, rig.Z);
 
         rig.MoveTo(10f);
-        var cafe = rig.Session.Restaurants[0];
+        var cafe = rig.Session.FakeCafes[0];
         rig.Manager.SwitchCurrentRestaurant(cafe);
 
         Assert.Same(cafe, rig.Manager.CurrentRestaurant);

@@ -3,8 +3,8 @@ using Purrlane.Engine.Interface;
 using Purrlane.Engine.Physics;
 using Purrlane.Engine.Scenes;
 using Purrlane.Game.Camera;
+using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Cats;
-using Purrlane.Game.Tests.Core;
 
 namespace Purrlane.Game.Tests.Camera;
 
@@ -27,16 +27,16 @@ internal sealed class CameraRig : IDisposable
 
     public CameraRig(float startZ = 0f, float minZ = StreetMinZ, int paws = 2, bool withInterface = false)
     {
-        Session = new SessionScene(restaurantCount: 1)
+        Session = new CafeScene(1)
         {
             CameraFactory = s => Build(s, startZ, minZ, paws, withInterface),
         };
-        Session.Start();
+        Session.WithFakeCafes().Start();
         // One frame so that drags made between frames have a frame duration to scale with.
         Frames(1);
     }
 
-    public SessionScene Session { get; }
+    public CafeScene Session { get; }
 
     public World World => Session.World;
 
@@ -115,7 +115,7 @@ internal sealed class CameraRig : IDisposable
 
     private PointerEvent Event() => new(pointer, Vector2.Zero, pointer, false);
 
-    private CameraManager Build(SessionScene s, float startZ, float minZ, int paws, bool withInterface)
+    private CameraManager Build(CafeScene s, float startZ, float minZ, int paws, bool withInterface)
     {
         var world = s.World;
         world.AddEarlySystem(new PhysicsSystem());

@@ -2,9 +2,8 @@ using Purrlane.Engine.Animation;
 using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Scenes;
-using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
-using Purrlane.Game.Tests.Core;
+using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Platform;
 
 namespace Purrlane.Game.Tests.Mail;
@@ -17,10 +16,10 @@ internal sealed class MailRig : IDisposable
 {
     public MailRig(ulong seed = 1)
     {
-        Session = new SessionScene(restaurantCount: 1, seed: seed) { SittingCost = new Gold(750f, 0), MailFactory = Build };
+        Session = new CafeScene(1, seed: seed) { MailFactory = Build }.WithFakeCafes(sittingCost: 750f);
     }
 
-    public SessionScene Session { get; private set; }
+    public CafeScene Session { get; private set; }
 
     public MemoryPreferences Store => Session.Store;
 
@@ -78,7 +77,7 @@ internal sealed class MailRig : IDisposable
 
     public void Dispose() => Session.Dispose();
 
-    private IMailManager Build(SessionScene s)
+    private IMailManager Build(CafeScene s)
     {
         var world = s.World;
         CatFactText = new Label("CatFact");
