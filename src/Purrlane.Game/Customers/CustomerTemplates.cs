@@ -102,7 +102,7 @@ public static class CustomerTemplates
             CornerRadius = 12f
         });
         bar.StretchToParent(16f, 18f, 16f, 18f);
-        root.AddComponent(new WaitingBubble { ownAnimator = card.Animation!, slider = bar });
+        root.AddComponent(new WaitingBubble { ownAnimator = card.Animation!, slider = bar, card = card });
         return root;
     });
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Purrlane.Engine.Animation;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Interface;
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Physics;
 using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
@@ -12,12 +14,13 @@ using Purrlane.Game.Core;
 using Purrlane.Game.Customers;
 using Purrlane.Game.Mail;
 using Purrlane.Game.Platform;
+using Purrlane.Game.Scene.Cafes;
+using Purrlane.Game.Scene.Layout;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
 using Purrlane.Game.Tests.Mail;
 using Purrlane.Game.Tests.Platform;
-
 namespace Purrlane.Game.Tests.Cafe;
 
 using Settings = Purrlane.Game.Settings.Settings;
@@ -30,7 +33,8 @@ using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
 /// spawners, despawn volumes and customers built from the game's templates. Each street then runs along x at
 /// z = −2, from 15 left to 15 right of its café, with a despawn volume just beyond each end.
 /// <see cref="WithFakeCafes"/> runs the session over stand-in cafés (<see cref="FakeCafes"/>) instead; the camera and
-/// mail factories put a real camera controller or mail manager in place of the fakes.
+/// mail factories put a real camera controller or mail manager in place of the fakes. <see cref="OnCatFloor"/> lays
+/// out a floor for real cats instead of the cafés; its members are named Floor….
 /// </summary>
 internal sealed class CafeScene : IDisposable
 {
@@ -51,6 +55,7 @@ internal sealed class CafeScene : IDisposable
     private float timeSpentInRestaurant;
     private bool fakeCafes;
     private float fakeSittingCost;
+    private Func<int, int>? nextCatDraws;
 
     /// <param name="catTemplate">The cafés' cat template; by default one carrying a <see cref="FakeCat"/>.</param>
     /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); by default a <see cref="FakeToy"/>.</param>
@@ -189,6 +194,32 @@ internal sealed class CafeScene : IDisposable
     public List<PeopleSpawner> Spawners { get; } = new();
 
     public int Points => Stats.CurrentPointForNextLevel;
+
+    /// <summary>Every kind of toy, one each.</summary>
+    public static readonly ToyKind[] EveryToyKind =
+        [ToyKind.Cushion, ToyKind.CatTree, ToyKind.HidingPlace, ToyKind.MouseToy, ToyKind.RotatingBall];
+
+    /// <summary>The cat floor's navigation; only with <see cref="OnCatFloor"/>.</summary>
+    public NavigationSystem Navigation { get; private set; } = null!;
+
+    public NavSurface FloorSurface { get; private set; } = null!;
+
+    /// <summary>The cat floor's café, not loaded by a game manager.</summary>
+    public Restaurant FloorCafe { get; private set; } = null!;
+
+    public SceneObject FloorSafe { get; private set; } = null!;
+
+    public List<SceneObject> FloorWalkPoints { get; } = new();
+
+    public List<Seat> FloorSeats { get; } = new();
+
+    /// <summary>The customer on each of <see cref="FloorSeats"/>.</summary>
+    public List<FakeCustomer> FloorCustomers { get; } = new();
+
+    public List<Toy> FloorToys { get; } = new();
+
+    /// <summary>The cats <see cref="SpawnCat"/> made, in order.</summary>
+    public List<Cat> FloorCats { get; } = new();
 
     public static Vector3 Offset(int id) => new(GameManager.RestaurantSpacing * id, 0f, 0f);
 
@@ -446,6 +477,123 @@ internal sealed class CafeScene : IDisposable
     }
 
     /// <summary>
+    /// Instead of the cafés, a café floor for real cats: a café (not loaded by a game manager) on a 12 × 12 navigation
+    /// floor at the cats' height, with walk points down both sides, a fallback marker at the front, seats at the
+    /// back (each with a fake customer) and toys in a row across the middle, built as the café scene builds them.
+    /// Cats come from the real template (<see cref="SpawnCat"/>).
+    /// </summary>
+    public CafeScene OnCatFloor(int walkPoints = 3, int seats = 2, ToyKind[]? toys = null)
+    {
+        const float floor = Restaurant.CatHeight;
+        Navigation = new NavigationSystem();
+        World.AddEarlySystem(Navigation);
+        World.AddEarlySystem(new PhysicsSystem());
+        World.AddLateSystem(new AnimationSystem());
+        FloorSurface = Navigation.AddSurface(new NavSurface(new Vector3(5f, floor, 5f), new Vector2(12f, 12f), CafeSceneBuilder.FloorCellSize));
+
+        var root = World.Create("Cafe");
+        FloorSafe = World.Create("Safe", root);
+        FloorSafe.Position = new Vector3(5f, floor, 0f);
+        for (int k = 0; k < walkPoints; k++)
+        {
+            var point = World.Create("Walk" + k, root);
+            point.Position = new Vector3(k % 2 == 0 ? 0f : 10f, floor, 1f + 2f * (k / 2));
+            FloorWalkPoints.Add(point);
+        }
+
+        var names = new List<string>();
+        var bodies = new List<CatCoat>();
+        var eyes = new List<Rgba>();
+        for (int k = 0; k < Restaurant.maxRestaurantLevel; k++)
+        {
+            names.Add("Name" + k);
+            bodies.Add(new CatCoat(new Rgba((byte)(10 * k), 0, 0), Rgba.Black, CoatPattern.Solid));
+            eyes.Add(new Rgba(0, (byte)(10 * k), 0));
+        }
+        var template = new Prefab("Cat", () =>
+        {
+            var cat = CatTemplate.Build(Log);
+            cat.GetComponent<Cat>()!.integerDraw = nextCatDraws;
+            nextCatDraws = null;
+            return cat;
+        });
+        // No pre-seated customers from the café: the floor seats its own.
+        Pool.HasTemplates = false;
+        FloorCafe = root.AddComponent(new Restaurant
+        {
+            Preferences = Store,
+            Analytics = new FakeAnalytics(),
+            Haptics = Haptics,
+            peopleSpawner = new FakePeopleSpawner(),
+            characterPool = Pool,
+            safeTransform = FloorSafe,
+            listOfSofas = Array.Empty<Sofa>(),
+            catPrefab = template,
+            catNames = names,
+            catMaterials = bodies,
+            catEyesMaterials = eyes,
+        });
+        FloorCafe.AddRandomWalkPositions(FloorWalkPoints);
+
+        for (int k = 0; k < seats; k++)
+        {
+            var seatObject = World.Create("Seat" + k, root);
+            seatObject.Position = new Vector3(2f + 1.5f * k, floor + 0.45f, 10f);
+            var seat = seatObject.AddComponent(new Seat());
+            seat.Init(FloorCafe, false);
+            var customer = World.Create("Customer" + k).AddComponent(new FakeCustomer());
+            seat.AddCustomer(customer);
+            FloorSeats.Add(seat);
+            FloorCustomers.Add(customer);
+        }
+        FloorCafe.AddNewSeats(FloorSeats);
+
+        var kinds = toys ?? Array.Empty<ToyKind>();
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            var toy = MakeToy(root, kinds[k], new Vector3(2f + 2f * k, FirstCafeLayout.WalkingHeight, 5f), FloorSurface);
+            toy.Init(FloorCafe, true);
+            FloorToys.Add(toy);
+        }
+        FloorCafe.AddNewToys(FloorToys);
+        return this;
+    }
+
+    /// <summary>
+    /// A toy as the café scene builds it, its foot at <paramref name="foot"/> in <paramref name="parent"/>'s space,
+    /// blocking <paramref name="floor"/> when given.
+    /// </summary>
+    public static Toy MakeToy(SceneObject parent, ToyKind kind, Vector3 foot, NavSurface? floor = null) =>
+        ToyComponents.AddTo(CafeSceneBuilder.Toy(parent, kind.ToString(), FirstCafeLayout.Toy(kind, foot), CafeThemes.ForCafe(0), floor, group: 0));
+
+    /// <summary>
+    /// The cat floor's café makes its next cat: a new one (as from a level-up) or one restored at start-up. The cat's
+    /// first integer draws are <paramref name="draws"/>, the rest random.
+    /// </summary>
+    public Cat SpawnCat(bool isNew = true, params int[] draws)
+    {
+        if (draws.Length > 0)
+        {
+            var queue = new Queue<int>(draws);
+            var random = World.Random;
+            nextCatDraws = n => queue.Count > 0 ? queue.Dequeue() : random.Next(n);
+        }
+        FloorCafe.SpawnCat(FloorCats.Count, isNew);
+        var cat = (Cat)FloorCafe.cats[^1];
+        FloorCats.Add(cat);
+        return cat;
+    }
+
+    /// <summary>Walks <paramref name="cat"/> to <paramref name="toy"/>, the only free toy, until it is there.</summary>
+    public void WalkToToy(Cat cat, Toy toy, float dt = TestWorld.Step)
+    {
+        Assert.Contains(toy, FloorCafe.toysAvailable);
+        cat.MovingToToyBehaviour();
+        Assert.Same(toy, cat.currentToy);
+        Assert.True(TryRunUntil(() => cat.behaviour == CatBehaviour.PLAYING_WITH_TOY, 30f, dt), "The cat never reached its toy.");
+    }
+
+    /// <summary>
     /// Loads <paramref name="restaurant"/> on its own, without a game manager: the player's stats are initialised
     /// from <paramref name="store"/> and every button is a stand-in. Returns the stats.
     /// </summary>
@@ -509,6 +657,18 @@ internal sealed class CafeScene : IDisposable
             Test.Frames(1, dt);
         }
         if (!done()) throw new TimeoutException($"Not done within {maxSeconds} s.");
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, for at most <paramref name="seconds"/> of game time; says whether it held.</summary>
+    public bool TryRunUntil(Func<bool> done, float seconds = 60f, float dt = TestWorld.Step)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Test.Frames(1, dt);
+        }
+        return done();
     }
 
     public void Give(float value, int exponential = 0) => Stats.AddGold(new Gold(value, exponential));

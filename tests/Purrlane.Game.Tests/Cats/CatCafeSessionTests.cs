@@ -28,9 +28,9 @@ public sealed class CatCafeSessionTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private static readonly ToyKind[] Kinds = [CatCafe.Cushion, CatCafe.Mouse, CatCafe.Tree, CatCafe.Ball, CatCafe.Hiding];
+    private static readonly ToyKind[] Kinds = [ToyKind.Cushion, ToyKind.MouseToy, ToyKind.CatTree, ToyKind.RotatingBall, ToyKind.HidingPlace];
 
-    private static Toy MakeToy(SceneObject sofa, int index) => CatCafe.MakeToy(sofa, Kinds[index % Kinds.Length], new Vector3(0.3f, 0f, -1.6f));
+    private static Toy MakeToy(SceneObject sofa, int index) => CafeScene.MakeToy(sofa, Kinds[index % Kinds.Length], new Vector3(0.3f, 0f, -1.6f));
 
     private List<Cat> Cats()
     {
