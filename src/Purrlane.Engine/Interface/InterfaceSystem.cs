@@ -1,6 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Interface;
 

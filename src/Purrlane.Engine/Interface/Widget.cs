@@ -1,6 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Animation;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Interface;
 
