@@ -283,7 +283,7 @@ public sealed class InterfaceSystem : IWorldSystem
         var screen = Canvas.ScreenSize;
         // The same point seen through the same view lands where it did: a seated customer's bubble under a still
         // camera is placed once, not every frame.
-        if (w.placedViewStamp == viewStamp && SameBits(w.placedWorldPoint, world) && SameBits(w.placedScreenSize, screen)) return;
+        if (w.placedViewStamp == viewStamp && Bits.Same(w.placedWorldPoint, world) && Bits.Same(w.placedScreenSize, screen)) return;
         var point = camera.WorldToScreenPoint(world, out bool inFront);
         // The camera's pixels and the canvas's agree when the host keeps both current; rescale when they do not.
         var viewport = camera.ViewportSize;
@@ -293,16 +293,6 @@ public sealed class InterfaceSystem : IWorldSystem
         w.placedWorldPoint = world;
         w.placedScreenSize = screen;
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool SameBits(Vector2 a, Vector2 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
-
     private enum PointerKind
     {
         Down,
