@@ -607,7 +607,18 @@ public class Widget : IActivityWatcher
 
     internal void LayoutChildren()
     {
-        for (int i = 0; i < children.Count; i++) children[i].Layout(localRect, screenOffset, screenScale, effectiveAlpha);
+        // A child asleep is not laid out (see Layout): only the awake ones are visited, in their order.
+        var awake = AwakeChildren();
+        for (int word = 0; word < awake.Length; word++)
+        {
+            ulong bits = awake[word];
+            while (bits != 0)
+            {
+                int i = (word << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                children[i].Layout(localRect, screenOffset, screenScale, effectiveAlpha);
+            }
+        }
     }
 
     /// <summary>Runs in the layout pass once the widget's rectangle is known, before its children are placed.</summary>
