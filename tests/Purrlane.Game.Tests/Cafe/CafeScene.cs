@@ -32,6 +32,12 @@ internal sealed class CafeScene : IDisposable
     public const float DespawnerX = 19f;
     public const int Looks = 4;
 
+    /// <summary>How long a real customer stays seated unless <see cref="WithCustomers"/> is told otherwise.</summary>
+    public const float VisitSeconds = 12f;
+
+    /// <summary>The stand-in cafés' seat price unless <see cref="WithFakeCafes"/> is told otherwise.</summary>
+    public const float FakeSeatPrice = 50f;
+
     public static readonly Vector3 CameraStart = new(0f, 10f, -12f);
 
     private readonly int cafeCount;
@@ -263,7 +269,7 @@ internal sealed class CafeScene : IDisposable
     /// <summary>Real customers on real streets instead of the fakes.</summary>
     /// <param name="spawnEvery">Seconds between passers-by; null: none come by themselves (tests call <see cref="Spawn"/>).</param>
     /// <param name="preSeat">Let the bought cafés seat customers at start-up, as they do in the game.</param>
-    public CafeScene WithCustomers(float? spawnEvery = null, bool preSeat = false, float timeSpentInRestaurant = 12f)
+    public CafeScene WithCustomers(float? spawnEvery = null, bool preSeat = false, float timeSpentInRestaurant = VisitSeconds)
     {
         withCustomers = true;
         this.spawnEvery = spawnEvery;
@@ -276,7 +282,7 @@ internal sealed class CafeScene : IDisposable
     /// The session over stand-in cafés instead of real ones, each seating at <paramref name="sittingCost"/> and priced
     /// 100K·(id + 1).
     /// </summary>
-    public CafeScene WithFakeCafes(float sittingCost = 50f)
+    public CafeScene WithFakeCafes(float sittingCost = FakeSeatPrice)
     {
         fakeCafes = true;
         fakeSittingCost = sittingCost;
