@@ -1,6 +1,7 @@
 using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Rendering;
 using Purrlane.Game.Scene;
+using Purrlane.Game.Scene.Cafes;
 
 namespace Purrlane.Game.Tests.Scene;
 
@@ -19,16 +20,16 @@ public sealed class GameSceneTests : IDisposable
         Assert.Same(game.Camera, scene.World.MainCamera);
         var rig = FirstCafeLayout.Layout.Camera;
         Assert.Equal(new Vector3(0f, rig.Height, rig.StartZ), game.CameraNode.Position);
-        Assert.Equal(8, game.Restaurants.Count);
+        Assert.Equal(CafeThemes.Count, game.Restaurants.Count);
         var navigation = scene.World.GetSystem<NavigationSystem>()!;
-        Assert.Equal(8, navigation.Surfaces.Count);
-        for (int id = 0; id < 8; id++)
+        Assert.Equal(CafeThemes.Count, navigation.Surfaces.Count);
+        for (int id = 0; id < CafeThemes.Count; id++)
         {
             Assert.Same(game.Cafes[id].Root, game.Restaurants[id].Owner);
             Assert.Equal(1000f * id, game.Cafes[id].Root.Position.X);
             // A cat placed in a café walks that café's floor, not a neighbour's.
             Assert.Same(game.Cafes[id].Floor, navigation.FindSurface(game.Cafes[id].FallbackMarker.Position));
         }
-        Assert.Equal(8 * 22, scene.World.GetSystem<RenderRegistry>()!.StaticGroups.Count);
+        Assert.Equal(CafeThemes.Count * 22, scene.World.GetSystem<RenderRegistry>()!.StaticGroups.Count);
     }
 }
