@@ -1,8 +1,5 @@
 using System.Globalization;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Platform;
@@ -51,6 +48,9 @@ public sealed class PlayerStats : Component
 
     /// <summary>Shows the balance.</summary>
     public required Label goldText { get; init; }
+
+    /// <summary>Holds back from <see cref="goldText"/> the payments still flying to it; none shows the balance.</summary>
+    public GoldCounter? goldCounter { get; init; }
 
     /// <summary>Shows "LEVEL " and the level.</summary>
     public required Label levelText { get; init; }
@@ -293,7 +293,10 @@ public sealed class PlayerStats : Component
         levelSlider.MaxValue = 1f;
     }
 
-    private void UpdateGoldText() => goldText.SetText(gold.AsSpan());
+    /// <summary>Writes the balance into the counter again, as <see cref="goldCounter"/> now shows it.</summary>
+    public void ShowGold() => UpdateGoldText();
+
+    private void UpdateGoldText() => goldText.SetText(goldCounter is null ? gold.AsSpan() : goldCounter.Text(gold));
 
     private void UpdateLevelSlider(int pointsAdded)
     {

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Physics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Customers;
 
@@ -107,7 +102,7 @@ public static class CustomerTemplates
             CornerRadius = 12f
         });
         bar.StretchToParent(16f, 18f, 16f, 18f);
-        root.AddComponent(new WaitingBubble { ownAnimator = card.Animation!, slider = bar });
+        root.AddComponent(new WaitingBubble { ownAnimator = card.Animation!, slider = bar, card = card });
         return root;
     });
 

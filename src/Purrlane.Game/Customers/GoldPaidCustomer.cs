@@ -1,8 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Customers;
 
 /// <summary>
@@ -17,6 +12,7 @@ public sealed class GoldPaidCustomer : Component
     public const float Lifetime = 1f;
 
     private double hideAt;
+    private int flight = -1;
 
     /// <summary>Shows the amount.</summary>
     public required Label costText { get; init; }
@@ -29,12 +25,14 @@ public sealed class GoldPaidCustomer : Component
 
     /// <summary>
     /// Sets the amount (Gold's text; a string will do) and stands the pop-up at <paramref name="newCustomerTransform"/>
-    /// plus <see cref="offset"/>.
+    /// plus <see cref="offset"/>; the coins of <paramref name="coinFlight"/> (an <see cref="IPaymentFlights"/> number,
+    /// -1 for none) leave it once it is up.
     /// </summary>
-    public void Init(ReadOnlySpan<char> costString, SceneObject newCustomerTransform)
+    public void Init(ReadOnlySpan<char> costString, SceneObject newCustomerTransform, int coinFlight = -1)
     {
         costText.SetText(costString);
         Owner.Position = newCustomerTransform.Position + offset;
+        flight = coinFlight;
     }
 
     protected override void OnEnable()
@@ -43,6 +41,11 @@ public sealed class GoldPaidCustomer : Component
         ownAnimator.Play(AppearState, 0);
         // A timer rather than a routine: a pop-up shows with every payment, and a routine is an allocation each time.
         hideAt = Time.Time + Lifetime;
+        if (flight < 0) return;
+        var flights = World.FindSingleton<IPaymentFlights>();
+        if (costText.Parent is { } pill) flights?.Launch(flight, pill);
+        else flights?.Drop(flight);
+        flight = -1;
     }
 
     protected override void LateUpdate()

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Customers;
@@ -29,12 +25,17 @@ public sealed class WaitingBubble : Component
     // allocation each time. NaN: not waiting for that step.
     private double paymentAt = double.NaN;
     private double hideAt = double.NaN;
+    // The payment's coin flight, or -1: none flies, or it has gone to the pop-up.
+    private int flight = -1;
 
     /// <summary>The bubble's looks, "Appear" and "Disappear".</summary>
     public required AnimationController ownAnimator { get; init; }
 
     /// <summary>The waiting bar; its minimum is the template's.</summary>
     public required Bar slider { get; init; }
+
+    /// <summary>The bubble's card, where a payment's coins are seen from; none: the bar's parent.</summary>
+    public Widget? card { get; init; }
 
     public bool IsEnding => !double.IsNaN(paymentAt) || !double.IsNaN(hideAt);
 
@@ -61,6 +62,10 @@ public sealed class WaitingBubble : Component
         paid.exponential = gold.exponential;
         paymentAt = Time.Time + DelayBeforePayment;
         hideAt = double.NaN;
+        DropFlight();
+        var flights = World.FindSingleton<IPaymentFlights>();
+        var seen = card ?? slider.Parent;
+        if (flights is not null && seen is not null) flight = flights.Hold(paid, seen);
     }
 
     // After the routines, where the ending's steps used to run.
@@ -85,16 +90,31 @@ public sealed class WaitingBubble : Component
     {
         paymentAt = double.NaN;
         hideAt = double.NaN;
+        DropFlight();
+    }
+
+    // A payment that will not be shown is not held back from the counter.
+    private void DropFlight()
+    {
+        if (flight < 0) return;
+        World.FindSingleton<IPaymentFlights>()?.Drop(flight);
+        flight = -1;
     }
 
     private void PreparePaymentText(Gold price)
     {
         // Without a free pop-up the payment goes unshown; the bubble still ends on time.
         var popUp = UIPool.Instance.GetPooledObject(UIPool.GoldPaidCustomerName);
-        if (popUp is null) return;
+        if (popUp is null)
+        {
+            DropFlight();
+            return;
+        }
         var text = popUp.GetComponent<GoldPaidCustomer>()
             ?? throw new InvalidOperationException($"The pooled '{popUp.Name}' carries no gold pop-up.");
-        text.Init(price.AsSpan(), Owner);
+        text.Init(price.AsSpan(), Owner, flight);
+        // The pop-up launches the coins now.
+        flight = -1;
         popUp.SetActive(true);
     }
 }

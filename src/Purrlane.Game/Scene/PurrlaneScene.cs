@@ -1,6 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Cats;
@@ -58,6 +55,7 @@ public static class PurrlaneScene
         // The interface, drawn in this order; each feature binds its buttons once the game exists.
         var hud = new GameHud(world, canvas, platform);
         hud.Add(new TopBar(hud));
+        hud.Add(new CoinFlight(hud));
         hud.Add(new CafeArrows(hud));
         hud.Add(new UpgradeCards(hud));
         hud.Add(new PurchaseFeedback(hud));

@@ -1,4 +1,3 @@
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Hud;
@@ -51,6 +50,7 @@ public sealed class SessionParts
             Haptics = platform.Haptics,
             Sounds = platform.Sounds,
             goldText = topBar.GoldText,
+            goldCounter = hud.Get<CoinFlight>().Counter,
             levelText = topBar.LevelText,
             levelSlider = topBar.LevelSlider,
             levelUpAnimator = levelUp.LevelUpAnimator,

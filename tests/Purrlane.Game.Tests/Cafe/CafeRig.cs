@@ -1,11 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Customers;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
 
@@ -32,7 +25,7 @@ internal sealed class CafeRig
         Func<SceneObject, int, IToy>? toyFactory = null)
     {
         Root = world.Create("Cafe" + id);
-        Root.Position = new Vector3(1000f * id, 0f, 0f);
+        Root.Position = CafeScene.Offset(id);
         Safe = world.Create("Safe", Root);
         Safe.LocalPosition = new Vector3(0f, 0f, 1f);
         var names = new List<string>();

@@ -1,7 +1,3 @@
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cats;
 
 namespace Purrlane.Game.Tests.Cafe;
@@ -9,7 +5,8 @@ namespace Purrlane.Game.Tests.Cafe;
 /// <summary>
 /// A café reduced to what the session asks of it. Like the real one it is bought when its key is in the store,
 /// registers itself with the player's stats when bought, can be bought from level 15·id and raises the level
-/// when bought. Every call is written to the shared journal as "R{id}.{operation}".
+/// when bought. What the session asked of it is kept as state; every call is also written to the shared journal
+/// as "R{id}.{operation}", for the tests of the start-up's order.
 /// </summary>
 internal sealed class FakeRestaurant : IRestaurant
 {
@@ -32,6 +29,23 @@ internal sealed class FakeRestaurant : IRestaurant
     public Gold Price { get; }
 
     public List<FakeCat> Cats { get; } = new();
+
+    /// <summary>The cats that came as new ones (a level's cat), by index.</summary>
+    public List<int> NewCats { get; } = new();
+
+    /// <summary>Whether this café is the one on screen: switched to and not switched off since.</summary>
+    public bool OnScreen { get; private set; }
+
+    /// <summary>Whether the camera was last said to be inside the cafés; null before it was said at all.</summary>
+    public bool? CameraInside { get; private set; }
+
+    public int SpeedUpgrades { get; private set; }
+
+    public int CostUpgrades { get; private set; }
+
+    public int SeatsUpgrades { get; private set; }
+
+    public int SpeedUpTaps { get; private set; }
 
     /// <summary>What the café's Init found: the stats already loaded, and the buttons it was handed.</summary>
     public int LevelSeenAtInit { get; private set; } = -1;
@@ -57,9 +71,17 @@ internal sealed class FakeRestaurant : IRestaurant
 
     public bool IsUnlocked() => unlocked;
 
-    public void SwitchToThisRestaurant() => Write("SwitchTo");
+    public void SwitchToThisRestaurant()
+    {
+        OnScreen = true;
+        Write("SwitchTo");
+    }
 
-    public void SwitchOffRestaurant() => Write("SwitchOff");
+    public void SwitchOffRestaurant()
+    {
+        OnScreen = false;
+        Write("SwitchOff");
+    }
 
     public bool HasEnoughLevelToUnlock() => playerStats!.playerLevel >= IRestaurant.maxRestaurantLevel * id;
 
@@ -79,19 +101,40 @@ internal sealed class FakeRestaurant : IRestaurant
         playerStats.LevelUp();
     }
 
-    public void OnCameraMoving(bool isInside) => Write(isInside ? "Inside" : "Outside");
+    public void OnCameraMoving(bool isInside)
+    {
+        CameraInside = isInside;
+        Write(isInside ? "Inside" : "Outside");
+    }
 
-    public void TapSpeedUpCats() => Write("TapSpeedUpCats");
+    public void TapSpeedUpCats()
+    {
+        SpeedUpTaps++;
+        Write("TapSpeedUpCats");
+    }
 
-    public void UpgradeSpeedLevel() => Write("Speed");
+    public void UpgradeSpeedLevel()
+    {
+        SpeedUpgrades++;
+        Write("Speed");
+    }
 
-    public void UpgradeCostLevel() => Write("Cost");
+    public void UpgradeCostLevel()
+    {
+        CostUpgrades++;
+        Write("Cost");
+    }
 
-    public void UpgradeSeatsLevel() => Write("Seats");
+    public void UpgradeSeatsLevel()
+    {
+        SeatsUpgrades++;
+        Write("Seats");
+    }
 
     public void SpawnCat(int catIndex, bool isNew)
     {
         Write(isNew ? $"NewCat{catIndex}" : $"Cat{catIndex}");
+        if (isNew) NewCats.Add(catIndex);
         Cats.Add(new FakeCat(id, catIndex));
     }
 

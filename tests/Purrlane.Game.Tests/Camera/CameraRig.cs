@@ -1,10 +1,6 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Physics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Tests.Cats;
-using Purrlane.Game.Tests.Core;
 
 namespace Purrlane.Game.Tests.Camera;
 
@@ -20,23 +16,26 @@ internal sealed class CameraRig : IDisposable
     public const float FieldOfView = 55f;
     public const float Frame = 1f / 60f;
 
+    /// <summary>The portrait view, in pixels.</summary>
+    public static readonly Vector2 ViewSize = new(540f, 960f);
+
     /// <summary>The scene's lower bound: far enough out onto the street to see the façade.</summary>
     public const float StreetMinZ = -7f;
 
-    private Vector2 pointer = new(270f, 600f);
+    private Vector2 pointer = new(ViewSize.X / 2f, 600f);
 
     public CameraRig(float startZ = 0f, float minZ = StreetMinZ, int paws = 2, bool withInterface = false)
     {
-        Session = new SessionScene(restaurantCount: 1)
+        Session = new CafeScene(1)
         {
             CameraFactory = s => Build(s, startZ, minZ, paws, withInterface),
         };
-        Session.Start();
+        Session.WithFakeCafes().Start();
         // One frame so that drags made between frames have a frame duration to scale with.
         Frames(1);
     }
 
-    public SessionScene Session { get; }
+    public CafeScene Session { get; }
 
     public World World => Session.World;
 
@@ -115,21 +114,21 @@ internal sealed class CameraRig : IDisposable
 
     private PointerEvent Event() => new(pointer, Vector2.Zero, pointer, false);
 
-    private CameraManager Build(SessionScene s, float startZ, float minZ, int paws, bool withInterface)
+    private CameraManager Build(CafeScene s, float startZ, float minZ, int paws, bool withInterface)
     {
         var world = s.World;
         world.AddEarlySystem(new PhysicsSystem());
         var node = s.CameraNode;
         node.Position = new Vector3(0f, Height, startZ);
         node.EulerAngles = new Vector3(Pitch, 0f, 0f);
-        MainCamera = node.AddComponent(new Engine.Rendering.Camera { FieldOfView = FieldOfView, ViewportSize = new Vector2(540f, 960f) });
+        MainCamera = node.AddComponent(new Engine.Rendering.Camera { FieldOfView = FieldOfView, ViewportSize = ViewSize });
         world.MainCamera = MainCamera;
         Pool = new FakeEffectPool(world, paws);
         Manager = node.AddComponent(new CameraManager { Haptics = s.Haptics, effectPool = Pool, minZ = minZ });
         if (withInterface)
         {
             Ui = new InterfaceSystem();
-            Ui.SetScreenSize(540f, 960f);
+            Ui.SetScreenSize(ViewSize.X, ViewSize.Y);
             world.AddLateSystem(Ui);
             var touch = world.Create("ScreenTouch").AddComponent(new ScreenTouchManager { cameraManager = Manager });
             Ui.Canvas.Add(new TouchSurface()).Handler = touch;

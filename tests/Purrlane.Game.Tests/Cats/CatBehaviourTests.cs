@@ -1,9 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Customers;
-
 namespace Purrlane.Game.Tests.Cats;
 
 public sealed class CatBehaviourTests
@@ -18,8 +12,8 @@ public sealed class CatBehaviourTests
     [InlineData(0, false, CatBehaviour.MOVING_RANDOMLY)]
     public void A_cat_heading_for_a_seat_falls_back_to_a_toy_then_to_a_walk_point(int seats, bool toy, CatBehaviour expected)
     {
-        using var cafe = new CatCafe(seats: seats, toys: toy ? [CatCafe.Mouse] : null);
-        var cat = cafe.Spawn(true, WalkDraw);
+        using var scene = new CafeScene().OnCatFloor(seats: seats, toys: toy ? [ToyKind.MouseToy] : null);
+        var cat = scene.SpawnCat(true, WalkDraw);
 
         cat.MovingToSeatBehaviour();
 
@@ -28,32 +22,32 @@ public sealed class CatBehaviourTests
         Assert.False(cat.navMeshAgent.IsStopped);
         // Only a walk to a walk point holds one.
         Assert.Equal(expected == CatBehaviour.MOVING_RANDOMLY, cat.isCurrentlyUsingADestination);
-        Assert.Equal(expected == CatBehaviour.MOVING_RANDOMLY ? 2 : 3, cafe.Restaurant.catWalkPositions.Count);
-        Assert.Equal(expected == CatBehaviour.MOVING_TO_TOY, toy && cafe.Restaurant.toysAvailable.Count == 0);
+        Assert.Equal(expected == CatBehaviour.MOVING_RANDOMLY ? 2 : 3, scene.FloorCafe.catWalkPositions.Count);
+        Assert.Equal(expected == CatBehaviour.MOVING_TO_TOY, toy && scene.FloorCafe.toysAvailable.Count == 0);
     }
 
     [Fact]
     public void A_cat_is_not_offered_the_seat_it_just_left_nor_the_toy_it_just_used()
     {
-        using var cafe = new CatCafe(seats: 1, toys: [CatCafe.Mouse]);
-        var seat = cafe.Seats[0];
-        var mouse = (MouseToy)cafe.Toys[0];
-        var cat = cafe.Spawn(true, SeatDraw, SeatDraw, ToyDraw);
+        using var scene = new CafeScene().OnCatFloor(seats: 1, toys: [ToyKind.MouseToy]);
+        var seat = scene.FloorSeats[0];
+        var mouse = (MouseToy)scene.FloorToys[0];
+        var cat = scene.SpawnCat(true, SeatDraw, SeatDraw, ToyDraw);
         Assert.Equal(CatBehaviour.MOVING_TO_SEAT, cat.behaviour);
 
-        Assert.True(cafe.RunUntil(() => cat.behaviour != CatBehaviour.MOVING_TO_SEAT && cat.behaviour != CatBehaviour.PLAYING_NEAR_SEAT, 60f));
+        Assert.True(scene.TryRunUntil(() => cat.behaviour != CatBehaviour.MOVING_TO_SEAT && cat.behaviour != CatBehaviour.PLAYING_NEAR_SEAT, 60f));
         // It asked for a seat again and was refused the only one, so it went for the toy.
         Assert.Same(seat, cat.lastSeat);
         Assert.Null(cat.currentSeat);
-        Assert.Contains(seat, cafe.Restaurant.seatsAvailableForCat);
+        Assert.Contains(seat, scene.FloorCafe.seatsAvailableForCat);
         Assert.Equal(CatBehaviour.MOVING_TO_TOY, cat.behaviour);
         Assert.Same(mouse, cat.currentToy);
 
-        Assert.True(cafe.RunUntil(() => !mouse.HasACat(), 60f));
+        Assert.True(scene.TryRunUntil(() => !mouse.HasACat(), 60f));
         // Asked for a toy again, it walks instead: the only toy is the one it just used.
         Assert.Equal(CatBehaviour.MOVING_RANDOMLY, cat.behaviour);
         Assert.Same(mouse, cat.lastToy);
-        Assert.Same(mouse, cafe.Restaurant.toysAvailable[^1]);
+        Assert.Same(mouse, scene.FloorCafe.toysAvailable[^1]);
     }
 
     [Theory]
@@ -66,16 +60,16 @@ public sealed class CatBehaviourTests
     public void A_cat_arrives_strictly_closer_than_two_tenths_to_its_destination_height_included(float dx, float dy, bool arrives)
     {
         // One walk point at x = 0, so that 0.2 along x is exactly 0.2 away.
-        using var cafe = new CatCafe(walkPoints: 1, seats: 1);
-        var cat = cafe.Spawn(true, WalkDraw, SeatDraw);
+        using var scene = new CafeScene().OnCatFloor(walkPoints: 1, seats: 1);
+        var cat = scene.SpawnCat(true, WalkDraw, SeatDraw);
         Assert.Equal(CatBehaviour.MOVING_RANDOMLY, cat.behaviour);
         var destination = cat.navMeshAgent.Destination;
-        Assert.Equal(cafe.WalkPoints[0].Position, destination);
+        Assert.Equal(scene.FloorWalkPoints[0].Position, destination);
 
         // Held still where the test puts it.
         cat.navMeshAgent.IsStopped = true;
         cat.Owner.Position = destination + new Vector3(dx, dy, 0f);
-        cafe.Test.Frames(1);
+        scene.Test.Frames(1);
 
         // Having arrived, it chose again: its next draw sends it to the seat.
         Assert.Equal(arrives ? CatBehaviour.MOVING_TO_SEAT : CatBehaviour.MOVING_RANDOMLY, cat.behaviour);
@@ -84,35 +78,35 @@ public sealed class CatBehaviourTests
     [Fact]
     public void Arrival_is_judged_against_where_the_agent_heads_not_the_point_asked_for()
     {
-        using var cafe = new CatCafe(seats: 1);
-        var cat = cafe.Spawn(true, SeatDraw);
-        var asked = cafe.Seats[0].GetCatSeatPosition();
+        using var scene = new CafeScene().OnCatFloor(seats: 1);
+        var cat = scene.SpawnCat(true, SeatDraw);
+        var asked = scene.FloorSeats[0].GetCatSeatPosition();
         var destination = cat.navMeshAgent.Destination;
         // The place beside the seat is at the seat's height; the agent heads for the floor under it.
         Assert.Equal(asked.Y - 0.45f, destination.Y, 4);
 
         cat.navMeshAgent.IsStopped = true;
         cat.Owner.Position = asked;
-        cafe.Test.Frames(1);
+        scene.Test.Frames(1);
         Assert.Equal(CatBehaviour.MOVING_TO_SEAT, cat.behaviour);
 
         cat.Owner.Position = destination;
-        cafe.Test.Frames(1);
+        scene.Test.Frames(1);
         Assert.Equal(CatBehaviour.PLAYING_NEAR_SEAT, cat.behaviour);
     }
 
     [Fact]
     public void A_cat_sits_beside_its_seat_facing_it_is_petted_and_leaves_after_eight_to_twenty_seconds()
     {
-        using var cafe = new CatCafe(seats: 1);
-        var seat = cafe.Seats[0];
-        var customer = cafe.Customers[0];
-        var cat = cafe.Spawn(true, SeatDraw, WalkDraw);
+        using var scene = new CafeScene().OnCatFloor(seats: 1);
+        var seat = scene.FloorSeats[0];
+        var customer = scene.FloorCustomers[0];
+        var cat = scene.SpawnCat(true, SeatDraw, WalkDraw);
         Assert.True(seat.HasAnAssociatedCat());
-        Assert.Empty(cafe.Restaurant.seatsAvailableForCat);
+        Assert.Empty(scene.FloorCafe.seatsAvailableForCat);
 
-        Assert.True(cafe.RunUntil(() => cat.behaviour == CatBehaviour.PLAYING_NEAR_SEAT, 30f));
-        double sat = cafe.World.Time.Time;
+        Assert.True(scene.TryRunUntil(() => cat.behaviour == CatBehaviour.PLAYING_NEAR_SEAT, 30f));
+        double sat = scene.World.Time.Time;
         Assert.True(seat.HasASatCat());
         Assert.Equal(1, customer.CatArrivals);
         Assert.Equal(Cat.SitState, cat.GetAnimator().CurrentState);
@@ -124,13 +118,13 @@ public sealed class CatBehaviourTests
         Assert.Equal(0f, forward.Y, 4);
         Assert.True(Vector3.Dot(forward, toSeat) > 0.9999f, $"The cat faces {forward}, the seat lies {toSeat}.");
 
-        Assert.True(cafe.RunUntil(() => cat.behaviour != CatBehaviour.PLAYING_NEAR_SEAT, 30f));
-        double stayed = cafe.World.Time.Time - sat;
+        Assert.True(scene.TryRunUntil(() => cat.behaviour != CatBehaviour.PLAYING_NEAR_SEAT, 30f));
+        double stayed = scene.World.Time.Time - sat;
         Assert.InRange(stayed, Cat.MinSeatTime, Cat.MaxSeatTime + TestWorld.Step);
         Assert.Equal(1, customer.CatLeavings);
         Assert.False(seat.HasAnAssociatedCat());
         Assert.False(seat.HasASatCat());
-        Assert.Equal([seat], cafe.Restaurant.seatsAvailableForCat);
+        Assert.Equal([seat], scene.FloorCafe.seatsAvailableForCat);
         Assert.Equal(CatBehaviour.MOVING_RANDOMLY, cat.behaviour);
         Assert.True(cat.navMeshAgent.Enabled);
     }
@@ -138,8 +132,8 @@ public sealed class CatBehaviourTests
     [Fact]
     public void A_restored_cat_that_draws_a_seat_starts_beside_it_at_its_own_height_and_reports_where()
     {
-        using var cafe = new CatCafe(seats: 2);
-        var cat = cafe.Spawn(false, StartAtSeat);
+        using var scene = new CafeScene().OnCatFloor(seats: 2);
+        var cat = scene.SpawnCat(false, StartAtSeat);
 
         Assert.Equal(CatBehaviour.PLAYING_NEAR_SEAT, cat.behaviour);
         var seat = cat.currentSeat!;
@@ -148,21 +142,21 @@ public sealed class CatBehaviourTests
         Assert.True(seat.HasASatCat());
         // Only a cat that walked there links itself to the seat.
         Assert.False(seat.HasAnAssociatedCat());
-        Assert.Equal(1, cafe.Customers[cafe.Seats.IndexOf(seat)].CatArrivals);
+        Assert.Equal(1, scene.FloorCustomers[scene.FloorSeats.IndexOf(seat)].CatArrivals);
         Assert.Equal(Cat.SitState, cat.GetAnimator().CurrentState);
         Assert.False(cat.navMeshAgent.Enabled);
         // The walk point it was put down at is free again.
         Assert.False(cat.isCurrentlyUsingADestination);
-        Assert.Equal(3, cafe.Restaurant.catWalkPositions.Count);
+        Assert.Equal(3, scene.FloorCafe.catWalkPositions.Count);
         Assert.Equal(
             string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Cat_Name0 ({place.X:0.00}, {Restaurant.CatHeight:0.00}, {place.Z:0.00})"),
-            Assert.Single(cafe.Log.Lines));
+            Assert.Single(scene.Log.Lines));
 
-        Assert.True(cafe.RunUntil(() => cat.behaviour != CatBehaviour.PLAYING_NEAR_SEAT, 30f));
-        Assert.InRange(cafe.World.Time.Time, Cat.MinSeatTime, Cat.MaxSeatTime + TestWorld.Step);
+        Assert.True(scene.TryRunUntil(() => cat.behaviour != CatBehaviour.PLAYING_NEAR_SEAT, 30f));
+        Assert.InRange(scene.World.Time.Time, Cat.MinSeatTime, Cat.MaxSeatTime + TestWorld.Step);
         Assert.Same(seat, cat.lastSeat);
-        Assert.Contains(seat, cafe.Restaurant.seatsAvailableForCat);
+        Assert.Contains(seat, scene.FloorCafe.seatsAvailableForCat);
     }
 
     [Theory]
@@ -170,54 +164,54 @@ public sealed class CatBehaviourTests
     [InlineData(StartAtToy, 1, false)]
     public void A_restored_cat_whose_start_finds_nothing_free_walks_without_trying_the_other(int startDraw, int seats, bool toy)
     {
-        using var cafe = new CatCafe(seats: seats, toys: toy ? [CatCafe.Mouse] : null);
-        var cat = cafe.Spawn(false, startDraw);
+        using var scene = new CafeScene().OnCatFloor(seats: seats, toys: toy ? [ToyKind.MouseToy] : null);
+        var cat = scene.SpawnCat(false, startDraw);
 
         Assert.Equal(CatBehaviour.MOVING_RANDOMLY, cat.behaviour);
         Assert.True(cat.isCurrentlyUsingADestination);
-        Assert.Equal(seats, cafe.Restaurant.seatsAvailableForCat.Count);
-        Assert.Equal(toy ? 1 : 0, cafe.Restaurant.toysAvailable.Count);
+        Assert.Equal(seats, scene.FloorCafe.seatsAvailableForCat.Count);
+        Assert.Equal(toy ? 1 : 0, scene.FloorCafe.toysAvailable.Count);
         Assert.Null(cat.lastToy);
     }
 
     [Fact]
     public void A_restored_cat_that_draws_a_toy_is_placed_by_the_toy_without_arriving()
     {
-        using var cafe = new CatCafe(toys: [CatCafe.Ball]);
-        var ball = (RotatingBall)cafe.Toys[0];
-        var cat = cafe.Spawn(false, StartAtToy);
+        using var scene = new CafeScene().OnCatFloor(toys: [ToyKind.RotatingBall]);
+        var ball = (RotatingBall)scene.FloorToys[0];
+        var cat = scene.SpawnCat(false, StartAtToy);
 
         Assert.Equal(CatBehaviour.PLAYING_WITH_TOY, cat.behaviour);
         Assert.Same(ball, cat.lastToy);
         Assert.True(ball.catIsPlaying);
         Assert.Equal(ball.catReachPosition.Position, cat.Owner.Position);
         Assert.False(cat.navMeshAgent.Enabled);
-        Assert.Equal(3, cafe.Restaurant.catWalkPositions.Count);
+        Assert.Equal(3, scene.FloorCafe.catWalkPositions.Count);
     }
 
     [Fact]
     public void A_new_cat_walks_off_from_where_the_cafe_put_it_down()
     {
-        using var cafe = new CatCafe();
-        var cat = cafe.Spawn(true, WalkDraw);
+        using var scene = new CafeScene().OnCatFloor();
+        var cat = scene.SpawnCat(true, WalkDraw);
         var start = cat.Owner.Position;
         Assert.Equal(Restaurant.CatHeight, start.Y);
-        Assert.Contains(cafe.WalkPoints, p => p.Position.X == start.X && p.Position.Z == start.Z);
+        Assert.Contains(scene.FloorWalkPoints, p => p.Position.X == start.X && p.Position.Z == start.Z);
 
-        cafe.Test.Frames(1);
+        scene.Test.Frames(1);
         Assert.True(Vector3.Distance(start, cat.Owner.Position) < 0.1f);
     }
 
     [Fact]
     public void Each_tap_hangs_a_heart_stream_from_the_pool_on_the_cat_while_the_pool_has_one()
     {
-        using var cafe = new CatCafe();
-        var cat = cafe.Spawn(true, WalkDraw);
+        using var scene = new CafeScene().OnCatFloor();
+        var cat = scene.SpawnCat(true, WalkDraw);
         // Without a pool a tap shows nothing.
         cat.MakeHeartsAppear();
 
         var hearts = new Prefab(Pool.HeartStreamName, () => new SceneObject(Pool.HeartStreamName));
-        var pool = cafe.World.Create("Pool").AddComponent(new Pool
+        var pool = scene.World.Create("Pool").AddComponent(new Pool
         {
             itemsToPool = [new ObjectPoolItem { objectToPool = hearts,
             amountToPool = 2 }]

@@ -1,12 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Scene.Layout;
-using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Cats;
 
@@ -28,9 +20,9 @@ public sealed class CatCafeSessionTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private static readonly ToyKind[] Kinds = [CatCafe.Cushion, CatCafe.Mouse, CatCafe.Tree, CatCafe.Ball, CatCafe.Hiding];
+    private static readonly ToyKind[] Kinds = [ToyKind.Cushion, ToyKind.MouseToy, ToyKind.CatTree, ToyKind.RotatingBall, ToyKind.HidingPlace];
 
-    private static Toy MakeToy(SceneObject sofa, int index) => CatCafe.MakeToy(sofa, Kinds[index % Kinds.Length], new Vector3(0.3f, 0f, -1.6f));
+    private static Toy MakeToy(SceneObject sofa, int index) => CafeScene.MakeToy(sofa, Kinds[index % Kinds.Length], new Vector3(0.3f, 0f, -1.6f));
 
     private List<Cat> Cats()
     {

@@ -1,5 +1,3 @@
-using Purrlane.Game.Cats;
-
 namespace Purrlane.Game.Tests.Cats;
 
 public sealed class FreeListInvariantTests
@@ -9,20 +7,20 @@ public sealed class FreeListInvariantTests
     {
         // More cats than walk points: the café often has none free and hands out its fallback marker. Were the
         // marker given back, two cats leaving it for a seat or a toy would list it twice.
-        using var cafe = new CatCafe(walkPoints: 1, seats: 2, toys: [CatCafe.Mouse, CatCafe.Ball]);
-        for (int i = 0; i < 5; i++) cafe.Spawn(i % 2 == 0);
+        using var scene = new CafeScene().OnCatFloor(walkPoints: 1, seats: 2, toys: [ToyKind.MouseToy, ToyKind.RotatingBall]);
+        for (int i = 0; i < 5; i++) scene.SpawnCat(i % 2 == 0);
 
         int atFallback = 0;
         for (int frame = 0; frame < 180 * 30; frame++)
         {
-            cafe.Test.Frames(1);
-            foreach (var cat in cafe.Cats)
+            scene.Test.Frames(1);
+            foreach (var cat in scene.FloorCats)
             {
-                if (cat.behaviour == CatBehaviour.MOVING_RANDOMLY && cat.randomPositionDestinationTransform == cafe.Safe) atFallback++;
+                if (cat.behaviour == CatBehaviour.MOVING_RANDOMLY && cat.randomPositionDestinationTransform == scene.FloorSafe) atFallback++;
             }
-            var free = cafe.Restaurant.catWalkPositions;
+            var free = scene.FloorCafe.catWalkPositions;
             Assert.Equal(free.Count, free.Distinct().Count());
-            Assert.DoesNotContain(cafe.Safe, free);
+            Assert.DoesNotContain(scene.FloorSafe, free);
         }
         Assert.True(atFallback > 0);
     }
@@ -34,19 +32,19 @@ public sealed class FreeListInvariantTests
     [InlineData(4UL)]
     public void However_the_cats_choose_no_walk_point_seat_or_toy_is_ever_held_twice_or_lost(ulong seed)
     {
-        using var cafe = new CatCafe(walkPoints: 4, seats: 3, toys: CatCafe.EveryKind, seed: seed);
+        using var scene = new CafeScene(seed: seed).OnCatFloor(walkPoints: 4, seats: 3, toys: CafeScene.EveryToyKind);
         var random = new Purrlane.Engine.Randomness.GameRandom(seed + 100);
-        for (int i = 0; i < 12; i++) cafe.Spawn(isNew: random.Next(2) == 0);
+        for (int i = 0; i < 12; i++) scene.SpawnCat(isNew: random.Next(2) == 0);
 
-        var used = new bool[cafe.Toys.Count];
+        var used = new bool[scene.FloorToys.Count];
         // Ten minutes, with now and then a tap, or a walking cat stopped for a moment by the scene.
         for (int frame = 0; frame < 600 * 30; frame++)
         {
-            cafe.Test.Frames(1);
-            for (int k = 0; k < used.Length; k++) used[k] |= cafe.Toys[k].catIsPlaying;
+            scene.Test.Frames(1);
+            for (int k = 0; k < used.Length; k++) used[k] |= scene.FloorToys[k].catIsPlaying;
             if (frame % 45 == 0)
             {
-                var cat = cafe.Cats[random.Next(cafe.Cats.Count)];
+                var cat = scene.FloorCats[random.Next(scene.FloorCats.Count)];
                 if (cat.behaviour == CatBehaviour.MOVING_RANDOMLY)
                 {
                     if (random.Next(2) == 0) cat.IdleBehaviour();
@@ -57,11 +55,12 @@ public sealed class FreeListInvariantTests
                     cat.MakeHeartsAppear();
                 }
             }
-            var fault = FreeListAudit.Check(cafe.Restaurant, cafe.WalkPoints, cafe.Seats, cafe.Toys, cafe.Cats, cafe.FloorSurface);
-            Assert.True(fault is null, $"At {cafe.World.Time.Time:0.00} s: {fault}.");
+            var fault = FreeListAudit.Check(
+                scene.FloorCafe, scene.FloorWalkPoints, scene.FloorSeats, scene.FloorToys, scene.FloorCats, scene.FloorSurface);
+            Assert.True(fault is null, $"At {scene.World.Time.Time:0.00} s: {fault}.");
         }
         // Every toy and every seat was reached along the way.
         Assert.All(used, Assert.True);
-        Assert.All(cafe.Customers, c => Assert.True(c.CatArrivals > 0));
+        Assert.All(scene.FloorCustomers, c => Assert.True(c.CatArrivals > 0));
     }
 }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Game.Cats;
-
 namespace Purrlane.Game.Tests.Cats;
 
 public sealed class PlayToyTests
@@ -14,11 +10,11 @@ public sealed class PlayToyTests
     [Fact]
     public void A_mouse_is_first_struck_two_seconds_after_arrival_and_a_later_visit_waits_for_the_pause_drawn_last()
     {
-        using var cafe = new CatCafe(seats: 0, toys: [CatCafe.Mouse]);
-        var mouse = (MouseToy)cafe.Toys[0];
-        var first = cafe.Spawn(true, 0, 0);
-        cafe.WalkToToy(first, mouse, Dt);
-        double arrived = cafe.World.Time.Time;
+        using var scene = new CafeScene().OnCatFloor(seats: 0, toys: [ToyKind.MouseToy]);
+        var mouse = (MouseToy)scene.FloorToys[0];
+        var first = scene.SpawnCat(true, 0, 0);
+        scene.WalkToToy(first, mouse, Dt);
+        double arrived = scene.World.Time.Time;
 
         // It stopped near the marker; the mouse puts it on it, facing the mouse.
         Assert.Equal(mouse.catReachPosition.Position, first.Owner.Position);
@@ -26,31 +22,31 @@ public sealed class PlayToyTests
         Assert.True(Vector3.Dot(first.Owner.Forward, Vector3.Normalize(new Vector3(toMouse.X, 0f, toMouse.Z))) > 0.9999f);
         Assert.Equal(PlayToy.IdleState, first.GetAnimator().CurrentState);
 
-        double stroke = NextStroke(cafe, first);
+        double stroke = NextStroke(scene, first);
         Assert.Equal(PlayToy.FirstPause, stroke - arrived, 6);
         float pause = mouse.timeBeforeANewHit;
         Assert.InRange(pause, 4f, 5f);
-        double next = NextStroke(cafe, first);
+        double next = NextStroke(scene, first);
         Assert.InRange(next - stroke, pause, pause + Dt);
 
-        Assert.True(cafe.RunUntil(() => !mouse.HasACat(), 20f, Dt));
-        Assert.InRange(cafe.World.Time.Time - arrived, PlayToy.MinPlayTime, PlayToy.MaxPlayTime + Dt);
+        Assert.True(scene.TryRunUntil(() => !mouse.HasACat(), 20f, Dt));
+        Assert.InRange(scene.World.Time.Time - arrived, PlayToy.MinPlayTime, PlayToy.MaxPlayTime + Dt);
         float last = mouse.timeBeforeANewHit;
 
-        var second = cafe.Spawn(true, 0, 0);
-        cafe.WalkToToy(second, mouse, Dt);
-        arrived = cafe.World.Time.Time;
-        stroke = NextStroke(cafe, second);
+        var second = scene.SpawnCat(true, 0, 0);
+        scene.WalkToToy(second, mouse, Dt);
+        arrived = scene.World.Time.Time;
+        stroke = NextStroke(scene, second);
         Assert.InRange(stroke - arrived, last, last + Dt);
     }
 
     [Fact]
     public void Every_stroke_gets_its_answer_a_moment_later_even_after_the_cat_has_gone_and_no_stroke_comes_outside_a_visit()
     {
-        using var cafe = new CatCafe(seats: 0, toys: [CatCafe.Mouse, CatCafe.Ball]);
-        var toys = new PlayToy[] { (MouseToy)cafe.Toys[0], (RotatingBall)cafe.Toys[1] };
+        using var scene = new CafeScene().OnCatFloor(seats: 0, toys: [ToyKind.MouseToy, ToyKind.RotatingBall]);
+        var toys = new PlayToy[] { (MouseToy)scene.FloorToys[0], (RotatingBall)scene.FloorToys[1] };
         // Always a toy: the cat goes from one to the other, never the same twice running.
-        var cat = cafe.Spawn(true, Enumerable.Repeat(1, 1000).ToArray());
+        var cat = scene.SpawnCat(true, Enumerable.Repeat(1, 1000).ToArray());
         var catLog = cat.GetAnimator().Record = new();
         var toyLogs = new[] { toys[0].ownAnimator.Record = new(), toys[1].ownAnimator.Record = new() };
         var strokes = new List<(double Time, int Toy, string State)>();
@@ -62,8 +58,8 @@ public sealed class PlayToyTests
         {
             // Strokes start in the toy's frame step, which only runs while the cat was already playing.
             int at = toys[0].catIsPlaying ? 0 : toys[1].catIsPlaying ? 1 : -1;
-            cafe.Test.Frames(1, Dt);
-            double now = cafe.World.Time.Time;
+            scene.Test.Frames(1, Dt);
+            double now = scene.World.Time.Time;
             foreach (var e in catLog)
             {
                 if (Array.IndexOf(Strokes, e.Name) < 0) continue;
@@ -91,7 +87,7 @@ public sealed class PlayToyTests
             Assert.True(count >= (toy == 0 ? 1 : 2), $"A visit to toy {toy} from {from} to {to} had {count} strokes.");
         }
         int late = 0;
-        double end = cafe.World.Time.Time;
+        double end = scene.World.Time.Time;
         foreach (var (time, toy, state) in strokes)
         {
             if (time > end - 1f) continue;
@@ -115,11 +111,11 @@ public sealed class PlayToyTests
         Assert.True(late > 0, "No stroke was answered after its cat had gone.");
     }
 
-    private static double NextStroke(CatCafe cafe, Cat cat)
+    private static double NextStroke(CafeScene scene, Cat cat)
     {
         var log = cat.GetAnimator().Record ??= new();
         log.Clear();
-        Assert.True(cafe.RunUntil(() => log.Exists(e => e.Kind == AnimationEventKind.Play && Array.IndexOf(Strokes, e.Name) >= 0), 10f, Dt));
-        return cafe.World.Time.Time;
+        Assert.True(scene.TryRunUntil(() => log.Exists(e => e.Kind == AnimationEventKind.Play && Array.IndexOf(Strokes, e.Name) >= 0), 10f, Dt));
+        return scene.World.Time.Time;
     }
 }

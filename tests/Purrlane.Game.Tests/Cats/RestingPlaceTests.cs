@@ -1,9 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Scene.Layout;
-
 namespace Purrlane.Game.Tests.Cats;
 
 public sealed class RestingPlaceTests
@@ -30,7 +24,7 @@ public sealed class RestingPlaceTests
     {
         using var test = new TestWorld();
         test.World.AddLateSystem(new AnimationSystem());
-        var place = (RestingPlace)CatCafe.MakeToy(test.World.Create("Cafe"), KindOf(kind), Vector3.Zero);
+        var place = (RestingPlace)CafeScene.MakeToy(test.World.Create("Cafe"), KindOf(kind), Vector3.Zero);
         var cat = test.World.Add(CatTemplate.Build(new MemoryLog())).GetComponent<Cat>()!;
         place.catReachPosition.Position = Vector3.Zero;
         place.catSleepingPosition.Position = new Vector3(0f, 1f, 1f);
@@ -52,11 +46,11 @@ public sealed class RestingPlaceTests
     [InlineData(nameof(CatHidingPlace))]
     public void A_cat_jumps_on_along_the_curve_sleeps_and_jumps_back_off_to_where_it_stood(string kind)
     {
-        using var cafe = new CatCafe(toys: [KindOf(kind)]);
-        var place = (RestingPlace)cafe.Toys[0];
+        using var scene = new CafeScene().OnCatFloor(toys: [KindOf(kind)]);
+        var place = (RestingPlace)scene.FloorToys[0];
         // It walks first, and walks again once the place hands it back.
-        var cat = cafe.Spawn(true, 0, 0);
-        cafe.WalkToToy(cat, place);
+        var cat = scene.SpawnCat(true, 0, 0);
+        scene.WalkToToy(cat, place);
         var start = cat.Owner.Position;
         Assert.Equal(start, place.jumpingStartingPosition);
         Assert.True(Vector3.Distance(start, place.catReachPosition.Position) < Cat.ArrivalDistance + 0.01f);
@@ -64,22 +58,22 @@ public sealed class RestingPlaceTests
         Assert.Equal(RestingPlace.JumpStartState, cat.GetAnimator().CurrentState);
 
         // The jump on, at a steady quarter second a frame; the marker moves on the way and the curve follows it.
-        cafe.Test.Frames(1, Frame);
+        scene.Test.Frames(1, Frame);
         Assert.Equal(place.GetBezierJumpPosition(0.25f), cat.Owner.Position);
-        cafe.Test.Frames(1, Frame);
+        scene.Test.Frames(1, Frame);
         Assert.Equal(place.GetBezierJumpPosition(0.5f), cat.Owner.Position);
         place.catSleepingPosition.Position += new Vector3(0.1f, 0f, 0f);
-        cafe.Test.Frames(1, Frame);
+        scene.Test.Frames(1, Frame);
         Assert.Equal(place.GetBezierJumpPosition(0.75f), cat.Owner.Position);
         Assert.True(place.isJumping);
-        cafe.Test.Frames(1, Frame);
+        scene.Test.Frames(1, Frame);
         Assert.Equal(place.catSleepingPosition.Position, cat.Owner.Position);
         Assert.False(place.isJumping);
         Assert.Equal(RestingPlace.LieDownState, cat.GetAnimator().CurrentState);
-        double landed = cafe.World.Time.Time;
+        double landed = scene.World.Time.Time;
 
-        Assert.True(cafe.RunUntil(() => place.isJumping, 30f, Frame));
-        Assert.InRange(cafe.World.Time.Time - landed, RestingPlace.MinSleepTime, RestingPlace.MaxSleepTime + Frame);
+        Assert.True(scene.TryRunUntil(() => place.isJumping, 30f, Frame));
+        Assert.InRange(scene.World.Time.Time - landed, RestingPlace.MinSleepTime, RestingPlace.MaxSleepTime + Frame);
         Assert.True(place.isLeavingGame);
         Assert.Equal(RestingPlace.JumpStartState, cat.GetAnimator().CurrentState);
         var toStart = start - cat.Owner.Position;
@@ -88,29 +82,29 @@ public sealed class RestingPlaceTests
         // The jump off runs the same curve backwards.
         for (float t = 0.75f; t > 0f; t -= Frame)
         {
-            cafe.Test.Frames(1, Frame);
+            scene.Test.Frames(1, Frame);
             Assert.Equal(place.GetBezierJumpPosition(t), cat.Owner.Position);
             Assert.True(place.HasACat());
         }
-        var walkPoints = cafe.Restaurant.catWalkPositions.Count;
-        cafe.Test.Frames(1, Frame);
+        var walkPoints = scene.FloorCafe.catWalkPositions.Count;
+        scene.Test.Frames(1, Frame);
         Assert.Equal(start, cat.Owner.Position);
         Assert.False(place.isJumping);
         Assert.False(place.HasACat());
         Assert.False(place.catIsPlaying);
         Assert.Null(place.cat);
         // Back at the end of the café's list, and the cat has set off elsewhere: the café would not give it this one.
-        Assert.Same(place, cafe.Restaurant.toysAvailable[^1]);
+        Assert.Same(place, scene.FloorCafe.toysAvailable[^1]);
         Assert.Equal(CatBehaviour.MOVING_RANDOMLY, cat.behaviour);
-        Assert.Equal(walkPoints - 1, cafe.Restaurant.catWalkPositions.Count);
+        Assert.Equal(walkPoints - 1, scene.FloorCafe.catWalkPositions.Count);
     }
 
     [Fact]
     public void A_cat_quick_started_on_a_resting_place_lies_there_at_once_and_jumps_off_to_the_reach_marker()
     {
-        using var cafe = new CatCafe(toys: [CatCafe.Tree]);
-        var tree = (CatTree)cafe.Toys[0];
-        var cat = cafe.Spawn(false, 2);
+        using var scene = new CafeScene().OnCatFloor(toys: [ToyKind.CatTree]);
+        var tree = (CatTree)scene.FloorToys[0];
+        var cat = scene.SpawnCat(false, 2);
 
         Assert.Equal(CatBehaviour.PLAYING_WITH_TOY, cat.behaviour);
         Assert.Equal(tree.catSleepingPosition.Position, cat.Owner.Position);
@@ -119,9 +113,9 @@ public sealed class RestingPlaceTests
         Assert.Equal(RestingPlace.LieDownState, cat.GetAnimator().CurrentState);
         Assert.Equal(tree.catReachPosition.Position, tree.jumpingStartingPosition);
 
-        Assert.True(cafe.RunUntil(() => !tree.HasACat(), 30f));
-        Assert.InRange(cafe.World.Time.Time, RestingPlace.MinSleepTime + 1f, RestingPlace.MaxSleepTime + 1f + 2 * TestWorld.Step);
+        Assert.True(scene.TryRunUntil(() => !tree.HasACat(), 30f));
+        Assert.InRange(scene.World.Time.Time, RestingPlace.MinSleepTime + 1f, RestingPlace.MaxSleepTime + 1f + 2 * TestWorld.Step);
         Assert.Equal(tree.catReachPosition.Position, cat.Owner.Position);
-        Assert.Same(tree, cafe.Restaurant.toysAvailable[^1]);
+        Assert.Same(tree, scene.FloorCafe.toysAvailable[^1]);
     }
 }

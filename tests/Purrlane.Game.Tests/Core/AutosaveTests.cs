@@ -1,17 +1,14 @@
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
-
 namespace Purrlane.Game.Tests.Core;
 
 public sealed class AutosaveTests
 {
-    private static Autosave AddAutosave(SessionScene scene) =>
+    private static Autosave AddAutosave(CafeScene scene) =>
         scene.Game.Owner.AddComponent(new Autosave { gameManager = scene.Game });
 
     [Fact]
     public void Every_30_seconds_of_play_the_balance_points_mail_and_closing_time_are_flushed_as_of_one_moment()
     {
-        using var scene = new SessionScene(3).Bought(1).AtLevel(5, 10).Start();
+        using var scene = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(5, 10).Start();
         var autosave = AddAutosave(scene);
         scene.Stats.AddGold(new Gold(2.5f, 1));
 
@@ -42,7 +39,7 @@ public sealed class AutosaveTests
     [InlineData(-1440, 0)] // the clock set back a day: nothing paid, nothing taken
     public void A_game_killed_after_an_autosave_is_paid_once_for_the_time_since_it(int minutesAway, int minutesPaid)
     {
-        var first = new SessionScene(3).Bought(1).AtLevel(5).Start();
+        var first = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(5).Start();
         AddAutosave(first);
         first.Stats.AddGold(new Gold(2.5f, 1));
         first.Test.Seconds(30f);
@@ -53,9 +50,9 @@ public sealed class AutosaveTests
 
         using var scene = first.Restart(killed: true);
         scene.Game.AcceptOfflineMoney();
-        // 50 gold and 5 points a minute.
+        // 5 seat prices and 5 points a minute.
         var expected = new Gold(2.5f, 1);
-        expected.AddGold(new Gold(250f * minutesPaid, 0));
+        expected.AddGold(new Gold(5f * CafeScene.FakeSeatPrice * minutesPaid, 0));
         Assert.Equal(expected.ToString(), scene.Stats.gold.ToString());
         Assert.Equal(5 * minutesPaid, scene.Stats.CurrentPointForNextLevel);
     }
@@ -63,7 +60,7 @@ public sealed class AutosaveTests
     [Fact]
     public void Autosaves_go_on_while_offline_earnings_wait_but_not_in_the_background()
     {
-        using var scene = new SessionScene(3).Bought(1).AtLevel(5).LeftAgo(TimeSpan.FromMinutes(10)).Start();
+        using var scene = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(5).LeftAgo(TimeSpan.FromMinutes(10)).Start();
         var autosave = AddAutosave(scene);
         Assert.True(scene.Game.IsOfflineMoneyPending);
         // A game left with the panel open keeps earning; its progress is saved all the same.

@@ -1,5 +1,3 @@
-using Purrlane.Game.Platform;
-
 namespace Purrlane.Game.Tests.Core;
 
 public sealed class GameManagerTests
@@ -9,7 +7,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Fresh_install_starts_on_the_first_cafe_in_black_and_white_without_mail_or_offline_earnings()
     {
-        using var scene = new SessionScene().LeftAgo(TimeSpan.FromMinutes(30)).Start();
+        using var scene = new CafeScene(3).WithFakeCafes().LeftAgo(TimeSpan.FromMinutes(30)).Start();
 
         Assert.Equal(
         [
@@ -17,11 +15,11 @@ public sealed class GameManagerTests
             "R0.Init", "R1.Init", "R2.Init",
             "R0.SwitchTo",
         ], scene.Journal);
-        Assert.All(scene.Restaurants, r => Assert.Equal(0, r.LevelSeenAtInit));
-        Assert.Same(scene.UnlockButton, scene.Restaurants[0].UnlockButton);
+        Assert.All(scene.FakeCafes, r => Assert.Equal(0, r.LevelSeenAtInit));
+        Assert.Same(scene.Unlock, scene.FakeCafes[0].UnlockButton);
         Assert.Equal("UnlockRestaurantPanel UnlockRestaurantButtonFirst", scene.Shown());
-        Assert.Equal(["BlackAndWhite"], SessionScene.Played(scene.CameraAnimator));
-        Assert.Equal(SessionScene.CameraStart, scene.CameraNode.Position);
+        Assert.Equal(["BlackAndWhite"], CafeScene.Played(scene.CameraAnimator));
+        Assert.Equal(CafeScene.CameraStart, scene.CameraNode.Position);
         Assert.Empty(scene.OfflineAnimator.Record!);
         Assert.Equal("0", scene.GoldText.Text);
         Assert.Equal("LEVEL 0", scene.LevelText.Text);
@@ -34,7 +32,9 @@ public sealed class GameManagerTests
     [InlineData(1, 1, 0, "")]
     public void Start_up_shows_the_highest_bought_cafe(int cafes, int bought, int onScreen, string arrows)
     {
-        using var scene = new SessionScene(cafes).Bought(bought).AtLevel(15 * (bought - 1) + 1).Start();
+        // Just past the level that bought the last of them.
+        int level = IRestaurant.maxRestaurantLevel * (bought - 1) + 1;
+        using var scene = new CafeScene(cafes).WithFakeCafes().Bought(bought).AtLevel(level).Start();
 
         var expected = new List<string> { "Camera.Init(settings ready, stats missing)" };
         for (int i = 0; i < cafes; i++) expected.Add($"R{i}.Init");
@@ -42,12 +42,12 @@ public sealed class GameManagerTests
         expected.Add($"R{onScreen}.SwitchTo");
         Assert.Equal(expected, scene.Journal);
         // The cafés are initialised after the player's level is loaded.
-        Assert.All(scene.Restaurants, r => Assert.Equal(15 * (bought - 1) + 1, r.LevelSeenAtInit));
+        Assert.All(scene.FakeCafes, r => Assert.Equal(level, r.LevelSeenAtInit));
         Assert.Equal(onScreen, scene.Game.CurrentRestaurantIndex);
         Assert.Equal((BoughtPanels + " " + arrows).Trim(), scene.Shown());
         Assert.Empty(scene.CameraAnimator.Record!);
-        Assert.Equal(SessionScene.CameraStart with { X = 1000f * onScreen }, scene.CameraNode.Position);
-        Assert.Same(scene.Restaurants[bought - 1], scene.Stats.GetLastUnlockedRestaurant());
+        Assert.Equal(CafeScene.CameraStart with { X = 1000f * onScreen }, scene.CameraNode.Position);
+        Assert.Same(scene.FakeCafes[bought - 1], scene.Stats.GetLastUnlockedRestaurant());
     }
 
     [Theory]
@@ -55,17 +55,16 @@ public sealed class GameManagerTests
     [InlineData(30, "UnlockRestaurantPanel UnlockRestaurantButton LeftArrow")]
     public void Switching_between_bought_and_unbought_cafes(int level, string unboughtPanels)
     {
-        using var scene = new SessionScene(3).Bought(2).AtLevel(level).Start();
-        scene.Journal.Clear();
+        using var scene = new CafeScene(3).WithFakeCafes().Bought(2).AtLevel(level).Start();
 
         scene.Game.SwitchRestaurant(true);
-        Assert.Equal(["R1.SwitchOff", "R2.SwitchTo"], scene.Journal);
-        Assert.Equal(["ColoredToBlackAndWhite"], SessionScene.Played(scene.CameraAnimator));
+        Assert.Equal([false, false, true], scene.FakeCafes.ConvertAll(c => c.OnScreen));
+        Assert.Equal(["ColoredToBlackAndWhite"], CafeScene.Played(scene.CameraAnimator));
         Assert.Equal(unboughtPanels, scene.Shown());
         Assert.Equal(2000f, scene.CameraNode.Position.X);
 
         scene.Game.SwitchRestaurant(false);
-        Assert.Equal(["ColoredToBlackAndWhite", "BlackAndWhiteToColored"], SessionScene.Played(scene.CameraAnimator));
+        Assert.Equal(["ColoredToBlackAndWhite", "BlackAndWhiteToColored"], CafeScene.Played(scene.CameraAnimator));
         Assert.Equal("UpgradePanel LeftArrow RightArrow", scene.Shown());
 
         // Between two bought cafés the colours stay.
@@ -79,17 +78,20 @@ public sealed class GameManagerTests
     [Fact]
     public void Buying_the_first_cafe_is_free_starts_the_mails_and_turns_the_offline_earnings_on()
     {
-        using var scene = new SessionScene(3).Start();
-        scene.Journal.Clear();
+        using var scene = new CafeScene(3).WithFakeCafes().Start();
+        Assert.False(scene.Mail.Started);
 
         scene.Game.BuyRestaurant();
 
-        Assert.Equal(["Mail.FirstInit", "R0.Unlock", "R0.NewCat0", "Camera.Follow"], scene.Journal);
+        Assert.True(scene.Mail.Started);
+        Assert.True(scene.FakeCafes[0].IsUnlocked());
+        Assert.Equal([0], scene.FakeCafes[0].NewCats);
+        Assert.Same(scene.FakeCafes[0].Cats[^1], scene.Camera.FollowedCat);
         Assert.Equal("0", scene.GoldText.Text);
         Assert.Equal(1, scene.Stats.playerLevel);
         Assert.Equal(120, scene.Stats.NecessaryPointForNextLevel);
         Assert.True(scene.Game.FirstRestaurantUnlocked);
-        Assert.Equal(["BlackAndWhite", "BlackAndWhiteToColored"], SessionScene.Played(scene.CameraAnimator));
+        Assert.Equal(["BlackAndWhite", "BlackAndWhiteToColored"], CafeScene.Played(scene.CameraAnimator));
         Assert.Equal("UpgradePanel RightArrow", scene.Shown());
         // The free button is offered for the first café only, wherever the scene puts it.
         Assert.False(scene.FirstCafeButton.ActiveSelf);
@@ -107,34 +109,36 @@ public sealed class GameManagerTests
     [Fact]
     public void The_level_bar_waits_at_15_until_the_next_cafe_is_bought()
     {
-        using var scene = new SessionScene(3).Bought(1).AtLevel(14, 1000).Start();
+        using var scene = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(14, 1000).Start();
         scene.Stats.gold.value = 600f;
         scene.Stats.gold.exponential = 1;
         scene.Game.SwitchRestaurant(true);
         Assert.Equal("UnlockRestaurantPanel CantUnlockRestaurant LeftArrow", scene.Shown());
-        scene.Journal.Clear();
 
         scene.Stats.AddPoint(50);
 
         // 1050 ≥ 1030: level 15 brings the café's last cat, and the unbought café on screen becomes buyable.
-        Assert.Equal(["R0.NewCat14", "Camera.Follow"], scene.Journal);
+        Assert.Equal([14], scene.FakeCafes[0].NewCats);
+        Assert.Same(scene.FakeCafes[0].Cats[^1], scene.Camera.FollowedCat);
         Assert.Equal(15, scene.Stats.playerLevel);
         Assert.True(scene.Stats.LevelUpIsLocked);
         Assert.Equal("UnlockRestaurantPanel UnlockRestaurantButton LeftArrow", scene.Shown());
-        Assert.Same(scene.Restaurants[1].Price, Assert.Single(scene.UnlockButton.Prices));
+        Assert.Equal(scene.FakeCafes[1].Price.ToString(), scene.UnlockPrice.Text);
         // Shown with its affordability at once (600K pays 505.13K), not only at the café's next check.
-        Assert.Equal([true], scene.UnlockButton.Availability);
+        Assert.True(scene.Unlock.isAvailable);
+        Assert.True(scene.UnlockPress.Interactable);
         FinishLevelUp(scene);
         scene.Stats.AddPoint(500);
         Assert.Equal(15, scene.Stats.playerLevel);
         Assert.Equal(0, scene.Stats.CurrentPointForNextLevel);
 
-        scene.Journal.Clear();
         scene.Game.BuyRestaurant();
 
         // The price is taken; the new level brings the new café's first cat and unlocks the bar.
         Assert.Equal("401.00K", scene.GoldText.Text);
-        Assert.Equal(["R1.Unlock", "R1.NewCat0", "Camera.Follow"], scene.Journal);
+        Assert.True(scene.FakeCafes[1].IsUnlocked());
+        Assert.Equal([0], scene.FakeCafes[1].NewCats);
+        Assert.Same(scene.FakeCafes[1].Cats[^1], scene.Camera.FollowedCat);
         Assert.Equal(16, scene.Stats.playerLevel);
         Assert.False(scene.Stats.LevelUpIsLocked);
         Assert.Equal(1170, scene.Stats.NecessaryPointForNextLevel);
@@ -145,41 +149,40 @@ public sealed class GameManagerTests
     [Fact]
     public void A_level_up_over_a_bought_cafe_changes_no_panel()
     {
-        using var scene = new SessionScene(3).Bought(1).AtLevel(1, 119).Start();
+        using var scene = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(1, 119).Start();
         string before = scene.Shown();
 
         scene.Stats.AddPoint(1);
 
         Assert.Equal(2, scene.Stats.playerLevel);
         Assert.Equal(before, scene.Shown());
-        Assert.Empty(scene.UnlockButton.Prices);
+        Assert.Equal("", scene.UnlockPrice.Text);
     }
 
     [Fact]
     public void Purchases_taps_and_camera_moves_reach_the_right_cafes()
     {
-        using var scene = new SessionScene(3).Bought(2).AtLevel(16).Start();
-        scene.Journal.Clear();
+        using var scene = new CafeScene(3).WithFakeCafes().Bought(2).AtLevel(16).Start();
 
         scene.Game.BuySpeedUpgrade();
         scene.Game.BuyCostUpgrade();
         scene.Game.BuySeatsUpgrade();
         scene.Game.TapSpeedUpCats();
+        // Purchases and taps go to the café on screen only.
+        Assert.Equal(["0000", "1111", "0000"], scene.FakeCafes.ConvertAll(
+            c => $"{c.SpeedUpgrades}{c.CostUpgrades}{c.SeatsUpgrades}{c.SpeedUpTaps}"));
+        // Camera moves go to every café.
         scene.Game.CameraMovingInside(true);
+        Assert.All(scene.FakeCafes, c => Assert.True(c.CameraInside));
         scene.Game.CameraMovingInside(false);
+        Assert.All(scene.FakeCafes, c => Assert.False(c.CameraInside));
         scene.Game.OpenSettings();
         Assert.True(scene.SettingsPanel.ActiveSelf);
         scene.Game.CloseSettings();
         Assert.False(scene.SettingsPanel.ActiveSelf);
-
-        Assert.Equal(
-        [
-            "R1.Speed", "R1.Cost", "R1.Seats", "R1.TapSpeedUpCats",
-            "R0.Inside", "R1.Inside", "R2.Inside", "R0.Outside", "R1.Outside", "R2.Outside",
-        ], scene.Journal);
     }
 
-    internal static void FinishLevelUp(SessionScene scene)
+    internal static void FinishLevelUp(CafeScene scene)
     {
         scene.Stats.OnCatRevealValidated();
         scene.Stats.OnMoneyRewardValidated();

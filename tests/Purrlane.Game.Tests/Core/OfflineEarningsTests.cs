@@ -1,14 +1,12 @@
 using System.Globalization;
 using Purrlane.Engine.Timing;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Core;
 
 public sealed class OfflineEarningsTests
 {
     // Level 5 needs 400 points, more than an hour away brings, so the points stay visible.
-    private static SessionScene Returning(TimeSpan away) => new SessionScene(3).Bought(1).AtLevel(5).LeftAgo(away);
+    private static CafeScene Returning(TimeSpan away) => new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(5).LeftAgo(away);
 
     [Theory]
     // Whole minutes, at most 60: 5 points and 5 seat prices (50) each; more than 5 minutes wait on the panel.
@@ -23,12 +21,12 @@ public sealed class OfflineEarningsTests
 
         if (onPanel)
         {
-            Assert.Equal(["Appear"], SessionScene.Played(scene.OfflineAnimator));
+            Assert.Equal(["Appear"], CafeScene.Played(scene.OfflineAnimator));
             Assert.Equal(gold, scene.OfflineText.Text);
             Assert.Equal("0", scene.GoldText.Text);
             Assert.Equal(0, scene.Stats.CurrentPointForNextLevel);
             scene.Game.AcceptOfflineMoney();
-            Assert.Equal(["Appear", "Hidden"], SessionScene.Played(scene.OfflineAnimator));
+            Assert.Equal(["Appear", "Hidden"], CafeScene.Played(scene.OfflineAnimator));
         }
         else
         {
@@ -37,7 +35,7 @@ public sealed class OfflineEarningsTests
         Assert.Equal(gold, scene.GoldText.Text);
         Assert.Equal(points, scene.Stats.CurrentPointForNextLevel);
         // The café's own seat price is untouched.
-        Assert.Equal(50f, scene.SittingCost.value);
+        Assert.Equal(CafeScene.FakeSeatPrice, scene.FakeCafes[0].SittingCost.value);
     }
 
     [Theory]
@@ -49,7 +47,7 @@ public sealed class OfflineEarningsTests
     [InlineData("99999999999999999999", true)]
     public void A_missing_or_unreadable_closing_time_pays_nothing(string? stored, bool logged)
     {
-        var setup = new SessionScene(3).Bought(1).AtLevel(5);
+        var setup = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(5);
         if (stored is not null) setup.Store.SetString(GameKeys.ClosingTime.Name, stored);
         using var scene = setup.Start();
 
@@ -64,7 +62,7 @@ public sealed class OfflineEarningsTests
     [InlineData(3 * 24 * 60)]
     public void A_closing_time_later_than_now_pays_nothing_and_takes_nothing(int minutesAhead)
     {
-        var setup = new SessionScene(3).Bought(1).AtLevel(5, 7).LeftAgo(TimeSpan.FromMinutes(-minutesAhead));
+        var setup = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(5, 7).LeftAgo(TimeSpan.FromMinutes(-minutesAhead));
         setup.Store.SetInt(GameKeys.Gold.Name, 100);
         using var scene = setup.Start();
 
@@ -85,7 +83,7 @@ public sealed class OfflineEarningsTests
     {
         var closed = DateTime.SpecifyKind(DateTime.Parse(closedUtc, CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var clock = new ManualClock(DateTime.SpecifyKind(DateTime.Parse(returnLocal, CultureInfo.InvariantCulture), DateTimeKind.Local));
-        var setup = new SessionScene(3, TestZones.ByName(zone), clock: clock).Bought(1).AtLevel(5);
+        var setup = new CafeScene(3, clock: clock, zone: TestZones.ByName(zone)).WithFakeCafes().Bought(1).AtLevel(5);
         setup.Store.SetString(GameKeys.ClosingTime.Name, StoredMoment.ToText(closed));
         using var scene = setup.Start();
 
@@ -95,7 +93,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void Each_pair_of_background_events_is_handled_once()
     {
-        using var scene = new SessionScene(3).Bought(1).AtLevel(5).Start();
+        using var scene = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(5).Start();
         // The start-up's own focus and resume find the game in the foreground.
         scene.World.RaiseFocus(true);
         scene.World.RaisePause(false);
@@ -113,7 +111,7 @@ public sealed class OfflineEarningsTests
         scene.World.RaisePause(false);
         scene.World.RaiseFocus(true);
         Assert.Equal(["Game Unfocused", "Game Unpaused"], scene.Log.Lines);
-        Assert.Equal(["Appear"], SessionScene.Played(scene.OfflineAnimator));
+        Assert.Equal(["Appear"], CafeScene.Played(scene.OfflineAnimator));
         Assert.Equal(50, scene.Game.OfflinePoints);
 
         // The other order works the same way.
@@ -139,7 +137,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void Before_the_first_cafe_is_bought_a_return_pays_nothing()
     {
-        using var scene = new SessionScene(3).Start();
+        using var scene = new CafeScene(3).WithFakeCafes().Start();
         scene.World.RaisePause(true);
         scene.Clock.Advance(TimeSpan.FromMinutes(30));
         scene.World.RaisePause(false);
@@ -154,7 +152,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void Going_to_the_background_keeps_the_balance_points_and_mail_time_if_the_game_is_then_killed()
     {
-        using var first = new SessionScene(3).Bought(1).AtLevel(5).Start();
+        using var first = new CafeScene(3).WithFakeCafes().Bought(1).AtLevel(5).Start();
         first.Stats.AddGold(new Gold(2.5f, 1));
         first.Stats.AddPoint(40);
         first.World.RaiseFocus(false);

@@ -1,6 +1,3 @@
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
-
 namespace Purrlane.Game.Tests.Core;
 
 public sealed class PlayerStatsTests
@@ -18,8 +15,7 @@ public sealed class PlayerStatsTests
     public void Level_points_fill_the_bar_and_lock_it_at_multiples_of_15(
         int level, int points, int bought, int added, int newLevel, int newPoints, int needed, bool locked, int catIndex)
     {
-        using var scene = new SessionScene(3).Bought(bought).AtLevel(level, points).Start();
-        scene.Journal.Clear();
+        using var scene = new CafeScene(3).WithFakeCafes().Bought(bought).AtLevel(level, points).Start();
 
         scene.Stats.AddPoint(added);
 
@@ -35,26 +31,28 @@ public sealed class PlayerStatsTests
         if (catIndex >= 0)
         {
             // The level's cat enters the last café bought, and the level is stored.
-            Assert.Equal($"R{bought - 1}.NewCat{catIndex}", scene.Journal[0]);
+            Assert.Equal([catIndex], scene.FakeCafes[bought - 1].NewCats);
             Assert.Equal(newLevel, scene.Store.GetInt(GameKeys.PlayerLevel.Name));
         }
         else
         {
-            Assert.Empty(scene.Journal);
+            Assert.All(scene.FakeCafes, c => Assert.Empty(c.NewCats));
+            Assert.Null(scene.Camera.FollowedCat);
         }
     }
 
     [Fact]
     public void A_level_up_shows_the_new_cat_then_pays_20_seat_prices_and_ignores_points_meanwhile()
     {
-        using var scene = new SessionScene(3) { SittingCost = new Gold(750f, 0) }.Bought(1).AtLevel(1, 119).Start();
+        const float seatPrice = 750f;
+        using var scene = new CafeScene(3).WithFakeCafes(seatPrice).Bought(1).AtLevel(1, 119).Start();
 
         scene.Stats.AddPoint(1);
 
-        var cat = scene.Restaurants[0].Cats[^1];
+        var cat = scene.FakeCafes[0].Cats[^1];
         Assert.Same(cat, scene.Camera.FollowedCat);
         Assert.Equal(cat.Name + " joins the cafe!", scene.CatNameText.Text);
-        Assert.Equal(["NewCatPanel"], SessionScene.Played(scene.LevelUpAnimator));
+        Assert.Equal(["NewCatPanel"], CafeScene.Played(scene.LevelUpAnimator));
         Assert.Equal(1, scene.Haptics.MediumTaps);
         Assert.True(scene.Stats.IsCurrentlyLevelingUp);
 
@@ -69,7 +67,7 @@ public sealed class PlayerStatsTests
         scene.Stats.OnCatRevealValidated();
         Assert.Equal("15.00K", scene.RewardText.Text);
         Assert.Null(scene.Camera.FollowedCat);
-        Assert.Equal(["NewCatPanel", "MoneyRewardPanel"], SessionScene.Played(scene.LevelUpAnimator));
+        Assert.Equal(["NewCatPanel", "MoneyRewardPanel"], CafeScene.Played(scene.LevelUpAnimator));
         scene.Stats.AddPoint(100);
         Assert.Equal("0", scene.GoldText.Text);
 
@@ -77,10 +75,10 @@ public sealed class PlayerStatsTests
         // A second press while the panel fades out pays nothing more.
         scene.Stats.OnMoneyRewardValidated();
         Assert.Equal("15.00K", scene.GoldText.Text);
-        Assert.Equal(["NewCatPanel", "MoneyRewardPanel", "Hidden"], SessionScene.Played(scene.LevelUpAnimator));
+        Assert.Equal(["NewCatPanel", "MoneyRewardPanel", "Hidden"], CafeScene.Played(scene.LevelUpAnimator));
         // The café's own price is untouched.
-        Assert.Equal(750f, scene.Restaurants[0].SittingCost.value);
-        Assert.Equal(0, scene.Restaurants[0].SittingCost.exponential);
+        Assert.Equal(seatPrice, scene.FakeCafes[0].SittingCost.value);
+        Assert.Equal(0, scene.FakeCafes[0].SittingCost.exponential);
 
         Assert.Equal(0, scene.Stats.CurrentPointForNextLevel);
         scene.Stats.AddPoint(5);
@@ -95,7 +93,7 @@ public sealed class PlayerStatsTests
     [InlineData(5.5f, 4, 5500000, 5.5f, "5.50T")]
     public void The_balance_survives_a_restart(float value, int exponential, int stored, float restored, string text)
     {
-        using var first = new SessionScene(1).Bought(1).AtLevel(3).Start();
+        using var first = new CafeScene(1).WithFakeCafes().Bought(1).AtLevel(3).Start();
         first.Stats.gold.value = value;
         first.Stats.gold.exponential = exponential;
         first.Stats.AddPoint(42);

@@ -10,9 +10,20 @@ internal sealed class FakeMailManager : IMailManager
 
     public int Saves { get; private set; }
 
-    public void Init(bool isFirstTime) => journal.Add($"Mail.Init({isFirstTime})");
+    /// <summary>Whether the mails were started, by the start-up or by the first café's purchase.</summary>
+    public bool Started { get; private set; }
 
-    public void FirstInit() => journal.Add("Mail.FirstInit");
+    public void Init(bool isFirstTime)
+    {
+        Started = true;
+        journal.Add($"Mail.Init({isFirstTime})");
+    }
+
+    public void FirstInit()
+    {
+        Started = true;
+        journal.Add("Mail.FirstInit");
+    }
 
     public int Writes { get; private set; }
 

@@ -1,7 +1,4 @@
-using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
-using Purrlane.Game.Platform;
-using Purrlane.Game.Tests.Core;
 
 namespace Purrlane.Game.Tests.Mail;
 
@@ -46,8 +43,8 @@ public sealed class MailManagerTests
         rig.Seconds(Frame);
 
         Assert.True(rig.Mail.IsCatFactUp && rig.Mail.IsMoneyEnveloppeUp);
-        Assert.Equal([MailManager.AppearState], SessionScene.Played(rig.CatFactNotification));
-        Assert.Equal([MailManager.AppearState], SessionScene.Played(rig.EnvelopeNotification));
+        Assert.Equal([MailManager.AppearState], CafeScene.Played(rig.CatFactNotification));
+        Assert.Equal([MailManager.AppearState], CafeScene.Played(rig.EnvelopeNotification));
         Assert.Equal(MailManager.DefaultCatFacts[0], rig.CatFactText.Text);
         Assert.Equal(MailManager.DefaultDonatorSentences[0], rig.EnvelopeText.Text);
         Assert.Equal(1, rig.Store.Flushed(GameKeys.CatFactMail.Name));
@@ -57,7 +54,7 @@ public sealed class MailManagerTests
         Assert.True(rig.CatFactPanel.ActiveSelf);
         rig.Mail.ValidateCatFactMail();
         Assert.False(rig.CatFactPanel.ActiveSelf);
-        Assert.Equal([MailManager.AppearState, MailManager.HideState], SessionScene.Played(rig.CatFactNotification));
+        Assert.Equal([MailManager.AppearState, MailManager.HideState], CafeScene.Played(rig.CatFactNotification));
         rig.Seconds(600f);
         Assert.False(rig.Mail.IsWaitingForMail);
 
@@ -119,15 +116,15 @@ public sealed class MailManagerTests
         rig.Mail.ShowMoneyEnveloppeMail();
         Assert.Equal("37.50K", rig.EnvelopeAmount.Text);
         Assert.True(rig.EnvelopePanel.ActiveSelf);
-        Assert.Equal([MailManager.AppearState], SessionScene.Played(rig.EnvelopePanelAnimator));
+        Assert.Equal([MailManager.AppearState], CafeScene.Played(rig.EnvelopePanelAnimator));
 
         rig.Mail.ValidateMoneyEnveloppeMail();
         rig.Mail.ValidateMoneyEnveloppeMail();
 
         Assert.Equal("37.50K", rig.Session.Stats.gold.ToString());
         Assert.False(rig.EnvelopePanel.ActiveSelf);
-        var seatPrice = rig.Session.Restaurants[0].GetCurrentSittingCost();
-        Assert.Equal((750f, 0), (seatPrice.value, seatPrice.exponential));
+        var seatPrice = rig.Session.FakeCafes[0].GetCurrentSittingCost();
+        Assert.Equal((MailRig.SeatPrice, 0), (seatPrice.value, seatPrice.exponential));
     }
 
     [Fact]
@@ -143,7 +140,7 @@ public sealed class MailManagerTests
 
         Assert.True(rig.Mail.IsCatFactUp);
         Assert.Equal(MailManager.DefaultCatFacts[4], rig.CatFactText.Text);
-        Assert.Equal([MailManager.AppearState], SessionScene.Played(rig.CatFactNotification));
+        Assert.Equal([MailManager.AppearState], CafeScene.Played(rig.CatFactNotification));
         rig.Seconds(600f);
         Assert.False(rig.Mail.IsWaitingForMail);
         Assert.False(rig.Mail.IsMoneyEnveloppeUp);

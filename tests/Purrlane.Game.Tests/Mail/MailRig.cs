@@ -1,26 +1,23 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
-using Purrlane.Game.Tests.Core;
 using Purrlane.Game.Tests.Platform;
 
 namespace Purrlane.Game.Tests.Mail;
 
 /// <summary>
-/// The real mail manager under a real game manager and player's stats, with one fake café whose seat price is 750.
+/// The real mail manager under a real game manager and player's stats, with one fake café whose seat price is <see cref="SeatPrice"/>.
 /// Arrange <see cref="Store"/> first, then <see cref="Start"/>; <see cref="Restart"/> keeps the store and the clock.
 /// </summary>
 internal sealed class MailRig : IDisposable
 {
+    public const float SeatPrice = 750f;
+
     public MailRig(ulong seed = 1)
     {
-        Session = new SessionScene(restaurantCount: 1, seed: seed) { SittingCost = new Gold(750f, 0), MailFactory = Build };
+        Session = new CafeScene(1, seed: seed) { MailFactory = Build }.WithFakeCafes(sittingCost: SeatPrice);
     }
 
-    public SessionScene Session { get; private set; }
+    public CafeScene Session { get; private set; }
 
     public MemoryPreferences Store => Session.Store;
 
@@ -78,7 +75,7 @@ internal sealed class MailRig : IDisposable
 
     public void Dispose() => Session.Dispose();
 
-    private IMailManager Build(SessionScene s)
+    private IMailManager Build(CafeScene s)
     {
         var world = s.World;
         CatFactText = new Label("CatFact");

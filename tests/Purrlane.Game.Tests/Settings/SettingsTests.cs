@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Game.Platform;
-using Purrlane.Game.Tests.Core;
 using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Settings;
@@ -15,7 +12,7 @@ public sealed class SettingsTests
     [InlineData(-1, false)]
     public void The_stored_setting_decides_the_toggle_and_the_level_up_tap(int? stored, bool on)
     {
-        var setup = new SessionScene(1).Bought(1).AtLevel(1, 119);
+        var setup = new CafeScene(1).WithFakeCafes().Bought(1).AtLevel(1, 119);
         if (stored is int value) setup.Store.SetInt(GameKeys.Taptic.Name, value);
         using var scene = setup.Start();
 
@@ -28,7 +25,7 @@ public sealed class SettingsTests
     [Fact]
     public void Switching_haptics_off_is_stored_at_once_and_kept_after_a_restart()
     {
-        using var first = new SessionScene(1).Start();
+        using var first = new CafeScene(1).WithFakeCafes().Start();
         first.TapticToggle.IsOn = false;
 
         Assert.False(first.Settings.isTapticOn);

@@ -1,6 +1,4 @@
-using Purrlane.Engine.Interface;
 using Purrlane.Game.Settings;
-using Purrlane.Game.Tests.Core;
 
 namespace Purrlane.Game.Tests.Settings;
 
@@ -17,7 +15,7 @@ public sealed class TestAddMoneyTests
     public void The_debug_buttons_add_and_remove_the_set_amount(float balance, int balanceExponent, char operation,
         float amount, int amountExponent, float value, int exponential, string text)
     {
-        using var scene = new SessionScene(1).Start();
+        using var scene = new CafeScene(1).WithFakeCafes().Start();
         scene.Stats.gold.value = balance;
         scene.Stats.gold.exponential = balanceExponent;
         scene.GoldText.Text = "before";
@@ -43,7 +41,7 @@ public sealed class TestAddMoneyTests
     [Fact]
     public void The_controls_are_hidden_outside_developer_mode()
     {
-        using var scene = new SessionScene(1).Start();
+        using var scene = new CafeScene(1).WithFakeCafes().Start();
         var controls = new Panel("DebugMoney");
         scene.World.Create("TestAddMoney").AddComponent(new TestAddMoney { playerStats = scene.Stats, controls = controls });
 

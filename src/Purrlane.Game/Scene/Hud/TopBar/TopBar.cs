@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>The gold and level pills at the top of the screen, and the settings button under the level.</summary>
@@ -18,8 +14,10 @@ public sealed class TopBar : HudFeature
             OutlineWidth = 4f
         });
         HudStyle.Place(goldPill, new Vector2(0f, 0f), new Vector2(36f, 48f), new Vector2(430f, 110f));
-        var coin = goldPill.Add(new Image("Coin", "coin") { Color = HudStyle.Gold });
-        HudStyle.Place(coin, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(80f, 80f));
+        var coin = Coin = goldPill.Add(new Image("Coin", "coin") { Color = HudStyle.Gold });
+        HudStyle.Place(coin, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(80f, 80f));
+        // Centred on its place, so the bump of a landing coin grows it evenly.
+        coin.Pivot = new Vector2(0.5f);
         GoldText = HudStyle.Text(goldPill, "GoldText", "0", 60f, HudStyle.Ink, HorizontalAlignment.Left);
         GoldText.StretchToParent(116f, 8f, 24f, 8f);
 
@@ -57,6 +55,9 @@ public sealed class TopBar : HudFeature
     public Panel LevelPill { get; }
 
     public Label GoldText { get; }
+
+    /// <summary>The counter's coin, where a payment's coins land.</summary>
+    public Image Coin { get; }
 
     public Label LevelText { get; }
 
