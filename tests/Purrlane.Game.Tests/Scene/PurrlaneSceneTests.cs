@@ -131,7 +131,7 @@ public sealed class PurrlaneSceneTests
             // 1000 gold from the reward; the cheapest upgrade is speed at 200.
             Assert.True(goals.Line.Visible);
             Assert.Equal("Next: Speed level 2, 200, ready", goals.GoalText.Text);
-            Assert.Equal("Walk & pet faster", run.Scene.Upgrades.Speed.Hint.Text);
+            Assert.Equal("Walk, pet faster", run.Scene.Upgrades.Speed.Hint.Text);
 
             run.Scene.Camera.ScrollCamera(new PointerEvent(new Vector2(500f, 900f), Vector2.Zero, new Vector2(500f, 900f), false,
                 new Vector2(0f, -1f)));

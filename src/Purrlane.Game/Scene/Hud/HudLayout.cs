@@ -79,10 +79,35 @@ public sealed class HudLayout
     /// <summary>How tall, in pixels, that text stays however small the window: the canvas stops shrinking there.</summary>
     public const float LegiblePixels = 12f;
 
+    /// <summary>
+    /// The fewest canvas units the interface is laid out in, each way: the design's screen at twice its size. Fewer,
+    /// and the stacked top, the arrows and the rows of upgrades run into each other.
+    /// </summary>
+    public static readonly Vector2 SmallestCanvas = new(540f, 960f);
+
     /// <summary>The pills are stacked at the top left.</summary>
     public bool IsStacked { get; private set; }
 
     public bool UpgradesInRows { get; private set; }
+
+    /// <summary>
+    /// Whether the interface fits <paramref name="canvas"/>'s screen at <paramref name="scale"/> times its design size:
+    /// the canvas measures at least <see cref="SmallestCanvas"/>, and every modal card, shrunk to fit, keeps its
+    /// smallest text <see cref="LegiblePixels"/> tall. The settings step the interface size down to one that fits.
+    /// </summary>
+    public bool Fits(Canvas canvas, float scale)
+    {
+        float perUnit = canvas.PixelsPerUnit / canvas.InterfaceScale * scale;
+        if (!(perUnit > 0f)) return true;
+        var units = canvas.ScreenSize / perUnit;
+        // Half a unit for the rounding of a window exactly at the limit.
+        if (units.X < SmallestCanvas.X - 0.5f || units.Y < SmallestCanvas.Y - 0.5f) return false;
+        for (int i = 0; i < modals.Length; i++)
+        {
+            if (modals[i].FitScale(units) * perUnit * SmallestFontSize < LegiblePixels - 0.01f) return false;
+        }
+        return true;
+    }
 
     /// <summary>Lays everything out for <paramref name="canvas"/>'s size; runs by itself whenever that changes.</summary>
     public void Arrange(Canvas canvas)
@@ -224,11 +249,18 @@ public sealed class HudLayout
         private readonly Vector2 size = card.Size;
         private readonly Vector2 offset = card.AnchoredPosition;
 
+        /// <summary>How much the card is shrunk on a canvas of <paramref name="canvas"/> units.</summary>
+        public float FitScale(Vector2 canvas)
+        {
+            var room = canvas - new Vector2(2f * ModalMargin);
+            return MathF.Max(MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)), 0.05f);
+        }
+
         public void Fit(Vector2 canvas)
         {
             var room = canvas - new Vector2(2f * ModalMargin);
-            float k = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
-            card.Scale = new Vector2(MathF.Max(k, 0.05f));
+            float k = FitScale(canvas);
+            card.Scale = new Vector2(k);
             // Off centre as designed, as far as the screen leaves room for.
             float slack = MathF.Max(0f, (room.Y - size.Y * k) * 0.5f);
             card.AnchoredPosition = new Vector2(offset.X * k, Math.Clamp(offset.Y * k, -slack, slack));

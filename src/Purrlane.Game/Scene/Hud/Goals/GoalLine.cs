@@ -32,7 +32,7 @@ public sealed class GoalLine : HudFeature
         line.Visible = false;
         GoalText = HudStyle.Text(line, "GoalText", "", 34f, HudStyle.Ink);
         GoalText.StretchToParent(28f, 4f, 28f, 4f);
-        GoalText.MinFontSize = 18f;
+        GoalText.MinFontSize = HudLayout.SmallestFontSize;
 
         // In place of the bar, which stands still while the level is locked.
         var top = hud.Get<TopBar>();
@@ -43,7 +43,7 @@ public sealed class GoalLine : HudFeature
         LockText.Pivot = new Vector2(0.5f, 1f);
         LockText.Size = new Vector2(-40f, 44f);
         LockText.AnchoredPosition = new Vector2(0f, -14f);
-        LockText.MinFontSize = 16f;
+        LockText.MinFontSize = HudLayout.SmallestFontSize;
         LockText.Visible = false;
     }
 
