@@ -1,7 +1,3 @@
-using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
-using Purrlane.Engine.Timing;
-
 namespace Purrlane.Engine.Tests;
 
 /// <summary>A world on a manual clock and a fixed seed, stepped at a fixed rate.</summary>

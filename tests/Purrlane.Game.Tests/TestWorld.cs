@@ -1,5 +1,4 @@
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
 
 namespace Purrlane.Game.Tests;

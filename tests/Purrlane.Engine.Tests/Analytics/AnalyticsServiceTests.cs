@@ -1,8 +1,5 @@
 using System.Text.Json;
 using Purrlane.Engine.Analytics;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Scenes;
-using Purrlane.Engine.Storage;
 
 namespace Purrlane.Engine.Tests.Analytics;
 

@@ -1,6 +1,3 @@
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Timing;
-
 namespace Purrlane.Engine.Tests.Diagnostics;
 
 public sealed class DiagnosticLogTests

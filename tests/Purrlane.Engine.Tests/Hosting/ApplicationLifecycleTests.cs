@@ -1,7 +1,4 @@
 using Purrlane.Engine.Hosting;
-using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
-using Purrlane.Engine.Timing;
 
 namespace Purrlane.Engine.Tests.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Purrlane.Engine.Interface;
 
 namespace Purrlane.Engine.Tests.Interface;
 

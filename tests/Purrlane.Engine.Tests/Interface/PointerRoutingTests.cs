@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-
 namespace Purrlane.Engine.Tests.Interface;
 
 /// <summary>A 540 × 960 window: half the design size, so the drag threshold is 10 pixels.</summary>

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Interface;
-
 namespace Purrlane.Engine.Tests.Interface;
 
 public sealed class TextElisionTests

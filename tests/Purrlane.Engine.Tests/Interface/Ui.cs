@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-
 namespace Purrlane.Engine.Tests.Interface;
 
 /// <summary>Builds widget trees in canvas units from the top-left corner, so expected rectangles read plainly.</summary>

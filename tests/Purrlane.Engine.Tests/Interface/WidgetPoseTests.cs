@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-
 namespace Purrlane.Engine.Tests.Interface;
 
 public sealed class WidgetPoseTests

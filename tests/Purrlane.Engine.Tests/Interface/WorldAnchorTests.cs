@@ -1,7 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Tests.Interface;
 

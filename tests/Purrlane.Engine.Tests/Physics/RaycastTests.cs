@@ -1,10 +1,6 @@
-using System.Numerics;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Physics;
-using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
-using Purrlane.Engine.Timing;
 
 namespace Purrlane.Engine.Tests.Physics;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Physics;
-using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
-using Purrlane.Engine.Timing;
 
 namespace Purrlane.Engine.Tests.Physics;
 

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Randomness;
-
 namespace Purrlane.Engine.Tests.Randomness;
 
 public sealed class GameRandomTests

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
 

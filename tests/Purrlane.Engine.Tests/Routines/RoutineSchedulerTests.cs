@@ -1,5 +1,4 @@
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Tests.Routines;
 

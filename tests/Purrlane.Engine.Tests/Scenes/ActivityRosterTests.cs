@@ -1,6 +1,3 @@
-using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Tests.Scenes;
 
 public sealed class ActivityRosterTests

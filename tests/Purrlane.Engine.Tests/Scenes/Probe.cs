@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Tests.Scenes;
 
 /// <summary>Writes every callback it receives into a shared journal as "name.Step".</summary>

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Storage;
 using Purrlane.StoreTorture;
 
 namespace Purrlane.Engine.Tests.Storage;

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Storage;
-
 namespace Purrlane.Engine.Tests.Storage;
 
 public sealed class DataFolderTests

@@ -1,6 +1,3 @@
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Storage;
-using Purrlane.Engine.Timing;
 using static Purrlane.Engine.Tests.Storage.StoreFiles;
 
 namespace Purrlane.Engine.Tests.Storage;

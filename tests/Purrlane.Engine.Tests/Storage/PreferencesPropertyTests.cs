@@ -1,7 +1,5 @@
 using FsCheck;
 using FsCheck.Xunit;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Storage;
 using static Purrlane.Engine.Tests.Storage.StoreFiles;
 
 namespace Purrlane.Engine.Tests.Storage;

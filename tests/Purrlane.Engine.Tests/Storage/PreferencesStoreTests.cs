@@ -1,6 +1,4 @@
 using System.Text;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Storage;
 using static Purrlane.Engine.Tests.Storage.StoreFiles;
 
 namespace Purrlane.Engine.Tests.Storage;

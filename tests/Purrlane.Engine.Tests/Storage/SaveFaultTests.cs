@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Storage;
 using Xunit.Abstractions;
 using static Purrlane.Engine.Tests.Storage.StoreFiles;
 

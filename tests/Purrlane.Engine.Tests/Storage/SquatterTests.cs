@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using Purrlane.Engine.Analytics;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Storage;
-using Purrlane.Engine.Timing;
 
 namespace Purrlane.Engine.Tests.Storage;
 

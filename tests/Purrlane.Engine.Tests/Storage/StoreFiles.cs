@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Purrlane.Engine.Storage;
 
 namespace Purrlane.Engine.Tests.Storage;
 

@@ -1,6 +1,3 @@
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-
 namespace Purrlane.Game.Tests.Cafe;
 
 public sealed class CafeModelTests

@@ -1,11 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Customers;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
 

@@ -1,5 +1,3 @@
-using Purrlane.Game.Cafe;
-
 namespace Purrlane.Game.Tests.Cafe;
 
 public sealed class CafeUpgradeTests

@@ -1,6 +1,3 @@
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-
 namespace Purrlane.Game.Tests.Cafe;
 
 /// <summary>Stands in for an upgrade button or the can't-unlock panel, which the session only hands to the cafés.</summary>

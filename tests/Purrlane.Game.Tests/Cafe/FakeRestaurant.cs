@@ -1,7 +1,3 @@
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Cats;
 
 namespace Purrlane.Game.Tests.Cafe;

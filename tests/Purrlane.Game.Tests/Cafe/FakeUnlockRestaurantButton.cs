@@ -1,7 +1,3 @@
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-
 namespace Purrlane.Game.Tests.Cafe;
 
 internal sealed class FakeUnlockRestaurantButton : Component, IUnlockRestaurantButton

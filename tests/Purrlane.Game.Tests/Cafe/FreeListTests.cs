@@ -1,5 +1,3 @@
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
 using Purrlane.Game.Tests.Cats;
 
 namespace Purrlane.Game.Tests.Cafe;

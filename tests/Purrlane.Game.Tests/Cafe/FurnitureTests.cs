@@ -1,9 +1,5 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Navigation;
-using Purrlane.Game.Cafe;
 using Purrlane.Game.Scene.Cafes;
-using Purrlane.Game.Scene.Layout;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
 

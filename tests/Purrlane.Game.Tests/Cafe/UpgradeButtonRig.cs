@@ -1,8 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-
 namespace Purrlane.Game.Tests.Cafe;
 
 /// <summary>An upgrade button with its widgets, the way the scene lays one out.</summary>

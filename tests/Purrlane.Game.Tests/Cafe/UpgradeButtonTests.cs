@@ -1,9 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Interface;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-
 namespace Purrlane.Game.Tests.Cafe;
 
 public sealed class UpgradeButtonTests : IDisposable

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Purrlane.Game.Camera;
 
 namespace Purrlane.Game.Tests.Camera;

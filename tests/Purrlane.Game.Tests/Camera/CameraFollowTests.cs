@@ -1,4 +1,3 @@
-using System.Numerics;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Tests.Cats;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Physics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Camera;
-using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Cats;
 
 namespace Purrlane.Game.Tests.Camera;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Purrlane.Engine.Physics;
 using Purrlane.Game.Camera;
 

@@ -1,8 +1,4 @@
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
 using Purrlane.Game.Camera;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Tests.Camera;
 

@@ -1,4 +1,3 @@
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Camera;
 
 namespace Purrlane.Game.Tests.Camera;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-
 namespace Purrlane.Game.Tests.Camera;
 
 /// <summary>Pointer events reported to the interface as the desktop host does, dispatched by the frames.</summary>

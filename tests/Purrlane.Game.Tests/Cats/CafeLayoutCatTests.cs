@@ -1,14 +1,7 @@
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Cafes;
-using Purrlane.Game.Scene.Layout;
-using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Customers;
 using Purrlane.Game.Tests.Platform;
 

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Customers;
-using Purrlane.Game.Scene.Layout;
-using Purrlane.Game.Tests.Cafe;
-
 namespace Purrlane.Game.Tests.Cats;
 
 public sealed class CatBehaviourTests

@@ -1,12 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Scene.Layout;
-using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Cats;
 

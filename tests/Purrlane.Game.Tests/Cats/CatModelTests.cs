@@ -1,11 +1,6 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Physics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Game.Cats;
-
-using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Cats;
 

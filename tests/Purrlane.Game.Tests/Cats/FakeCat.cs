@@ -1,7 +1,4 @@
 using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
 
 namespace Purrlane.Game.Tests.Cats;
 

@@ -1,7 +1,3 @@
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-
 namespace Purrlane.Game.Tests.Cats;
 
 /// <summary>A toy that records what it is told and never hands a cat back.</summary>

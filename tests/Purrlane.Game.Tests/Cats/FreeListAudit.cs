@@ -1,7 +1,4 @@
 using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
 
 namespace Purrlane.Game.Tests.Cats;
 

@@ -1,7 +1,3 @@
-using Purrlane.Game.Cats;
-using Purrlane.Game.Scene.Layout;
-using Purrlane.Game.Tests.Cafe;
-
 namespace Purrlane.Game.Tests.Cats;
 
 public sealed class FreeListInvariantTests

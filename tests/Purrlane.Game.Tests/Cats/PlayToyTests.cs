@@ -1,9 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Scene.Layout;
-using Purrlane.Game.Tests.Cafe;
-
 namespace Purrlane.Game.Tests.Cats;
 
 public sealed class PlayToyTests

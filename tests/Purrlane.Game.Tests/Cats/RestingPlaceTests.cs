@@ -1,11 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Game.Cats;
-using Purrlane.Game.Scene.Layout;
-
-using Purrlane.Game.Tests.Cafe;
-
 namespace Purrlane.Game.Tests.Cats;
 
 public sealed class RestingPlaceTests

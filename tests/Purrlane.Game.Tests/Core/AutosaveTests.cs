@@ -1,8 +1,3 @@
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
-
-using Purrlane.Game.Tests.Cafe;
-
 namespace Purrlane.Game.Tests.Core;
 
 public sealed class AutosaveTests

@@ -1,5 +1,3 @@
-using Purrlane.Game.Core;
-
 namespace Purrlane.Game.Tests.Core;
 
 /// <summary>The counter's text: the balance less what is still on its way, exact again once everything has landed.</summary>

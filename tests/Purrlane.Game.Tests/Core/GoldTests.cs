@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Tests.Core;
 

@@ -1,9 +1,5 @@
 using System.Globalization;
 using Purrlane.Engine.Timing;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
-
-using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Core;
 

@@ -1,7 +1,3 @@
-using Purrlane.Game.Platform;
-
-using Purrlane.Game.Tests.Cafe;
-
 namespace Purrlane.Game.Tests.Core;
 
 public sealed class PlayerStatsTests

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Tests.Core;
 

@@ -1,8 +1,3 @@
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Core;
-using Purrlane.Game.Customers;
-
 namespace Purrlane.Game.Tests.Customers;
 
 /// <summary>The waiting bubble and the paid-gold pop-up from the game's templates, in the interface pool.</summary>

@@ -1,17 +1,7 @@
-using System.Numerics;
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Core;
-using Purrlane.Game.Customers;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Cafes;
-using Purrlane.Game.Scene.Layout;
-using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Platform;
 using Purrlane.Game.Tests.Scene;
 

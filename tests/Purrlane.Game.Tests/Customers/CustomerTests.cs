@@ -1,9 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Customers;
-using Purrlane.Game.Tests.Cafe;
-
 namespace Purrlane.Game.Tests.Customers;
 
 /// <summary>Customers built from the game's templates, visiting real cafés.</summary>

@@ -1,6 +1,3 @@
-using Purrlane.Engine.Interface;
-using Purrlane.Game.Customers;
-
 namespace Purrlane.Game.Tests.Customers;
 
 /// <summary>The pooled effects go back to the pool by themselves.</summary>

@@ -1,6 +1,3 @@
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Customers;
-
 namespace Purrlane.Game.Tests.Customers;
 
 /// <summary>Hands out inactive characters with a <see cref="FakeCustomer"/>, making one whenever none is free.</summary>

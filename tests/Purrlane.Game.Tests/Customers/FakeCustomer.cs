@@ -1,7 +1,3 @@
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Customers;
-
 namespace Purrlane.Game.Tests.Customers;
 
 /// <summary>Records its lives; one placed on a seat takes the seat's customer slot, as a seated customer does.</summary>

@@ -1,6 +1,3 @@
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Customers;
-
 namespace Purrlane.Game.Tests.Customers;
 
 internal sealed class FakePeopleSpawner : IPeopleSpawner

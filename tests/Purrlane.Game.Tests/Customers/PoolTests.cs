@@ -1,6 +1,4 @@
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Customers;
 
 namespace Purrlane.Game.Tests.Customers;
 

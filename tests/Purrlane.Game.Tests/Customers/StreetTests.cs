@@ -1,8 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Physics;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Customers;
-using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Customers;
 

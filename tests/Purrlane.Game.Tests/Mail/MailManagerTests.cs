@@ -1,7 +1,4 @@
-using Purrlane.Game.Core;
 using Purrlane.Game.Mail;
-using Purrlane.Game.Platform;
-using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Mail;
 

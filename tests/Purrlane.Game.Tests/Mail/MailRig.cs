@@ -1,9 +1,5 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Mail;
-using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Platform;
 
 namespace Purrlane.Game.Tests.Mail;

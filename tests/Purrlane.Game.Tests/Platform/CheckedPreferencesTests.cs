@@ -1,7 +1,3 @@
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
-
 namespace Purrlane.Game.Tests.Platform;
 
 public sealed class CheckedPreferencesTests

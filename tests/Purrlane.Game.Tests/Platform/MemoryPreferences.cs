@@ -1,5 +1,3 @@
-using Purrlane.Game.Platform;
-
 namespace Purrlane.Game.Tests.Platform;
 
 /// <summary>A store in memory that also keeps what its last flush wrote, which is all a killed game leaves behind.</summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Platform;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Purrlane.Game.Scene.Cafes;
-using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Tests.Scene;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Purrlane.Engine.Navigation;
 using Purrlane.Game.Scene.Cafes;
-using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Tests.Scene;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
 using Purrlane.Game.Scene.Cafes;
-using Purrlane.Game.Scene.Layout;
 using Purrlane.Game.Scene.Poses;
 
 namespace Purrlane.Game.Tests.Scene;

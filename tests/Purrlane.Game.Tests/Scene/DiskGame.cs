@@ -1,11 +1,8 @@
 using Purrlane.Engine.Analytics;
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Storage;
 using Purrlane.Engine.Timing;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene;
 using Purrlane.Game.Tests.Platform;
 

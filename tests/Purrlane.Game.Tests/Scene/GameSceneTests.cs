@@ -1,8 +1,6 @@
-using System.Numerics;
 using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Rendering;
 using Purrlane.Game.Scene;
-using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Tests.Scene;
 

@@ -1,5 +1,3 @@
-using Purrlane.Game.Platform;
-
 namespace Purrlane.Game.Tests.Scene;
 
 public sealed class GameSoundTests

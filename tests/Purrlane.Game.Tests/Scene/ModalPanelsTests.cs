@@ -1,4 +1,3 @@
-using Purrlane.Engine.Interface;
 using Purrlane.Game.Scene;
 
 namespace Purrlane.Game.Tests.Scene;

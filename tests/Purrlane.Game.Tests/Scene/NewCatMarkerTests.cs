@@ -1,6 +1,3 @@
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Platform;
-
 namespace Purrlane.Game.Tests.Scene;
 
 public sealed class NewCatMarkerTests

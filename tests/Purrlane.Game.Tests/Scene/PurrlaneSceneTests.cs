@@ -1,14 +1,8 @@
-using System.Numerics;
 using Purrlane.Engine.Analytics;
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
 using Purrlane.Game.Camera;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene;
 using Purrlane.Game.Tests.Platform;
 

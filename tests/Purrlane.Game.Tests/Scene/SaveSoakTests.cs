@@ -1,15 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Purrlane.Engine.Analytics;
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Storage;
 using Purrlane.Engine.Timing;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene;
 using Purrlane.Game.Tests.Platform;
 using Xunit.Abstractions;

@@ -1,8 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Scenes;
-using Purrlane.Game.Cafe;
-using Purrlane.Game.Cats;
-
 namespace Purrlane.Game.Tests.Scene;
 
 /// <summary>A toy that does what every toy does with its scene object: shows itself (appearing after a purchase) and hides.</summary>

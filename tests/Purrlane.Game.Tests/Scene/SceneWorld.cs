@@ -1,9 +1,6 @@
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Hosting;
 using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Cafes;
 using Purrlane.Game.Tests.Customers;
 using Purrlane.Game.Tests.Platform;

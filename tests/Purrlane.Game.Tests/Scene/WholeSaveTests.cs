@@ -1,8 +1,4 @@
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Tests.Scene;
 

@@ -1,8 +1,5 @@
 using System.Text;
-using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Settings;

@@ -1,6 +1,4 @@
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Settings;
 using Purrlane.Game.Tests.Scene;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Game.Platform;
-using Purrlane.Game.Tests.Cafe;
 using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Settings;

@@ -1,4 +1,3 @@
-using Purrlane.Game.Platform;
 using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Settings;

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Purrlane.Engine.Diagnostics;
-using Purrlane.Game.Core;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Settings;
 using Purrlane.Game.Tests.Platform;
 

@@ -1,6 +1,4 @@
-using Purrlane.Engine.Interface;
 using Purrlane.Game.Settings;
-using Purrlane.Game.Tests.Cafe;
 
 namespace Purrlane.Game.Tests.Settings;
 

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Mathematics;
 using Purrlane.Game.Scene.Hud;
 

@@ -1,7 +1,4 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Storage;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Tests.Scene.Hud;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Tests.Scene.Hud.Coins;

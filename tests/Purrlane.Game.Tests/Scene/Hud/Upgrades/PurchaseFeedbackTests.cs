@@ -1,4 +1,3 @@
-using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Tests.Scene.Hud.Upgrades;
