@@ -15,7 +15,7 @@ public sealed class HudLayoutTests
     private static readonly (float Width, float Height)[] Windows =
     [
         (338f, 600f), (344f, 612f), (400f, 600f), (338f, 1080f), (540f, 960f), (600f, 600f), (720f, 1280f), (1000f, 1000f),
-        (1080f, 1080f), (1280f, 600f), (1280f, 720f), (1920f, 600f), (1920f, 1080f),
+        (1080f, 1080f), (1280f, 600f), (1280f, 720f), (600f, 1600f), (1920f, 600f), (1920f, 1080f),
     ];
 
     private static readonly int[] Scales = [100, 125, 150, 175, 200];
@@ -32,6 +32,7 @@ public sealed class HudLayoutTests
     [InlineData("first start")]
     [InlineData("two cafés, mails waiting")]
     [InlineData("a café not yet within reach")]
+    [InlineData("the level locked until the next café")]
     public void Nothing_overlaps_or_leaves_the_screen_at_any_size(string state)
     {
         using var game = new DiskGame(store => Arrange(store, state), developer: true);
@@ -79,10 +80,11 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
-    [InlineData(540f, 960f, 200)]
-    [InlineData(720f, 1280f, 200)]
-    [InlineData(1280f, 720f, 200)]
-    [InlineData(1920f, 1080f, 200)]
+    [InlineData(540f, 960f, 150)]
+    [InlineData(720f, 1280f, 150)]
+    [InlineData(1280f, 720f, 175)]
+    [InlineData(1920f, 1080f, 175)]
+    [InlineData(600f, 1600f, 200)]
     [InlineData(400f, 1080f, 175)]
     [InlineData(338f, 600f, 100)]
     public void The_size_buttons_stay_under_the_pointer_from_one_size_to_the_next(float width, float height, int largest)
@@ -124,11 +126,16 @@ public sealed class HudLayoutTests
     [Fact]
     public void A_size_too_large_for_the_window_steps_down_until_it_fits_and_comes_back_in_a_larger_one()
     {
-        using var game = new DiskGame(store => store.SetInt(GameKeys.InterfaceScale.Name, 200));
+        using var game = new DiskGame(store => store.SetInt(GameKeys.InterfaceScale.Name, 200), width: 600f, height: 1600f);
         var ui = game.Runner.World.GetSystem<InterfaceSystem>()!;
         var settings = game.Scene.Session.Settings;
         game.Frames(1);
         Assert.Equal((200, 200, "200 %"), (settings.interfaceScale, settings.appliedInterfaceScale, game.Scene.SettingsCard.ScaleText.Text));
+
+        // The design's window leaves the arrows no room at 175 % or more.
+        ui.SetScreenSize(540f, 960f);
+        game.Frames(1);
+        Assert.Equal((200, 150, "150 %"), (settings.interfaceScale, settings.appliedInterfaceScale, game.Scene.SettingsCard.ScaleText.Text));
 
         ui.SetScreenSize(338f, 600f);
         game.Frames(1);
@@ -138,7 +145,7 @@ public sealed class HudLayoutTests
         Assert.False(game.Scene.SettingsCard.ScaleLargerButton.Interactable);
         Assert.Equal(200, game.Store.GetInt(GameKeys.InterfaceScale.Name));
 
-        ui.SetScreenSize(540f, 960f);
+        ui.SetScreenSize(600f, 1600f);
         game.Frames(1);
         Assert.Equal((200, 200), (settings.interfaceScale, settings.appliedInterfaceScale));
         Assert.Equal(2f, ui.Canvas.InterfaceScale);
@@ -153,6 +160,15 @@ public sealed class HudLayoutTests
         if (state == "a café not yet within reach")
         {
             store.SetInt(GameKeys.PlayerLevel.Name, 9);
+            return;
+        }
+        if (state == "the level locked until the next café")
+        {
+            // The level pill says what opens the next level, and the goal line names the longest goal there is.
+            store.SetInt(GameKeys.PlayerLevel.Name, 15);
+            store.SetInt("SpeedLevel_0", 17);
+            store.SetInt("CostLevel_0", 15);
+            store.SetInt("SeatsLevel_0", 13);
             return;
         }
         store.SetInt("RestaurantUnlocked_1", 1);
@@ -172,7 +188,8 @@ public sealed class HudLayoutTests
             hud.TopBar.GoldPill, hud.TopBar.LevelPill, hud.TopBar.SettingsButton, hud.Developer.Strip,
             hud.Arrows.LeftArrowButton, hud.Arrows.RightArrowButton,
             hud.Unlock.Card, upgrades.Speed.Widget, upgrades.Cost.Widget, upgrades.Seats.Widget,
-            mail.CatFactNotification, mail.MoneyEnveloppeNotification,
+            mail.CatFactNotification, mail.MoneyEnveloppeNotification, hud.Hud.Get<GoalLine>().Line,
+            hud.Hud.Get<StatisticsCard>().OpenButton,
         ];
     }
 

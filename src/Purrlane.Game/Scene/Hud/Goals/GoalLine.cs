@@ -12,6 +12,12 @@ public sealed class GoalLine : HudFeature
 {
     public const float Height = 64f;
 
+    /// <summary>The line's height on a narrow screen, where its text takes two lines.</summary>
+    public const float TallHeight = 92f;
+
+    /// <summary>Below this width of its text the goal takes two lines: the longest goal is about this wide in one.</summary>
+    public const float OneLineWidth = 660f;
+
     private readonly GameHud hud;
     private readonly Bar levelBar;
 
@@ -33,6 +39,7 @@ public sealed class GoalLine : HudFeature
         GoalText = HudStyle.Text(line, "GoalText", "", 34f, HudStyle.Ink);
         GoalText.StretchToParent(28f, 4f, 28f, 4f);
         GoalText.MinFontSize = HudLayout.SmallestFontSize;
+        GoalText.Wrap = true;
 
         // In place of the bar, which stands still while the level is locked.
         var top = hud.Get<TopBar>();
