@@ -44,25 +44,28 @@ internal static class SoundDesign
 
     private static float[] Buffer(float seconds) => new float[(int)(seconds * EffectRate)];
 
-    // Two bright pings a fourth apart, E7 then A7.
-    private static short[] Coin()
+    /// <summary>One sine of a sound made of a few: when it starts and how long it lasts, its glide and its envelope.</summary>
+    private readonly record struct Tone(float Start, float Length, float From, float To, float Amplitude, float Attack, float Decay);
+
+    // A sound that is only a few sines, added in order into a buffer of its length and brought to its peak.
+    private static short[] Tones(float seconds, float peak, params ReadOnlySpan<Tone> tones)
     {
-        var b = Buffer(0.17f);
-        Synth.Partial(b, EffectRate, 0f, 0.10f, 2637f, 2637f, 0.5f, 0.002f, 0.035f);
-        Synth.Partial(b, EffectRate, 0.045f, 0.12f, 3520f, 3520f, 0.45f, 0.002f, 0.04f);
-        return Synth.ToPcm(b, 0.3f);
+        var b = Buffer(seconds);
+        foreach (var t in tones) Synth.Partial(b, EffectRate, t.Start, t.Length, t.From, t.To, t.Amplitude, t.Attack, t.Decay);
+        return Synth.ToPcm(b, peak);
     }
 
+    // Two bright pings a fourth apart, E7 then A7.
+    private static short[] Coin() => Tones(0.17f, 0.3f,
+        new(0f, 0.10f, 2637f, 2637f, 0.5f, 0.002f, 0.035f),
+        new(0.045f, 0.12f, 3520f, 3520f, 0.45f, 0.002f, 0.04f));
+
     // A soft wooden thunk, then a low open chord: G3, D4, G4.
-    private static short[] Purchase()
-    {
-        var b = Buffer(0.4f);
-        Synth.Partial(b, EffectRate, 0f, 0.08f, 160f, 110f, 0.6f, 0.002f, 0.03f);
-        Synth.Partial(b, EffectRate, 0.03f, 0.36f, 196f, 196f, 0.35f, 0.004f, 0.14f);
-        Synth.Partial(b, EffectRate, 0.03f, 0.36f, 293.66f, 293.66f, 0.3f, 0.004f, 0.13f);
-        Synth.Partial(b, EffectRate, 0.05f, 0.34f, 392f, 392f, 0.28f, 0.004f, 0.12f);
-        return Synth.ToPcm(b, 0.5f);
-    }
+    private static short[] Purchase() => Tones(0.4f, 0.5f,
+        new(0f, 0.08f, 160f, 110f, 0.6f, 0.002f, 0.03f),
+        new(0.03f, 0.36f, 196f, 196f, 0.35f, 0.004f, 0.14f),
+        new(0.03f, 0.36f, 293.66f, 293.66f, 0.3f, 0.004f, 0.13f),
+        new(0.05f, 0.34f, 392f, 392f, 0.28f, 0.004f, 0.12f));
 
     // C5, E5, G5, C6, each ringing on, with a slightly detuned twin for shimmer. Pure sines: nothing above 1.1 kHz.
     private static short[] LevelUp()
@@ -93,13 +96,9 @@ internal static class SoundDesign
     }
 
     // E6, then B5: a doorbell heard through the café.
-    private static short[] DingDong()
-    {
-        var b = Buffer(0.8f);
-        Synth.Partial(b, EffectRate, 0f, 0.5f, 1318.5f, 1318.5f, 0.5f, 0.003f, 0.22f);
-        Synth.Partial(b, EffectRate, 0.22f, 0.58f, 987.77f, 987.77f, 0.5f, 0.003f, 0.28f);
-        return Synth.ToPcm(b, 0.35f);
-    }
+    private static short[] DingDong() => Tones(0.8f, 0.35f,
+        new(0f, 0.5f, 1318.5f, 1318.5f, 0.5f, 0.003f, 0.22f),
+        new(0.22f, 0.58f, 987.77f, 987.77f, 0.5f, 0.003f, 0.28f));
 
     // Three rustles of paper as the envelope opens.
     private static short[] Paper()
@@ -124,13 +123,9 @@ internal static class SoundDesign
     }
 
     // A soft bubble, up for a panel that opens and down for one that closes.
-    private static short[] Pop(float from, float to)
-    {
-        var b = Buffer(0.1f);
-        Synth.Partial(b, EffectRate, 0f, 0.1f, from, to, 0.6f, 0.003f, 0.04f);
-        Synth.Partial(b, EffectRate, 0f, 0.1f, from * 2f, to * 2f, 0.12f, 0.003f, 0.03f);
-        return Synth.ToPcm(b, 0.3f);
-    }
+    private static short[] Pop(float from, float to) => Tones(0.1f, 0.3f,
+        new(0f, 0.1f, from, to, 0.6f, 0.003f, 0.04f),
+        new(0f, 0.1f, from * 2f, to * 2f, 0.12f, 0.003f, 0.03f));
 
     /// <summary>
     /// The café's music: a slow loop of four seventh chords (F, Em, Dm, C) held as a soft pad, with a plucked

@@ -25,7 +25,8 @@ internal sealed class InputScript
         {
             int colon = part.IndexOf(':');
             string[] words = colon < 0 ? [] : part[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (colon < 0 || !double.TryParse(part[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || !(at >= 0) || words.Length == 0)
+            if (colon < 0 || !double.TryParse(part[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || !(at >= 0)
+                || words.Length == 0)
             {
                 error = $"'{part}' is not SECONDS:ACTION";
                 return null;

@@ -27,7 +27,9 @@ internal sealed unsafe class FontRaster
     /// <summary>Rasterises on this thread.</summary>
     public static FontRaster Now(string path, int baseSize) => new(baseSize, Task.FromResult(Rasterise(path, baseSize)));
 
-    /// <summary>Waits for the work; the caller owns what it made (the glyphs and rectangles go into a font, the image is the caller's to unload).</summary>
+    /// <summary>
+    /// Waits for the work; the caller owns what it made (the glyphs and rectangles go into a font, the image is the caller's to unload).
+    /// </summary>
     public Packed Take() => work.GetAwaiter().GetResult();
 
     /// <summary>Lets go of what was made, once it is done, when the font is wanted at another size after all.</summary>

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
 using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Storage;
 using Purrlane.Engine.Timing;
 

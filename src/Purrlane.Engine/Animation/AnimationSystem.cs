@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Animation;
 
 /// <summary>Advances the clocks of every enabled <see cref="Animator"/>, and of any other controller registered with it.</summary>

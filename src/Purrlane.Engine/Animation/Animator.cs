@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Animation;
 
 /// <summary>A scene object's animation player. Its clock is advanced by <see cref="AnimationSystem"/> after the late updates.</summary>

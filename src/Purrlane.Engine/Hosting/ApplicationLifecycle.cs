@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Hosting;
 

@@ -4,7 +4,6 @@ using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Physics;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Timing;
 
 namespace Purrlane.Engine.Hosting;

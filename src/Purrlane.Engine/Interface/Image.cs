@@ -1,5 +1,3 @@
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Engine.Interface;
 
 /// <summary>An icon or sprite named by a key that the drawer resolves, tinted.</summary>

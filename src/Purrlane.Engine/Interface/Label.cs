@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text;
-using Purrlane.Engine.Mathematics;
 
 namespace Purrlane.Engine.Interface;
 

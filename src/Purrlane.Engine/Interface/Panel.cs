@@ -1,5 +1,3 @@
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Engine.Interface;
 
 /// <summary>A filled, optionally rounded and outlined rectangle. It takes presses, so nothing behind it gets them.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Engine.Interface;
 
 /// <summary>An axis-aligned rectangle; in screen pixels or canvas units, with y growing downwards.</summary>

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Engine.Interface;
 
 /// <summary>An on/off switch; a click flips it.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Engine.Navigation;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Engine.Physics;
 
 /// <summary>A box in the owner's local space, turned and scaled with the owner: an oriented box in the world.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Engine.Physics;
 
 /// <summary>A collider's volume in world space: an oriented box (centre, unit axes, half extents) or a sphere.</summary>

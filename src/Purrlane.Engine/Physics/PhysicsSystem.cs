@@ -1,8 +1,5 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Physics;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Physics;
 
 /// <summary>Screen queries through the world's main camera.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Engine.Physics;
 
 /// <summary>What a ray cast struck. Only meaningful when the cast returned true.</summary>

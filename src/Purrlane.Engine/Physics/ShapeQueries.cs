@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Engine.Physics;
 
 /// <summary>Overlap and ray tests between world-space shapes. Touching counts as overlapping.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Engine.Physics;
 
 /// <summary>A sphere around <see cref="Collider.Center"/>; its radius grows with the owner's largest scale axis.</summary>

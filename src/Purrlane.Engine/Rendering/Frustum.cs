@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Engine.Rendering;
 
 /// <summary>The six planes of what a camera sees, for culling what it cannot. Normals point inwards.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Rendering;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Rendering;
 
 /// <summary>
@@ -9,7 +5,7 @@ namespace Purrlane.Engine.Rendering;
 /// <see cref="BatchGroup"/>, so they must not move while shown; changing their look (or showing, hiding, enabling
 /// them) rebuilds their group.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : RegisteredRenderer
 {
     /// <summary>The drawing order of ordinary solid meshes.</summary>
     public const int DefaultRenderQueue = 2000;
@@ -21,8 +17,6 @@ public sealed class MeshRenderer : Component
     private bool isStatic;
     private int batchGroup;
     private int renderQueue = DefaultRenderQueue;
-    private bool visible = true;
-    private RenderRegistry? registry;
 
     public MeshRenderer() { }
 
@@ -101,20 +95,6 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    public bool Visible
-    {
-        get => visible;
-        set
-        {
-            if (visible == value) return;
-            visible = value;
-            Refresh();
-        }
-    }
-
-    /// <summary>True while the host draws it: active, enabled and visible.</summary>
-    public bool IsShown => registry is not null;
-
     /// <summary>Maps the unit shape (a box from −0.5 to 0.5 on each axis) to world space.</summary>
     public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * Owner.LocalToWorld;
 
@@ -133,39 +113,12 @@ public sealed class MeshRenderer : Component
         radius = 0.5f * (size * new Vector3(sx, sy, sz)).Length();
     }
 
-    protected internal override void OnEnable() => Refresh();
+    private protected override void Join(RenderRegistry registry) => registry.Add(this);
 
-    protected internal override void OnDisable() => Refresh();
-
-    private void Refresh()
-    {
-        bool show = visible && IsActiveAndEnabled;
-        if (show == (registry is not null)) return;
-        if (show)
-        {
-            registry = World.GetSystem<RenderRegistry>();
-            registry?.Add(this);
-        }
-        else
-        {
-            var r = registry;
-            registry = null;
-            r?.Remove(this);
-        }
-    }
-
-    // Leaves the registry so that a change of batching or order is seen on the way back in; no closure, as
-    // toys switch their parts between static and moving while they play.
-    private void Unregister()
-    {
-        var r = registry;
-        if (r is null) return;
-        registry = null;
-        r.Remove(this);
-    }
+    private protected override void Leave(RenderRegistry registry) => registry.Remove(this);
 
     private void LookChanged()
     {
-        if (registry is not null && isStatic) registry.MarkStaticChanged(batchGroup);
+        if (Registry is not null && isStatic) Registry.MarkStaticChanged(batchGroup);
     }
 }

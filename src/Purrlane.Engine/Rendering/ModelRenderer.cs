@@ -1,7 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Animation;
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Rendering;
 
@@ -10,11 +7,8 @@ namespace Purrlane.Engine.Rendering;
 /// its model drawers, which pose the model from the object's <see cref="Animator"/>. The object's position is
 /// the model's feet; it faces the object's forward axis.
 /// </summary>
-public sealed class ModelRenderer : Component
+public sealed class ModelRenderer : RegisteredRenderer
 {
-    private bool visible = true;
-    private RenderRegistry? registry;
-
     public ModelRenderer() { }
 
     public ModelRenderer(string kind, int look = 0)
@@ -49,19 +43,6 @@ public sealed class ModelRenderer : Component
     /// <summary>The animator the model is posed from: the object's own, or null when it has none.</summary>
     public Animator? Animator { get; private set; }
 
-    public bool Visible
-    {
-        get => visible;
-        set
-        {
-            if (visible == value) return;
-            visible = value;
-            Refresh();
-        }
-    }
-
-    public bool IsShown => registry is not null;
-
     public void GetWorldBounds(out Vector3 center, out float radius)
     {
         center = Owner.Position;
@@ -72,25 +53,10 @@ public sealed class ModelRenderer : Component
     protected internal override void OnEnable()
     {
         Animator = Owner.GetComponent<Animator>();
-        Refresh();
+        base.OnEnable();
     }
 
-    protected internal override void OnDisable() => Refresh();
+    private protected override void Join(RenderRegistry registry) => registry.Add(this);
 
-    private void Refresh()
-    {
-        bool show = visible && IsActiveAndEnabled;
-        if (show == (registry is not null)) return;
-        if (show)
-        {
-            registry = World.GetSystem<RenderRegistry>();
-            registry?.Add(this);
-        }
-        else
-        {
-            var r = registry;
-            registry = null;
-            r?.Remove(this);
-        }
-    }
+    private protected override void Leave(RenderRegistry registry) => registry.Remove(this);
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Engine.Rendering;
 
 /// <summary>Builds the triangles of the primitive shapes, sized and placed by a matrix, into a <see cref="MeshData"/>.</summary>

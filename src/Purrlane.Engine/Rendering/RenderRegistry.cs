@@ -1,5 +1,4 @@
 using Purrlane.Engine.Collections;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Engine.Rendering;
 

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Routines;
 
 /// <summary>One running routine; recycled by the scheduler once it ends.</summary>

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Engine.Routines;
 
 /// <summary>Refers to one started routine; stays harmless after the routine ends (its slot may be reused).</summary>

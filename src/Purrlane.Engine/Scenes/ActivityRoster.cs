@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Engine.Scenes;
 
 /// <summary>
@@ -29,7 +27,9 @@ public sealed class ActivityRoster
         Mark(index, obj.ActiveInScene);
     }
 
-    /// <summary>The index of the first inactive member at or after <paramref name="start"/>, wrapping round to the first; -1 when all are active.</summary>
+    /// <summary>
+    /// The index of the first inactive member at or after <paramref name="start"/>, wrapping round to the first; -1 when all are active.
+    /// </summary>
     public int FirstInactiveFrom(int start)
     {
         int count = members.Count;

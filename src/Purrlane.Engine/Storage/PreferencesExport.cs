@@ -3,22 +3,17 @@ namespace Purrlane.Engine.Storage;
 /// <summary>What an export of the store came to: the file written, or why there is none.</summary>
 public sealed class PreferencesExport
 {
-    private PreferencesExport(bool succeeded, string path, string error)
-    {
-        Succeeded = succeeded;
-        Path = path;
-        Error = error;
-    }
+    private PreferencesExport() { }
 
-    public bool Succeeded { get; }
+    public bool Succeeded { get; private init; }
 
     /// <summary>Absolute path of the copy; empty when it failed.</summary>
-    public string Path { get; }
+    public string Path { get; private init; } = string.Empty;
 
     /// <summary>Why it failed; empty when it succeeded.</summary>
-    public string Error { get; }
+    public string Error { get; private init; } = string.Empty;
 
-    internal static PreferencesExport Done(string path) => new(true, path, string.Empty);
+    internal static PreferencesExport Done(string path) => new() { Succeeded = true, Path = path };
 
-    internal static PreferencesExport Failed(string error) => new(false, string.Empty, error);
+    internal static PreferencesExport Failed(string error) => new() { Error = error };
 }

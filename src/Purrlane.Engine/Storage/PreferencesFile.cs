@@ -48,20 +48,17 @@ internal sealed class PreferencesFile
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
-    private PreferencesFile(bool isVerified, bool isReadable, long generation, Dictionary<string, PreferenceValue> entries, string reason)
+    private PreferencesFile(long generation, Dictionary<string, PreferenceValue> entries)
     {
-        IsVerified = isVerified;
-        IsReadable = isReadable;
         Generation = generation;
         Entries = entries;
-        Reason = reason;
     }
 
     /// <summary>The checksum holds and every line reads: the file is exactly as a save wrote it.</summary>
-    public bool IsVerified { get; }
+    public bool IsVerified { get; private init; }
 
     /// <summary>Verified, or salvaged: a file of ours whose checksum or some of whose lines fail (edited by hand).</summary>
-    public bool IsReadable { get; }
+    public bool IsReadable { get; private init; }
 
     /// <summary>The generation written in the file; 0 when it cannot be read.</summary>
     public long Generation { get; }
@@ -70,10 +67,10 @@ internal sealed class PreferencesFile
     public Dictionary<string, PreferenceValue> Entries { get; }
 
     /// <summary>Why the file is not verified, for the log; empty when it is.</summary>
-    public string Reason { get; }
+    public string Reason { get; private init; } = string.Empty;
 
-    public static PreferencesFile Unreadable(string reason, long generation = 0) => new(false, false, generation, new(StringComparer.Ordinal),
-        reason);
+    public static PreferencesFile Unreadable(string reason, long generation = 0) =>
+        new(generation, new(StringComparer.Ordinal)) { Reason = reason };
 
     public static byte[] Format(long generation, IReadOnlyDictionary<string, PreferenceValue> entries)
     {
@@ -157,8 +154,8 @@ internal sealed class PreferencesFile
         if (unreadable > 0) problems.Add(unreadable == 1 ? "1 line cannot be read" : $"{unreadable} lines cannot be read");
         if (repeated > 0) problems.Add(repeated == 1 ? "1 key is repeated" : $"{repeated} keys are repeated");
         return problems.Count == 0
-            ? new PreferencesFile(true, true, generation, entries, string.Empty)
-            : new PreferencesFile(false, true, generation, entries, string.Join(", ", problems));
+            ? new PreferencesFile(generation, entries) { IsVerified = true, IsReadable = true }
+            : new PreferencesFile(generation, entries) { IsReadable = true, Reason = string.Join(", ", problems) };
     }
 
     /// <summary>Start and length of each line (without its '\n'); a final '\n' does not start another line.</summary>

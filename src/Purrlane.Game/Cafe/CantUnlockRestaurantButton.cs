@@ -1,6 +1,4 @@
 using System.Globalization;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Cafe;
 

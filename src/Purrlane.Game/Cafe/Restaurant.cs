@@ -1,10 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Core;
@@ -418,14 +414,7 @@ public sealed class Restaurant : Component, IRestaurant
     }
 
     // Gold from payments, mails and rewards reaches the buttons through this poll.
-    private IEnumerator<Wait> CheckButtonAvailability()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(ButtonCheckInterval);
-            UpdateButtonAvailability();
-        }
-    }
+    private IEnumerator<Wait> CheckButtonAvailability() => Repeat.Every(ButtonCheckInterval, UpdateButtonAvailability);
 
     public void OnCameraMoving(bool isInside)
     {

@@ -1,6 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Customers;
 

@@ -1,6 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Cafe;
 

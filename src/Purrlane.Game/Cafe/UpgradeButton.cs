@@ -1,7 +1,4 @@
 using System.Text;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Cafe;

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Camera;
 
 /// <summary>Switches its own object on when the scene is created.</summary>

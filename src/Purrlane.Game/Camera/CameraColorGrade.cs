@@ -1,6 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Camera;
 
 /// <summary>

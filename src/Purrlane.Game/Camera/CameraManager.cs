@@ -1,8 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Physics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Core;

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Camera;
 
 /// <summary>The pool of world effects, as a tap uses it to put a paw under the finger.</summary>

@@ -1,5 +1,4 @@
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Camera;
 

@@ -1,11 +1,7 @@
 using System.Globalization;
-using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Customers;
 

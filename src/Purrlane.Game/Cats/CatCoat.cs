@@ -1,5 +1,3 @@
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Cats;
 
 /// <summary>A cat's body look: the material the café hands to a cat for its body.</summary>

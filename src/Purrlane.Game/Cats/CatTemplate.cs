@@ -1,10 +1,7 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Diagnostics;
 using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Physics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Cats;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Cats;
 

@@ -1,4 +1,3 @@
-using Purrlane.Engine.Mathematics;
 using Purrlane.Game.Cafe;
 
 namespace Purrlane.Game.Cats;

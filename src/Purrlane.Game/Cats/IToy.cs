@@ -1,4 +1,3 @@
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 
 namespace Purrlane.Game.Cats;

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Animation;
-
 namespace Purrlane.Game.Cats;
 
 /// <summary>
@@ -30,8 +28,21 @@ public abstract class PlayToy : Toy
     private readonly DelayedStep answer;
     private string pendingAnswer = "";
 
-    protected PlayToy()
+    // How many strokes the toy draws from (left paw, right paw, then a hop), its answers to the paws, and the
+    // range of its pauses between strokes.
+    private readonly int strokeKinds;
+    private readonly string leftPawAnswer;
+    private readonly string rightPawAnswer;
+    private readonly float minPause;
+    private readonly float maxPause;
+
+    protected PlayToy(int strokeKinds, string leftPawAnswer, string rightPawAnswer, float minPause, float maxPause)
     {
+        this.strokeKinds = strokeKinds;
+        this.leftPawAnswer = leftPawAnswer;
+        this.rightPawAnswer = rightPawAnswer;
+        this.minPause = minPause;
+        this.maxPause = maxPause;
         playTime = new DelayedStep(EndBehaviour);
         answer = new DelayedStep(PlayAnswer);
     }
@@ -44,19 +55,6 @@ public abstract class PlayToy : Toy
 
     /// <summary>The pause before the next stroke.</summary>
     public float timeBeforeANewHit { get; private set; } = FirstPause;
-
-    /// <summary>How many strokes the toy draws from: left paw, right paw, then a hop.</summary>
-    protected abstract int strokeKinds { get; }
-
-    /// <summary>The toy's answer to a left-paw stroke.</summary>
-    protected abstract string leftPawAnswer { get; }
-
-    /// <summary>The toy's answer to a right-paw stroke.</summary>
-    protected abstract string rightPawAnswer { get; }
-
-    protected abstract float minPause { get; }
-
-    protected abstract float maxPause { get; }
 
     public override void OnCatArrived()
     {

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Cats;
 
 /// <summary>

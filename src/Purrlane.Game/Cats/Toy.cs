@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 
 namespace Purrlane.Game.Cats;

@@ -1,4 +1,3 @@
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Settings;
 

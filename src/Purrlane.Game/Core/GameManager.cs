@@ -1,7 +1,4 @@
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Mail;

@@ -1,8 +1,5 @@
 using System.Globalization;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Platform;

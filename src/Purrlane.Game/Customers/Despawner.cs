@@ -1,5 +1,4 @@
 using Purrlane.Engine.Physics;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Customers;
 

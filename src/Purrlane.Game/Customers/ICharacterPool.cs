@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Customers;
 
 /// <summary>The pool of walking characters, as a café uses it to seat customers at start-up.</summary>

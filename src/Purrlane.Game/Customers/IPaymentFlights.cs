@@ -1,4 +1,3 @@
-using Purrlane.Engine.Interface;
 using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Customers;

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Customers;
 
 /// <summary>The passers-by on one café's street.</summary>

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Customers;
 
 /// <summary>One entry of a pool's set-up: a template, how many copies to make up front, and whether to make more on demand.</summary>

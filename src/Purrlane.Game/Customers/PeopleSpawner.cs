@@ -1,6 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 
 namespace Purrlane.Game.Customers;

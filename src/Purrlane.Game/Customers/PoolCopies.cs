@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Customers;
 
 /// <summary>What both pools do alike: making a copy that bears its template's name, and the lookup by name.</summary>

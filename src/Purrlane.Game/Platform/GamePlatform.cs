@@ -3,35 +3,25 @@ using Purrlane.Engine.Diagnostics;
 namespace Purrlane.Game.Platform;
 
 /// <summary>Everything outside the scene that the game talks to, handed to the scene when it is built.</summary>
-public sealed class GamePlatform
+public sealed class GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false,
+    ISaveFiles? saveFiles = null)
 {
-    public GamePlatform(IPreferences preferences, IAnalytics analytics, IHaptics haptics, ILog log, bool developerMode = false,
-        ISaveFiles? saveFiles = null)
-    {
-        SaveFiles = saveFiles;
-        Preferences = preferences;
-        Analytics = analytics;
-        Haptics = haptics;
-        Log = log;
-        DeveloperMode = developerMode;
-    }
+    public IPreferences Preferences { get; } = preferences;
 
-    public IPreferences Preferences { get; }
+    public IAnalytics Analytics { get; } = analytics;
 
-    public IAnalytics Analytics { get; }
+    public IHaptics Haptics { get; } = haptics;
 
-    public IHaptics Haptics { get; }
-
-    public ILog Log { get; }
+    public ILog Log { get; } = log;
 
     /// <summary>Where the game's moments are heard; silent unless the platform plays them.</summary>
     public ISounds Sounds { get; init; } = SilentSounds.Instance;
 
     /// <summary>The files behind <see cref="Preferences"/>; null when the values are not kept on a disk (tests, a headless run).</summary>
-    public ISaveFiles? SaveFiles { get; }
+    public ISaveFiles? SaveFiles { get; } = saveFiles;
 
     /// <summary>Started with the developer option: the debug money controls are offered.</summary>
-    public bool DeveloperMode { get; }
+    public bool DeveloperMode { get; } = developerMode;
 
     /// <summary>The game's version, shown in the settings; empty when the host has none to tell.</summary>
     public string Version { get; init; } = "";

@@ -6,15 +6,11 @@ namespace Purrlane.Game.Platform;
 /// </summary>
 public sealed class PreferenceKey
 {
-    private PreferenceKey(string name, bool isFamily, PreferenceKind kind, int defaultValue, int min, int max, bool clampsOutOfRange)
+    private PreferenceKey(string name, bool isFamily, PreferenceKind kind)
     {
         Name = name;
         IsFamily = isFamily;
         Kind = kind;
-        DefaultValue = defaultValue;
-        Min = min;
-        Max = max;
-        ClampsOutOfRange = clampsOutOfRange;
     }
 
     /// <summary>The key, or the start of every key of the family.</summary>
@@ -26,32 +22,33 @@ public sealed class PreferenceKey
     public PreferenceKind Kind { get; }
 
     /// <summary>What an invalid integer reads as (when it is not clamped).</summary>
-    public int DefaultValue { get; }
+    public int DefaultValue { get; private init; }
 
-    public int Min { get; }
+    public int Min { get; private init; } = int.MinValue;
 
-    public int Max { get; }
+    public int Max { get; private init; } = int.MaxValue;
 
     /// <summary>
     /// An integer outside <see cref="Min"/> … <see cref="Max"/> is brought to the nearer end; otherwise it reads as
     /// <see cref="DefaultValue"/>.
     /// </summary>
-    public bool ClampsOutOfRange { get; }
+    public bool ClampsOutOfRange { get; private init; }
 
     public static PreferenceKey Integer(string name, int defaultValue, int min = int.MinValue, int max = int.MaxValue, bool clamp = false) =>
-        new(name, false, PreferenceKind.Integer, defaultValue, min, max, clamp);
+        new(name, false, PreferenceKind.Integer) { DefaultValue = defaultValue, Min = min, Max = max, ClampsOutOfRange = clamp };
 
     public static PreferenceKey IntegerFamily(string prefix, int defaultValue, int min, int max, bool clamp) =>
-        new(prefix, true, PreferenceKind.Integer, defaultValue, min, max, clamp);
+        new(prefix, true, PreferenceKind.Integer) { DefaultValue = defaultValue, Min = min, Max = max, ClampsOutOfRange = clamp };
 
-    public static PreferenceKey Presence(string name) => new(name, false, PreferenceKind.Presence, 0, int.MinValue, int.MaxValue, false);
+    public static PreferenceKey Presence(string name) => new(name, false, PreferenceKind.Presence);
 
-    public static PreferenceKey PresenceFamily(string prefix) => new(prefix, true, PreferenceKind.Presence, 0, int.MinValue, int.MaxValue, false);
+    public static PreferenceKey PresenceFamily(string prefix) => new(prefix, true, PreferenceKind.Presence);
 
-    public static PreferenceKey Moment(string name) => new(name, false, PreferenceKind.Moment, 0, int.MinValue, int.MaxValue, false);
+    public static PreferenceKey Moment(string name) => new(name, false, PreferenceKind.Moment);
 
     /// <summary>The same key with another upper bound, for a range that depends on the game's size.</summary>
-    public PreferenceKey WithMax(int max) => new(Name, IsFamily, Kind, DefaultValue, Min, max, ClampsOutOfRange);
+    public PreferenceKey WithMax(int max) =>
+        new(Name, IsFamily, Kind) { DefaultValue = DefaultValue, Min = Min, Max = max, ClampsOutOfRange = ClampsOutOfRange };
 
     /// <summary>Café <paramref name="id"/>'s key of this family.</summary>
     public string For(int id)

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Platform;
 using Purrlane.Game.Scene.Cafes;

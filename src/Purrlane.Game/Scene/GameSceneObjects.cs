@@ -1,5 +1,4 @@
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Scene.Cafes;
 

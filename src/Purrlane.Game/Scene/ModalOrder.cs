@@ -1,5 +1,3 @@
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Scene;
 
 /// <summary>Every frame, after the interface's clicks: one panel at a time (see <see cref="ModalPanels.Settle"/>).</summary>

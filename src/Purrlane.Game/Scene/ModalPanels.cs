@@ -1,5 +1,3 @@
-using Purrlane.Engine.Interface;
-
 namespace Purrlane.Game.Scene;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Cats;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Engine.Storage;
 using Purrlane.Game.Core;
 using Purrlane.Game.Platform;

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Purrlane.Engine.Diagnostics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
 

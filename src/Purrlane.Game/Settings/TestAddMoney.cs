@@ -1,5 +1,3 @@
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Settings;

@@ -55,7 +55,8 @@ public sealed class FreeListInvariantTests
                     cat.MakeHeartsAppear();
                 }
             }
-            var fault = FreeListAudit.Check(scene.FloorCafe, scene.FloorWalkPoints, scene.FloorSeats, scene.FloorToys, scene.FloorCats, scene.FloorSurface);
+            var fault = FreeListAudit.Check(
+                scene.FloorCafe, scene.FloorWalkPoints, scene.FloorSeats, scene.FloorToys, scene.FloorCats, scene.FloorSurface);
             Assert.True(fault is null, $"At {scene.World.Time.Time:0.00} s: {fault}.");
         }
         // Every toy and every seat was reached along the way.

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Navigation;
 using Purrlane.Engine.Physics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Scene.Layout;
 using Purrlane.Game.Scene.Poses;
 

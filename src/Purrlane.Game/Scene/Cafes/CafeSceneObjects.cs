@@ -1,7 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
 using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Scene.Layout;
 

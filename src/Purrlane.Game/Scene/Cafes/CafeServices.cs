@@ -1,4 +1,3 @@
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Customers;
 

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Scene.Cafes;
 
 /// <summary>A café's look: its name, palette, floor and sign.</summary>

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Scene.Cafes;
 
 /// <summary>The eight cafés' looks, by café id: each with its own colours, floor and sign, so that none is mistaken for another.</summary>

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Cats;
 using Purrlane.Game.Platform;

@@ -1,5 +1,3 @@
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Scene.Cafes;
 
 /// <summary>A cat's eye look: the material the café hands to a cat for its eyes.</summary>

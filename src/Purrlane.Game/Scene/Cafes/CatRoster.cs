@@ -1,4 +1,3 @@
-using Purrlane.Engine.Mathematics;
 using Purrlane.Game.Cats;
 
 namespace Purrlane.Game.Scene.Cafes;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Scene.Cafes;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Scene.Cafes;

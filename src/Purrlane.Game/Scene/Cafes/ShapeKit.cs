@@ -1,7 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Scene.Cafes;
 

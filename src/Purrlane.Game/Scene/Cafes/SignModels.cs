@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Game.Scene.Cafes;
 
 /// <summary>The signs above the cafés' doors, one shape per café, each facing the street (−z).</summary>

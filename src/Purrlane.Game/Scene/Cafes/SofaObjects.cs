@@ -1,5 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Scene.Cafes;

@@ -1,8 +1,3 @@
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>

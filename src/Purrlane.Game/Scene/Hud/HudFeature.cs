@@ -1,5 +1,3 @@
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Platform;
 
 namespace Purrlane.Game.Scene.Hud;

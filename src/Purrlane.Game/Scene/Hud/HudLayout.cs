@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>The look shared by every panel and button of the interface, and the small builders that apply it.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Game.Scene.Layout;
 
 /// <summary>An axis-aligned box of the scene: a trigger volume, a cover, a building block.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Game.Scene.Layout;
 
 /// <summary>A piece of furniture's outline on the floor, which the cats' navigation walks around.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Scene.Layout;
 
 /// <summary>One place where a customer sits.</summary>

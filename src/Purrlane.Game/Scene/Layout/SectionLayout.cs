@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Game.Scene.Layout;
 
 /// <summary>A stretch of the café in depth that opens as a whole, with the walk points the cats get from it.</summary>

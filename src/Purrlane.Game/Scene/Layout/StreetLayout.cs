@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Game.Scene.Layout;
 
 /// <summary>The street in front of the café, along x, in café-0 coordinates.</summary>

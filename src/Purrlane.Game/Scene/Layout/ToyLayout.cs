@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Game.Scene.Layout;
 
 /// <summary>A toy or resting place that comes with a sofa.</summary>

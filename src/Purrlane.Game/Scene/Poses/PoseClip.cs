@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Purrlane.Game.Scene.Poses;
 
 /// <summary>What a <see cref="ScenePose"/> does when its animator plays <see cref="State"/>.</summary>

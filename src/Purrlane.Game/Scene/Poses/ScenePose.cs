@@ -1,8 +1,4 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Rendering;
-using Purrlane.Engine.Scenes;
 
 namespace Purrlane.Game.Scene.Poses;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Scenes;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>The arrows at the sides of the screen that switch to the previous or the next café.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
 using Purrlane.Game.Camera;
 
 namespace Purrlane.Game.Scene.Hud;

@@ -1,6 +1,4 @@
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Core;
 using Purrlane.Game.Platform;
@@ -30,16 +28,7 @@ public sealed class CameraHintWatch : Component
     {
         Done = Preferences.GetInt(GameKeys.CameraMoved.Name, 0) == 1;
         Check();
-        if (!Done) StartRoutine(CheckLoop());
-    }
-
-    private IEnumerator<Wait> CheckLoop()
-    {
-        while (!Done)
-        {
-            yield return Wait.Seconds(CheckInterval);
-            Check();
-        }
+        if (!Done) StartRoutine(Repeat.Every(CheckInterval, Check, until: () => Done));
     }
 
     /// <summary>Looks now; the scene's tests call it to read the hint at once.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
 using Purrlane.Game.Core;
 
 namespace Purrlane.Game.Scene.Hud;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>The developer's strip of money buttons, shown or hidden by the debug money component by the developer option.</summary>

@@ -1,8 +1,5 @@
 using System.Text;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
 
@@ -59,7 +56,7 @@ public sealed class GoalWatch : Component
     protected override void Start()
     {
         Refresh();
-        StartRoutine(RefreshLoop());
+        StartRoutine(Repeat.Every(RefreshInterval, Refresh));
     }
 
     protected override void Update()
@@ -67,15 +64,6 @@ public sealed class GoalWatch : Component
         if (!glowing) return;
         float wave = 0.5f + 0.5f * MathF.Sin((float)(Time.Time * GlowRate * Math.Tau));
         nextArrow.Color = Mix(arrowColor, glowColor, wave);
-    }
-
-    private IEnumerator<Wait> RefreshLoop()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(RefreshInterval);
-            Refresh();
-        }
     }
 
     /// <summary>Looks at the game now; the scene's tests call it to read the goals at once.</summary>

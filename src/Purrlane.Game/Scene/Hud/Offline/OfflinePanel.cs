@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Animation;
-using Purrlane.Engine.Interface;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>The welcome-back panel with what the cafés earned while the game was closed.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Settings;
 
 namespace Purrlane.Game.Scene.Hud;
@@ -33,10 +29,12 @@ public sealed class SettingsCard : HudFeature
         // The size controls sit on the card's middle line: the card grows about its centre, so a button there stays
         // under the pointer from one size to the next instead of running off with the card's edge.
         SettingRow(card, "Size", "scale", "Interface size", "Larger buttons and text", y + 300f, right: 50f);
-        ScaleSmallerButton = HudStyle.Icon(card, "Smaller", "minus", new Vector2(0.5f, 0f), new Vector2(-ScaleButtonSpread, y + 420f), 80f, HudStyle.Pill);
+        ScaleSmallerButton = HudStyle.Icon(card, "Smaller", "minus", new Vector2(0.5f, 0f), new Vector2(-ScaleButtonSpread, y + 420f), 80f,
+            HudStyle.Pill);
         ScaleText = HudStyle.Text(card, "ScaleText", "100 %", 42f, HudStyle.Ink);
         HudStyle.Place(ScaleText, new Vector2(0.5f, 0f), new Vector2(0f, y + 420f), new Vector2(140f, 80f));
-        ScaleLargerButton = HudStyle.Icon(card, "Larger", "plus", new Vector2(0.5f, 0f), new Vector2(ScaleButtonSpread, y + 420f), 80f, HudStyle.Pill);
+        ScaleLargerButton = HudStyle.Icon(card, "Larger", "plus", new Vector2(0.5f, 0f), new Vector2(ScaleButtonSpread, y + 420f), 80f,
+            HudStyle.Pill);
 
         // Everything below the size controls moves down by their line.
         const float z = y + 100f;

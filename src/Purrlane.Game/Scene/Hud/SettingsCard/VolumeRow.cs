@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Purrlane.Engine.Interface;
 using Purrlane.Engine.Routines;
-using Purrlane.Engine.Scenes;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
 
@@ -75,22 +73,13 @@ public sealed class StatisticsWatch : Component
         Refresh();
         panel.SetActive(true);
         refreshing.Stop();
-        refreshing = StartRoutine(RefreshWhileOpen());
+        refreshing = StartRoutine(Repeat.Every(1f, Refresh));
     }
 
     public void Close()
     {
         panel.SetActive(false);
         refreshing.Stop();
-    }
-
-    private IEnumerator<Wait> RefreshWhileOpen()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(1f);
-            Refresh();
-        }
     }
 
     /// <summary>Writes the figures as they stand.</summary>

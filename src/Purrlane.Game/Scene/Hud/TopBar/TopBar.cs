@@ -1,7 +1,3 @@
-using System.Numerics;
-using Purrlane.Engine.Interface;
-using Purrlane.Engine.Mathematics;
-
 namespace Purrlane.Game.Scene.Hud;
 
 /// <summary>The gold and level pills at the top of the screen, and the settings button under the level.</summary>

@@ -1,4 +1,3 @@
-using Purrlane.Engine.Interface;
 using Purrlane.Game.Cafe;
 
 namespace Purrlane.Game.Scene.Hud;
