@@ -313,7 +313,7 @@ public class Widget : IActivityWatcher
         get
         {
             if (canvas is null) return default;
-            canvas.UpdateLayout();
+            PlaceLine();
             return screenRect;
         }
     }
@@ -323,7 +323,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return localRect;
         }
     }
@@ -333,7 +333,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return screenScale;
         }
     }
@@ -343,7 +343,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return effectiveAlpha;
         }
     }
@@ -584,9 +584,35 @@ public class Widget : IActivityWatcher
         Invalidate();
     }
 
+    // A rectangle asked for after a change: what the next pass will give it, worked out along its line from the
+    // canvas alone (a rectangle depends only on its parents'), so that one payment's check does not lay out the
+    // whole interface. The pass itself still comes when the tree is drawn or hit.
+    private void PlaceLine()
+    {
+        if (canvas is null || !canvas.PlaceRoot()) return;
+        PlaceFromRoot(this);
+    }
+
+    // True when the widget was placed: it and every parent in use, as the pass would find them.
+    private static bool PlaceFromRoot(Widget w)
+    {
+        var parent = w.Parent;
+        if (parent is null) return true;
+        if (!PlaceFromRoot(parent) || !w.boundActive) return false;
+        w.Place(parent.localRect, parent.screenOffset, parent.screenScale, parent.effectiveAlpha);
+        return true;
+    }
+
     internal void Layout(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
     {
         if (!boundActive) return;
+        Place(parentLocal, parentOffset, parentScale, parentAlpha);
+        OnLayout();
+        LayoutChildren();
+    }
+
+    private void Place(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
+    {
         Vector2 pivotPoint;
         var position = anchoredPosition + poseOffset;
         if (worldAnchored)
@@ -601,8 +627,6 @@ public class Widget : IActivityWatcher
         RectLayout.ApplyScale(parentOffset, parentScale, pivotPoint, scale * poseScale, out screenOffset, out screenScale);
         screenRect = RectLayout.ToScreen(localRect, screenOffset, screenScale);
         effectiveAlpha = parentAlpha * alpha * poseAlpha;
-        OnLayout();
-        LayoutChildren();
     }
 
     internal void LayoutChildren()
