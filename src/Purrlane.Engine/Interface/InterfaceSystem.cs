@@ -254,11 +254,18 @@ public sealed class InterfaceSystem : IWorldSystem
         }
         w.ApplyPose();
         if (w.IsWorldAnchored) PlaceInWorld(w, camera);
+        // Only the children not asleep, in their order; the idle copies are passed over a word of 64 at a time.
         var children = w.Children;
-        for (int i = 0; i < children.Count; i++)
+        var awake = w.AwakeChildren();
+        for (int word = 0; word < awake.Length; word++)
         {
-            var child = children[i];
-            if (!child.StaysAsleep) UpdateWidget(child, deltaTime, camera);
+            ulong bits = awake[word];
+            while (bits != 0)
+            {
+                int i = (word << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                UpdateWidget(children[i], deltaTime, camera);
+            }
         }
     }
 

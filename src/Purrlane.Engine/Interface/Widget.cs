@@ -23,7 +23,7 @@ namespace Purrlane.Engine.Interface;
 /// is the first that pointer hit-testing tries.
 /// </para>
 /// </summary>
-public class Widget
+public class Widget : IActivityWatcher
 {
     private readonly List<Widget> children = new();
     private Dictionary<string, WidgetPose>? poses;
@@ -85,27 +85,77 @@ public class Widget
     /// The scene object this widget stands for, or null: the widget is shown (and hit) only while that object is
     /// active in the scene, so the game shows and hides a panel by activating its object.
     /// </summary>
-    public SceneObject? BoundObject { get; set; }
+    public SceneObject? BoundObject
+    {
+        get => boundObject;
+        set
+        {
+            if (ReferenceEquals(boundObject, value)) return;
+            boundObject?.RemoveWatcher(this);
+            boundObject = value;
+            value?.AddWatcher(this);
+            NoteSleep();
+        }
+    }
+
+    private SceneObject? boundObject;
 
     // Whether the widget was in use at the last interface update. A world-anchored widget whose object is switched
     // off (a pooled bubble: pools hold hundreds) is neither animated nor laid out, and coming back asks for a fresh
     // layout. Panels are few and are laid out even while hidden, so their sizes are known before they open.
     private bool boundActive = true;
 
+    // The children that are not asleep, one bit each by index, kept as their state changes: the interface walk
+    // visits only these, so the many idle pooled copies are never touched. Rebuilt after the children change.
+    private ulong[] awakeChildren = [];
+    private bool awakeChildrenStale = true;
+    private int indexInParent;
+
     /// <summary>
     /// Left alone last time and still to be: <see cref="RefreshBoundActive"/> would change nothing and say false.
-    /// Asked by the parent, so that the many idle copies cost no call.
     /// </summary>
-    internal bool StaysAsleep => !boundActive && worldAnchored && BoundObject is { ActiveInScene: false };
+    internal bool StaysAsleep => !boundActive && worldAnchored && boundObject is { ActiveInScene: false };
 
     /// <summary>Notes the widget's state for this frame; false when the subtree is to be left alone.</summary>
     internal bool RefreshBoundActive()
     {
-        bool active = !worldAnchored || BoundObject is null || BoundObject.ActiveInScene;
+        bool active = !worldAnchored || boundObject is null || boundObject.ActiveInScene;
         if (active == boundActive) return active;
         boundActive = active;
+        NoteSleep();
         Invalidate();
         return active;
+    }
+
+    /// <summary>The children's bits: set for each child, by index, that is not <see cref="StaysAsleep"/>.</summary>
+    internal ReadOnlySpan<ulong> AwakeChildren()
+    {
+        if (awakeChildrenStale)
+        {
+            int words = (children.Count + 63) >> 6;
+            if (awakeChildren.Length < words) awakeChildren = new ulong[Math.Max(words, awakeChildren.Length * 2)];
+            else Array.Clear(awakeChildren);
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                child.indexInParent = i;
+                if (!child.StaysAsleep) awakeChildren[i >> 6] |= 1UL << (i & 63);
+            }
+            awakeChildrenStale = false;
+        }
+        return awakeChildren;
+    }
+
+    void IActivityWatcher.ActiveInSceneChanged() => NoteSleep();
+
+    // Every input of StaysAsleep reports here when it changes.
+    private void NoteSleep()
+    {
+        var parent = Parent;
+        if (parent is null || parent.awakeChildrenStale) return;
+        ulong bit = 1UL << (indexInParent & 63);
+        if (StaysAsleep) parent.awakeChildren[indexInParent >> 6] &= ~bit;
+        else parent.awakeChildren[indexInParent >> 6] |= bit;
     }
 
     /// <summary>True when the current state's <see cref="WidgetPose"/> has hidden the widget.</summary>
@@ -227,6 +277,7 @@ public class Widget
             if (Parent is not null)
             {
                 Parent.children.Remove(this);
+                Parent.awakeChildrenStale = true;
                 Parent.InsertChild(this);
             }
             Invalidate();
@@ -380,6 +431,7 @@ public class Widget
         worldAnchored = false;
         worldTarget = null;
         hasWorldScreenPoint = false;
+        NoteSleep();
         Invalidate();
     }
 
@@ -387,6 +439,7 @@ public class Widget
     {
         worldAnchored = true;
         hasWorldScreenPoint = false;
+        NoteSleep();
         Invalidate();
     }
 
@@ -436,6 +489,7 @@ public class Widget
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            Parent.awakeChildrenStale = true;
             Parent.Invalidate();
         }
         Parent = parent;
@@ -452,6 +506,7 @@ public class Widget
         if (Parent is null) return;
         var list = Parent.children;
         list.Remove(this);
+        Parent.awakeChildrenStale = true;
         int first = 0;
         while (first < list.Count && list[first].sortOrder < sortOrder) first++;
         int end = first;
@@ -472,6 +527,7 @@ public class Widget
         int i = children.Count;
         while (i > 0 && children[i - 1].sortOrder > child.sortOrder) i--;
         children.Insert(i, child);
+        awakeChildrenStale = true;
     }
 
     /// <summary>Depth-first search of the descendants by name.</summary>

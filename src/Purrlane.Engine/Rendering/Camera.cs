@@ -62,14 +62,42 @@ public sealed class Camera : Component
     /// <summary>Where a world point appears on screen; <paramref name="inFront"/> is false behind the camera.</summary>
     public Vector2 WorldToScreenPoint(Vector3 world, out bool inFront)
     {
-        var rot = Owner.Rotation;
-        var local = Vector3.Transform(world - Owner.Position, Quaternion.Inverse(rot));
+        RefreshView();
+        var local = Vector3.Transform(world - viewPosition, viewInverse);
         inFront = local.Z > NearClip * 0.5f;
         float z = MathF.Max(local.Z, 1e-4f);
-        float tanHalf = TanHalfView;
+        float tanHalf = viewTanHalf;
         float ndcX = local.X / (z * tanHalf * Aspect);
         float ndcY = local.Y / (z * tanHalf);
         return new Vector2((ndcX + 1f) * 0.5f * ViewportSize.X, (1f - ndcY) * 0.5f * ViewportSize.Y);
+    }
+
+    // What placing a point needs from the camera, kept until its object moves or its view changes: the interface
+    // places hundreds of world-anchored widgets through it each frame.
+    private int viewWorldVersion = -1;
+    private int viewFieldOfViewBits;
+    private int viewMaxAspectBits;
+    private Vector2 viewViewportSize;
+    private Vector3 viewPosition;
+    private Quaternion viewInverse;
+    private float viewTanHalf;
+
+    private void RefreshView()
+    {
+        int version = Owner.WorldMatrixVersion;
+        int fov = BitConverter.SingleToInt32Bits(FieldOfView);
+        int maxAspect = BitConverter.SingleToInt32Bits(MaxAspect);
+        var viewport = ViewportSize;
+        if (version == viewWorldVersion && fov == viewFieldOfViewBits && maxAspect == viewMaxAspectBits
+            && BitConverter.SingleToInt32Bits(viewport.X) == BitConverter.SingleToInt32Bits(viewViewportSize.X)
+            && BitConverter.SingleToInt32Bits(viewport.Y) == BitConverter.SingleToInt32Bits(viewViewportSize.Y)) return;
+        viewPosition = Owner.Position;
+        viewInverse = Quaternion.Inverse(Owner.Rotation);
+        viewTanHalf = TanHalfView;
+        viewWorldVersion = version;
+        viewFieldOfViewBits = fov;
+        viewMaxAspectBits = maxAspect;
+        viewViewportSize = viewport;
     }
 
     private Vector3 DirectionThrough(Vector2 screenPoint)

@@ -15,6 +15,7 @@ public sealed class SceneObject
     private bool activeInScene;
     internal ActivityRoster? roster;
     internal int rosterIndex;
+    private List<IActivityWatcher>? watchers;
 
     public SceneObject(string name) => Name = name;
 
@@ -237,6 +238,10 @@ public sealed class SceneObject
         if (now == activeInScene) return;
         activeInScene = now;
         roster?.Mark(rosterIndex, now);
+        if (watchers is not null)
+        {
+            for (int i = 0; i < watchers.Count; i++) watchers[i].ActiveInSceneChanged();
+        }
         if (now)
         {
             // Parents wake before children, components in the order they were added.
@@ -249,6 +254,10 @@ public sealed class SceneObject
             for (int i = 0; i < components.Count; i++) components[i].HandleObjectDeactivated();
         }
     }
+
+    internal void AddWatcher(IActivityWatcher watcher) => (watchers ??= new()).Add(watcher);
+
+    internal void RemoveWatcher(IActivityWatcher watcher) => watchers?.Remove(watcher);
 
     internal void SetWorld(World? world)
     {

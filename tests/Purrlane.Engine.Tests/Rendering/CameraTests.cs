@@ -27,4 +27,40 @@ public sealed class CameraTests
             Assert.Equal(Vector3.Normalize(RightEdge).X, ray.Direction.X, 1e-4f);
         }
     }
+
+    [Fact]
+    public void A_point_is_seen_anew_after_the_camera_its_rig_or_its_view_changes()
+    {
+        using var world = new World(new ManualClock(new DateTime(2026, 1, 1)), new GameRandom(1));
+        var rig = world.Create("Rig");
+        var holder = rig.CreateChild("Holder");
+        var camera = holder.AddComponent(new Camera { ViewportSize = new Vector2(540, 960) });
+        var point = new Vector3(0.5f, 0.3f, 6f);
+        var changes = new Action[]
+        {
+            () => rig.LocalPosition = new Vector3(1f, 0f, -2f),
+            () => rig.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.2f, 0.1f, 0f),
+            () => holder.LocalPosition = new Vector3(0f, 1f, 0f),
+            () => holder.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.1f, 0.3f, 0f),
+            () => camera.FieldOfView = 40f,
+            () => camera.ViewportSize = new Vector2(1280, 720),
+            () => camera.MaxAspect = 1f,
+        };
+        foreach (var change in changes)
+        {
+            camera.WorldToScreenPoint(point, out _);
+            change();
+            // What a camera made afresh where this one now stands sees.
+            var fresh = world.Create("Fresh").AddComponent(new Camera
+            {
+                FieldOfView = camera.FieldOfView,
+                MaxAspect = camera.MaxAspect,
+                ViewportSize = camera.ViewportSize,
+            });
+            fresh.Owner.LocalPosition = holder.Position;
+            fresh.Owner.LocalRotation = holder.Rotation;
+            Assert.Equal(fresh.WorldToScreenPoint(point, out bool freshInFront), camera.WorldToScreenPoint(point, out bool inFront));
+            Assert.Equal(freshInFront, inFront);
+        }
+    }
 }

@@ -55,7 +55,7 @@ public sealed class CafeModelTests
     public void Loaded_levels_set_the_stats_and_price_the_next_level(int id, int speed, int cost, int seats, string speedPrice, string costPrice,
         string seatsPrice)
     {
-        using var scene = new CafeScene(id + 1).Bought(id + 1).AtLevel(15 * id).Levels(id, speed, cost, seats).Start();
+        using var scene = new CafeScene(id + 1).Bought(id + 1).AtLevel(Restaurant.maxRestaurantLevel * id).Levels(id, speed, cost, seats).Start();
         var cafe = scene[id];
 
         Assert.Equal((speedPrice, costPrice, seatsPrice), (cafe.speedPrice.ToString(), cafe.costPrice.ToString(), cafe.seatsPrice.ToString()));

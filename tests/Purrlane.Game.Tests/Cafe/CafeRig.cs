@@ -25,7 +25,7 @@ internal sealed class CafeRig
         Func<SceneObject, int, IToy>? toyFactory = null)
     {
         Root = world.Create("Cafe" + id);
-        Root.Position = new Vector3(1000f * id, 0f, 0f);
+        Root.Position = CafeScene.Offset(id);
         Safe = world.Create("Safe", Root);
         Safe.LocalPosition = new Vector3(0f, 0f, 1f);
         var names = new List<string>();

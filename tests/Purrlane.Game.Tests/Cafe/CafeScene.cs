@@ -10,6 +10,8 @@ using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
 using Purrlane.Game.Tests.Mail;
 using Purrlane.Game.Tests.Platform;
+using Purrlane.Game.Tests.Scene;
+
 namespace Purrlane.Game.Tests.Cafe;
 
 using Settings = Purrlane.Game.Settings.Settings;
@@ -23,7 +25,8 @@ using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
 /// z = −2, from 15 left to 15 right of its café, with a despawn volume just beyond each end.
 /// <see cref="WithFakeCafes"/> runs the session over stand-in cafés (<see cref="FakeCafes"/>) instead; the camera and
 /// mail factories put a real camera controller or mail manager in place of the fakes. <see cref="OnCatFloor"/> lays
-/// out a floor for real cats instead of the cafés; its members are named Floor….
+/// out a floor for real cats instead of the cafés; its members are named Floor…. <see cref="WithGameLayout"/> builds a
+/// café from the game's own layout (<see cref="LayoutCafe"/>) in a world with the engine's systems.
 /// </summary>
 internal sealed class CafeScene : IDisposable
 {
@@ -31,6 +34,12 @@ internal sealed class CafeScene : IDisposable
     public const float StreetHalfLength = 15f;
     public const float DespawnerX = 19f;
     public const int Looks = 4;
+
+    /// <summary>How long a real customer stays seated unless <see cref="WithCustomers"/> is told otherwise.</summary>
+    public const float VisitSeconds = 12f;
+
+    /// <summary>The stand-in cafés' seat price unless <see cref="WithFakeCafes"/> is told otherwise.</summary>
+    public const float FakeSeatPrice = 50f;
 
     public static readonly Vector3 CameraStart = new(0f, 10f, -12f);
 
@@ -45,11 +54,14 @@ internal sealed class CafeScene : IDisposable
     private bool fakeCafes;
     private float fakeSittingCost;
     private Func<int, int>? nextCatDraws;
+    private GamePlatform? platform;
+    private CafeServices? layoutServices;
 
     /// <param name="catTemplate">The cafés' cat template; by default one carrying a <see cref="FakeCat"/>.</param>
     /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); by default a <see cref="FakeToy"/>.</param>
+    /// <param name="engineSystems">Give the world the engine's systems, as the game does (see <see cref="TestWorld"/>).</param>
     public CafeScene(int cafeCount = 2, MemoryPreferences? store = null, ManualClock? clock = null, Prefab? catTemplate = null, Func<SceneObject,
-        int, IToy>? toyFactory = null, ulong seed = 1, TimeZoneInfo? zone = null)
+        int, IToy>? toyFactory = null, ulong seed = 1, TimeZoneInfo? zone = null, bool engineSystems = false)
     {
         this.cafeCount = cafeCount;
         this.catTemplate = catTemplate;
@@ -57,7 +69,7 @@ internal sealed class CafeScene : IDisposable
         this.seed = seed;
         Zone = zone ?? TimeZoneInfo.Utc;
         Store = store ?? new MemoryPreferences();
-        Test = new TestWorld(clock, seed);
+        Test = new TestWorld(clock, seed, engineSystems);
         Pool = new FakeCharacterPool(World);
     }
 
@@ -188,6 +200,24 @@ internal sealed class CafeScene : IDisposable
     public static readonly ToyKind[] EveryToyKind =
         [ToyKind.Cushion, ToyKind.CatTree, ToyKind.HidingPlace, ToyKind.MouseToy, ToyKind.RotatingBall];
 
+    /// <summary>What the game's cafés get from the platform: the scene's store, analytics, haptics and log.</summary>
+    public GamePlatform Platform => platform ??= new GamePlatform(Store, Analytics, Haptics, Log);
+
+    /// <summary>
+    /// Stand-ins for what the game's café layout gets from the customers and the cats: <see cref="Pool"/>, bare cats,
+    /// fake spawners and toys that only show.
+    /// </summary>
+    public CafeServices LayoutServices => layoutServices ??= new CafeServices(
+        Pool,
+        new Prefab("Cat", () => new SceneObject("Cat")),
+        _ => new FakePeopleSpawner(),
+        toy => toy.Root.AddComponent(new SceneToy { Appearer = toy.Animator.Controller }));
+
+    /// <summary>The café <see cref="WithGameLayout"/> built, and its scene objects.</summary>
+    public Restaurant LayoutCafe { get; private set; } = null!;
+
+    public CafeSceneObjects LayoutObjects { get; private set; } = null!;
+
     /// <summary>The cat floor's navigation; only with <see cref="OnCatFloor"/>.</summary>
     public NavigationSystem Navigation { get; private set; } = null!;
 
@@ -263,7 +293,7 @@ internal sealed class CafeScene : IDisposable
     /// <summary>Real customers on real streets instead of the fakes.</summary>
     /// <param name="spawnEvery">Seconds between passers-by; null: none come by themselves (tests call <see cref="Spawn"/>).</param>
     /// <param name="preSeat">Let the bought cafés seat customers at start-up, as they do in the game.</param>
-    public CafeScene WithCustomers(float? spawnEvery = null, bool preSeat = false, float timeSpentInRestaurant = 12f)
+    public CafeScene WithCustomers(float? spawnEvery = null, bool preSeat = false, float timeSpentInRestaurant = VisitSeconds)
     {
         withCustomers = true;
         this.spawnEvery = spawnEvery;
@@ -276,7 +306,7 @@ internal sealed class CafeScene : IDisposable
     /// The session over stand-in cafés instead of real ones, each seating at <paramref name="sittingCost"/> and priced
     /// 100K·(id + 1).
     /// </summary>
-    public CafeScene WithFakeCafes(float sittingCost = 50f)
+    public CafeScene WithFakeCafes(float sittingCost = FakeSeatPrice)
     {
         fakeCafes = true;
         fakeSittingCost = sittingCost;
@@ -581,6 +611,20 @@ internal sealed class CafeScene : IDisposable
         Assert.Same(toy, cat.currentToy);
         Assert.True(TryRunUntil(() => cat.behaviour == CatBehaviour.PLAYING_WITH_TOY, 30f, dt), "The cat never reached its toy.");
     }
+
+    /// <summary>
+    /// Instead of the stand-in cafés, café <paramref name="id"/> built from the game's own layout and wired as the
+    /// game scene wires it (with <paramref name="services"/>, by default <see cref="LayoutServices"/>), not loaded.
+    /// </summary>
+    public CafeScene WithGameLayout(int id, CafeServices? services = null)
+    {
+        LayoutObjects = CafeSceneBuilder.Build(World, id, FirstCafeLayout.Layout, CafeThemes.ForCafe(id));
+        LayoutCafe = CafeWiring.Wire(LayoutObjects, Platform, services ?? LayoutServices);
+        return this;
+    }
+
+    /// <summary>Loads the <see cref="LayoutCafe"/> on its own (see <see cref="InitAlone"/>) and returns the player's stats.</summary>
+    public PlayerStats LoadLayoutCafe() => InitAlone(World, LayoutCafe, LayoutObjects.Id, Store, Haptics);
 
     /// <summary>
     /// Loads <paramref name="restaurant"/> on its own, without a game manager: the player's stats are initialised

@@ -9,6 +9,12 @@ public sealed class FurnitureTests : IDisposable
 {
     private static readonly Vector3 A = new(1f, 0.5f, 1f), B = new(2f, 0.5f, 1f), C = new(2f, 0.5f, 3f);
 
+    /// <summary>A seat's place in café 1, the café these tests use.</summary>
+    private static readonly Vector3 SeatPlace = CafeScene.Offset(1) + new Vector3(0f, 0.5f, 5f);
+
+    /// <summary>A sofa's place in café 1.</summary>
+    private static readonly Vector3 SofaPlace = CafeScene.Offset(1) + new Vector3(2f, 0f, 3f);
+
     private readonly CafeScene scene = new CafeScene(2).BuildCafes();
     private readonly CafeRig rig;
 
@@ -29,15 +35,15 @@ public sealed class FurnitureTests : IDisposable
 
     public static TheoryData<Vector3[], Vector3[], Vector3[]> Paths => new()
     {
-        { [A, B, C], [A, B, C, new(1000f, 0.5f, 5f)], [C, B, A] },
-        { [], [new(1000f, 0.5f, 5f)], [] },
+        { [A, B, C], [A, B, C, SeatPlace], [C, B, A] },
+        { [], [SeatPlace], [] },
     };
 
     [Theory]
     [MemberData(nameof(Paths))]
     public void A_seat_ends_its_approach_on_itself_and_leaves_the_way_it_came(Vector3[] scenePath, Vector3[] reach, Vector3[] leave)
     {
-        var seat = NewSeat(scenePath, new Vector3(1000f, 0.5f, 5f));
+        var seat = NewSeat(scenePath, SeatPlace);
         scene.Test.Frames(2);
 
         Assert.Equal(reach, seat.GetPositionsToReachSeat());
@@ -83,9 +89,9 @@ public sealed class FurnitureTests : IDisposable
     [Fact]
     public void A_sofa_blocks_the_cats_floor_only_while_it_is_shown()
     {
-        var floor = new NavSurface(new Vector3(1000f, 0f, 0f), new Vector2(20f, 20f));
+        var floor = new NavSurface(CafeScene.Offset(1), new Vector2(20f, 20f));
         var sofaObject = scene.Test.World.Create("Sofa");
-        sofaObject.Position = new Vector3(1002f, 0f, 3f);
+        sofaObject.Position = SofaPlace;
         var toy = new FakeToy("Cushion");
         var sofa = sofaObject.AddComponent(new Sofa
         {
@@ -94,8 +100,8 @@ public sealed class FurnitureTests : IDisposable
             toys = [toy],
         });
         // What a sofa blocks is the scene's footprint on its object, which follows the object's being shown.
-        sofaObject.AddComponent(new NavFootprint { Surface = floor, Boxes = [new FootprintBox(new Vector3(1002f, 0f, 3f), new Vector2(2f, 1f))] });
-        var under = new Vector3(1002f, 0f, 3f);
+        sofaObject.AddComponent(new NavFootprint { Surface = floor, Boxes = [new FootprintBox(SofaPlace, new Vector2(2f, 1f))] });
+        var under = SofaPlace;
 
         sofa.Deactivate();
         Assert.True(floor.IsWalkable(under, 0.1f));

@@ -8,11 +8,12 @@ public sealed class CameraDragTests
     public void The_default_move_speed_keeps_the_floor_under_the_finger_at_the_default_window()
     {
         using var rig = new CameraRig(startZ: 0f);
-        Assert.Equal(CameraManager.DefaultMoveSpeed, CameraManager.OneToOneMoveSpeed(9f, 45f, 55f, 960f, 60f), 3);
+        Assert.Equal(CameraManager.DefaultMoveSpeed, CameraManager.OneToOneMoveSpeed(
+            CameraRig.Height, CameraRig.Pitch, CameraRig.FieldOfView, CameraRig.ViewSize.Y, CameraManager.TargetFrameRate), 3);
         Assert.Equal(60, rig.World.Time.TargetFrameRate);
         // The floor point in the middle of the screen, 9 units below and 9 ahead.
         var floor = new Vector3(0f, 0f, 9f);
-        Assert.Equal(480f, rig.ScreenPointOf(floor).Y, 1);
+        Assert.Equal(CameraRig.ViewSize.Y / 2f, rig.ScreenPointOf(floor).Y, 1);
 
         rig.Swipe(10f);
 

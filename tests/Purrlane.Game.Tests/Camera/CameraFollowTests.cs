@@ -133,9 +133,10 @@ public sealed class CameraFollowTests
         rig.Node.Position = cat + CameraManager.OffsetLookingAt(pitch, distance, above);
 
         var seen = rig.ScreenPointOf(cat);
-        // Pixels per degree near the middle of a 960-pixel view with a 55° field of view.
-        float expectedY = 480f - 480f * MathF.Tan(above * MathF.PI / 180f) / MathF.Tan(27.5f * MathF.PI / 180f);
-        Assert.Equal(270f, seen.X, 2);
+        // Pixels per degree near the middle of the view, from its height and field of view.
+        float half = CameraRig.ViewSize.Y / 2f;
+        float expectedY = half - half * MathF.Tan(above * MathF.PI / 180f) / MathF.Tan(CameraRig.FieldOfView / 2f * MathF.PI / 180f);
+        Assert.Equal(CameraRig.ViewSize.X / 2f, seen.X, 2);
         Assert.Equal(expectedY, seen.Y, 1);
         Assert.Equal(distance, Vector3.Distance(cat, rig.Node.Position), 4);
     }
@@ -149,7 +150,7 @@ public sealed class CameraFollowTests
         rig.Frames(6, Step);
 
         var seen = rig.ScreenPointOf(Cat(cat));
-        Assert.Equal(270f, seen.X, 2);
+        Assert.Equal(CameraRig.ViewSize.X / 2f, seen.X, 2);
         Assert.InRange(seen.Y, 380f, 400f);
         Assert.InRange(Vector3.Distance(Cat(cat), rig.Node.Position), 3.8f, 4f);
     }

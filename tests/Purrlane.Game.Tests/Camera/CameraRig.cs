@@ -16,10 +16,13 @@ internal sealed class CameraRig : IDisposable
     public const float FieldOfView = 55f;
     public const float Frame = 1f / 60f;
 
+    /// <summary>The portrait view, in pixels.</summary>
+    public static readonly Vector2 ViewSize = new(540f, 960f);
+
     /// <summary>The scene's lower bound: far enough out onto the street to see the façade.</summary>
     public const float StreetMinZ = -7f;
 
-    private Vector2 pointer = new(270f, 600f);
+    private Vector2 pointer = new(ViewSize.X / 2f, 600f);
 
     public CameraRig(float startZ = 0f, float minZ = StreetMinZ, int paws = 2, bool withInterface = false)
     {
@@ -118,14 +121,14 @@ internal sealed class CameraRig : IDisposable
         var node = s.CameraNode;
         node.Position = new Vector3(0f, Height, startZ);
         node.EulerAngles = new Vector3(Pitch, 0f, 0f);
-        MainCamera = node.AddComponent(new Engine.Rendering.Camera { FieldOfView = FieldOfView, ViewportSize = new Vector2(540f, 960f) });
+        MainCamera = node.AddComponent(new Engine.Rendering.Camera { FieldOfView = FieldOfView, ViewportSize = ViewSize });
         world.MainCamera = MainCamera;
         Pool = new FakeEffectPool(world, paws);
         Manager = node.AddComponent(new CameraManager { Haptics = s.Haptics, effectPool = Pool, minZ = minZ });
         if (withInterface)
         {
             Ui = new InterfaceSystem();
-            Ui.SetScreenSize(540f, 960f);
+            Ui.SetScreenSize(ViewSize.X, ViewSize.Y);
             world.AddLateSystem(Ui);
             var touch = world.Create("ScreenTouch").AddComponent(new ScreenTouchManager { cameraManager = Manager });
             Ui.Canvas.Add(new TouchSurface()).Handler = touch;

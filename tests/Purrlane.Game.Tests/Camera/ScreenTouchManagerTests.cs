@@ -3,7 +3,7 @@ namespace Purrlane.Game.Tests.Camera;
 /// <summary>Pointer events reported to the interface as the desktop host does, dispatched by the frames.</summary>
 public sealed class ScreenTouchManagerTests
 {
-    private static readonly Vector2 Middle = new(270f, 600f);
+    private static readonly Vector2 Middle = new(CameraRig.ViewSize.X / 2f, 600f);
 
     [Fact]
     public void A_drag_on_the_surface_moves_the_camera_and_a_press_that_never_drags_is_a_tap_where_it_lifted()

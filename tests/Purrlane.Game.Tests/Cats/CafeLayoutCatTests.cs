@@ -1,9 +1,5 @@
-using Purrlane.Engine.Hosting;
-using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Timing;
 using Purrlane.Game.Scene.Cafes;
 using Purrlane.Game.Tests.Customers;
-using Purrlane.Game.Tests.Platform;
 
 namespace Purrlane.Game.Tests.Cats;
 
@@ -12,29 +8,24 @@ public sealed class CafeLayoutCatTests : IDisposable
 {
     private const int CafeId = 1;
 
-    private readonly ManualClock clock = new(TestWorld.StartTime);
-    private readonly World world;
+    private readonly CafeScene scene = new(seed: 5, engineSystems: true);
     private readonly CafeSceneObjects objects;
     private readonly Restaurant restaurant;
 
     public CafeLayoutCatTests()
     {
-        world = EngineWorld.Create(clock, new GameRandom(5));
-        var store = new MemoryPreferences();
+        var store = scene.Store;
         store.SetInt(GameKeys.RestaurantUnlocked.Name + CafeId, 1);
         store.SetInt(GameKeys.SpeedLevel.Name + CafeId, 17);
         store.SetInt(GameKeys.SeatsLevel.Name + CafeId, 13);
         store.SetInt(GameKeys.PlayerLevel.Name, (CafeId + 1) * Restaurant.maxRestaurantLevel);
-        var platform = new GamePlatform(store, new FakeAnalytics(), new FakeHaptics(), new MemoryLog());
-        var services = new CafeServices(new FakeCharacterPool(world), CatTemplate.Create(new MemoryLog()), _ => new FakePeopleSpawner(),
-            ToyComponents.AddTo);
-        objects = CafeSceneBuilder.Build(world, CafeId, FirstCafeLayout.Layout, CafeThemes.ForCafe(CafeId));
-        restaurant = CafeWiring.Wire(objects, platform, services);
-
-        CafeScene.InitAlone(world, restaurant, CafeId, store, platform.Haptics);
+        var services = new CafeServices(scene.Pool, CatTemplate.Create(new MemoryLog()), _ => new FakePeopleSpawner(), ToyComponents.AddTo);
+        scene.WithGameLayout(CafeId, services).LoadLayoutCafe();
+        objects = scene.LayoutObjects;
+        restaurant = scene.LayoutCafe;
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void Fifteen_cats_reach_every_seat_and_toy_of_the_cafe_on_its_floor_and_every_free_list_stays_whole()
@@ -55,11 +46,9 @@ public sealed class CafeLayoutCatTests : IDisposable
 
         var used = new HashSet<Toy>();
         var sat = new HashSet<Seat>();
-        const float dt = 1f / 30f;
         for (int frame = 0; frame < 20 * 60 * 30; frame++)
         {
-            clock.Advance(dt);
-            world.Step(dt);
+            scene.Test.Frames(1);
             foreach (var cat in cats)
             {
                 if (cat.behaviour == CatBehaviour.PLAYING_WITH_TOY) used.Add((Toy)cat.currentToy!);
@@ -67,7 +56,7 @@ public sealed class CafeLayoutCatTests : IDisposable
             }
             if (frame % 10 != 0) continue;
             var fault = FreeListAudit.Check(restaurant, walkPoints, seats, toys, cats, objects.Floor);
-            Assert.True(fault is null, $"At {world.Time.Time:0.00} s: {fault}.");
+            Assert.True(fault is null, $"At {scene.World.Time.Time:0.00} s: {fault}.");
         }
         Assert.Equal(toys.Count, used.Count);
         Assert.Equal(seats.Count, sat.Count);

@@ -50,9 +50,9 @@ public sealed class AutosaveTests
 
         using var scene = first.Restart(killed: true);
         scene.Game.AcceptOfflineMoney();
-        // 50 gold and 5 points a minute.
+        // 5 seat prices and 5 points a minute.
         var expected = new Gold(2.5f, 1);
-        expected.AddGold(new Gold(250f * minutesPaid, 0));
+        expected.AddGold(new Gold(5f * CafeScene.FakeSeatPrice * minutesPaid, 0));
         Assert.Equal(expected.ToString(), scene.Stats.gold.ToString());
         Assert.Equal(5 * minutesPaid, scene.Stats.CurrentPointForNextLevel);
     }

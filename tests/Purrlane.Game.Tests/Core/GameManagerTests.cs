@@ -32,7 +32,9 @@ public sealed class GameManagerTests
     [InlineData(1, 1, 0, "")]
     public void Start_up_shows_the_highest_bought_cafe(int cafes, int bought, int onScreen, string arrows)
     {
-        using var scene = new CafeScene(cafes).WithFakeCafes().Bought(bought).AtLevel(15 * (bought - 1) + 1).Start();
+        // Just past the level that bought the last of them.
+        int level = IRestaurant.maxRestaurantLevel * (bought - 1) + 1;
+        using var scene = new CafeScene(cafes).WithFakeCafes().Bought(bought).AtLevel(level).Start();
 
         var expected = new List<string> { "Camera.Init(settings ready, stats missing)" };
         for (int i = 0; i < cafes; i++) expected.Add($"R{i}.Init");
@@ -40,7 +42,7 @@ public sealed class GameManagerTests
         expected.Add($"R{onScreen}.SwitchTo");
         Assert.Equal(expected, scene.Journal);
         // The cafés are initialised after the player's level is loaded.
-        Assert.All(scene.FakeCafes, r => Assert.Equal(15 * (bought - 1) + 1, r.LevelSeenAtInit));
+        Assert.All(scene.FakeCafes, r => Assert.Equal(level, r.LevelSeenAtInit));
         Assert.Equal(onScreen, scene.Game.CurrentRestaurantIndex);
         Assert.Equal((BoughtPanels + " " + arrows).Trim(), scene.Shown());
         Assert.Empty(scene.CameraAnimator.Record!);

@@ -35,7 +35,7 @@ public sealed class OfflineEarningsTests
         Assert.Equal(gold, scene.GoldText.Text);
         Assert.Equal(points, scene.Stats.CurrentPointForNextLevel);
         // The café's own seat price is untouched.
-        Assert.Equal(50f, scene.FakeCafes[0].SittingCost.value);
+        Assert.Equal(CafeScene.FakeSeatPrice, scene.FakeCafes[0].SittingCost.value);
     }
 
     [Theory]

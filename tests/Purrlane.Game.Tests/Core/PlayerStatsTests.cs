@@ -44,7 +44,8 @@ public sealed class PlayerStatsTests
     [Fact]
     public void A_level_up_shows_the_new_cat_then_pays_20_seat_prices_and_ignores_points_meanwhile()
     {
-        using var scene = new CafeScene(3).WithFakeCafes(sittingCost: 750f).Bought(1).AtLevel(1, 119).Start();
+        const float seatPrice = 750f;
+        using var scene = new CafeScene(3).WithFakeCafes(seatPrice).Bought(1).AtLevel(1, 119).Start();
 
         scene.Stats.AddPoint(1);
 
@@ -76,7 +77,7 @@ public sealed class PlayerStatsTests
         Assert.Equal("15.00K", scene.GoldText.Text);
         Assert.Equal(["NewCatPanel", "MoneyRewardPanel", "Hidden"], CafeScene.Played(scene.LevelUpAnimator));
         // The café's own price is untouched.
-        Assert.Equal(750f, scene.FakeCafes[0].SittingCost.value);
+        Assert.Equal(seatPrice, scene.FakeCafes[0].SittingCost.value);
         Assert.Equal(0, scene.FakeCafes[0].SittingCost.exponential);
 
         Assert.Equal(0, scene.Stats.CurrentPointForNextLevel);

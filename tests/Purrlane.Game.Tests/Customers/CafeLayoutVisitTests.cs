@@ -1,8 +1,4 @@
-using Purrlane.Engine.Hosting;
-using Purrlane.Engine.Randomness;
-using Purrlane.Engine.Timing;
 using Purrlane.Game.Scene.Cafes;
-using Purrlane.Game.Tests.Platform;
 using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Customers;
@@ -13,18 +9,15 @@ public sealed class CafeLayoutVisitTests : IDisposable
     private const int CafeId = 1;
     private const float Dt = 1f / 30f;
 
-    private readonly ManualClock clock = new(TestWorld.StartTime);
-    private readonly World world;
+    private readonly CafeScene scene = new(seed: 3, engineSystems: true);
     private readonly Pool pool;
     private readonly Restaurant restaurant;
     private readonly PlayerStats stats;
 
     public CafeLayoutVisitTests()
     {
-        world = EngineWorld.Create(clock, new GameRandom(3));
-        var store = new MemoryPreferences();
-        store.SetInt(GameKeys.RestaurantUnlocked.Name + CafeId, 1);
-        var platform = new GamePlatform(store, new FakeAnalytics(), new FakeHaptics(), new MemoryLog());
+        var world = scene.World;
+        scene.Store.SetInt(GameKeys.RestaurantUnlocked.Name + CafeId, 1);
         var layer = CustomerTemplates.CreateLayer(world.GetSystem<InterfaceSystem>()!.Canvas);
 
         world.Create("UIPool").AddComponent(new UIPool
@@ -57,14 +50,13 @@ public sealed class CafeLayoutVisitTests : IDisposable
             }),
             toy => toy.Root.AddComponent(new SceneToy { Appearer = toy.Animator.Controller }),
             volume => volume.AddComponent(new Despawner()));
-        var objects = CafeSceneBuilder.Build(world, CafeId, FirstCafeLayout.Layout, CafeThemes.ForCafe(CafeId));
-        restaurant = CafeWiring.Wire(objects, platform, services);
+        restaurant = scene.WithGameLayout(CafeId, services).LayoutCafe;
         spawner!.restaurant = restaurant;
 
-        stats = CafeScene.InitAlone(world, restaurant, CafeId, store, platform.Haptics);
+        stats = scene.LoadLayoutCafe();
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void Passers_by_fill_every_seat_through_the_door_pay_and_go_back_to_the_pool()
@@ -76,8 +68,7 @@ public sealed class CafeLayoutVisitTests : IDisposable
 
         for (float t = 0f; t < 180f; t += Dt)
         {
-            clock.Advance(Dt);
-            world.Step(Dt);
+            scene.Test.Frames(1, Dt);
             customers.Clear();
             foreach (var c in pool.pooledCharacters) customers.Add(c.GetComponent<Customer>()!);
             foreach (var c in customers)

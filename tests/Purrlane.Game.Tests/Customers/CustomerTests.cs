@@ -70,10 +70,10 @@ public sealed class CustomerTests
         scene.RunUntil(() => customer.isSat, dt);
         var seat = customer.seat!;
         var bar = customer.currentBubble!.slider;
-        Assert.Equal(12f, bar.MaxValue);
+        Assert.Equal(CafeScene.VisitSeconds, bar.MaxValue);
 
-        // 48 frames of a quarter second wait exactly 12 s: not past 12 yet.
-        scene.Test.Frames(48, dt);
+        // Frames of a quarter second that wait exactly the visit: not past it yet.
+        scene.Test.Frames((int)(CafeScene.VisitSeconds / dt), dt);
         Assert.True(customer.isSat);
         Assert.Equal(0, scene.Points);
         Assert.Equal("0", scene.Balance);
@@ -82,7 +82,7 @@ public sealed class CustomerTests
         Assert.False(customer.isSat);
         Assert.Equal("50", scene.Balance);
         Assert.Equal(5, scene.Points);
-        Assert.Equal(12f, bar.Value);
+        Assert.Equal(CafeScene.VisitSeconds, bar.Value);
         Assert.Null(seat.customer);
         Assert.Contains(seat, scene[0].seatsAvailable);
         // Out by the door and far along the street, away from where it came from.

@@ -14,9 +14,9 @@ public sealed class StreetTests : IDisposable
     {
         cafe = scene.Cafes[0];
         left = scene.Test.World.Create("Left");
-        left.Position = new Vector3(-15f, 0.51f, -2f);
+        left.Position = new Vector3(-CafeScene.StreetHalfLength, Customer.WalkingHeight, CafeScene.StreetZ);
         right = scene.Test.World.Create("Right");
-        right.Position = new Vector3(15f, 0.51f, -2f);
+        right.Position = new Vector3(CafeScene.StreetHalfLength, Customer.WalkingHeight, CafeScene.StreetZ);
     }
 
     public void Dispose() => scene.Dispose();

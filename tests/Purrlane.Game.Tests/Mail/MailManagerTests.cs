@@ -124,7 +124,7 @@ public sealed class MailManagerTests
         Assert.Equal("37.50K", rig.Session.Stats.gold.ToString());
         Assert.False(rig.EnvelopePanel.ActiveSelf);
         var seatPrice = rig.Session.FakeCafes[0].GetCurrentSittingCost();
-        Assert.Equal((750f, 0), (seatPrice.value, seatPrice.exponential));
+        Assert.Equal((MailRig.SeatPrice, 0), (seatPrice.value, seatPrice.exponential));
     }
 
     [Fact]

@@ -5,14 +5,16 @@ using Purrlane.Game.Tests.Platform;
 namespace Purrlane.Game.Tests.Mail;
 
 /// <summary>
-/// The real mail manager under a real game manager and player's stats, with one fake café whose seat price is 750.
+/// The real mail manager under a real game manager and player's stats, with one fake café whose seat price is <see cref="SeatPrice"/>.
 /// Arrange <see cref="Store"/> first, then <see cref="Start"/>; <see cref="Restart"/> keeps the store and the clock.
 /// </summary>
 internal sealed class MailRig : IDisposable
 {
+    public const float SeatPrice = 750f;
+
     public MailRig(ulong seed = 1)
     {
-        Session = new CafeScene(1, seed: seed) { MailFactory = Build }.WithFakeCafes(sittingCost: 750f);
+        Session = new CafeScene(1, seed: seed) { MailFactory = Build }.WithFakeCafes(sittingCost: SeatPrice);
     }
 
     public CafeScene Session { get; private set; }

@@ -13,10 +13,10 @@ public sealed class CafeReachabilityTests : IDisposable
     // Close enough that the cat, stopped at the projected point, still looks to be at the seat or toy.
     private const float MaxProjection = 0.25f;
 
-    private readonly SceneWorld test = new();
+    private readonly CafeScene scene = new(engineSystems: true);
     private readonly CafeLayout layout = FirstCafeLayout.Layout;
 
-    public void Dispose() => test.Dispose();
+    public void Dispose() => scene.Dispose();
 
     private static IEnumerable<(string Name, Vector3 Point)> CatDestinations(CafeSceneObjects cafe)
     {
@@ -41,9 +41,9 @@ public sealed class CafeReachabilityTests : IDisposable
     [InlineData(5)]
     public void Every_cat_destination_is_on_the_floor_and_reached_from_the_door_and_the_far_corner(int cafeId)
     {
-        var cafe = CafeSceneBuilder.Build(test.World, cafeId, layout, CafeThemes.ForCafe(cafeId));
+        var cafe = CafeSceneBuilder.Build(scene.World, cafeId, layout, CafeThemes.ForCafe(cafeId));
         var floor = cafe.Floor;
-        Assert.Same(floor, test.World.GetSystem<NavigationSystem>()!.FindSurface(cafe.FallbackMarker.Position));
+        Assert.Same(floor, scene.World.GetSystem<NavigationSystem>()!.FindSurface(cafe.FallbackMarker.Position));
         int expectedBoxes = 0;
         foreach (var sofa in layout.Sofas)
         {
@@ -61,7 +61,7 @@ public sealed class CafeReachabilityTests : IDisposable
             new Vector3(room.MinX + 0.3f, layout.CatHeight, room.BackZ - 0.3f) + offset,
         };
 
-        var cat = test.World.Create("Cat");
+        var cat = scene.World.Create("Cat");
         var agent = cat.AddComponent(new NavAgent { Speed = 8f, Acceleration = 40f, AngularSpeed = 2000f, Radius = layout.CatRadius });
         int checkedPoints = 0;
         foreach (var (name, point) in CatDestinations(cafe))
@@ -90,7 +90,7 @@ public sealed class CafeReachabilityTests : IDisposable
         for (int frame = 0; frame < 600; frame++)
         {
             if (!agent.HasPath) return;
-            test.Frames(1);
+            scene.Test.Frames(1);
         }
         throw new Xunit.Sdk.XunitException($"the walk to {name} did not end");
     }

@@ -8,20 +8,21 @@ public sealed class CafeSceneBuilderTests : IDisposable
 {
     private const int CafeId = 2;
 
-    private readonly SceneWorld test = new();
+    private readonly CafeScene scene = new(engineSystems: true);
     private readonly CafeLayout layout = FirstCafeLayout.Layout;
     private readonly CafeSceneObjects cafe;
     private readonly Restaurant restaurant;
 
     public CafeSceneBuilderTests()
     {
-        cafe = CafeSceneBuilder.Build(test.World, CafeId, layout, CafeThemes.ForCafe(CafeId));
-        restaurant = CafeWiring.Wire(cafe, test.Platform, test.Services);
+        scene.WithGameLayout(CafeId);
+        cafe = scene.LayoutObjects;
+        restaurant = scene.LayoutCafe;
     }
 
-    public void Dispose() => test.Dispose();
+    public void Dispose() => scene.Dispose();
 
-    private RenderRegistry Registry => test.World.GetSystem<RenderRegistry>()!;
+    private RenderRegistry Registry => scene.World.GetSystem<RenderRegistry>()!;
 
     private List<MeshRenderer> Renderers(SceneObject root)
     {
@@ -64,7 +65,7 @@ public sealed class CafeSceneBuilderTests : IDisposable
     [Fact]
     public void At_rest_every_piece_is_static_in_a_few_groups_per_cafe()
     {
-        test.Frames(1);
+        scene.Test.Frames(1);
         var groups = new HashSet<int>();
         foreach (var r in Renderers(cafe.Root))
         {
@@ -87,7 +88,7 @@ public sealed class CafeSceneBuilderTests : IDisposable
         int tableBoxes = 0;
         foreach (var t in layout.Tables) tableBoxes += t.Footprint.Count;
         foreach (var sofa in restaurant.listOfSofas) sofa.Deactivate();
-        test.Frames(2);
+        scene.Test.Frames(2);
         Assert.Equal(tableBoxes, cafe.Floor.ObstacleCount);
         var first = cafe.Sofas[0];
         var model = first.Root.FindChild("Model")!;
@@ -105,12 +106,12 @@ public sealed class CafeSceneBuilderTests : IDisposable
         Assert.Equal(1, restaurant.amountSectionsUnlocked);
         Assert.Equal(layout.Sections[0].WalkPoints.Count, restaurant.catWalkPositions.Count);
 
-        test.Frames(2);
+        scene.Test.Frames(2);
         Assert.InRange(model.LocalScale.X, 0.001f, 0.6f);
         Assert.All(renderers, r => Assert.True(r.IsShown && !r.IsStatic));
         Assert.All(cover, r => Assert.True(r.IsShown));
 
-        test.Frames(45);
+        scene.Test.Frames(45);
         Assert.Equal(Vector3.One, model.LocalScale);
         Assert.All(renderers, r => Assert.True(r.IsShown && r.IsStatic));
         Assert.All(cover, r => Assert.False(r.IsShown));
@@ -124,9 +125,9 @@ public sealed class CafeSceneBuilderTests : IDisposable
     public void Sofas_shown_while_loading_appear_at_rest_and_their_section_opens_at_once()
     {
         foreach (var sofa in restaurant.listOfSofas) sofa.Deactivate();
-        test.Frames(1);
+        scene.Test.Frames(1);
         for (int i = 0; i < 4; i++) restaurant.listOfSofas[i].Init(restaurant, atStart: true);
-        test.Frames(1);
+        scene.Test.Frames(1);
 
         var model = cafe.Sofas[3].Root.FindChild("Model")!;
         Assert.Equal(Vector3.One, model.LocalScale);
@@ -139,7 +140,7 @@ public sealed class CafeSceneBuilderTests : IDisposable
     [Fact]
     public void Going_inside_lifts_the_facade_away_and_brings_up_the_black_ground()
     {
-        test.Frames(1);
+        scene.Test.Frames(1);
         var facade = Renderers(cafe.FrontBuildings[0].Owner);
         var black = Renderers(cafe.BlackGround[0].Owner);
         Assert.All(facade, r => Assert.True(r.IsShown));
@@ -147,16 +148,16 @@ public sealed class CafeSceneBuilderTests : IDisposable
 
         var colors = facade.ConvertAll(r => r.Color);
         restaurant.OnCameraMoving(true);
-        test.Frames(8);
+        scene.Test.Frames(8);
         // On its way up it fades, drawn on its own.
         Assert.All(facade, r => Assert.True(r.IsShown && !r.IsStatic && r.Color.A is > 0 and < 255));
-        test.Frames(22);
+        scene.Test.Frames(22);
         Assert.All(facade, r => Assert.False(r.IsShown));
         Assert.All(black, r => Assert.True(r.IsShown && r.IsStatic));
         Assert.False(cafe.FrontBuildings[0].Owner.GetComponent<ScenePose>()!.IsShown);
 
         restaurant.OnCameraMoving(false);
-        test.Frames(30);
+        scene.Test.Frames(30);
         Assert.All(facade, r => Assert.True(r.IsShown && r.IsStatic));
         Assert.All(black, r => Assert.False(r.IsShown));
         Assert.Equal(Vector3.Zero, cafe.FrontBuildings[0].Owner.FindChild("Model")!.LocalPosition);
@@ -174,10 +175,10 @@ public sealed class CafeSceneBuilderTests : IDisposable
         foreach (var sofa in cafe.Sofas) toy ??= sofa.Toys.FirstOrDefault(t => t.Kind == kind);
         var model = toy!.Root.FindChild("Model")!;
         var parts = Renderers(model);
-        test.Frames(1);
+        scene.Test.Frames(1);
 
         toy.Animator.Play(state);
-        test.Frames(8);
+        scene.Test.Frames(8);
         Assert.True(Quaternion.Dot(model.LocalRotation, Quaternion.Identity) < 0.9f, $"{state} did not turn the {kind}");
         // Towards the toy's own left (−x) or right, and never down through the floor it stands on.
         Assert.Equal(MathF.Sign(side), MathF.Sign(MathF.Round(model.LocalPosition.X, 3)));
@@ -188,7 +189,7 @@ public sealed class CafeSceneBuilderTests : IDisposable
         }
         Assert.NotEmpty(Registry.DynamicRenderers);
 
-        test.Frames(30);
+        scene.Test.Frames(30);
         Assert.Equal(Vector3.Zero, model.LocalPosition);
         Assert.Equal(Quaternion.Identity, model.LocalRotation);
         Assert.Empty(Registry.DynamicRenderers);
