@@ -190,8 +190,9 @@ internal sealed class CatDrawer : IModelDrawer
         for (int i = 0; i < TailSegments; i++)
         {
             float width = 0.066f - 0.007f * i;
-            batch.Add(PrimitiveShapes.Rod, new Vector3(width, TailSegment + 0.02f, width),
-                Rig.Joint(Vector3.Zero, 90f) * Rig.At(0f, 0f, -TailSegment * 0.5f) * tailJoint, tailColor);
+            // The segments overlap at the joints and the tip ends in a ball: no flat end ever shows.
+            batch.AddRod(new Vector3(width, TailSegment + 0.02f, width),
+                Rig.Joint(Vector3.Zero, 90f) * Rig.At(0f, 0f, -TailSegment * 0.5f) * tailJoint, tailColor, RodEnds.None);
             tailJoint = Rig.Joint(new Vector3(0f, 0f, -TailSegment), pose.TailCurl, pose.TailSway * 0.4f + pose.TailTurn) * tailJoint;
         }
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.045f), tailJoint, tailColor);
@@ -216,7 +217,8 @@ internal sealed class CatDrawer : IModelDrawer
     private static void Leg(CharacterBatch batch, in Matrix4x4 body, Vector3 shoulder, float pitch, float length, Rgba color, Rgba paw)
     {
         var joint = Rig.Joint(shoulder, pitch) * body;
-        batch.Add(PrimitiveShapes.Rod, new Vector3(0.07f, length, 0.07f), Rig.Hang(length) * joint, color);
+        // The top is inside the body, the bottom inside the paw.
+        batch.AddRod(new Vector3(0.07f, length, 0.07f), Rig.Hang(length) * joint, color, RodEnds.None);
         batch.Add(PrimitiveShapes.Ball, new Vector3(0.075f, 0.05f, 0.09f), Rig.At(0f, -length, 0.01f) * joint, paw);
     }
 

@@ -13,28 +13,40 @@ internal sealed unsafe class CharacterBatch : IDisposable
 {
     private const int ChunkVertices = 32768;
     private const int ChunkTriangles = ChunkVertices * 2;
-    private const int PartSlices = 8;
-    private const int PartStacks = 4;
-    // Eyes, noses, paws and the like cover a few pixels: a coarser mesh reads the same and halves the triangles.
-    private const float SmallPart = 0.07f;
-    private const int SmallSlices = 6;
-    private const int SmallStacks = 2;
+    // Parts are made as coarse as their size on screen allows: a round part narrower than FinePixels across loses
+    // two of its eight segments (its outline moves by under a pixel), one narrower than CoarsePixels (eyes, noses,
+    // paws) is made of two stacks only.
+    private const float FinePixels = 12f;
+    private const float CoarsePixels = 6f;
+    private static readonly (int Slices, int Stacks)[] Levels = [(8, 4), (6, 4), (6, 2)];
+    private static readonly int Shapes = Enum.GetValues<PrimitiveShape>().Length;
+    // A rod's section is a ring, not a ball: the two finest levels are all it needs.
+    private const int RodLevels = 2;
 
     private readonly List<Chunk> chunks = new();
-    private readonly Part[] parts = new Part[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly Part[] smallParts = new Part[Enum.GetValues<PrimitiveShape>().Length];
+    // [level * Shapes + shape]; rods by level and by the ends they keep.
+    private readonly Part[] parts = new Part[Levels.Length * Shapes];
+    private readonly Part[] rods = new Part[RodLevels * 4];
     private readonly Part disc;
     private int current;
+    private Vector3 eye, forward;
+    private float pixelsPerUnit;
+    private Mark mark;
+    private Vector3 boundsMin, boundsMax;
 
     public CharacterBatch()
     {
-        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        for (int level = 0; level < Levels.Length; level++)
         {
-            if (shape == PrimitiveShape.Capsule) continue;
-            parts[(int)shape] = Part.Of(shape, PartSlices, PartStacks);
-            smallParts[(int)shape] = Part.Of(shape, SmallSlices, SmallStacks);
+            var (slices, stacks) = Levels[level];
+            foreach (var shape in Enum.GetValues<PrimitiveShape>())
+            {
+                if (shape == PrimitiveShape.Capsule) continue;
+                parts[level * Shapes + (int)shape] = Part.Of(PrimitiveParts.Unit(shape, slices, stacks));
+            }
+            for (int ends = 0; level < RodLevels && ends < 4; ends++) rods[level * 4 + ends] = Part.Of(PrimitiveParts.Rod(slices, (RodEnds)ends));
         }
-        disc = Part.TopOf(PrimitiveShape.Cylinder, PartSlices, PartStacks);
+        disc = Part.Of(PrimitiveParts.Disc(Levels[0].Slices));
     }
 
     public int DrawCalls { get; private set; }
@@ -46,13 +58,49 @@ internal sealed unsafe class CharacterBatch : IDisposable
 
     public int Triangles { get; private set; }
 
-    public void Begin()
+    /// <summary>
+    /// Starts a frame seen from <paramref name="eyePosition"/> along <paramref name="viewForward"/> (engine space), where
+    /// a unit at distance 1 covers <paramref name="pixels"/> pixels; 0 draws every part at its finest.
+    /// </summary>
+    public void Begin(Vector3 eyePosition, Vector3 viewForward, float pixels)
     {
         for (int i = 0; i < chunks.Count; i++) chunks[i].Reset();
         current = 0;
         Vertices = 0;
         Parts = 0;
         Triangles = 0;
+        eye = eyePosition;
+        forward = viewForward;
+        pixelsPerUnit = pixels;
+    }
+
+    /// <summary>Starts one character: what it adds until <see cref="EndCharacter"/> is kept or taken back as one.</summary>
+    public void StartCharacter()
+    {
+        if (chunks.Count == 0) chunks.Add(new Chunk());
+        mark = new Mark(current, chunks[current].VertexCount, chunks[current].TriangleCount, Vertices, Triangles, Parts);
+        boundsMin = new Vector3(float.PositiveInfinity);
+        boundsMax = new Vector3(float.NegativeInfinity);
+    }
+
+    /// <summary>
+    /// Ends the character begun by <see cref="StartCharacter"/>: when its posed parts lie wholly outside
+    /// <paramref name="view"/> they are taken back out and false is returned.
+    /// </summary>
+    public bool EndCharacter(in Frustum view)
+    {
+        if (Parts == mark.Parts) return true;
+        // The parts are in raylib's space (z mirrored): back into the engine's for the test.
+        var min = new Vector3(boundsMin.X, boundsMin.Y, -boundsMax.Z);
+        var max = new Vector3(boundsMax.X, boundsMax.Y, -boundsMin.Z);
+        if (view.Intersects(min, max)) return true;
+        for (int i = current; i > mark.Chunk; i--) chunks[i].Reset();
+        current = mark.Chunk;
+        chunks[current].Truncate(mark.ChunkVertices, mark.ChunkTriangles);
+        Vertices = mark.Vertices;
+        Triangles = mark.Triangles;
+        Parts = mark.Parts;
+        return false;
     }
 
     /// <summary>
@@ -62,17 +110,46 @@ internal sealed unsafe class CharacterBatch : IDisposable
     public void Add(PrimitiveShape shape, Vector3 size, in Matrix4x4 engineTransform, Rgba color)
     {
         var m = Matrix4x4.CreateScale(size) * engineTransform;
-        float extent = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        if (shape == PrimitiveShape.Cylinder)
+        {
+            AddRod(m, RodEnds.Both, color);
+            return;
+        }
+        float across = MathF.Max(Row(m.M11, m.M12, m.M13), MathF.Max(Row(m.M21, m.M22, m.M23), Row(m.M31, m.M32, m.M33)));
         int index = (int)(shape == PrimitiveShape.Capsule ? PrimitiveShape.Sphere : shape);
-        Add(extent < SmallPart * SmallPart ? smallParts[index] : parts[index], m, color);
+        Add(parts[Level(across, m) * Shapes + index], m, color);
     }
+
+    /// <summary>
+    /// Adds a rod (a cylinder along its y axis) filling a box of <paramref name="size"/>, with only the flat
+    /// <paramref name="ends"/> that can be seen: one sunk into a joint, a paw or a shoe is left out.
+    /// </summary>
+    public void AddRod(Vector3 size, in Matrix4x4 engineTransform, Rgba color, RodEnds ends) =>
+        AddRod(Matrix4x4.CreateScale(size) * engineTransform, ends, color);
 
     /// <summary>
     /// Adds only the top of a flat cylinder of <paramref name="size"/>: a disc on the floor, such as a shadow, seen
     /// from above, whose rim and underside never show.
     /// </summary>
     public void AddDisc(Vector3 size, in Matrix4x4 engineTransform, Rgba color) => Add(disc, Matrix4x4.CreateScale(size) * engineTransform, color);
+
+    private void AddRod(in Matrix4x4 m, RodEnds ends, Rgba color)
+    {
+        // Only the rod's round section decides how many sides it needs; at most six below the fine size.
+        float across = MathF.Max(Row(m.M11, m.M12, m.M13), Row(m.M31, m.M32, m.M33));
+        Add(rods[Math.Min(Level(across, m), RodLevels - 1) * 4 + (int)ends], m, color);
+    }
+
+    private static float Row(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
+
+    /// <summary>The level of detail of a part <paramref name="across"/> units wide placed by <paramref name="m"/>.</summary>
+    private int Level(float across, in Matrix4x4 m)
+    {
+        if (pixelsPerUnit <= 0f) return 0;
+        float depth = MathF.Max(Vector3.Dot(new Vector3(m.M41, m.M42, m.M43) - eye, forward), 0.1f);
+        float pixels = across * pixelsPerUnit / depth;
+        return pixels >= FinePixels ? 0 : pixels >= CoarsePixels ? 1 : 2;
+    }
 
     private void Add(Part part, in Matrix4x4 m, Rgba color)
     {
@@ -95,7 +172,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
         // The mirror into raylib's space is folded into both matrices: z comes out negated.
         var place = new Matrix4x4(m.M11, m.M12, -m.M13, 0f, m.M21, m.M22, -m.M23, 0f, m.M31, m.M32, -m.M33, 0f, m.M41, m.M42, -m.M43, 1f);
         var turn = new Matrix4x4(c1.X, c1.Y, -c1.Z, 0f, c2.X, c2.Y, -c2.Z, 0f, c3.X, c3.Y, -c3.Z, 0f, 0f, 0f, 0f, 1f);
-        Room(part.VertexCount, part.TriangleCount).Append(part, place, turn, new Color(color.R, color.G, color.B, color.A));
+        Room(part.VertexCount, part.TriangleCount).Append(part, place, turn, new Color(color.R, color.G, color.B, color.A), ref boundsMin,
+            ref boundsMax);
         Vertices += part.VertexCount;
         Triangles += part.TriangleCount;
         Parts++;
@@ -128,6 +206,9 @@ internal sealed unsafe class CharacterBatch : IDisposable
         chunks.Clear();
     }
 
+    /// <summary>Where the batch stood when a character began.</summary>
+    private readonly record struct Mark(int Chunk, int ChunkVertices, int ChunkTriangles, int Vertices, int Triangles, int Parts);
+
     /// <summary>A unit part in arrays, its triangles already turned over for the mirror into raylib's space.</summary>
     private sealed class Part
     {
@@ -135,23 +216,21 @@ internal sealed unsafe class CharacterBatch : IDisposable
         public readonly Vector3[] Normals;
         public readonly ushort[] Indices;
 
-        private Part(MeshData mesh, int firstVertex, int firstTriangle)
+        private Part(MeshData mesh)
         {
-            Positions = new Vector3[mesh.VertexCount - firstVertex];
+            Positions = new Vector3[mesh.VertexCount];
             Normals = new Vector3[Positions.Length];
             for (int i = 0; i < Positions.Length; i++)
             {
-                Positions[i] = mesh.Positions[firstVertex + i];
-                Normals[i] = mesh.Normals[firstVertex + i];
+                Positions[i] = mesh.Positions[i];
+                Normals[i] = mesh.Normals[i];
             }
-            int triangles = mesh.TriangleCount - firstTriangle;
-            Indices = new ushort[triangles * 3];
-            for (int t = 0; t < triangles; t++)
+            Indices = new ushort[mesh.Indices.Count];
+            for (int t = 0; t < mesh.TriangleCount; t++)
             {
-                int at = (firstTriangle + t) * 3;
-                Indices[t * 3] = (ushort)(mesh.Indices[at] - firstVertex);
-                Indices[t * 3 + 1] = (ushort)(mesh.Indices[at + 2] - firstVertex);
-                Indices[t * 3 + 2] = (ushort)(mesh.Indices[at + 1] - firstVertex);
+                Indices[t * 3] = (ushort)mesh.Indices[t * 3];
+                Indices[t * 3 + 1] = (ushort)mesh.Indices[t * 3 + 2];
+                Indices[t * 3 + 2] = (ushort)mesh.Indices[t * 3 + 1];
             }
         }
 
@@ -159,33 +238,7 @@ internal sealed unsafe class CharacterBatch : IDisposable
 
         public int TriangleCount => Indices.Length / 3;
 
-        public static Part Of(PrimitiveShape shape, int slices, int stacks) => new(Unit(shape, slices, stacks), 0, 0);
-
-        /// <summary>The top cap alone: a cylinder's last but one run of vertices and triangles.</summary>
-        public static Part TopOf(PrimitiveShape cylinder, int slices, int stacks)
-        {
-            var whole = Unit(cylinder, slices, stacks);
-            int capVertices = slices + 2;
-            int capTriangles = slices;
-            return new Part(Trim(whole, capVertices, capTriangles), whole.VertexCount - 2 * capVertices, whole.TriangleCount - 2 * capTriangles);
-        }
-
-        private static MeshData Unit(PrimitiveShape shape, int slices, int stacks)
-        {
-            var mesh = new MeshData();
-            PrimitiveGeometry.Append(mesh, shape, Vector3.One, Matrix4x4.Identity, Rgba.White, slices, stacks);
-            return mesh;
-        }
-
-        // Drops the last cap (the underside), keeping what comes before it.
-        private static MeshData Trim(MeshData whole, int vertices, int triangles)
-        {
-            var kept = new MeshData();
-            for (int i = 0; i < whole.VertexCount - vertices; i++) kept.AddVertex(whole.Positions[i], whole.Normals[i], whole.Colors[i]);
-            for (int t = 0; t < whole.TriangleCount - triangles; t++) kept.AddTriangle(whole.Indices[t * 3], whole.Indices[t * 3 + 1],
-                whole.Indices[t * 3 + 2]);
-            return kept;
-        }
+        public static Part Of(MeshData mesh) => new(mesh);
     }
 
     private sealed class Chunk : IDisposable
@@ -204,6 +257,10 @@ internal sealed unsafe class CharacterBatch : IDisposable
             Raylib.UploadMesh(ref mesh, true);
         }
 
+        public int VertexCount => vertexCount;
+
+        public int TriangleCount => triangleCount;
+
         public bool Fits(int vertices, int triangles) =>
             vertexCount + vertices <= ChunkVertices && triangleCount + triangles <= ChunkTriangles;
 
@@ -213,7 +270,13 @@ internal sealed unsafe class CharacterBatch : IDisposable
             triangleCount = 0;
         }
 
-        public void Append(Part part, in Matrix4x4 place, in Matrix4x4 turn, Color color)
+        public void Truncate(int vertices, int triangles)
+        {
+            vertexCount = vertices;
+            triangleCount = triangles;
+        }
+
+        public void Append(Part part, in Matrix4x4 place, in Matrix4x4 turn, Color color, ref Vector3 min, ref Vector3 max)
         {
             int baseVertex = vertexCount;
             var positions = mesh.VerticesAs<Vector3>().Slice(baseVertex, part.VertexCount);
@@ -221,12 +284,19 @@ internal sealed unsafe class CharacterBatch : IDisposable
             var colors = mesh.ColorsAs<Color>().Slice(baseVertex, part.VertexCount);
             var sourcePositions = part.Positions;
             var sourceNormals = part.Normals;
+            var low = min;
+            var high = max;
             for (int i = 0; i < sourcePositions.Length; i++)
             {
-                positions[i] = Vector3.Transform(sourcePositions[i], place);
+                var p = Vector3.Transform(sourcePositions[i], place);
+                positions[i] = p;
+                low = Vector3.Min(low, p);
+                high = Vector3.Max(high, p);
                 // Left unnormalised: the shader normalises every normal anyway.
                 normals[i] = Vector3.TransformNormal(sourceNormals[i], turn);
             }
+            min = low;
+            max = high;
             colors.Fill(color);
             var indices = mesh.IndicesAs<ushort>().Slice(triangleCount * 3, part.Indices.Length);
             var source = part.Indices;

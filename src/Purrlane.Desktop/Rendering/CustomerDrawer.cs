@@ -58,16 +58,18 @@ internal sealed class CustomerDrawer : IModelDrawer
         {
             var hip = Rig.Joint(new Vector3(side * width * 0.25f, 0f, 0f), sitting ? -90f : side * swing) * hips;
             float thigh = LegLength * 0.5f;
-            batch.Add(PrimitiveShapes.Rod, new Vector3(0.14f, thigh, 0.14f), Rig.Hang(thigh) * hip, trousers);
+            // The hip end is under the body and the foot end in the shoe; the knee shows only when it is bent seated.
+            batch.AddRod(new Vector3(0.14f, thigh, 0.14f), Rig.Hang(thigh) * hip, trousers, sitting ? RodEnds.Bottom : RodEnds.None);
             var knee = Rig.Joint(new Vector3(0f, -thigh, 0f), sitting ? 90f : MathF.Max(0f, -side * swing) * 0.6f) * hip;
-            batch.Add(PrimitiveShapes.Rod, new Vector3(0.13f, thigh, 0.13f), Rig.Hang(thigh) * knee, trousers);
+            batch.AddRod(new Vector3(0.13f, thigh, 0.13f), Rig.Hang(thigh) * knee, trousers, sitting ? RodEnds.Top : RodEnds.None);
             batch.Add(PrimitiveShapes.Block, new Vector3(0.13f, 0.07f, 0.22f), Rig.At(0f, -thigh, 0.04f) * knee, Shoe);
         }
 
         // Torso, a little forward when seated.
         var chest = Rig.Joint(new Vector3(0f, 0.02f, 0f), sitting ? -6f : 0f) * hips;
-        batch.Add(build == 1 ? PrimitiveShapes.Ball : PrimitiveShapes.Rod, new Vector3(width, torso, depth), Rig.At(0f, torso * 0.5f, 0f) * chest,
-            shirt);
+        // A rod's underside faces the floor, never the camera above.
+        if (build == 1) batch.Add(PrimitiveShapes.Ball, new Vector3(width, torso, depth), Rig.At(0f, torso * 0.5f, 0f) * chest, shirt);
+        else batch.AddRod(new Vector3(width, torso, depth), Rig.At(0f, torso * 0.5f, 0f) * chest, shirt, RodEnds.Top);
 
         // Arms from the shoulders; the hands meet in front of the chest to clap or to join.
         float shoulderY = torso * 0.92f;
@@ -90,11 +92,13 @@ internal sealed class CustomerDrawer : IModelDrawer
                 roll = -side * HandsMeetRoll(width);
             }
             var shoulder = Rig.Joint(new Vector3(side * (width * 0.5f + 0.05f), shoulderY, 0f), pitch, 0f, roll) * chest;
-            batch.Add(PrimitiveShapes.Rod, new Vector3(0.1f, 0.42f, 0.1f), Rig.Hang(0.42f) * shoulder, shirt);
+            // The shoulder shows; the other end is in the hand.
+            batch.AddRod(new Vector3(0.1f, 0.42f, 0.1f), Rig.Hang(0.42f) * shoulder, shirt, RodEnds.Top);
             batch.Add(PrimitiveShapes.Ball, new Vector3(0.1f), Rig.At(0f, -ArmReach, 0f) * shoulder, skin);
         }
 
-        batch.Add(PrimitiveShapes.Rod, new Vector3(0.11f, 0.08f, 0.11f), Rig.At(0f, torso + 0.03f, 0f) * chest, skin);
+        // The neck's ends are inside the body and the head.
+        batch.AddRod(new Vector3(0.11f, 0.08f, 0.11f), Rig.At(0f, torso + 0.03f, 0f) * chest, skin, RodEnds.None);
 
         // Head, hair or hat.
         var head = Rig.Joint(new Vector3(0f, torso + 0.17f, 0f), joined >= 0f ? 10f : 0f, MathF.Sin(t * 0.7f) * (sitting ? 12f : 4f)) * chest;
@@ -107,8 +111,8 @@ internal sealed class CustomerDrawer : IModelDrawer
                 batch.Add(PrimitiveShapes.Ball, new Vector3(0.29f, 0.18f, 0.3f), Rig.At(0f, 0.08f, -0.02f) * head, hair);
                 break;
             case 1:
-                batch.Add(PrimitiveShapes.Rod, new Vector3(0.4f, 0.03f, 0.4f), Rig.At(0f, 0.11f, 0f) * head, trousers);
-                batch.Add(PrimitiveShapes.Rod, new Vector3(0.24f, 0.16f, 0.24f), Rig.At(0f, 0.19f, 0f) * head, trousers);
+                batch.AddRod(new Vector3(0.4f, 0.03f, 0.4f), Rig.At(0f, 0.11f, 0f) * head, trousers, RodEnds.Top);
+                batch.AddRod(new Vector3(0.24f, 0.16f, 0.24f), Rig.At(0f, 0.19f, 0f) * head, trousers, RodEnds.Top);
                 break;
             case 2:
                 batch.Add(PrimitiveShapes.Ball, new Vector3(0.29f, 0.17f, 0.3f), Rig.At(0f, 0.09f, -0.02f) * head, hair);

@@ -64,7 +64,7 @@ internal sealed class SceneDrawer : IDisposable
         var frustum = Frustum.Of(camera);
         DrawStatics(registry, frustum);
         DrawDynamics(registry, frustum);
-        DrawModels(registry, frustum);
+        DrawModels(registry, camera, frustum);
         Raylib.EndMode3D();
         DrawCalls = brush.DrawCalls + characters.DrawCalls;
         Load = new DrawnLoad(staticMeshes, staticTriangles, shapes, shapeTriangles, characters.Parts, characters.Triangles, 0);
@@ -113,9 +113,11 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawModels(RenderRegistry registry, in Frustum frustum)
+    private void DrawModels(RenderRegistry registry, EngineCamera camera, in Frustum frustum)
     {
-        characters.Begin();
+        // How many pixels a unit at distance 1 covers: parts are made as fine as their size on screen needs.
+        float pixels = camera.ViewportSize.Y * 0.5f / MathF.Tan(camera.ViewFieldOfView * 0.5f * Angles.Deg2Rad);
+        characters.Begin(camera.Owner.Position, camera.Owner.Forward, pixels);
         var models = registry.Models;
         for (int i = 0; i < models.Count; i++)
         {
@@ -123,7 +125,10 @@ internal sealed class SceneDrawer : IDisposable
             m.GetWorldBounds(out var center, out var radius);
             if (!frustum.Intersects(center, radius)) { Culled++; continue; }
             var drawer = drawers.TryGetValue(m.Kind, out var d) ? d : fallback;
+            // The bounds are loose (a sphere about the feet): a character is taken back out once posed if it is not in view after all.
+            characters.StartCharacter();
             drawer.Draw(m, characters);
+            if (!characters.EndCharacter(frustum)) Culled++;
         }
         characters.Draw(brush.Material);
     }
