@@ -127,7 +127,8 @@ public static class CustomerTemplates
             FontSize = 46f,
             Color = GoldInk,
             AutoShrink = true,
-            MinFontSize = 24f,
+            // The interface's smallest text: legible on every screen.
+            MinFontSize = 32f,
             HorizontalAlignment = HorizontalAlignment.Left
         });
         amount.StretchToParent(70f, 6f, 16f, 6f);

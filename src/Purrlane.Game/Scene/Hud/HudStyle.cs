@@ -24,13 +24,14 @@ public static class HudStyle
     public static Label Text(Widget parent, string name, string text, float fontSize, Rgba color,
         HorizontalAlignment align = HorizontalAlignment.Center)
     {
+        // No text is drawn under the smallest size, which the layout keeps legible on every screen.
         var label = parent.Add(new Label(name, text)
         {
-            FontSize = fontSize,
+            FontSize = MathF.Max(fontSize, HudLayout.SmallestFontSize),
             Color = color,
             HorizontalAlignment = align,
             AutoShrink = true,
-            MinFontSize = fontSize * 0.5f
+            MinFontSize = MathF.Max(fontSize * 0.5f, HudLayout.SmallestFontSize)
         });
         return label;
     }

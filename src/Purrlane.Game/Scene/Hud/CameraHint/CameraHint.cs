@@ -25,7 +25,7 @@ public sealed class CameraHint : HudFeature
         pill.Visible = false;
         var text = HudStyle.Text(pill, "Text", "Drag up or down (or scroll) to look around", 34f, HudStyle.Ink);
         text.StretchToParent(24f, 4f, 24f, 4f);
-        text.MinFontSize = 18f;
+        text.MinFontSize = HudLayout.SmallestFontSize;
     }
 
     public Panel Pill { get; }

@@ -114,7 +114,7 @@ public sealed class UpgradeCard
             if (!HintFits) Hint.Visible = false;
             Hint.Size = new Vector2(-(220f + 272f), 42f);
             Hint.AnchoredPosition = new Vector2(220f, 6f);
-            Hint.FontSize = 26f;
+            Hint.FontSize = HudLayout.SmallestFontSize;
             Hint.HorizontalAlignment = HorizontalAlignment.Left;
             HudStyle.Place(Buy, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 84f));
             HudStyle.Place(complete, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 84f));
@@ -142,13 +142,13 @@ public sealed class UpgradeCard
             Hint.Pivot = new Vector2(0.5f, 0f);
             Hint.Size = new Vector2(-32f, 40f);
             Hint.AnchoredPosition = new Vector2(0f, 160f);
-            Hint.FontSize = 30f;
+            Hint.FontSize = HudLayout.SmallestFontSize;
             Hint.HorizontalAlignment = HorizontalAlignment.Center;
             HudStyle.Place(Buy, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(Width - 44f, 104f));
             HudStyle.Place(complete, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(Width - 44f, 104f));
         }
-        heading.MinFontSize = heading.FontSize * 0.5f;
-        LevelText.MinFontSize = LevelText.FontSize * 0.5f;
-        Hint.MinFontSize = Hint.FontSize * 0.6f;
+        heading.MinFontSize = MathF.Max(heading.FontSize * 0.5f, HudLayout.SmallestFontSize);
+        LevelText.MinFontSize = MathF.Max(LevelText.FontSize * 0.5f, HudLayout.SmallestFontSize);
+        Hint.MinFontSize = HudLayout.SmallestFontSize;
     }
 }
