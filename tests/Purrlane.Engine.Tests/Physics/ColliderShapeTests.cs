@@ -58,7 +58,8 @@ public sealed class ColliderShapeTests
 
     private static Matrix4x4 Afresh(SceneObject o)
     {
-        var local = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
+        var local = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation)
+            * Matrix4x4.CreateTranslation(o.LocalPosition);
         return o.Parent is null ? local : local * Afresh(o.Parent);
     }
 }
