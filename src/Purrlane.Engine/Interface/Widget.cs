@@ -59,6 +59,10 @@ public class Widget : IActivityWatcher
     // Set by the interface system each frame for world-anchored widgets.
     internal Vector2 worldScreenPoint;
     internal bool hasWorldScreenPoint;
+    // What the last placement was worked out from (0: nothing to go by); the same again gives the same place.
+    internal long placedViewStamp;
+    internal Vector3 placedWorldPoint;
+    internal Vector2 placedScreenSize;
 
     public Widget(string? name = null) => Name = name ?? GetType().Name;
 
@@ -437,6 +441,7 @@ public class Widget : IActivityWatcher
         worldAnchored = false;
         worldTarget = null;
         hasWorldScreenPoint = false;
+        placedViewStamp = 0;
         NoteSleep();
         Invalidate();
     }
@@ -445,6 +450,7 @@ public class Widget : IActivityWatcher
     {
         worldAnchored = true;
         hasWorldScreenPoint = false;
+        placedViewStamp = 0;
         NoteSleep();
         Invalidate();
     }
@@ -607,7 +613,18 @@ public class Widget : IActivityWatcher
 
     internal void LayoutChildren()
     {
-        for (int i = 0; i < children.Count; i++) children[i].Layout(localRect, screenOffset, screenScale, effectiveAlpha);
+        // A child asleep is not laid out (see Layout): only the awake ones are visited, in their order.
+        var awake = AwakeChildren();
+        for (int word = 0; word < awake.Length; word++)
+        {
+            ulong bits = awake[word];
+            while (bits != 0)
+            {
+                int i = (word << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                children[i].Layout(localRect, screenOffset, screenScale, effectiveAlpha);
+            }
+        }
     }
 
     /// <summary>Runs in the layout pass once the widget's rectangle is known, before its children are placed.</summary>

@@ -58,6 +58,7 @@ public sealed class SceneObject
         {
             localRotation = Quaternion.Normalize(value);
             localVersion++;
+            turnVersion++;
         }
     }
 
@@ -68,6 +69,7 @@ public sealed class SceneObject
         {
             localScale = value;
             localVersion++;
+            turnVersion++;
         }
     }
 
@@ -95,6 +97,10 @@ public sealed class SceneObject
     // positions are read many times a frame (poses, colliders, agents) and most objects stand still.
     private Matrix4x4 worldMatrix;
     private int localVersion;
+    // Scale times rotation, kept while only the position changes: walkers move every frame without turning.
+    private Matrix4x4 scaleRotation;
+    private int turnVersion;
+    private int scaleRotationBuiltFrom = -1;
     private int worldVersion;
     private int worldBuiltFrom = -1;
     private SceneObject? worldParent;
@@ -110,7 +116,12 @@ public sealed class SceneObject
             parentVersion = parent.worldVersion;
         }
         if (worldBuiltFrom == localVersion && worldParent == parent && worldParentVersion == parentVersion) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (scaleRotationBuiltFrom != turnVersion)
+        {
+            scaleRotation = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+            scaleRotationBuiltFrom = turnVersion;
+        }
+        var local = scaleRotation * Matrix4x4.CreateTranslation(localPosition);
         worldMatrix = parent is null ? local : local * parent.worldMatrix;
         worldBuiltFrom = localVersion;
         worldParent = parent;

@@ -134,6 +134,7 @@ internal sealed partial class CafeScene
     /// </summary>
     public Cat SpawnCat(bool isNew = true, params int[] draws)
     {
+        World.MakeCurrent();
         if (draws.Length > 0)
         {
             var queue = new Queue<int>(draws);
@@ -149,6 +150,7 @@ internal sealed partial class CafeScene
     /// <summary>Walks <paramref name="cat"/> to <paramref name="toy"/>, the only free toy, until it is there.</summary>
     public void WalkToToy(Cat cat, Toy toy, float dt = TestWorld.Step)
     {
+        World.MakeCurrent();
         Assert.Contains(toy, FloorCafe.toysAvailable);
         cat.MovingToToyBehaviour();
         Assert.Same(toy, cat.currentToy);

@@ -115,6 +115,7 @@ internal sealed partial class CafeScene
     /// <summary>Brings one passer-by onto café <paramref name="id"/>'s street now and returns it.</summary>
     public Customer Spawn(int id = 0)
     {
+        World.MakeCurrent();
         var before = new HashSet<SceneObject>();
         foreach (var c in People.pooledCharacters) if (c.ActiveInScene) before.Add(c);
         Spawners[id].SpawnNewPerson();

@@ -48,6 +48,7 @@ internal sealed partial class CafeScene
     /// </summary>
     public static PlayerStats InitAlone(World world, Restaurant restaurant, int id, IPreferences store, IHaptics haptics)
     {
+        world.MakeCurrent();
         var stats = world.Create("PlayerStats").AddComponent(new PlayerStats
         {
             Preferences = store,

@@ -355,7 +355,7 @@ internal sealed partial class CafeScene : IDisposable
         return next.Start();
     }
 
-    // ---- acting and reading ------------------------------------------------------------------
+    // ---- acting and reading (what acts on components outside a frame enters this scene's world first) ----------
 
     /// <summary>Steps frames of <paramref name="dt"/> until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
     public void RunUntil(Func<bool> done, float dt, float maxSeconds = 120f)
@@ -368,7 +368,11 @@ internal sealed partial class CafeScene : IDisposable
         if (!done()) throw new TimeoutException($"Not done within {maxSeconds} s.");
     }
 
-    public void Give(float value, int exponential = 0) => Stats.AddGold(new Gold(value, exponential));
+    public void Give(float value, int exponential = 0)
+    {
+        World.MakeCurrent();
+        Stats.AddGold(new Gold(value, exponential));
+    }
 
     /// <summary>The player's balance as its text, such as "1.25K".</summary>
     public string Balance => Stats.gold.ToString();

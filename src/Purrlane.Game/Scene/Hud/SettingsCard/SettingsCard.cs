@@ -42,11 +42,7 @@ public sealed class SettingsCard : HudFeature
         ReduceMotionToggle = SettingToggle(card, "ReduceMotionToggle", z + 435f);
 
         var rule = card.Add(new Panel("Rule") { Color = HudStyle.CardEdge });
-        rule.AnchorMin = new Vector2(0f, 0f);
-        rule.AnchorMax = new Vector2(1f, 0f);
-        rule.Pivot = new Vector2(0.5f, 0f);
-        rule.Size = new Vector2(-100f, 4f);
-        rule.AnchoredPosition = new Vector2(0f, z + 550f);
+        HudStyle.CenteredBand(rule, z + 550f, 4f, 50f);
         rule.RaycastTarget = false;
 
         var folder = card.Add(new Image("FolderIcon", "folder") { Color = HudStyle.Accent });
