@@ -44,7 +44,10 @@ public sealed class ClearOfInterfaceTests
                 if (isUnder)
                 {
                     under++;
-                    if (mark.Alpha > ClearOfInterface.UnderAlpha + 1e-3f) problems.Add($"frame {frame}: {mark.Name} at {rect} under the interface shows {mark.Alpha}");
+                    if (mark.Alpha > ClearOfInterface.UnderAlpha + 1e-3f)
+                    {
+                        problems.Add($"frame {frame}: {mark.Name} at {rect} under the interface shows {mark.Alpha}");
+                    }
                 }
                 else
                 {
