@@ -49,6 +49,24 @@ public static class FullCafes
         return run;
     }
 
+    /// <summary>Game seconds the cats added by <see cref="AddCats"/> are given to find their first places before measuring.</summary>
+    public const double CatsSettleSeconds = 30;
+
+    /// <summary>
+    /// Brings every bought café up to <paramref name="catsPerCafe"/> cats (copies of its own fifteen, which the
+    /// game never has more of), for showing that the step grows no faster than the cats do; then lets them settle.
+    /// </summary>
+    public static void AddCats(GameRun run, int catsPerCafe)
+    {
+        foreach (var cafe in run.Scene.Cafes.Restaurants)
+        {
+            if (!cafe.isUnlocked) continue;
+            while (cafe.cats.Count < catsPerCafe) cafe.SpawnCat(cafe.cats.Count % IRestaurant.maxRestaurantLevel, false);
+        }
+        long frames = (long)(CatsSettleSeconds / SimulationOptions.DefaultStep);
+        for (long i = 0; i < frames; i++) run.Step();
+    }
+
     /// <summary>
     /// Seats a customer on every free seat of the bought cafés. The street alone never keeps a fully upgraded café
     /// full (customers pay and leave faster than they arrive), so the worst case is made by hand and kept up

@@ -46,8 +46,8 @@ public sealed class InterfaceSystem : IWorldSystem
 
     /// <summary>
     /// Whether the step ends by laying the canvas out (step 4), as a host that draws every frame needs. Without it a
-    /// rectangle is laid out when it is first read, with the same result: a headless run that draws nothing then
-    /// spends nothing on placing what no one looks at.
+    /// rectangle is worked out when it is read, along its own line of parents, with the same result: a headless run
+    /// that draws nothing then spends nothing on placing what no one looks at.
     /// </summary>
     public bool LayoutEachFrame { get; set; } = true;
 

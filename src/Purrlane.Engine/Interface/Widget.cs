@@ -319,7 +319,7 @@ public class Widget : IActivityWatcher
         get
         {
             if (canvas is null) return default;
-            canvas.UpdateLayout();
+            PlaceLine();
             return screenRect;
         }
     }
@@ -329,7 +329,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return localRect;
         }
     }
@@ -339,7 +339,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return screenScale;
         }
     }
@@ -349,7 +349,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return effectiveAlpha;
         }
     }
@@ -590,9 +590,35 @@ public class Widget : IActivityWatcher
         Invalidate();
     }
 
+    // A rectangle asked for after a change: what the next pass will give it, worked out along its line from the
+    // canvas alone (a rectangle depends only on its parents'), so that one payment's check does not lay out the
+    // whole interface. The pass itself still comes when the tree is drawn or hit.
+    private void PlaceLine()
+    {
+        if (canvas is null || !canvas.PlaceRoot()) return;
+        PlaceFromRoot(this);
+    }
+
+    // True when the widget was placed: it and every parent in use, as the pass would find them.
+    private static bool PlaceFromRoot(Widget w)
+    {
+        var parent = w.Parent;
+        if (parent is null) return true;
+        if (!PlaceFromRoot(parent) || !w.boundActive) return false;
+        w.Place(parent.localRect, parent.screenOffset, parent.screenScale, parent.effectiveAlpha);
+        return true;
+    }
+
     internal void Layout(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
     {
         if (!boundActive) return;
+        Place(parentLocal, parentOffset, parentScale, parentAlpha);
+        OnLayout();
+        LayoutChildren();
+    }
+
+    private void Place(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
+    {
         Vector2 pivotPoint;
         var position = anchoredPosition + poseOffset;
         if (worldAnchored)
@@ -607,8 +633,6 @@ public class Widget : IActivityWatcher
         RectLayout.ApplyScale(parentOffset, parentScale, pivotPoint, scale * poseScale, out screenOffset, out screenScale);
         screenRect = RectLayout.ToScreen(localRect, screenOffset, screenScale);
         effectiveAlpha = parentAlpha * alpha * poseAlpha;
-        OnLayout();
-        LayoutChildren();
     }
 
     internal void LayoutChildren()

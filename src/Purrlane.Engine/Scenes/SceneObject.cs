@@ -346,12 +346,15 @@ public sealed class SceneObject
     }
 
     /// <summary>The first descendant with this name (depth first), or null.</summary>
-    public SceneObject? FindChild(string name)
+    public SceneObject? FindChild(string name) => FindIn(children, name);
+
+    /// <summary>The first of <paramref name="objects"/> and their descendants with this name (depth first), or null.</summary>
+    internal static SceneObject? FindIn(List<SceneObject> objects, string name)
     {
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (children[i].Name == name) return children[i];
-            var deeper = children[i].FindChild(name);
+            if (objects[i].Name == name) return objects[i];
+            var deeper = FindIn(objects[i].children, name);
             if (deeper is not null) return deeper;
         }
         return null;
