@@ -307,6 +307,12 @@ public class Widget : IActivityWatcher
 
     // ---- layout results ------------------------------------------------------------------------
 
+    /// <summary>
+    /// The rectangle on screen as the last layout pass left it, without laying the canvas out again: for reads made
+    /// every frame before the frame's own pass, which would otherwise cost a pass of their own.
+    /// </summary>
+    public RectF LastScreenRect => canvas is null ? default : screenRect;
+
     /// <summary>The rectangle on screen in pixels, display scale included. Empty while detached.</summary>
     public RectF ScreenRect
     {
