@@ -16,7 +16,7 @@ public static class FrameTimes
         {
             using var run = FullCafes.Start(folder, warmUpSeconds);
             if (catsPerCafe > 0) FullCafes.AddCats(run, catsPerCafe);
-            if (everySeatBusy) FullCafes.FillEverySeat(run);
+            if (everySeatBusy) FullCafes.WarmUpBusy(run);
             var (busy, all) = FullCafes.Seats(run);
             int cats = 0;
             foreach (var cafe in run.Scene.Cafes.Restaurants) cats += cafe.cats.Count;

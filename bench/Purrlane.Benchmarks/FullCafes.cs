@@ -49,6 +49,12 @@ public static class FullCafes
         return run;
     }
 
+    /// <summary>
+    /// Game seconds of every seat kept busy before the busy frames are measured. Seating by hand draws more
+    /// customers than the street sends, so the pools grow to it first (that growth is start-up, not a frame's cost).
+    /// </summary>
+    public const double BusyWarmUpSeconds = 900;
+
     /// <summary>Game seconds the cats added by <see cref="AddCats"/> are given to find their first places before measuring.</summary>
     public const double CatsSettleSeconds = 30;
 
@@ -78,6 +84,18 @@ public static class FullCafes
         {
             if (cafe.isUnlocked) cafe.SeatCustomersOnEveryFreeSeat();
         }
+    }
+
+    /// <summary>Keeps every seat taken for <see cref="BusyWarmUpSeconds"/>, then takes the free ones once more.</summary>
+    public static void WarmUpBusy(GameRun run)
+    {
+        long frames = (long)(BusyWarmUpSeconds / SimulationOptions.DefaultStep);
+        for (long i = 0; i < frames; i++)
+        {
+            FillEverySeat(run);
+            run.Step();
+        }
+        FillEverySeat(run);
     }
 
     /// <summary>Seats taken now, over all seats of the bought cafés.</summary>
