@@ -52,6 +52,7 @@ public sealed class HudLayout
     private readonly MailHud mail;
     private readonly GoalLine goals;
     private readonly StatisticsCard statistics;
+    private readonly CameraHint hint;
     private readonly ModalCard[] modals;
 
     /// <summary>Lays out the features of <paramref name="hud"/>; the modal cards are taken as they are built, so it comes after them.</summary>
@@ -65,6 +66,7 @@ public sealed class HudLayout
         mail = hud.Get<MailHud>();
         goals = hud.Get<GoalLine>();
         statistics = hud.Get<StatisticsCard>();
+        hint = hud.Get<CameraHint>();
         modals = new ModalCard[hud.ModalCards.Count];
         for (int i = 0; i < modals.Length; i++) modals[i] = new ModalCard(hud.ModalCards[i]);
         hud.Canvas.MinPixelsPerUnit = LegiblePixels / SmallestFontSize;
@@ -233,6 +235,9 @@ public sealed class HudLayout
         float side = width < TopRowWidth ? Edge : Gap;
         PlaceArrow(arrows.LeftArrowButton, 0f, side, middle, k);
         PlaceArrow(arrows.RightArrowButton, 1f, -side, middle, k);
+        // The camera hint between the arrows.
+        float hintWidth = MathF.Min(CameraHint.Size.X, width - 2f * (side + k * RoundButton + Gap));
+        hint.Pill.Size = new Vector2(hintWidth, hintWidth < CameraHint.OneLineWidth ? CameraHint.TallHeight : CameraHint.Size.Y);
         return band >= SmallestArrows * RoundButton - 0.5f;
     }
 

@@ -189,7 +189,7 @@ public sealed class HudLayoutTests
             hud.Arrows.LeftArrowButton, hud.Arrows.RightArrowButton,
             hud.Unlock.Card, upgrades.Speed.Widget, upgrades.Cost.Widget, upgrades.Seats.Widget,
             mail.CatFactNotification, mail.MoneyEnveloppeNotification, hud.Hud.Get<GoalLine>().Line,
-            hud.Hud.Get<StatisticsCard>().OpenButton,
+            hud.Hud.Get<StatisticsCard>().OpenButton, hud.Hud.Get<CameraHint>().Pill,
         ];
     }
 
