@@ -15,19 +15,24 @@ namespace Purrlane.PurchaseTorture;
 /// One round's game: the real scene on the real store, lock and log, as the window game puts them together, on
 /// the wall clock. It plays a second, saves, reports the save's values, presses the round's button, reports the
 /// values it now holds, then runs frames of no length (nothing earns in them) until it is killed.
+/// <para>
+/// In the background (as the window writes): the frame after the press only hands the save to the store's writer
+/// thread, as the window's does; once the writer has put it on the disk the child says "saved", the moment from
+/// which the window's purchase is kept whatever happens (before it, a kill leaves the state before).
+/// </para>
 /// </summary>
 public static class PurchaseChild
 {
     private const float Step = 1f / 30f;
 
-    public static int Run(string dir, string kind)
+    public static int Run(string dir, string kind, bool inBackground)
     {
         var folder = new DataFolder(dir);
         using var folderLock = DataFolderLock.TryAcquire(folder);
         if (folderLock is null) return 3;
         var clock = new SystemClock();
         using var log = new DiagnosticLog(folder, clock, echo: false);
-        var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock };
+        var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock, WritesInBackground = inBackground };
         using var analytics = new AnalyticsService(folder, clock, log);
         var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new NoHaptics(), log,
             saveFiles: new StoreSaveFiles(store));
@@ -58,6 +63,14 @@ public static class PurchaseChild
         scene.Session.PlayerStats.Write();
         Console.WriteLine("after " + Purchase.State(store, kind));
         Console.Out.Flush();
+        if (inBackground)
+        {
+            // The frame's end hands the purchase's save to the writer.
+            game.World.Step(0f);
+            store.WaitForWrites();
+            Console.WriteLine(store.LastSaveFailed ? "failed " + store.LastFailure : "saved");
+            Console.Out.Flush();
+        }
         while (true)
         {
             game.World.Step(0f);

@@ -7,15 +7,16 @@ namespace Purrlane.PurchaseTorture;
 /// <summary>
 /// The rounds: for each, a fresh save of the round's kind, the game started on it as a child process, killed with
 /// SIGKILL at a random moment within a second of its press, and the save it left compared with the two states the
-/// child reported. Several rounds run at once, each in a folder of its own.
+/// child reported. Several rounds run at once, each in a folder of its own. In the background, a child that said
+/// its purchase's write was done before the kill must have left exactly the state after it.
 /// </summary>
-public sealed class PurchaseLoop(string dir, int rounds, int parallel, int seed, Action<string> say)
+public sealed class PurchaseLoop(string dir, int rounds, int parallel, int seed, bool background, Action<string> say)
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
     private readonly object gate = new();
     private readonly List<string> problems = new();
-    private int reached, survived, free, lost, crashed, hung, tried;
+    private int reached, survived, free, lost, crashed, hung, tried, confirmed;
 
     public PurchaseFigures Run()
     {
@@ -27,7 +28,7 @@ public sealed class PurchaseLoop(string dir, int rounds, int parallel, int seed,
             workers[w].Start();
         }
         foreach (var worker in workers) worker.Join();
-        return new PurchaseFigures(tried, reached, survived, free, lost, crashed, hung, problems);
+        return new PurchaseFigures(tried, reached, survived, free, lost, crashed, hung, problems) { Confirmed = background ? confirmed : null };
     }
 
     private void Work(int worker, int workers)
@@ -83,12 +84,25 @@ public sealed class PurchaseLoop(string dir, int rounds, int parallel, int seed,
         }
         child.Kill();
         child.WaitForExit();
+        // Whatever the child said before it died is in the pipe still.
+        string rest = child.StandardOutput.ReadToEnd();
+        bool saved = rest.StartsWith("saved", StringComparison.Ordinal);
+        string? failed = rest.StartsWith("failed ", StringComparison.Ordinal) ? rest.Split('\n')[0] : null;
 
         var left = Purchase.State(new PreferencesStore(new DataFolder(folder), new MemoryLog()), kind);
         lock (gate)
         {
             tried++;
-            if (left == after)
+            if (saved) confirmed++;
+            if (failed is not null) problems.Add($"round {round} ({kind}): the purchase's write {failed}");
+            if (saved && left != after)
+            {
+                // Written, the child was told, and yet not what the disk holds.
+                if (!Purchase.IsGift(kind) && left != before && SameBalance(left, before)) free++;
+                else lost++;
+                problems.Add($"round {round} ({kind}): reported on the disk, but before {before}, after {after}, left {left}");
+            }
+            else if (left == after)
             {
                 reached++;
                 survived++;
@@ -126,7 +140,7 @@ public sealed class PurchaseLoop(string dir, int rounds, int parallel, int seed,
         }
     }
 
-    private static ProcessStartInfo StartInfo(string kind, string folder)
+    private ProcessStartInfo StartInfo(string kind, string folder)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(host) || !File.Exists(host))
@@ -135,6 +149,7 @@ public sealed class PurchaseLoop(string dir, int rounds, int parallel, int seed,
         }
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in new[] { typeof(PurchaseLoop).Assembly.Location, "--child", kind, "--dir", folder }) start.ArgumentList.Add(argument);
+        if (background) start.ArgumentList.Add("--background");
         return start;
     }
 }
