@@ -9,13 +9,14 @@ namespace Purrlane.Benchmarks;
 /// </summary>
 public static class FrameTimes
 {
-    public static void Run(int cafes, int frames, double warmUpSeconds, bool everySeatBusy)
+    public static void Run(int cafes, int frames, double warmUpSeconds, bool everySeatBusy, int catsPerCafe = 0)
     {
         var folder = FullCafes.WriteSave(cafes);
         try
         {
             using var run = FullCafes.Start(folder, warmUpSeconds);
-            if (everySeatBusy) FullCafes.FillEverySeat(run);
+            if (catsPerCafe > 0) FullCafes.AddCats(run, catsPerCafe);
+            if (everySeatBusy) FullCafes.WarmUpBusy(run);
             var (busy, all) = FullCafes.Seats(run);
             int cats = 0;
             foreach (var cafe in run.Scene.Cafes.Restaurants) cats += cafe.cats.Count;

@@ -50,6 +50,30 @@ public static class FullCafes
     }
 
     /// <summary>
+    /// Game seconds of every seat kept busy before the busy frames are measured. Seating by hand draws more
+    /// customers than the street sends, so the pools grow to it first (that growth is start-up, not a frame's cost).
+    /// </summary>
+    public const double BusyWarmUpSeconds = 900;
+
+    /// <summary>Game seconds the cats added by <see cref="AddCats"/> are given to find their first places before measuring.</summary>
+    public const double CatsSettleSeconds = 30;
+
+    /// <summary>
+    /// Brings every bought café up to <paramref name="catsPerCafe"/> cats (copies of its own fifteen, which the
+    /// game never has more of), for showing that the step grows no faster than the cats do; then lets them settle.
+    /// </summary>
+    public static void AddCats(GameRun run, int catsPerCafe)
+    {
+        foreach (var cafe in run.Scene.Cafes.Restaurants)
+        {
+            if (!cafe.isUnlocked) continue;
+            while (cafe.cats.Count < catsPerCafe) cafe.SpawnCat(cafe.cats.Count % IRestaurant.maxRestaurantLevel, false);
+        }
+        long frames = (long)(CatsSettleSeconds / SimulationOptions.DefaultStep);
+        for (long i = 0; i < frames; i++) run.Step();
+    }
+
+    /// <summary>
     /// Seats a customer on every free seat of the bought cafés. The street alone never keeps a fully upgraded café
     /// full (customers pay and leave faster than they arrive), so the worst case is made by hand and kept up
     /// between measured frames.
@@ -60,6 +84,18 @@ public static class FullCafes
         {
             if (cafe.isUnlocked) cafe.SeatCustomersOnEveryFreeSeat();
         }
+    }
+
+    /// <summary>Keeps every seat taken for <see cref="BusyWarmUpSeconds"/>, then takes the free ones once more.</summary>
+    public static void WarmUpBusy(GameRun run)
+    {
+        long frames = (long)(BusyWarmUpSeconds / SimulationOptions.DefaultStep);
+        for (long i = 0; i < frames; i++)
+        {
+            FillEverySeat(run);
+            run.Step();
+        }
+        FillEverySeat(run);
     }
 
     /// <summary>Seats taken now, over all seats of the bought cafés.</summary>

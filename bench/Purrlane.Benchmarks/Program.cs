@@ -4,8 +4,8 @@ using BenchmarkDotNet.Running;
 namespace Purrlane.Benchmarks;
 
 /// <summary>
-/// <c>frames [cafés] [count] [warm-up seconds] [busy|steady]</c>: per-frame median and 99th percentile, with every seat kept busy
-/// or the seats the street fills; <c>day [minutes]</c>: the simulator's
+/// <c>frames [cafés] [count] [warm-up seconds] [busy|steady] [cats a café]</c>: per-frame median and 99th percentile, with every
+/// seat kept busy or the seats the street fills, and with more cats than a café's 15 when asked; <c>day [minutes]</c>: the simulator's
 /// wall time; <c>save DIR [cafés]</c>: writes the full-café save into DIR, for the window's own benchmark; anything
 /// else goes to BenchmarkDotNet (for example <c>--filter *FrameBenchmarks*</c>).
 /// </summary>
@@ -19,7 +19,8 @@ public static class Program
             int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20_000;
             double warmUp = args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : FullCafes.WarmUpSeconds;
             bool steady = args.Length > 4 && args[4] == "steady";
-            FrameTimes.Run(cafes, frames, warmUp, !steady);
+            int catsPerCafe = args.Length > 5 ? int.Parse(args[5], CultureInfo.InvariantCulture) : 0;
+            FrameTimes.Run(cafes, frames, warmUp, !steady, catsPerCafe);
             return 0;
         }
         if (args.Length > 1 && args[0] == "save")

@@ -13,7 +13,9 @@ internal static class PrimitiveParts
     // Vertices closer than this in position and normal are one.
     private const float Weld = 1e-4f;
 
-    /// <summary>A unit <paramref name="shape"/> of <paramref name="slices"/> segments around and <paramref name="stacks"/> from pole to pole.</summary>
+    /// <summary>
+    /// A unit <paramref name="shape"/> of <paramref name="slices"/> segments around and <paramref name="stacks"/> from pole to pole.
+    /// </summary>
     public static MeshData Unit(PrimitiveShape shape, int slices, int stacks)
     {
         var whole = Build(shape, slices, stacks);

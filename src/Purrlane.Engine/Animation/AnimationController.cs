@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Purrlane.Engine.Animation;
 
 /// <summary>
@@ -8,8 +10,10 @@ public sealed class AnimationController
 {
     public const int LayerCount = 4;
 
-    private readonly string?[] states = new string?[LayerCount];
-    private readonly float[] stateTimes = new float[LayerCount];
+    // Kept inside the controller rather than in arrays of their own: every controller is advanced and read each
+    // frame, and one object is one memory fetch where three were.
+    private LayerStates states;
+    private LayerTimes stateTimes;
     private readonly Dictionary<string, string> triggerTargets = new(StringComparer.Ordinal);
 
     // The interface pass that last advanced it: widgets sharing it advance it once per frame.
@@ -81,5 +85,17 @@ public sealed class AnimationController
             if (states[i] is not null) stateTimes[i] += dt;
         }
         TimeSinceTrigger += dt;
+    }
+
+    [InlineArray(LayerCount)]
+    private struct LayerStates
+    {
+        private string? first;
+    }
+
+    [InlineArray(LayerCount)]
+    private struct LayerTimes
+    {
+        private float first;
     }
 }

@@ -169,23 +169,10 @@ public sealed class Canvas : Widget
     /// <summary>Lays the tree out now if anything changed since the last pass.</summary>
     public void UpdateLayout()
     {
-        if (!layoutDirty || layingOut) return;
-        float k = PixelsPerUnit;
-        var units = screenSize / k;
-        if (units != resizedTo)
-        {
-            // Set first: a handler that reads a rectangle lays the tree out without raising this again.
-            resizedTo = units;
-            Resized?.Invoke(this);
-        }
+        if (!PlaceRoot()) return;
         layingOut = true;
         try
         {
-            localRect = new RectF(0f, 0f, units.X, units.Y);
-            screenOffset = Vector2.Zero;
-            screenScale = new Vector2(k);
-            screenRect = new RectF(0f, 0f, screenSize.X, screenSize.Y);
-            effectiveAlpha = Alpha * PoseAlpha;
             LayoutChildren();
             LayoutPasses++;
             layoutDirty = false;
@@ -194,6 +181,29 @@ public sealed class Canvas : Widget
         {
             layingOut = false;
         }
+    }
+
+    /// <summary>
+    /// Tells of a new size, then places the canvas itself, as a pass starts; false when nothing changed since the
+    /// last pass or one is running. A widget's own rectangle is worked out from here along its line alone.
+    /// </summary>
+    internal bool PlaceRoot()
+    {
+        if (!layoutDirty || layingOut) return false;
+        float k = PixelsPerUnit;
+        var units = screenSize / k;
+        if (units != resizedTo)
+        {
+            // Set first: a handler that reads a rectangle does not raise this again.
+            resizedTo = units;
+            Resized?.Invoke(this);
+        }
+        localRect = new RectF(0f, 0f, units.X, units.Y);
+        screenOffset = Vector2.Zero;
+        screenScale = new Vector2(k);
+        screenRect = new RectF(0f, 0f, screenSize.X, screenSize.Y);
+        effectiveAlpha = Alpha * PoseAlpha;
+        return true;
     }
 
     private static void MarkLabelsDirty(Widget w)

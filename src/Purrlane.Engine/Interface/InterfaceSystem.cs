@@ -30,6 +30,7 @@ public sealed class InterfaceSystem : IWorldSystem
     // Numbers every interface pass of every system, so that a controller knows whether this pass advanced it.
     private static long passes;
     private long pass;
+    private long viewStamp;
     private readonly List<QueuedPointer> queue = new();
     private int dispatched;
     private Widget? pressed;
@@ -45,8 +46,8 @@ public sealed class InterfaceSystem : IWorldSystem
 
     /// <summary>
     /// Whether the step ends by laying the canvas out (step 4), as a host that draws every frame needs. Without it a
-    /// rectangle is laid out when it is first read, with the same result: a headless run that draws nothing then
-    /// spends nothing on placing what no one looks at.
+    /// rectangle is worked out when it is read, along its own line of parents, with the same result: a headless run
+    /// that draws nothing then spends nothing on placing what no one looks at.
     /// </summary>
     public bool LayoutEachFrame { get; set; } = true;
 
@@ -237,6 +238,8 @@ public sealed class InterfaceSystem : IWorldSystem
     {
         DispatchPointerEvents();
         pass = Interlocked.Increment(ref passes);
+        // Nothing moves the camera during the walk.
+        viewStamp = camera?.Owner is null ? 0 : camera.ViewStamp;
         UpdateWidget(Canvas, deltaTime, camera);
         if (LayoutEachFrame) Canvas.UpdateLayout();
     }
@@ -273,17 +276,23 @@ public sealed class InterfaceSystem : IWorldSystem
     {
         if (camera is null || camera.Owner is null || !w.TryGetWorldPoint(out var world))
         {
+            w.placedViewStamp = 0;
             w.SetWorldScreenPoint(false, default);
             return;
         }
+        var screen = Canvas.ScreenSize;
+        // The same point seen through the same view lands where it did: a seated customer's bubble under a still
+        // camera is placed once, not every frame.
+        if (w.placedViewStamp == viewStamp && Bits.Same(w.placedWorldPoint, world) && Bits.Same(w.placedScreenSize, screen)) return;
         var point = camera.WorldToScreenPoint(world, out bool inFront);
         // The camera's pixels and the canvas's agree when the host keeps both current; rescale when they do not.
         var viewport = camera.ViewportSize;
-        var screen = Canvas.ScreenSize;
         if (viewport != screen && viewport.X > 0f && viewport.Y > 0f) point *= screen / viewport;
         w.SetWorldScreenPoint(inFront, point);
+        w.placedViewStamp = viewStamp;
+        w.placedWorldPoint = world;
+        w.placedScreenSize = screen;
     }
-
     private enum PointerKind
     {
         Down,

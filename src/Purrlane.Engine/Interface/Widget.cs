@@ -59,6 +59,10 @@ public class Widget : IActivityWatcher
     // Set by the interface system each frame for world-anchored widgets.
     internal Vector2 worldScreenPoint;
     internal bool hasWorldScreenPoint;
+    // What the last placement was worked out from (0: nothing to go by); the same again gives the same place.
+    internal long placedViewStamp;
+    internal Vector3 placedWorldPoint;
+    internal Vector2 placedScreenSize;
 
     public Widget(string? name = null) => Name = name ?? GetType().Name;
 
@@ -303,13 +307,19 @@ public class Widget : IActivityWatcher
 
     // ---- layout results ------------------------------------------------------------------------
 
+    /// <summary>
+    /// The rectangle on screen as the last layout pass left it, without laying the canvas out again: for reads made
+    /// every frame before the frame's own pass, which would otherwise cost a pass of their own.
+    /// </summary>
+    public RectF LastScreenRect => canvas is null ? default : screenRect;
+
     /// <summary>The rectangle on screen in pixels, display scale included. Empty while detached.</summary>
     public RectF ScreenRect
     {
         get
         {
             if (canvas is null) return default;
-            canvas.UpdateLayout();
+            PlaceLine();
             return screenRect;
         }
     }
@@ -319,7 +329,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return localRect;
         }
     }
@@ -329,7 +339,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return screenScale;
         }
     }
@@ -339,7 +349,7 @@ public class Widget : IActivityWatcher
     {
         get
         {
-            canvas?.UpdateLayout();
+            PlaceLine();
             return effectiveAlpha;
         }
     }
@@ -431,6 +441,7 @@ public class Widget : IActivityWatcher
         worldAnchored = false;
         worldTarget = null;
         hasWorldScreenPoint = false;
+        placedViewStamp = 0;
         NoteSleep();
         Invalidate();
     }
@@ -439,6 +450,7 @@ public class Widget : IActivityWatcher
     {
         worldAnchored = true;
         hasWorldScreenPoint = false;
+        placedViewStamp = 0;
         NoteSleep();
         Invalidate();
     }
@@ -578,9 +590,35 @@ public class Widget : IActivityWatcher
         Invalidate();
     }
 
+    // A rectangle asked for after a change: what the next pass will give it, worked out along its line from the
+    // canvas alone (a rectangle depends only on its parents'), so that one payment's check does not lay out the
+    // whole interface. The pass itself still comes when the tree is drawn or hit.
+    private void PlaceLine()
+    {
+        if (canvas is null || !canvas.PlaceRoot()) return;
+        PlaceFromRoot(this);
+    }
+
+    // True when the widget was placed: it and every parent in use, as the pass would find them.
+    private static bool PlaceFromRoot(Widget w)
+    {
+        var parent = w.Parent;
+        if (parent is null) return true;
+        if (!PlaceFromRoot(parent) || !w.boundActive) return false;
+        w.Place(parent.localRect, parent.screenOffset, parent.screenScale, parent.effectiveAlpha);
+        return true;
+    }
+
     internal void Layout(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
     {
         if (!boundActive) return;
+        Place(parentLocal, parentOffset, parentScale, parentAlpha);
+        OnLayout();
+        LayoutChildren();
+    }
+
+    private void Place(in RectF parentLocal, Vector2 parentOffset, Vector2 parentScale, float parentAlpha)
+    {
         Vector2 pivotPoint;
         var position = anchoredPosition + poseOffset;
         if (worldAnchored)
@@ -595,13 +633,22 @@ public class Widget : IActivityWatcher
         RectLayout.ApplyScale(parentOffset, parentScale, pivotPoint, scale * poseScale, out screenOffset, out screenScale);
         screenRect = RectLayout.ToScreen(localRect, screenOffset, screenScale);
         effectiveAlpha = parentAlpha * alpha * poseAlpha;
-        OnLayout();
-        LayoutChildren();
     }
 
     internal void LayoutChildren()
     {
-        for (int i = 0; i < children.Count; i++) children[i].Layout(localRect, screenOffset, screenScale, effectiveAlpha);
+        // A child asleep is not laid out (see Layout): only the awake ones are visited, in their order.
+        var awake = AwakeChildren();
+        for (int word = 0; word < awake.Length; word++)
+        {
+            ulong bits = awake[word];
+            while (bits != 0)
+            {
+                int i = (word << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                children[i].Layout(localRect, screenOffset, screenScale, effectiveAlpha);
+            }
+        }
     }
 
     /// <summary>Runs in the layout pass once the widget's rectangle is known, before its children are placed.</summary>

@@ -47,8 +47,15 @@ public abstract class Collider : Component
     {
         int version = Owner.WorldMatrixVersion;
         if (!shapeDirty && version == shapeWorldVersion) return;
+        bool resized = shapeDirty;
         shapeDirty = false;
         shapeWorldVersion = version;
+        Reshape(resized);
+    }
+
+    /// <summary>Works the shape and its bounds out again; <paramref name="resized"/> when the volume's own size or centre changed.</summary>
+    private protected virtual void Reshape(bool resized)
+    {
         shape = ComputeShape();
         shape.GetBounds(out boundsMin, out boundsMax);
     }

@@ -38,18 +38,15 @@ internal struct ColliderShape
 
     public readonly void GetBounds(out Vector3 min, out Vector3 max)
     {
-        Vector3 extent;
-        if (Kind == ShapeKind.Sphere)
-        {
-            extent = new Vector3(Radius);
-        }
-        else
-        {
-            extent = Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
-        }
+        var extent = Extent();
         min = Center - extent;
         max = Center + extent;
     }
+
+    /// <summary>Half the size of the bounds on each world axis.</summary>
+    public readonly Vector3 Extent() => Kind == ShapeKind.Sphere
+        ? new Vector3(Radius)
+        : Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
 
     /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public readonly Vector3 ClosestPointOnBox(Vector3 point)

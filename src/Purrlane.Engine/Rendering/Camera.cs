@@ -74,9 +74,12 @@ public sealed class Camera : Component
 
     // What placing a point needs from the camera, kept until its object moves or its view changes: the interface
     // places hundreds of world-anchored widgets through it each frame.
+    private static long viewStamps;
+    private long viewStamp;
     private int viewWorldVersion = -1;
     private int viewFieldOfViewBits;
     private int viewMaxAspectBits;
+    private int viewNearClipBits;
     private Vector2 viewViewportSize;
     private Vector3 viewPosition;
     private Quaternion viewInverse;
@@ -87,8 +90,9 @@ public sealed class Camera : Component
         int version = Owner.WorldMatrixVersion;
         int fov = BitConverter.SingleToInt32Bits(FieldOfView);
         int maxAspect = BitConverter.SingleToInt32Bits(MaxAspect);
+        int nearClip = BitConverter.SingleToInt32Bits(NearClip);
         var viewport = ViewportSize;
-        if (version == viewWorldVersion && fov == viewFieldOfViewBits && maxAspect == viewMaxAspectBits
+        if (version == viewWorldVersion && fov == viewFieldOfViewBits && maxAspect == viewMaxAspectBits && nearClip == viewNearClipBits
             && BitConverter.SingleToInt32Bits(viewport.X) == BitConverter.SingleToInt32Bits(viewViewportSize.X)
             && BitConverter.SingleToInt32Bits(viewport.Y) == BitConverter.SingleToInt32Bits(viewViewportSize.Y)) return;
         viewPosition = Owner.Position;
@@ -97,7 +101,22 @@ public sealed class Camera : Component
         viewWorldVersion = version;
         viewFieldOfViewBits = fov;
         viewMaxAspectBits = maxAspect;
+        viewNearClipBits = nearClip;
         viewViewportSize = viewport;
+        viewStamp = Interlocked.Increment(ref viewStamps);
+    }
+
+    /// <summary>
+    /// Names everything <see cref="WorldToScreenPoint"/> reads from the camera as it stands now: a new number
+    /// whenever the camera moves or its view changes, never the same for two cameras.
+    /// </summary>
+    internal long ViewStamp
+    {
+        get
+        {
+            RefreshView();
+            return viewStamp;
+        }
     }
 
     private Vector3 DirectionThrough(Vector2 screenPoint)

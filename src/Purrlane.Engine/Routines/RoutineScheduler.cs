@@ -29,6 +29,7 @@ public sealed class RoutineScheduler
         r.Generation++;
         r.IsAlive = true;
         r.Owner = owner;
+        owner.routines++;
         r.Body = body;
         var handle = new RoutineHandle(r);
         starting.Add(r);
@@ -44,12 +45,15 @@ public sealed class RoutineScheduler
         if (r.Stepping) return;
         var body = r.Body;
         r.Body = null!;
+        r.Owner.routines--;
         r.Owner = null!;
         body.Dispose();
     }
 
     internal void StopAll(Component owner)
     {
+        // Every switched-off component asks; most own none, and the search is over every routine running.
+        if (owner.routines == 0) return;
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];

@@ -32,6 +32,8 @@ public abstract class Component
     // Place in each of the world's walks (all, Update, LateUpdate); -1 when not in it.
     internal readonly int[] passIndex = [-1, -1, -1];
     internal bool pendingLive;
+    // Routines started on it and not yet ended, kept by the scheduler.
+    internal int routines;
 
     public SceneObject Owner { get; internal set; } = null!;
 

@@ -58,6 +58,7 @@ public sealed class SceneObject
         {
             localRotation = Quaternion.Normalize(value);
             localVersion++;
+            turnVersion++;
         }
     }
 
@@ -68,6 +69,7 @@ public sealed class SceneObject
         {
             localScale = value;
             localVersion++;
+            turnVersion++;
         }
     }
 
@@ -95,6 +97,10 @@ public sealed class SceneObject
     // positions are read many times a frame (poses, colliders, agents) and most objects stand still.
     private Matrix4x4 worldMatrix;
     private int localVersion;
+    // Scale times rotation, kept while only the position changes: walkers move every frame without turning.
+    private Matrix4x4 scaleRotation;
+    private int turnVersion;
+    private int scaleRotationBuiltFrom = -1;
     private int worldVersion;
     private int worldBuiltFrom = -1;
     private SceneObject? worldParent;
@@ -110,7 +116,12 @@ public sealed class SceneObject
             parentVersion = parent.worldVersion;
         }
         if (worldBuiltFrom == localVersion && worldParent == parent && worldParentVersion == parentVersion) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (scaleRotationBuiltFrom != turnVersion)
+        {
+            scaleRotation = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+            scaleRotationBuiltFrom = turnVersion;
+        }
+        var local = scaleRotation * Matrix4x4.CreateTranslation(localPosition);
         worldMatrix = parent is null ? local : local * parent.worldMatrix;
         worldBuiltFrom = localVersion;
         worldParent = parent;
@@ -335,12 +346,15 @@ public sealed class SceneObject
     }
 
     /// <summary>The first descendant with this name (depth first), or null.</summary>
-    public SceneObject? FindChild(string name)
+    public SceneObject? FindChild(string name) => FindIn(children, name);
+
+    /// <summary>The first of <paramref name="objects"/> and their descendants with this name (depth first), or null.</summary>
+    internal static SceneObject? FindIn(List<SceneObject> objects, string name)
     {
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (children[i].Name == name) return children[i];
-            var deeper = children[i].FindChild(name);
+            if (objects[i].Name == name) return objects[i];
+            var deeper = FindIn(objects[i].children, name);
             if (deeper is not null) return deeper;
         }
         return null;

@@ -119,16 +119,7 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Depth-first search of every object by name, inactive ones included.</summary>
-    public SceneObject? Find(string name)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].Name == name) return roots[i];
-            var found = roots[i].FindChild(name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public SceneObject? Find(string name) => SceneObject.FindIn(roots, name);
 
     /// <summary>Appends every component of type <typeparamref name="T"/> in the world, inactive ones included.</summary>
     public void FindAll<T>(List<T> results) where T : class

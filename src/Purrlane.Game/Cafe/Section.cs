@@ -22,6 +22,9 @@ public sealed class Section : Component
 
     public bool isUnlocked => unlocked;
 
+    /// <summary>Raised once, when the section opens (at start too).</summary>
+    public event Action? Opened;
+
     /// <summary>Opens the section, once; without its animation when the café is loading.</summary>
     public void Unlock(bool atStart)
     {
@@ -30,5 +33,6 @@ public sealed class Section : Component
         restaurant.AddUnlockedSection();
         restaurant.AddRandomWalkPositions(catRandomWalkPositions);
         ownAnimator.Play(atStart ? IdleDisappearState : DisappearState);
+        Opened?.Invoke();
     }
 }

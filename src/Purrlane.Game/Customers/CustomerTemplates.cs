@@ -86,7 +86,8 @@ public static class CustomerTemplates
             CornerRadius = 30f,
             OutlineColor = BubbleEdge,
             OutlineWidth = 4f,
-            Size = new Vector2(170f, 60f),
+            // Small enough that the bubbles of neighbouring seats stand apart.
+            Size = new Vector2(140f, 50f),
             Pivot = new Vector2(0.5f, 1f),
             // It must not catch the drags meant for the camera.
             RaycastTarget = false,
@@ -101,7 +102,7 @@ public static class CustomerTemplates
             BackgroundColor = WaitBack,
             CornerRadius = 12f
         });
-        bar.StretchToParent(16f, 18f, 16f, 18f);
+        bar.StretchToParent(14f, 14f, 14f, 14f);
         root.AddComponent(new WaitingBubble { ownAnimator = card.Animation!, slider = bar, card = card });
         return root;
     });
@@ -127,7 +128,8 @@ public static class CustomerTemplates
             FontSize = 46f,
             Color = GoldInk,
             AutoShrink = true,
-            MinFontSize = 24f,
+            // The interface's smallest text: legible on every screen.
+            MinFontSize = 32f,
             HorizontalAlignment = HorizontalAlignment.Left
         });
         amount.StretchToParent(70f, 6f, 16f, 6f);

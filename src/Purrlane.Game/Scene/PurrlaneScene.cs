@@ -74,7 +74,10 @@ public static class PurrlaneScene
 
         var pool = CreatePools(world, marks, taps);
         var cafes = BuildCafes(world, platform, pool);
-        var session = new SessionParts(world, platform, hud, zone);
+        // Before the start-up opens the rooms already bought.
+        ClosedRoomSigns.Build(marks, cafes.Cafes);
+        world.Create("ClearOfInterface", hud.Root).AddComponent(new ClearOfInterface { layer = marks, obstacles = ClearOfInterface.Pieces(hud) });
+        var session = new SessionParts(world, platform, hud, layout, zone);
         var (camera, cameraAnimator) = CreateCamera(cafes, platform, pool, touch, marks);
         var mail = CreateMail(world, platform, zone, hud);
         var game = CreateGameManager(world, platform, saves, zone, hud, cafes, session, camera, cameraAnimator, mail);

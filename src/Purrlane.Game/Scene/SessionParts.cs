@@ -17,7 +17,7 @@ public sealed class SessionParts
     public const float DebugGoldValue = 5f;
     public const int DebugGoldExponential = 1;
 
-    public SessionParts(World world, GamePlatform platform, GameHud hud, TimeZoneInfo zone)
+    public SessionParts(World world, GamePlatform platform, GameHud hud, HudLayout layout, TimeZoneInfo zone)
     {
         var topBar = hud.Get<TopBar>();
         var levelUp = hud.Get<LevelUpPanel>();
@@ -43,6 +43,7 @@ public sealed class SessionParts
             musicVolumeText = settings.Music.VolumeText,
             effectsToggle = settings.Effects.OnToggle,
             musicToggle = settings.Music.OnToggle,
+            interfaceFits = layout.Fits,
         });
         PlayerStats = session.AddComponent(new PlayerStats
         {

@@ -71,8 +71,21 @@ public sealed class Settings : Component
 
     public Toggle? musicToggle { get; init; }
 
-    /// <summary>In percent, <see cref="MinInterfaceScale"/> … <see cref="MaxInterfaceScale"/>.</summary>
+    /// <summary>In percent, <see cref="MinInterfaceScale"/> … <see cref="MaxInterfaceScale"/>: the size chosen, as saved.</summary>
     public int interfaceScale { get; private set; } = MinInterfaceScale;
+
+    /// <summary>
+    /// The size in effect: the chosen one, or the largest step under it that fits the window (never under
+    /// <see cref="MinInterfaceScale"/>). A larger window gives the chosen size back.
+    /// </summary>
+    public int appliedInterfaceScale { get; private set; } = MinInterfaceScale;
+
+    /// <summary>Whether the interface fits the canvas's screen at the given times its design size; none: every size fits.</summary>
+    public Func<Canvas, float, bool>? interfaceFits { get; init; }
+
+    // The screen the applied size was worked out for.
+    private Vector2 fittedScreen;
+    private Canvas? canvasFound;
 
     public void Init()
     {
@@ -163,10 +176,10 @@ public sealed class Settings : Component
         ApplyToInterface();
     }
 
-    /// <summary>One step larger (+1) or smaller (−1), to the next multiple of the step.</summary>
+    /// <summary>One step larger (+1) or smaller (−1) than the size in effect, to the next multiple of the step.</summary>
     public void OnInterfaceScaleStep(int direction)
     {
-        SetInterfaceScale(Stepped(interfaceScale, direction, InterfaceScaleStep));
+        SetInterfaceScale(Stepped(appliedInterfaceScale, direction, InterfaceScaleStep));
     }
 
     public void SetInterfaceScale(int percent)
@@ -179,15 +192,37 @@ public sealed class Settings : Component
         ApplyToInterface();
     }
 
+    // A window of another size may take another size in effect.
+    protected override void Update()
+    {
+        if (interfaceFits is not null && Canvas() is { } canvas && canvas.ScreenSize != fittedScreen) ApplyToInterface();
+    }
+
+    private Canvas? Canvas() => canvasFound ??= World.GetSystem<InterfaceSystem>()?.Canvas;
+
     private void ApplyToInterface()
     {
-        if (World.GetSystem<InterfaceSystem>()?.Canvas is { } canvas)
+        var canvas = Canvas();
+        appliedInterfaceScale = interfaceScale;
+        bool larger = interfaceScale < MaxInterfaceScale;
+        if (canvas is not null)
         {
-            canvas.InterfaceScale = interfaceScale / 100f;
+            fittedScreen = canvas.ScreenSize;
+            if (interfaceFits is not null)
+            {
+                // Down the steps to the first that fits; the smallest size always stands.
+                while (appliedInterfaceScale > MinInterfaceScale && !interfaceFits(canvas, appliedInterfaceScale / 100f))
+                {
+                    appliedInterfaceScale = Stepped(appliedInterfaceScale, -1, InterfaceScaleStep);
+                }
+                int next = Stepped(appliedInterfaceScale, 1, InterfaceScaleStep);
+                larger = next <= MaxInterfaceScale && next > appliedInterfaceScale && interfaceFits(canvas, next / 100f);
+            }
+            canvas.InterfaceScale = appliedInterfaceScale / 100f;
             canvas.TransitionSpeed = isReduceMotionOn ? ReducedTransitionSpeed : 1f;
         }
-        if (interfaceScaleText is not null) interfaceScaleText.Text = PercentText(interfaceScale);
-        if (smallerButton is not null) smallerButton.Interactable = interfaceScale > MinInterfaceScale;
-        if (largerButton is not null) largerButton.Interactable = interfaceScale < MaxInterfaceScale;
+        if (interfaceScaleText is not null) interfaceScaleText.Text = PercentText(appliedInterfaceScale);
+        if (smallerButton is not null) smallerButton.Interactable = appliedInterfaceScale > MinInterfaceScale;
+        if (largerButton is not null) largerButton.Interactable = larger;
     }
 }

@@ -80,20 +80,66 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
-    public void Without_the_frame_layout_a_rectangle_read_is_laid_out_then_and_the_same()
+    public void Without_the_frame_layout_a_rectangle_read_is_worked_out_then_along_its_own_line_and_the_same()
     {
         var system = Ui.System(540, 960);
         system.LayoutEachFrame = false;
         var panel = system.Canvas.Add(new Panel().At(0, 0, 100, 100));
+        var inner = panel.Add(new Panel().At(10, 10, 20, 20));
         int passes = system.Canvas.LayoutPasses;
 
-        panel.AnchoredPosition = new System.Numerics.Vector2(40, 60);
+        panel.AnchoredPosition = new Vector2(40, 60);
         system.Update(1f / 30f, null);
         system.Update(1f / 30f, null);
         Assert.Equal(passes, system.Canvas.LayoutPasses);
 
+        // Its parents are placed on the way, the rest of the tree waits for a pass.
+        Ui.AssertRect(new RectF(25, 35, 10, 10), inner.ScreenRect);
         Ui.AssertRect(new RectF(20, 30, 50, 50), panel.ScreenRect);
+        Assert.Equal(passes, system.Canvas.LayoutPasses);
+        system.Canvas.UpdateLayout();
         Assert.Equal(passes + 1, system.Canvas.LayoutPasses);
+        Ui.AssertRect(new RectF(25, 35, 10, 10), inner.ScreenRect);
+    }
+
+    [Fact]
+    public void A_rectangle_worked_out_alone_is_the_one_the_whole_pass_gives()
+    {
+        using var t = new TestWorld();
+        var random = new GameRandom(9);
+        var system = Ui.System(540, 960);
+        system.LayoutEachFrame = false;
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 4; i++) objects.Add(t.World.Create("o" + i));
+        var widgets = new List<Widget> { system.Canvas };
+        for (int i = 0; i < 40; i++)
+        {
+            var w = widgets[random.Next(widgets.Count)].Add(new Panel("w" + i).At(random.Range(0, 200), random.Range(0, 200), 80, 60));
+            if (i % 5 == 0)
+            {
+                w.BoundObject = objects[random.Next(objects.Count)];
+                w.AnchorToWorld(new Vector3(random.Range(-2f, 2f), 0f, 5f));
+            }
+            widgets.Add(w);
+        }
+        for (int step = 0; step < 300; step++)
+        {
+            var w = widgets[1 + random.Next(widgets.Count - 1)];
+            switch (random.Next(6))
+            {
+                case 0: w.AnchoredPosition += new Vector2(random.Range(-20, 20), random.Range(-20, 20)); break;
+                case 1: w.Scale = new Vector2(random.Range(0.5f, 2f)); break;
+                case 2: w.Alpha = random.Range(0f, 1f); break;
+                case 3: w.AnchorMax = new Vector2(random.Range(0.5f, 1f), random.Range(0.5f, 1f)); break;
+                case 4: objects[random.Next(objects.Count)].SetActive(random.Next(2) == 0); break;
+                default: system.SetScreenSize(random.Range(400, 1200), random.Range(600, 2000)); break;
+            }
+            system.Update(1f / 30f, null);
+            var read = widgets[random.Next(widgets.Count)];
+            var alone = (read.ScreenRect, read.LocalRect, read.ScreenScale, read.EffectiveAlpha);
+            system.Canvas.UpdateLayout();
+            Assert.Equal(alone, (read.ScreenRect, read.LocalRect, read.ScreenScale, read.EffectiveAlpha));
+        }
     }
 
     [Fact]

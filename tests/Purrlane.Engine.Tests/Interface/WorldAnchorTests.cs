@@ -102,6 +102,36 @@ public sealed class WorldAnchorTests : IDisposable
         Ui.AssertRect(new RectF(bar.ScreenRect.X, bar.ScreenRect.Y, 90 * 0.25f, 30), bar.FillRect);
     }
 
+    [Fact]
+    public void A_still_bubble_is_placed_anew_when_the_camera_its_view_or_the_window_changes()
+    {
+        // Each change leaves the customer where it is: only the camera's side moves the bubble.
+        var changes = new Action[]
+        {
+            () => camera.Owner.LocalPosition = new Vector3(0.5f, 0.2f, 0f),
+            () => camera.Owner.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.05f, -0.03f, 0f),
+            () => camera.FieldOfView = 45f,
+            () => camera.NearClip = 20f, // the point is now behind the near plane
+            () => camera.NearClip = 0.1f,
+            () => system.SetScreenSize(1080, 1920),
+            () => bubble.AnchorToWorld(customer, AboveHead * 2f),
+        };
+        world.Frames(1);
+        foreach (var change in changes)
+        {
+            change();
+            world.Frames(1);
+            var seen = camera.WorldToScreenPoint(customer.Position + bubble.WorldOffset, out bool inFront);
+            bool inFrontOfNear = inFront && (customer.Position + bubble.WorldOffset - camera.Owner.Position).Length() > camera.NearClip;
+            Assert.Equal(!inFrontOfNear, bubble.HiddenByWorldAnchor);
+            if (!inFrontOfNear) continue;
+            var canvasScale = system.Canvas.ScreenSize / camera.ViewportSize;
+            var rect = bubble.ScreenRect;
+            Assert.Equal(seen.X * canvasScale.X, rect.Center.X, 2);
+            Assert.Equal(seen.Y * canvasScale.Y, rect.Y + rect.Height + 20f * bubble.ScreenScale.Y, 2);
+        }
+    }
+
     private Vector2 Seen(Vector3 point)
     {
         var size = camera.ViewportSize;

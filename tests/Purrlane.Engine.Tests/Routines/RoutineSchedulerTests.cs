@@ -141,4 +141,58 @@ public sealed class RoutineSchedulerTests
         Assert.True(finished);
         Assert.Empty(host.Log);
     }
+
+    private sealed class Stepper : Component
+    {
+        public int Steps;
+
+        // Ends by itself, stops itself from inside its step, or goes on until stopped.
+        public IEnumerator<Wait> Run(int length, bool stopsItself, Func<RoutineHandle> self)
+        {
+            for (int i = 0; length < 0 || i < length; i++)
+            {
+                Steps++;
+                if (stopsItself && i == 2) self().Stop();
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
+    public void Switching_an_object_off_stops_exactly_its_routines_however_others_have_ended()
+    {
+        using var t = new TestWorld();
+        var random = new GameRandom(4);
+        var steppers = new List<Stepper>();
+        for (int i = 0; i < 12; i++) steppers.Add(t.World.Create("s" + i).AddComponent(new Stepper()));
+        t.Frames(1);
+        for (int frame = 0; frame < 300; frame++)
+        {
+            var s = steppers[random.Next(steppers.Count)];
+            if (!s.Owner.ActiveSelf)
+            {
+                s.Owner.SetActive(true);
+            }
+            else if (random.Next(3) == 0)
+            {
+                s.Owner.SetActive(false);
+            }
+            else
+            {
+                RoutineHandle handle = default;
+                handle = s.StartRoutine(s.Run(random.Range(-1, 5), random.Next(4) == 0, () => handle));
+            }
+            var before = steppers.ConvertAll(x => x.Steps);
+            t.Frames(1);
+            for (int i = 0; i < steppers.Count; i++)
+            {
+                // Off: none of its routines stepped since it went off.
+                if (!steppers[i].Owner.ActiveSelf) Assert.Equal(before[i], steppers[i].Steps);
+            }
+        }
+        foreach (var s in steppers) s.Owner.SetActive(false);
+        t.Frames(1);
+        Assert.Equal(0, t.World.Routines.Count);
+        foreach (var s in steppers) Assert.Equal(0, s.routines);
+    }
 }

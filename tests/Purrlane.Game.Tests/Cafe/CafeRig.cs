@@ -31,7 +31,7 @@ internal sealed class CafeRig
         var names = new List<string>();
         var bodies = new List<CatCoat>();
         var eyes = new List<Rgba>();
-        for (int k = 0; k < 15; k++)
+        for (int k = 0; k < Restaurant.maxRestaurantLevel; k++)
         {
             names.Add($"Name{id}.{k}");
             bodies.Add(new CatCoat(new Rgba((byte)k, 0, 0), Rgba.Black, CoatPattern.Solid));

@@ -1,16 +1,11 @@
-using Purrlane.Engine.Mathematics;
-using Purrlane.Engine.Navigation;
-using Purrlane.Engine.Physics;
 using Purrlane.Engine.Timing;
 using Purrlane.Game.Camera;
 using Purrlane.Game.Mail;
-using Purrlane.Game.Scene.Cafes;
 using Purrlane.Game.Tests.Camera;
 using Purrlane.Game.Tests.Cats;
 using Purrlane.Game.Tests.Customers;
 using Purrlane.Game.Tests.Mail;
 using Purrlane.Game.Tests.Platform;
-using Purrlane.Game.Tests.Scene;
 
 namespace Purrlane.Game.Tests.Cafe;
 
@@ -18,26 +13,17 @@ using Settings = Purrlane.Game.Settings.Settings;
 using TallywickChecker = Purrlane.Game.Settings.TallywickChecker;
 
 /// <summary>
-/// Real cafés and their real buttons under a real game manager, with fakes for the camera, the mail, the cats, the
-/// toys and the customers. Arrange the store first, then <see cref="Start"/> builds the scene with the game manager
-/// last, whose creation runs the start-up. <see cref="WithCustomers"/> swaps the fake customers for the real pools,
-/// spawners, despawn volumes and customers built from the game's templates. Each street then runs along x at
-/// z = −2, from 15 left to 15 right of its café, with a despawn volume just beyond each end.
-/// <see cref="WithFakeCafes"/> runs the session over stand-in cafés (<see cref="FakeCafes"/>) instead; the camera and
-/// mail factories put a real camera controller or mail manager in place of the fakes. <see cref="OnCatFloor"/> lays
-/// out a floor for real cats instead of the cafés; its members are named Floor…. <see cref="WithGameLayout"/> builds a
-/// café from the game's own layout (<see cref="LayoutCafe"/>) in a world with the engine's systems.
+/// The game's tests' one scene harness. Arrange the store first (cafés bought, levels, time away), then build:
+/// <see cref="Start"/> puts real cafés and their real buttons under a real game manager, with fakes for the camera,
+/// the mail, the cats, the toys and the customers; the game manager comes last, and its creation runs the start-up.
+/// Steps before it change what it builds: <see cref="WithCustomers"/> real customers on real streets,
+/// <see cref="WithFakeCafes"/> stand-in cafés under the session (<see cref="FakeCafes"/>), and the camera and mail
+/// factories a real camera controller or mail manager in place of the fakes. Instead of it,
+/// <see cref="BuildCafes"/> lays out the bare cafés, <see cref="OnCatFloor"/> a floor for real cats (its members are
+/// named Floor…) and <see cref="WithGameLayout"/> a café from the game's own layout.
 /// </summary>
-internal sealed class CafeScene : IDisposable
+internal sealed partial class CafeScene : IDisposable
 {
-    public const float StreetZ = -2f;
-    public const float StreetHalfLength = 15f;
-    public const float DespawnerX = 19f;
-    public const int Looks = 4;
-
-    /// <summary>How long a real customer stays seated unless <see cref="WithCustomers"/> is told otherwise.</summary>
-    public const float VisitSeconds = 12f;
-
     /// <summary>The stand-in cafés' seat price unless <see cref="WithFakeCafes"/> is told otherwise.</summary>
     public const float FakeSeatPrice = 50f;
 
@@ -47,15 +33,8 @@ internal sealed class CafeScene : IDisposable
     private readonly Prefab? catTemplate;
     private readonly Func<SceneObject, int, IToy>? toyFactory;
     private readonly ulong seed;
-    private bool withCustomers;
-    private float? spawnEvery;
-    private bool preSeat;
-    private float timeSpentInRestaurant;
     private bool fakeCafes;
     private float fakeSittingCost;
-    private Func<int, int>? nextCatDraws;
-    private GamePlatform? platform;
-    private CafeServices? layoutServices;
 
     /// <param name="catTemplate">The cafés' cat template; by default one carrying a <see cref="FakeCat"/>.</param>
     /// <param name="toyFactory">Makes the toy of a sofa (its object, its index); by default a <see cref="FakeToy"/>.</param>
@@ -186,72 +165,9 @@ internal sealed class CafeScene : IDisposable
 
     public Restaurant this[int id] => Cafes[id].Restaurant;
 
-    /// <summary>The real customers' pool; only with <see cref="WithCustomers"/>.</summary>
-    public Pool People { get; private set; } = null!;
-
-    public UIPool UIPool { get; private set; } = null!;
-
-    /// <summary>The real streets' spawners, one per café; only with <see cref="WithCustomers"/>.</summary>
-    public List<PeopleSpawner> Spawners { get; } = new();
-
     public int Points => Stats.CurrentPointForNextLevel;
 
-    /// <summary>Every kind of toy, one each.</summary>
-    public static readonly ToyKind[] EveryToyKind =
-        [ToyKind.Cushion, ToyKind.CatTree, ToyKind.HidingPlace, ToyKind.MouseToy, ToyKind.RotatingBall];
-
-    /// <summary>What the game's cafés get from the platform: the scene's store, analytics, haptics and log.</summary>
-    public GamePlatform Platform => platform ??= new GamePlatform(Store, Analytics, Haptics, Log);
-
-    /// <summary>
-    /// Stand-ins for what the game's café layout gets from the customers and the cats: <see cref="Pool"/>, bare cats,
-    /// fake spawners and toys that only show.
-    /// </summary>
-    public CafeServices LayoutServices => layoutServices ??= new CafeServices(
-        Pool,
-        new Prefab("Cat", () => new SceneObject("Cat")),
-        _ => new FakePeopleSpawner(),
-        toy => toy.Root.AddComponent(new SceneToy { Appearer = toy.Animator.Controller }));
-
-    /// <summary>The café <see cref="WithGameLayout"/> built, and its scene objects.</summary>
-    public Restaurant LayoutCafe { get; private set; } = null!;
-
-    public CafeSceneObjects LayoutObjects { get; private set; } = null!;
-
-    /// <summary>The cat floor's navigation; only with <see cref="OnCatFloor"/>.</summary>
-    public NavigationSystem Navigation { get; private set; } = null!;
-
-    public NavSurface FloorSurface { get; private set; } = null!;
-
-    /// <summary>The cat floor's café, not loaded by a game manager.</summary>
-    public Restaurant FloorCafe { get; private set; } = null!;
-
-    public SceneObject FloorSafe { get; private set; } = null!;
-
-    public List<SceneObject> FloorWalkPoints { get; } = new();
-
-    public List<Seat> FloorSeats { get; } = new();
-
-    /// <summary>The customer on each of <see cref="FloorSeats"/>.</summary>
-    public List<FakeCustomer> FloorCustomers { get; } = new();
-
-    public List<Toy> FloorToys { get; } = new();
-
-    /// <summary>The cats <see cref="SpawnCat"/> made, in order.</summary>
-    public List<Cat> FloorCats { get; } = new();
-
     public static Vector3 Offset(int id) => new(GameManager.RestaurantSpacing * id, 0f, 0f);
-
-    /// <summary>Every character's customer, in the pool's order.</summary>
-    public List<Customer> Customers
-    {
-        get
-        {
-            var all = new List<Customer>();
-            foreach (var c in People.pooledCharacters) all.Add(c.GetComponent<Customer>()!);
-            return all;
-        }
-    }
 
     // ---- arranging the store -----------------------------------------------------------------
 
@@ -287,18 +203,6 @@ internal sealed class CafeScene : IDisposable
     public CafeScene TapticOff()
     {
         Store.SetInt(GameKeys.Taptic.Name, 0);
-        return this;
-    }
-
-    /// <summary>Real customers on real streets instead of the fakes.</summary>
-    /// <param name="spawnEvery">Seconds between passers-by; null: none come by themselves (tests call <see cref="Spawn"/>).</param>
-    /// <param name="preSeat">Let the bought cafés seat customers at start-up, as they do in the game.</param>
-    public CafeScene WithCustomers(float? spawnEvery = null, bool preSeat = false, float timeSpentInRestaurant = VisitSeconds)
-    {
-        withCustomers = true;
-        this.spawnEvery = spawnEvery;
-        this.preSeat = preSeat;
-        this.timeSpentInRestaurant = timeSpentInRestaurant;
         return this;
     }
 
@@ -417,65 +321,6 @@ internal sealed class CafeScene : IDisposable
         return this;
     }
 
-    private void AddCustomers()
-    {
-        World.AddEarlySystem(new PhysicsSystem());
-        var layer = CustomerTemplates.CreateLayer(new Canvas());
-
-        UIPool = World.Create("UIPool").AddComponent(new UIPool
-        {
-            itemsToPool =
-            [
-                new UIObjectPoolItem { objectToPool = CustomerTemplates.WaitingBubble(layer), amountToPool = 4, shouldExpand = true },
-                new UIObjectPoolItem { objectToPool = CustomerTemplates.GoldPaidCustomer(layer), amountToPool = 4, shouldExpand = true },
-            ],
-        });
-        var characters = new List<ObjectPoolItem>();
-        for (int look = 0; look < Looks; look++)
-        {
-            characters.Add(new ObjectPoolItem
-            {
-                objectToPool = CustomerTemplates.Character("Customer" + look, look, layer, timeSpentInRestaurant),
-                amountToPool = 2
-            });
-        }
-        People = World.Create("Pool").AddComponent(new Pool
-        {
-            itemsToPool =
-            [
-                new ObjectPoolItem { objectToPool = CustomerTemplates.HeartStream(layer), amountToPool = 2, shouldExpand = true },
-                new ObjectPoolItem { objectToPool = CustomerTemplates.TapPaw(layer), amountToPool = 2, shouldExpand = true },
-            ],
-            charactersToPool = characters,
-        });
-
-        // Without pre-seating the cafés are handed a pool with no characters, so every seat starts free.
-        CharacterPool = preSeat ? People : new FakeCharacterPool(World) { HasTemplates = false };
-        SpawnerFor = Street;
-    }
-
-    private PeopleSpawner Street(int id)
-    {
-        var street = World.Create("Street" + id);
-        var left = World.Create("SpawnerLeft", street);
-        left.Position = Offset(id) + new Vector3(-StreetHalfLength, Customer.WalkingHeight, StreetZ);
-        var right = World.Create("SpawnerRight", street);
-        right.Position = Offset(id) + new Vector3(StreetHalfLength, Customer.WalkingHeight, StreetZ);
-        // Deeper along the street than a character walks in the longest frame the tests take.
-        var size = new Vector3(6f, 3f, 6f);
-        CustomerTemplates.PlaceDespawner(World, Offset(id) + new Vector3(-DespawnerX, Customer.WalkingHeight, StreetZ), size, street);
-        CustomerTemplates.PlaceDespawner(World, Offset(id) + new Vector3(DespawnerX, Customer.WalkingHeight, StreetZ), size, street);
-        var spawner = street.AddComponent(new PeopleSpawner
-        {
-            spawnerLeft = left,
-            spawnerRight = right,
-            delayBetweenSpawns = spawnEvery ?? 1e6f,
-            delayBetweenSpawnsRange = spawnEvery is float every ? every * 0.4f : 0f,
-        });
-        Spawners.Add(spawner);
-        return spawner;
-    }
-
     /// <summary>
     /// Lays out the cafés alone, built but not loaded: no game manager, so their sofas are shown by hand.
     /// <see cref="Start"/> calls it first thing; call it instead of <see cref="Start"/> for the bare cafés.
@@ -495,162 +340,6 @@ internal sealed class CafeScene : IDisposable
         return this;
     }
 
-    /// <summary>
-    /// Instead of the cafés, a café floor for real cats: a café (not loaded by a game manager) on a 12 × 12 navigation
-    /// floor at the cats' height, with walk points down both sides, a fallback marker at the front, seats at the
-    /// back (each with a fake customer) and toys in a row across the middle, built as the café scene builds them.
-    /// Cats come from the real template (<see cref="SpawnCat"/>).
-    /// </summary>
-    public CafeScene OnCatFloor(int walkPoints = 3, int seats = 2, ToyKind[]? toys = null)
-    {
-        const float floor = Restaurant.CatHeight;
-        Navigation = new NavigationSystem();
-        World.AddEarlySystem(Navigation);
-        World.AddEarlySystem(new PhysicsSystem());
-        World.AddLateSystem(new AnimationSystem());
-        FloorSurface = Navigation.AddSurface(new NavSurface(new Vector3(5f, floor, 5f), new Vector2(12f, 12f), CafeSceneBuilder.FloorCellSize));
-
-        var root = World.Create("Cafe");
-        FloorSafe = World.Create("Safe", root);
-        FloorSafe.Position = new Vector3(5f, floor, 0f);
-        for (int k = 0; k < walkPoints; k++)
-        {
-            var point = World.Create("Walk" + k, root);
-            point.Position = new Vector3(k % 2 == 0 ? 0f : 10f, floor, 1f + 2f * (k / 2));
-            FloorWalkPoints.Add(point);
-        }
-
-        var names = new List<string>();
-        var bodies = new List<CatCoat>();
-        var eyes = new List<Rgba>();
-        for (int k = 0; k < Restaurant.maxRestaurantLevel; k++)
-        {
-            names.Add("Name" + k);
-            bodies.Add(new CatCoat(new Rgba((byte)(10 * k), 0, 0), Rgba.Black, CoatPattern.Solid));
-            eyes.Add(new Rgba(0, (byte)(10 * k), 0));
-        }
-        var template = new Prefab("Cat", () =>
-        {
-            var cat = CatTemplate.Build(Log);
-            cat.GetComponent<Cat>()!.integerDraw = nextCatDraws;
-            nextCatDraws = null;
-            return cat;
-        });
-        // No pre-seated customers from the café: the floor seats its own.
-        Pool.HasTemplates = false;
-        FloorCafe = root.AddComponent(new Restaurant
-        {
-            Preferences = Store,
-            Analytics = new FakeAnalytics(),
-            Haptics = Haptics,
-            peopleSpawner = new FakePeopleSpawner(),
-            characterPool = Pool,
-            safeTransform = FloorSafe,
-            listOfSofas = Array.Empty<Sofa>(),
-            catPrefab = template,
-            catNames = names,
-            catMaterials = bodies,
-            catEyesMaterials = eyes,
-        });
-        FloorCafe.AddRandomWalkPositions(FloorWalkPoints);
-
-        for (int k = 0; k < seats; k++)
-        {
-            var seatObject = World.Create("Seat" + k, root);
-            seatObject.Position = new Vector3(2f + 1.5f * k, floor + 0.45f, 10f);
-            var seat = seatObject.AddComponent(new Seat());
-            seat.Init(FloorCafe, false);
-            var customer = World.Create("Customer" + k).AddComponent(new FakeCustomer());
-            seat.AddCustomer(customer);
-            FloorSeats.Add(seat);
-            FloorCustomers.Add(customer);
-        }
-        FloorCafe.AddNewSeats(FloorSeats);
-
-        var kinds = toys ?? Array.Empty<ToyKind>();
-        for (int k = 0; k < kinds.Length; k++)
-        {
-            var toy = MakeToy(root, kinds[k], new Vector3(2f + 2f * k, FirstCafeLayout.WalkingHeight, 5f), FloorSurface);
-            toy.Init(FloorCafe, true);
-            FloorToys.Add(toy);
-        }
-        FloorCafe.AddNewToys(FloorToys);
-        return this;
-    }
-
-    /// <summary>
-    /// A toy as the café scene builds it, its foot at <paramref name="foot"/> in <paramref name="parent"/>'s space,
-    /// blocking <paramref name="floor"/> when given.
-    /// </summary>
-    public static Toy MakeToy(SceneObject parent, ToyKind kind, Vector3 foot, NavSurface? floor = null) =>
-        ToyComponents.AddTo(CafeSceneBuilder.Toy(parent, kind.ToString(), FirstCafeLayout.Toy(kind, foot), CafeThemes.ForCafe(0), floor, group: 0));
-
-    /// <summary>
-    /// The cat floor's café makes its next cat: a new one (as from a level-up) or one restored at start-up. The cat's
-    /// first integer draws are <paramref name="draws"/>, the rest random.
-    /// </summary>
-    public Cat SpawnCat(bool isNew = true, params int[] draws)
-    {
-        if (draws.Length > 0)
-        {
-            var queue = new Queue<int>(draws);
-            var random = World.Random;
-            nextCatDraws = n => queue.Count > 0 ? queue.Dequeue() : random.Next(n);
-        }
-        FloorCafe.SpawnCat(FloorCats.Count, isNew);
-        var cat = (Cat)FloorCafe.cats[^1];
-        FloorCats.Add(cat);
-        return cat;
-    }
-
-    /// <summary>Walks <paramref name="cat"/> to <paramref name="toy"/>, the only free toy, until it is there.</summary>
-    public void WalkToToy(Cat cat, Toy toy, float dt = TestWorld.Step)
-    {
-        Assert.Contains(toy, FloorCafe.toysAvailable);
-        cat.MovingToToyBehaviour();
-        Assert.Same(toy, cat.currentToy);
-        Assert.True(TryRunUntil(() => cat.behaviour == CatBehaviour.PLAYING_WITH_TOY, 30f, dt), "The cat never reached its toy.");
-    }
-
-    /// <summary>
-    /// Instead of the stand-in cafés, café <paramref name="id"/> built from the game's own layout and wired as the
-    /// game scene wires it (with <paramref name="services"/>, by default <see cref="LayoutServices"/>), not loaded.
-    /// </summary>
-    public CafeScene WithGameLayout(int id, CafeServices? services = null)
-    {
-        LayoutObjects = CafeSceneBuilder.Build(World, id, FirstCafeLayout.Layout, CafeThemes.ForCafe(id));
-        LayoutCafe = CafeWiring.Wire(LayoutObjects, Platform, services ?? LayoutServices);
-        return this;
-    }
-
-    /// <summary>Loads the <see cref="LayoutCafe"/> on its own (see <see cref="InitAlone"/>) and returns the player's stats.</summary>
-    public PlayerStats LoadLayoutCafe() => InitAlone(World, LayoutCafe, LayoutObjects.Id, Store, Haptics);
-
-    /// <summary>
-    /// Loads <paramref name="restaurant"/> on its own, without a game manager: the player's stats are initialised
-    /// from <paramref name="store"/> and every button is a stand-in. Returns the stats.
-    /// </summary>
-    public static PlayerStats InitAlone(World world, Restaurant restaurant, int id, IPreferences store, IHaptics haptics)
-    {
-        var stats = world.Create("PlayerStats").AddComponent(new PlayerStats
-        {
-            Preferences = store,
-            Haptics = haptics,
-            goldText = new Label("Gold"),
-            levelText = new Label("Level"),
-            levelSlider = new Bar("LevelBar"),
-            levelUpAnimator = new AnimationController(),
-            levelUpNextButton = new Button("Next"),
-            levelUpCatNameText = new Label("CatName"),
-            levelUpRewardText = new Label("Reward"),
-        });
-        stats.Init();
-        var button = new FakeCafeButton("Upgrade");
-        var unlock = world.Create("Unlock").AddComponent(new FakeUnlockRestaurantButton());
-        restaurant.Init(id, button, button, button, unlock, button, stats);
-        return stats;
-    }
-
     /// <summary>Ends this run (by quitting, or by killing the game) and starts the next one on the same store and clock.</summary>
     public CafeScene Restart(bool killed = false)
     {
@@ -666,20 +355,7 @@ internal sealed class CafeScene : IDisposable
         return next.Start();
     }
 
-    // ---- acting and reading ------------------------------------------------------------------
-
-    /// <summary>Brings one passer-by onto café <paramref name="id"/>'s street now and returns it.</summary>
-    public Customer Spawn(int id = 0)
-    {
-        var before = new HashSet<SceneObject>();
-        foreach (var c in People.pooledCharacters) if (c.ActiveInScene) before.Add(c);
-        Spawners[id].SpawnNewPerson();
-        foreach (var c in People.pooledCharacters)
-        {
-            if (c.ActiveInScene && !before.Contains(c)) return c.GetComponent<Customer>()!;
-        }
-        throw new InvalidOperationException("No passer-by came.");
-    }
+    // ---- acting and reading (what acts on components outside a frame enters this scene's world first) ----------
 
     /// <summary>Steps frames of <paramref name="dt"/> until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
     public void RunUntil(Func<bool> done, float dt, float maxSeconds = 120f)
@@ -692,19 +368,11 @@ internal sealed class CafeScene : IDisposable
         if (!done()) throw new TimeoutException($"Not done within {maxSeconds} s.");
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds, for at most <paramref name="seconds"/> of game time; says whether it held.</summary>
-    public bool TryRunUntil(Func<bool> done, float seconds = 60f, float dt = TestWorld.Step)
+    public void Give(float value, int exponential = 0)
     {
-        int frames = (int)MathF.Ceiling(seconds / dt);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            Test.Frames(1, dt);
-        }
-        return done();
+        World.MakeCurrent();
+        Stats.AddGold(new Gold(value, exponential));
     }
-
-    public void Give(float value, int exponential = 0) => Stats.AddGold(new Gold(value, exponential));
 
     /// <summary>The player's balance as its text, such as "1.25K".</summary>
     public string Balance => Stats.gold.ToString();

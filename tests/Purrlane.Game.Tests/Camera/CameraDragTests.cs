@@ -164,25 +164,25 @@ public sealed class CameraDragTests
     public void The_facades_hide_above_the_threshold_and_show_below_it_but_not_at_it()
     {
         using var rig = new CameraRig(startZ: -7f);
-        Assert.Empty(Views(rig));
+        Assert.Null(View(rig));
 
         rig.MoveTo(CameraManager.InsideViewZ);
         rig.Frames(1);
-        Assert.Empty(Views(rig));
+        Assert.Null(View(rig));
 
         rig.MoveTo(-3.0f);
         rig.Frames(1);
-        Assert.Equal(["R0.Inside"], Views(rig));
+        Assert.True(View(rig));
 
         rig.MoveTo(CameraManager.InsideViewZ);
         rig.Frames(1);
-        Assert.Equal(["R0.Inside"], Views(rig));
+        Assert.True(View(rig));
 
         // A drag switches the view within the event, before the next frame.
         rig.Down();
         rig.Drag(100f);
         Assert.True(rig.Z < CameraManager.InsideViewZ);
-        Assert.Equal(["R0.Inside", "R0.Outside"], Views(rig));
+        Assert.False(View(rig));
         Assert.False(rig.Manager.IsShowingInside);
     }
 
@@ -191,9 +191,10 @@ public sealed class CameraDragTests
     {
         using var rig = new CameraRig(startZ: 0f);
 
-        Assert.Equal(["R0.Inside"], Views(rig));
+        Assert.True(View(rig));
         Assert.True(rig.Manager.IsShowingInside);
     }
 
-    private static List<string> Views(CameraRig rig) => rig.Session.Journal.FindAll(e => e.EndsWith("side", StringComparison.Ordinal));
+    /// <summary>What the café was last told of the view: inside (true), outside (false), or nothing yet (null).</summary>
+    private static bool? View(CameraRig rig) => rig.Session.FakeCafes[0].CameraInside;
 }

@@ -112,7 +112,12 @@ internal sealed class CameraRig : IDisposable
 
     public void Dispose() => Session.Dispose();
 
-    private PointerEvent Event() => new(pointer, Vector2.Zero, pointer, false);
+    /// <summary>The pointer now; its handlers run outside the frame, in this rig's world.</summary>
+    private PointerEvent Event()
+    {
+        World.MakeCurrent();
+        return new(pointer, Vector2.Zero, pointer, false);
+    }
 
     private CameraManager Build(CafeScene s, float startZ, float minZ, int paws, bool withInterface)
     {

@@ -41,7 +41,7 @@ public sealed class CafeSceneBuilderTests : IDisposable
         Assert.Equal(layout.Street.SpawnRight + offset, cafe.SpawnRight.Position);
         Assert.Equal(layout.Sections[1].WalkPoints[0] + offset, cafe.Sections[1].WalkPoints[0].Position);
 
-        Assert.Equal(16, restaurant.listOfSofas.Count);
+        Assert.Equal(layout.Sofas.Count, restaurant.listOfSofas.Count);
         for (int i = 0; i < layout.Sofas.Count; i++)
         {
             var sofa = restaurant.listOfSofas[i];

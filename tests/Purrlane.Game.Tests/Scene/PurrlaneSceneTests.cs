@@ -125,7 +125,7 @@ public sealed class PurrlaneSceneTests
             // 1000 gold from the reward; the cheapest upgrade is speed at 200.
             Assert.True(goals.Line.Visible);
             Assert.Equal("Next: Speed level 2, 200, ready", goals.GoalText.Text);
-            Assert.Equal("Walk & pet faster", run.Scene.Upgrades.Speed.Hint.Text);
+            Assert.Equal("Walk, pet faster", run.Scene.Upgrades.Speed.Hint.Text);
 
             run.Scene.Camera.ScrollCamera(new PointerEvent(new Vector2(500f, 900f), Vector2.Zero, new Vector2(500f, 900f), false,
                 new Vector2(0f, -1f)));
@@ -182,10 +182,10 @@ public sealed class PurrlaneSceneTests
     private static double Amount(Gold gold) => gold.value * Math.Pow(1000.0, gold.exponential);
 
     [Theory]
-    [InlineData(0, "(0 %)", false)]
-    [InlineData(600, ", ready", true)]
+    [InlineData(0, false)]
+    [InlineData(600, true)]
     public void At_the_level_lock_the_level_pill_says_the_next_cafe_opens_the_next_level_and_its_arrow_glows_once_it_can_be_bought(int thousands,
-        string ending, bool glows)
+        bool glows)
     {
         var store = new MemoryPreferences();
         store.SetInt("RestaurantUnlocked_0", 1);
@@ -197,8 +197,7 @@ public sealed class PurrlaneSceneTests
         goals.Watch!.Refresh();
 
         Assert.True(goals.LockText.Visible);
-        Assert.StartsWith("Open the next café: 505", goals.LockText.Text);
-        Assert.EndsWith(ending, goals.LockText.Text);
+        Assert.Equal("Next café: 505.13K", goals.LockText.Text);
         // The level's own text stays.
         Assert.Equal("LEVEL 15", run.Scene.TopBar.LevelText.Text);
         Assert.Equal(glows, goals.Watch.IsArrowGlowing);

@@ -41,8 +41,8 @@ public sealed class SettingsTests
     [Fact]
     public void The_interface_size_steps_from_100_to_200_percent_is_saved_at_once_and_the_hud_fits_itself_at_once()
     {
-        // A size between the steps, as a hand edit may leave it, is used as it is.
-        using var game = new DiskGame(store => store.SetInt(GameKeys.InterfaceScale.Name, 130));
+        // A size between the steps, as a hand edit may leave it, is used as it is. The window is tall enough for 200 %.
+        using var game = new DiskGame(store => store.SetInt(GameKeys.InterfaceScale.Name, 130), width: 600f, height: 1600f);
         game.Frames(2);
         var settings = game.Scene.Session.Settings;
         var hud = game.Scene;
@@ -66,7 +66,8 @@ public sealed class SettingsTests
         game.Frames(1);
         Assert.False(game.Store.HasUnsavedChanges);
         // Twice the size on the same window: half the units, the narrow arrangement.
-        Assert.Equal(new Vector2(540f, 960f), game.Canvas.CanvasSize);
+        Assert.Equal(540f, game.Canvas.CanvasSize.X, 2);
+        Assert.Equal(1440f, game.Canvas.CanvasSize.Y, 2);
         _ = hud.TopBar.GoldPill.ScreenRect;
         Assert.True(game.Scene.Layout.IsStacked && game.Scene.Layout.UpgradesInRows);
     }

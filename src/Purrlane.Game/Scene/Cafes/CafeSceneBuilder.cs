@@ -34,7 +34,8 @@ public static class CafeSceneBuilder
     private static readonly PoseClip[] CoverClips =
     {
         new("IdleDisappear", PoseMotion.Vanish, 0f),
-        new("Disappear", PoseMotion.LiftAway, 1.2f, 4f),
+        // Down through the floor, fading: nothing comes between the camera and the room that opens.
+        new("Disappear", PoseMotion.SinkAway, 0.8f, 1.3f),
     };
 
     private static readonly PoseClip[] FacadeClips =
@@ -71,7 +72,7 @@ public static class CafeSceneBuilder
         ShellModels.Street(shell, layout, theme);
 
         var sections = new List<SectionObjects>(layout.Sections.Count);
-        foreach (var section in layout.Sections) sections.Add(Section(root, cafeId, section));
+        foreach (var section in layout.Sections) sections.Add(Section(root, cafeId, section, theme));
 
         var sofas = new List<SofaObjects>(layout.Sofas.Count);
         foreach (var sofa in layout.Sofas) sofas.Add(Sofa(root, cafeId, sofa, theme, floor, offset));
@@ -110,11 +111,11 @@ public static class CafeSceneBuilder
         return new NavSurface(center, new Vector2(room.Width, room.Depth), FloorCellSize);
     }
 
-    private static SectionObjects Section(SceneObject cafe, int cafeId, SectionLayout section)
+    private static SectionObjects Section(SceneObject cafe, int cafeId, SectionLayout section, CafeTheme theme)
     {
         var root = Marker(cafe, "Section " + section.Index, Vector3.Zero);
         var cover = root.CreateChild("Cover");
-        FrontModels.Cover(new ShapeKit(cover, SceneGroups.SectionCover(cafeId, section.Index)), section.Cover);
+        FrontModels.Cover(new ShapeKit(cover, SceneGroups.SectionCover(cafeId, section.Index)), section.Cover, theme);
         var animator = root.AddComponent(new Animator());
         root.AddComponent(new ScenePose { Animator = animator, Model = cover, Clips = CoverClips });
 

@@ -2,15 +2,16 @@ using Purrlane.Game.Scene.Layout;
 
 namespace Purrlane.Game.Scene.Cafes;
 
-/// <summary>The pieces that come and go with the view: the façade and roof, the black ground, the sections' covers.</summary>
+/// <summary>The pieces that come and go with the view: the façade and roof, the black ground, the closed rooms.</summary>
 internal static class FrontModels
 {
     private static readonly Rgba WindowGlow = Rgba.FromHex(0xFCE7B5);
     private static readonly Rgba Canvas = Rgba.FromHex(0xFAF6EE);
     private static readonly Rgba Metal = Rgba.FromHex(0x9A979E);
     private static readonly Rgba Dark = Rgba.FromHex(0x151217);
-    private static readonly Rgba CoverColor = Rgba.FromHex(0x1C181E);
-    private static readonly Rgba CoverMark = Rgba.FromHex(0x2D2731);
+    // A closed room is the café's own, with the lights off.
+    private const float ClosedDim = 0.45f;
+    private const float DoorWidth = 1.8f;
 
     public static void Facade(ShapeKit kit, CafeLayout layout, CafeTheme theme)
     {
@@ -93,15 +94,40 @@ internal static class FrontModels
     }
 
     /// <summary>A section's cover, with a paw print on top that says there is more to open.</summary>
-    public static void Cover(ShapeKit kit, in BoxPiece cover)
+    /// <summary>
+    /// A section not open yet, as a closed room of the same café: its floor in the café's tones, dimmed, with a paw
+    /// worn into it, and across its front a low wall of the café's colour with a shut door in the middle.
+    /// </summary>
+    public static void Cover(ShapeKit kit, in BoxPiece cover, CafeTheme theme)
     {
-        kit.Box(cover.Center, cover.Size, CoverColor);
-        var top = new Vector3(cover.Center.X, cover.Max.Y + 0.01f, cover.Center.Z);
-        kit.Cylinder(top + new Vector3(0f, 0f, -0.4f), new Vector3(1.6f, 0.02f, 1.3f), CoverMark);
+        var floor = theme.FloorA.Scale(ClosedDim);
+        kit.Box(cover.Center, cover.Size, floor);
+        float top = cover.Max.Y;
+        // Boards, as the café's floor is laid (the other patterns read as boards too in the dark).
+        var joint = theme.FloorB.Scale(ClosedDim * 0.8f);
+        for (float x = cover.Min.X + 1.1f; x < cover.Max.X - 0.1f; x += 1.1f)
+        {
+            kit.Box(new Vector3(x, top + 0.005f, cover.Center.Z), new Vector3(0.04f, 0.01f, cover.Size.Z), joint);
+        }
+        var mark = theme.FloorA.Scale(ClosedDim * 1.3f);
+        var paw = new Vector3(cover.Center.X, top + 0.01f, cover.Center.Z);
+        kit.Cylinder(paw + new Vector3(0f, 0f, -0.4f), new Vector3(1.6f, 0.02f, 1.3f), mark);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI * (0.2f + 0.2f * i);
-            kit.Cylinder(top + new Vector3(-MathF.Cos(a) * 1.25f, 0f, 0.2f + MathF.Sin(a) * 1.05f), new Vector3(0.55f, 0.02f, 0.62f), CoverMark);
+            kit.Cylinder(paw + new Vector3(-MathF.Cos(a) * 1.25f, 0f, 0.2f + MathF.Sin(a) * 1.05f), new Vector3(0.55f, 0.02f, 0.62f), mark);
         }
+
+        // The front wall, in two parts either side of the door.
+        const float height = 1.1f;
+        const float thickness = 0.16f;
+        float z = cover.Min.Z + thickness * 0.5f;
+        float y = cover.Min.Y + height * 0.5f;
+        var wall = theme.Wall.Scale(0.85f);
+        float side = (cover.Size.X - DoorWidth) * 0.5f;
+        kit.Box(new Vector3(cover.Min.X + side * 0.5f, y, z), new Vector3(side, height, thickness), wall);
+        kit.Box(new Vector3(cover.Max.X - side * 0.5f, y, z), new Vector3(side, height, thickness), wall);
+        kit.Box(new Vector3(cover.Center.X, y, z), new Vector3(DoorWidth, height, thickness * 0.6f), theme.Wood);
+        kit.Box(new Vector3(cover.Center.X, cover.Min.Y + height + 0.03f, z), new Vector3(cover.Size.X, 0.06f, thickness + 0.04f), theme.Trim);
     }
 }

@@ -42,6 +42,7 @@ public sealed class HudLayout
     private const float UnlockWidth = 940f;
     private const float UnlockHeight = 360f;
     private const float ModalMargin = 20f;
+    private const float SmallestArrows = 0.5f;
 
     private readonly TopBar topBar;
     private readonly CafeArrows arrows;
@@ -51,6 +52,7 @@ public sealed class HudLayout
     private readonly MailHud mail;
     private readonly GoalLine goals;
     private readonly StatisticsCard statistics;
+    private readonly CameraHint hint;
     private readonly ModalCard[] modals;
 
     /// <summary>Lays out the features of <paramref name="hud"/>; the modal cards are taken as they are built, so it comes after them.</summary>
@@ -64,6 +66,7 @@ public sealed class HudLayout
         mail = hud.Get<MailHud>();
         goals = hud.Get<GoalLine>();
         statistics = hud.Get<StatisticsCard>();
+        hint = hud.Get<CameraHint>();
         modals = new ModalCard[hud.ModalCards.Count];
         for (int i = 0; i < modals.Length; i++) modals[i] = new ModalCard(hud.ModalCards[i]);
         hud.Canvas.MinPixelsPerUnit = LegiblePixels / SmallestFontSize;
@@ -76,23 +79,52 @@ public sealed class HudLayout
     /// <summary>How tall, in pixels, that text stays however small the window: the canvas stops shrinking there.</summary>
     public const float LegiblePixels = 12f;
 
+    /// <summary>The fewest canvas units across the interface is laid out in: narrower, the rows of upgrades run into their buttons.</summary>
+    public const float SmallestWidth = 540f;
+
     /// <summary>The pills are stacked at the top left.</summary>
     public bool IsStacked { get; private set; }
 
     public bool UpgradesInRows { get; private set; }
 
-    /// <summary>Lays everything out for <paramref name="canvas"/>'s size; runs by itself whenever that changes.</summary>
-    public void Arrange(Canvas canvas)
+    /// <summary>
+    /// Whether the interface fits <paramref name="canvas"/>'s screen at <paramref name="scale"/> times its design size:
+    /// at least <see cref="SmallestWidth"/> units across, the café arrows at their smallest between the top and the
+    /// bottom, and every modal card, shrunk to fit, with its smallest text <see cref="LegiblePixels"/> tall. The
+    /// settings step the interface size down to one that fits.
+    /// </summary>
+    public bool Fits(Canvas canvas, float scale)
     {
-        var size = canvas.CanvasSize;
+        float perUnit = canvas.PixelsPerUnit / canvas.InterfaceScale * scale;
+        if (!(perUnit > 0f)) return true;
+        var units = canvas.ScreenSize / perUnit;
+        // Half a unit for the rounding of a window exactly at the limit.
+        if (units.X < SmallestWidth - 0.5f) return false;
+        for (int i = 0; i < modals.Length; i++)
+        {
+            if (modals[i].FitScale(units) * perUnit * SmallestFontSize < LegiblePixels - 0.01f) return false;
+        }
+        // The layout tried at that size, then put back as the canvas is.
+        bool fits = Arrange(units);
+        Arrange(canvas.CanvasSize);
+        return fits;
+    }
+
+    /// <summary>Lays everything out for <paramref name="canvas"/>'s size; runs by itself whenever that changes.</summary>
+    public void Arrange(Canvas canvas) => Arrange(canvas.CanvasSize);
+
+    // Returns whether the arrows found room between the top and the bottom.
+    private bool Arrange(Vector2 size)
+    {
         float topBottom = ArrangeTop(size.X, size.Y);
         float bottomTop = ArrangeBottom(size.X, size.Y);
         // The goal line sits on the bottom block, over the street rather than the café floor.
         float lineWidth = MathF.Min(UnlockWidth, size.X - 2f * Edge);
-        HudStyle.Place(goals.Line, new Vector2(0.5f, 1f), new Vector2(0f, bottomTop - size.Y - 12f), new Vector2(lineWidth, GoalLine.Height));
-        bottomTop -= GoalLine.Height + 12f;
-        ArrangeArrows(size.X, topBottom, bottomTop);
+        float lineHeight = lineWidth - 56f < GoalLine.OneLineWidth ? GoalLine.TallHeight : GoalLine.Height;
+        HudStyle.Place(goals.Line, new Vector2(0.5f, 1f), new Vector2(0f, bottomTop - size.Y - 12f), new Vector2(lineWidth, lineHeight));
+        bottomTop -= lineHeight + 12f;
         for (int i = 0; i < modals.Length; i++) modals[i].Fit(size);
+        return ArrangeArrows(size.X, topBottom, bottomTop);
     }
 
     /// <summary>Places the top bar and the round buttons; returns where the lowest of them ends.</summary>
@@ -191,15 +223,22 @@ public sealed class HudLayout
         return MathF.Min(areaTop, height - lift - UnlockHeight);
     }
 
-    /// <summary>The café arrows at the sides, centred in the band between the top and the bottom, smaller when it is narrow.</summary>
-    private void ArrangeArrows(float width, float topBottom, float bottomTop)
+    /// <summary>
+    /// The café arrows at the sides, centred in the band between the top and the bottom, smaller when it is narrow;
+    /// returns whether the band holds them at their smallest.
+    /// </summary>
+    private bool ArrangeArrows(float width, float topBottom, float bottomTop)
     {
         float band = bottomTop - topBottom - 2f * Gap;
-        float k = Math.Clamp(band / RoundButton, 0.5f, 1f);
+        float k = Math.Clamp(band / RoundButton, SmallestArrows, 1f);
         float middle = (topBottom + bottomTop) * 0.5f;
         float side = width < TopRowWidth ? Edge : Gap;
         PlaceArrow(arrows.LeftArrowButton, 0f, side, middle, k);
         PlaceArrow(arrows.RightArrowButton, 1f, -side, middle, k);
+        // The camera hint between the arrows.
+        float hintWidth = MathF.Min(CameraHint.Size.X, width - 2f * (side + k * RoundButton + Gap));
+        hint.Pill.Size = new Vector2(hintWidth, hintWidth < CameraHint.OneLineWidth ? CameraHint.TallHeight : CameraHint.Size.Y);
+        return band >= SmallestArrows * RoundButton - 0.5f;
     }
 
     private static void PlaceArrow(Widget arrow, float anchor, float x, float middle, float scale)
@@ -221,11 +260,18 @@ public sealed class HudLayout
         private readonly Vector2 size = card.Size;
         private readonly Vector2 offset = card.AnchoredPosition;
 
+        /// <summary>How much the card is shrunk on a canvas of <paramref name="canvas"/> units.</summary>
+        public float FitScale(Vector2 canvas)
+        {
+            var room = canvas - new Vector2(2f * ModalMargin);
+            return MathF.Max(MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)), 0.05f);
+        }
+
         public void Fit(Vector2 canvas)
         {
             var room = canvas - new Vector2(2f * ModalMargin);
-            float k = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
-            card.Scale = new Vector2(MathF.Max(k, 0.05f));
+            float k = FitScale(canvas);
+            card.Scale = new Vector2(k);
             // Off centre as designed, as far as the screen leaves room for.
             float slack = MathF.Max(0f, (room.Y - size.Y * k) * 0.5f);
             card.AnchoredPosition = new Vector2(offset.X * k, Math.Clamp(offset.Y * k, -slack, slack));

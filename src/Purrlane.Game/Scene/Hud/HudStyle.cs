@@ -24,13 +24,14 @@ public static class HudStyle
     public static Label Text(Widget parent, string name, string text, float fontSize, Rgba color,
         HorizontalAlignment align = HorizontalAlignment.Center)
     {
+        // No text is drawn under the smallest size, which the layout keeps legible on every screen.
         var label = parent.Add(new Label(name, text)
         {
-            FontSize = fontSize,
+            FontSize = MathF.Max(fontSize, HudLayout.SmallestFontSize),
             Color = color,
             HorizontalAlignment = align,
             AutoShrink = true,
-            MinFontSize = fontSize * 0.5f
+            MinFontSize = MathF.Max(fontSize * 0.5f, HudLayout.SmallestFontSize)
         });
         return label;
     }
@@ -41,11 +42,7 @@ public static class HudStyle
     {
         var label = Text(parent, name, text, fontSize, color);
         label.Wrap = wrap;
-        label.AnchorMin = new Vector2(0f, 0f);
-        label.AnchorMax = new Vector2(1f, 0f);
-        label.Pivot = new Vector2(0.5f, 0f);
-        label.Size = new Vector2(-2f * sideMargin, height);
-        label.AnchoredPosition = new Vector2(0f, top);
+        CenteredBand(label, top, height, sideMargin);
         return label;
     }
 
@@ -121,6 +118,19 @@ public static class HudStyle
         widget.Pivot = new Vector2(0f, 0f);
         widget.Size = new Vector2(-(left + right), height);
         widget.AnchoredPosition = new Vector2(left, top);
+    }
+
+    /// <summary>
+    /// Places a widget in a horizontal band of its parent, <paramref name="top"/> units down and
+    /// <paramref name="sideMargin"/> in from both sides, pivoting on the middle of its top edge.
+    /// </summary>
+    public static void CenteredBand(Widget widget, float top, float height, float sideMargin)
+    {
+        widget.AnchorMin = new Vector2(0f, 0f);
+        widget.AnchorMax = new Vector2(1f, 0f);
+        widget.Pivot = new Vector2(0.5f, 0f);
+        widget.Size = new Vector2(-2f * sideMargin, height);
+        widget.AnchoredPosition = new Vector2(0f, top);
     }
 
     public static void Poses(Widget widget, params (string State, WidgetPose Pose)[] poses)

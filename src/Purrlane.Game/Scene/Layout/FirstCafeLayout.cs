@@ -172,8 +172,9 @@ public static class FirstCafeLayout
             points.Add(new Vector3(0f, CatHeight, lane + 0.35f));
             points.Add(new Vector3(3.0f + swing, CatHeight, lane));
         }
-        // The cover fills the room between the walls, a hair inside them, from the floor to above the walls.
-        float height = interior.WallHeight + 0.05f;
+        // The closed room's floor lies over the café's between the walls, a hair inside them; nothing inside it
+        // shows before it opens, so it need not be any higher.
+        const float height = 0.06f;
         var cover = new BoxPiece(
             new Vector3(0f, interior.FloorHeight + height * 0.5f, (minZ + maxZ) * 0.5f),
             new Vector3(interior.Width - 0.02f, height, SectionDepth));

@@ -4,5 +4,5 @@ namespace Purrlane.Game.Scene.Layout;
 /// <param name="MinZ">Front edge, in café-0 coordinates.</param>
 /// <param name="MaxZ">Back edge.</param>
 /// <param name="WalkPoints">Points on the cats' walkable floor inside the section.</param>
-/// <param name="Cover">The dark cover that hides the section until it opens.</param>
+/// <param name="Cover">The closed room's floor, over the section until it opens; its front edge is the closed room's wall.</param>
 public sealed record SectionLayout(int Index, float MinZ, float MaxZ, IReadOnlyList<Vector3> WalkPoints, BoxPiece Cover);

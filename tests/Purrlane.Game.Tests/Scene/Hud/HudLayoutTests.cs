@@ -3,28 +3,36 @@ using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Tests.Scene.Hud;
 /// <summary>
-/// The interface in portrait, in a taller portrait, square and in landscape, at the design size and at twice it, changed
-/// live in one running game: nothing shown overlaps anything else or leaves the screen, every part of a panel stays
-/// on its panel, and no text runs out of its box.
+/// The interface from the smallest window up to 1920 × 1080, in portrait, square and landscape, at every interface size
+/// from 100 % to 200 %, changed live in one running game: nothing shown overlaps anything else or leaves the screen,
+/// every part of a panel stays on its panel, no text runs out of its box, and none is drawn under 12 pixels tall.
 /// </summary>
 public sealed class HudLayoutTests
 {
     private const float Tolerance = 1f;
 
-    private static readonly (float Width, float Height, int Scale)[] Screens =
+    /// <summary>From the smallest window (338 × 600) up to 1920 × 1080, in portrait, square and landscape.</summary>
+    private static readonly (float Width, float Height)[] Windows =
     [
-        (540f, 960f, 100), (540f, 960f, 150), (540f, 960f, 200),
-        (720f, 1280f, 100), (720f, 1280f, 200),
-        (1280f, 720f, 100), (1280f, 720f, 200),
-        (1000f, 1000f, 100), (1000f, 1000f, 200), (1920f, 1080f, 200),
-        // The smallest window (also at 150 %), and the first window on a 1280 × 720 screen.
-        (338f, 600f, 100), (344f, 612f, 100), (338f, 600f, 150),
+        (338f, 600f), (344f, 612f), (400f, 600f), (338f, 1080f), (540f, 960f), (600f, 600f), (720f, 1280f), (1000f, 1000f),
+        (1080f, 1080f), (1280f, 600f), (1280f, 720f), (600f, 1600f), (1920f, 600f), (1920f, 1080f),
     ];
+
+    private static readonly int[] Scales = [100, 125, 150, 175, 200];
+
+    private static IEnumerable<(float Width, float Height, int Scale)> Screens()
+    {
+        foreach (var (width, height) in Windows)
+        {
+            foreach (int scale in Scales) yield return (width, height, scale);
+        }
+    }
 
     [Theory]
     [InlineData("first start")]
     [InlineData("two cafés, mails waiting")]
     [InlineData("a café not yet within reach")]
+    [InlineData("the level locked until the next café")]
     public void Nothing_overlaps_or_leaves_the_screen_at_any_size(string state)
     {
         using var game = new DiskGame(store => Arrange(store, state), developer: true);
@@ -35,7 +43,7 @@ public sealed class HudLayoutTests
             game.Frames(2);
         }
         var problems = new List<string>();
-        foreach (var (width, height, scale) in Screens)
+        foreach (var (width, height, scale) in Screens())
         {
             game.Runner.World.GetSystem<InterfaceSystem>()!.SetScreenSize(width, height);
             game.Scene.Session.Settings.SetInterfaceScale(scale);
@@ -72,12 +80,14 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
-    [InlineData(540f, 960f)]
-    [InlineData(720f, 1280f)]
-    [InlineData(1280f, 720f)]
-    [InlineData(1920f, 1080f)]
-    [InlineData(338f, 600f)]
-    public void The_size_buttons_stay_under_the_pointer_from_one_size_to_the_next(float width, float height)
+    [InlineData(540f, 960f, 150)]
+    [InlineData(720f, 1280f, 150)]
+    [InlineData(1280f, 720f, 175)]
+    [InlineData(1920f, 1080f, 175)]
+    [InlineData(600f, 1600f, 200)]
+    [InlineData(400f, 1080f, 175)]
+    [InlineData(338f, 600f, 100)]
+    public void The_size_buttons_stay_under_the_pointer_from_one_size_to_the_next(float width, float height, int largest)
     {
         using var game = new DiskGame();
         var ui = game.Runner.World.GetSystem<InterfaceSystem>()!;
@@ -89,25 +99,56 @@ public sealed class HudLayoutTests
         game.Seconds(1f);
         var places = new List<string>();
         bool stayed = true;
-        // Up to the largest size on +, then down again on −, each press where the button was drawn.
-        foreach (var (button, presses) in new[] { (card.ScaleLargerButton, 4), (card.ScaleSmallerButton, 4) })
+        // Up to the largest size that fits on +, then down again on −, each press where the button was drawn.
+        int steps = (largest - Purrlane.Game.Settings.Settings.MinInterfaceScale) / Purrlane.Game.Settings.Settings.InterfaceScaleStep;
+        foreach (var (button, presses) in new[] { (card.ScaleLargerButton, steps), (card.ScaleSmallerButton, steps) })
         {
             for (int i = 0; i < presses; i++)
             {
-                int before = settings.interfaceScale;
+                int before = settings.appliedInterfaceScale;
                 var pointer = button.ScreenRect.Center;
                 Assert.Equal(button.Name, ui.HitTest(pointer)?.Name);
                 ui.PointerDown(pointer);
                 ui.PointerUp(pointer);
                 game.Frames(1);
                 var after = button.ScreenRect;
-                Assert.NotEqual(before, settings.interfaceScale);
-                places.Add($"{before} -> {settings.interfaceScale} %: pointer {pointer}, button now {after}");
+                Assert.NotEqual(before, settings.appliedInterfaceScale);
+                places.Add($"{before} -> {settings.appliedInterfaceScale} %: pointer {pointer}, button now {after}");
                 stayed &= after.Contains(pointer);
             }
+            // The largest size that fits refuses +; the smallest refuses −.
+            Assert.False(button.Interactable);
         }
         Assert.Equal(100, settings.interfaceScale);
         Assert.True(stayed, string.Join("\n", places));
+    }
+
+    [Fact]
+    public void A_size_too_large_for_the_window_steps_down_until_it_fits_and_comes_back_in_a_larger_one()
+    {
+        using var game = new DiskGame(store => store.SetInt(GameKeys.InterfaceScale.Name, 200), width: 600f, height: 1600f);
+        var ui = game.Runner.World.GetSystem<InterfaceSystem>()!;
+        var settings = game.Scene.Session.Settings;
+        game.Frames(1);
+        Assert.Equal((200, 200, "200 %"), (settings.interfaceScale, settings.appliedInterfaceScale, game.Scene.SettingsCard.ScaleText.Text));
+
+        // The design's window leaves the arrows no room at 175 % or more.
+        ui.SetScreenSize(540f, 960f);
+        game.Frames(1);
+        Assert.Equal((200, 150, "150 %"), (settings.interfaceScale, settings.appliedInterfaceScale, game.Scene.SettingsCard.ScaleText.Text));
+
+        ui.SetScreenSize(338f, 600f);
+        game.Frames(1);
+        // The chosen size is kept; the window takes the largest that fits, and + is refused there.
+        Assert.Equal((200, 100, "100 %"), (settings.interfaceScale, settings.appliedInterfaceScale, game.Scene.SettingsCard.ScaleText.Text));
+        Assert.Equal(1f, ui.Canvas.InterfaceScale);
+        Assert.False(game.Scene.SettingsCard.ScaleLargerButton.Interactable);
+        Assert.Equal(200, game.Store.GetInt(GameKeys.InterfaceScale.Name));
+
+        ui.SetScreenSize(600f, 1600f);
+        game.Frames(1);
+        Assert.Equal((200, 200), (settings.interfaceScale, settings.appliedInterfaceScale));
+        Assert.Equal(2f, ui.Canvas.InterfaceScale);
     }
 
     private static void Arrange(PreferencesStore store, string state)
@@ -119,6 +160,15 @@ public sealed class HudLayoutTests
         if (state == "a café not yet within reach")
         {
             store.SetInt(GameKeys.PlayerLevel.Name, 9);
+            return;
+        }
+        if (state == "the level locked until the next café")
+        {
+            // The level pill says what opens the next level, and the goal line names the longest goal there is.
+            store.SetInt(GameKeys.PlayerLevel.Name, 15);
+            store.SetInt("SpeedLevel_0", 17);
+            store.SetInt("CostLevel_0", 15);
+            store.SetInt("SeatsLevel_0", 13);
             return;
         }
         store.SetInt("RestaurantUnlocked_1", 1);
@@ -138,7 +188,8 @@ public sealed class HudLayoutTests
             hud.TopBar.GoldPill, hud.TopBar.LevelPill, hud.TopBar.SettingsButton, hud.Developer.Strip,
             hud.Arrows.LeftArrowButton, hud.Arrows.RightArrowButton,
             hud.Unlock.Card, upgrades.Speed.Widget, upgrades.Cost.Widget, upgrades.Seats.Widget,
-            mail.CatFactNotification, mail.MoneyEnveloppeNotification,
+            mail.CatFactNotification, mail.MoneyEnveloppeNotification, hud.Hud.Get<GoalLine>().Line,
+            hud.Hud.Get<StatisticsCard>().OpenButton, hud.Hud.Get<CameraHint>().Pill,
         ];
     }
 
@@ -253,6 +304,8 @@ public sealed class HudLayoutTests
                 Tolerance)) problems.Add($"{at}: {piece.Name}/{part.Name} {part.ScreenRect} sticks out of {piece.ScreenRect}");
             if (part is Label label)
             {
+                if (label.Lines.Count > 0 && label.ScreenFontSize < HudLayout.LegiblePixels - 0.01f)
+                    problems.Add($"{at}: {piece.Name}/{label.Name} \"{label.Text}\" is {label.ScreenFontSize:0.0} px tall");
                 for (int k = 0; k < label.Lines.Count; k++)
                 {
                     if (label.Lines[k].Width > label.LocalRect.Width + Tolerance)

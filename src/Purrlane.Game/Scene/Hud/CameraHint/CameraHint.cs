@@ -21,12 +21,22 @@ public sealed class CameraHint : HudFeature
             SortOrder = 2,
             RaycastTarget = false
         });
-        HudStyle.Place(pill, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(760f, 80f));
+        HudStyle.Place(pill, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), Size);
         pill.Visible = false;
         var text = HudStyle.Text(pill, "Text", "Drag up or down (or scroll) to look around", 34f, HudStyle.Ink);
         text.StretchToParent(24f, 4f, 24f, 4f);
-        text.MinFontSize = 18f;
+        text.MinFontSize = HudLayout.SmallestFontSize;
+        // Between the arrows on a narrow screen, over more lines.
+        text.Wrap = true;
     }
+
+    /// <summary>The hint's size as designed: one line.</summary>
+    public static readonly Vector2 Size = new(760f, 80f);
+
+    /// <summary>Under this width the hint's text takes more than one line, and the hint this height.</summary>
+    public const float OneLineWidth = 740f;
+
+    public const float TallHeight = 130f;
 
     public Panel Pill { get; }
 

@@ -133,7 +133,8 @@ public sealed class CoinFlights : Component, IPaymentFlights
     private void TakeOff(int index)
     {
         var f = flights[index];
-        if (f.PopUp is { } popUp && OnScreen(popUp, out var from)) f.From = from;
+        // From the paid amount's own coin, leaving its figure readable.
+        if (f.PopUp is { } popUp && OnScreen(CoinOf(popUp), out var from)) f.From = from;
         f.PopUp = null;
         f.To = Centre(target);
         f.State = FlightState.Flying;
@@ -206,6 +207,16 @@ public sealed class CoinFlights : Component, IPaymentFlights
         if (rect.Right <= 0f || rect.Bottom <= 0f || rect.X >= screen.X || rect.Y >= screen.Y) return false;
         centre = rect.Center / canvas.PixelsPerUnit;
         return true;
+    }
+
+    private static Widget CoinOf(Widget popUp)
+    {
+        var children = popUp.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] is Image) return children[i];
+        }
+        return popUp;
     }
 
     private static Vector2 Centre(Widget widget) => widget.Canvas is { } canvas ? widget.ScreenRect.Center / canvas.PixelsPerUnit : Vector2.Zero;

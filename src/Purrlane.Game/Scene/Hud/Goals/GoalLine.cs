@@ -9,6 +9,12 @@ public sealed class GoalLine : HudFeature
 {
     public const float Height = 64f;
 
+    /// <summary>The line's height on a narrow screen, where its text takes two lines.</summary>
+    public const float TallHeight = 92f;
+
+    /// <summary>Below this width of its text the goal takes two lines: the longest goal is about this wide in one.</summary>
+    public const float OneLineWidth = 660f;
+
     private readonly GameHud hud;
     private readonly Bar levelBar;
 
@@ -29,7 +35,8 @@ public sealed class GoalLine : HudFeature
         line.Visible = false;
         GoalText = HudStyle.Text(line, "GoalText", "", 34f, HudStyle.Ink);
         GoalText.StretchToParent(28f, 4f, 28f, 4f);
-        GoalText.MinFontSize = 18f;
+        GoalText.MinFontSize = HudLayout.SmallestFontSize;
+        GoalText.Wrap = true;
 
         // In place of the bar, which stands still while the level is locked.
         var top = hud.Get<TopBar>();
@@ -40,7 +47,7 @@ public sealed class GoalLine : HudFeature
         LockText.Pivot = new Vector2(0.5f, 1f);
         LockText.Size = new Vector2(-40f, 44f);
         LockText.AnchoredPosition = new Vector2(0f, -14f);
-        LockText.MinFontSize = 16f;
+        LockText.MinFontSize = HudLayout.SmallestFontSize;
         LockText.Visible = false;
     }
 

@@ -15,12 +15,11 @@ public static class GoalText
         return ratio >= 1 ? 100 : Math.Min(99, (int)(ratio * 100));
     }
 
-    /// <summary>"Open the next café: 1.45B (40 %)", or "…: 1.45B, ready" when the balance pays it.</summary>
-    public static void LevelLock(StringBuilder text, Gold price, int percent)
+    /// <summary>"Next café: 1.45B": short enough for the level pill at its narrowest; the goal line says how far the balance is.</summary>
+    public static void LevelLock(StringBuilder text, Gold price)
     {
         text.Clear();
-        text.Append("Open the next café: ");
-        Price(text, price, percent);
+        text.Append("Next café: ").Append(price.AsSpan());
     }
 
     /// <summary>"Next: Seats level 5, 1.2K (40 %)" or "Next: open the next café, 1.45B, ready".</summary>

@@ -88,12 +88,11 @@ public sealed class GoalWatch : Component
         levelBar.Visible = !locked;
         if (locked)
         {
-            int percent = GoalText.PercentOf(gold, next!.priceToBuyRestaurant);
-            long key = next.restaurantId * 1000L + percent;
+            long key = next!.restaurantId;
             if (key != lockKey)
             {
                 lockKey = key;
-                GoalText.LevelLock(lockText, next.priceToBuyRestaurant, percent);
+                GoalText.LevelLock(lockText, next.priceToBuyRestaurant);
                 lockLabel.SetText(lockText);
             }
         }

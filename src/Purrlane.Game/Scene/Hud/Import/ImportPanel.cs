@@ -29,7 +29,7 @@ public sealed class ImportPanel : HudFeature
         Summary = HudStyle.Bind(World, Root, summary);
 
         MessageText = HudStyle.Line(card, "Message", "", 520f, 120f, 36f, HudStyle.SoftInk, 50f, wrap: true);
-        MessageText.MinFontSize = 24f;
+        MessageText.MinFontSize = HudLayout.SmallestFontSize;
         ConfirmButton = HudStyle.Action(card, "ImportButton", "Import", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(200f, -50f),
             new Vector2(360f, 130f), out _);
         Confirm = HudStyle.Bind(World, Root, ConfirmButton);

@@ -28,7 +28,7 @@ public sealed class MailHud : HudFeature
         var paw = factCard.Add(new Image("Paw", "paw") { Color = HudStyle.Accent });
         HudStyle.Place(paw, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(90f, 90f));
         CatFactText = HudStyle.Line(factCard, "Fact", "", 260f, 250f, 50f, HudStyle.Ink, 60f, wrap: true);
-        CatFactText.MinFontSize = 30f;
+        CatFactText.MinFontSize = HudLayout.SmallestFontSize;
         CatFactCloseButton = HudStyle.Action(factCard, "CloseButton", "Purr-fect!", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
             new Vector2(480f, 130f), out _);
 
@@ -37,7 +37,7 @@ public sealed class MailHud : HudFeature
         MoneyEnveloppePanel = HudStyle.Bind(World, Root, envelopeLayer);
         HudStyle.Line(envelopeCard, "Title", "A letter for you", 40f, 100f, 72f, HudStyle.Ink);
         MoneyEnveloppeText = HudStyle.Line(envelopeCard, "Sentence", "", 160f, 230f, 50f, HudStyle.SoftInk, 60f, wrap: true);
-        MoneyEnveloppeText.MinFontSize = 30f;
+        MoneyEnveloppeText.MinFontSize = HudLayout.SmallestFontSize;
         var coin = envelopeCard.Add(new Image("Coin", "coin") { Color = HudStyle.Gold });
         HudStyle.Place(coin, new Vector2(0.5f, 0f), new Vector2(-170f, 420f), new Vector2(110f, 110f));
         MoneyEnveloppeAmountText = HudStyle.Text(envelopeCard, "Amount", "0", 92f, HudStyle.Ink, HorizontalAlignment.Left);

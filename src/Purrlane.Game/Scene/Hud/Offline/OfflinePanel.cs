@@ -22,7 +22,7 @@ public sealed class OfflinePanel : HudFeature
         OfflineMoneyText = HudStyle.Text(card, "Amount", "0", 92f, HudStyle.Ink, HorizontalAlignment.Left);
         HudStyle.Place(OfflineMoneyText, new Vector2(0.5f, 0f), new Vector2(90f, 300f), new Vector2(380f, 110f));
         OfflineDetailText = HudStyle.Line(card, "Detail", "", 425f, 50f, 32f, HudStyle.SoftInk, 50f);
-        OfflineDetailText.MinFontSize = 18f;
+        OfflineDetailText.MinFontSize = HudLayout.SmallestFontSize;
         OfflineAcceptButton = HudStyle.Action(card, "AcceptButton", "Collect", HudStyle.Go, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
             new Vector2(480f, 130f), out _);
         HudStyle.ShowAtRest(OfflineMoneyAnimator, HiddenState, dim, card);

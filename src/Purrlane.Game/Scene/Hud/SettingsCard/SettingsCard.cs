@@ -11,7 +11,7 @@ public sealed class SettingsCard : HudFeature
     public SettingsCard(GameHud hud)
         : base(hud)
     {
-        var layer = HudStyle.ModalLayer(Canvas, "SettingsPanel", 12, new Vector2(860f, 1300f + 2f * VolumeRow.Height), out var card);
+        var layer = HudStyle.ModalLayer(Canvas, "SettingsPanel", 12, new Vector2(860f, 1240f + 2f * VolumeRow.Height), out var card);
         Card = card;
         HudStyle.Line(card, "Title", "Settings", 40f, 100f, 76f, HudStyle.Ink);
         VersionText = HudStyle.Text(card, "Version", Platform.Version.Length > 0 ? "v" + Platform.Version : "", 30f, HudStyle.SoftInk,
@@ -19,7 +19,7 @@ public sealed class SettingsCard : HudFeature
         HudStyle.Band(VersionText, 24f, 44f, 580f, 36f);
 
         // On the desktop the haptic taps are clicks: a sound switch to the player.
-        SettingRow(card, "Sound", "paw", "Tap clicks", "A click on taps and purchases", 170f);
+        SettingRow(card, "Sound", "paw", "Tap clicks", "A click on every tap", 170f);
         TapticToggle = SettingToggle(card, "TapticToggle", 175f);
         Effects = new VolumeRow(card, "Effects", "sound", "Effects", 300f);
         Music = new VolumeRow(card, "Music", "music", "Music", 300f + VolumeRow.Height);
@@ -38,31 +38,27 @@ public sealed class SettingsCard : HudFeature
 
         // Everything below the size controls moves down by their line.
         const float z = y + 100f;
-        SettingRow(card, "Motion", "motion", "Reduce motion", "No camera flights, quicker panels", z + 430f);
+        SettingRow(card, "Motion", "motion", "Reduce motion", "Calmer camera and panels", z + 430f);
         ReduceMotionToggle = SettingToggle(card, "ReduceMotionToggle", z + 435f);
 
         var rule = card.Add(new Panel("Rule") { Color = HudStyle.CardEdge });
-        rule.AnchorMin = new Vector2(0f, 0f);
-        rule.AnchorMax = new Vector2(1f, 0f);
-        rule.Pivot = new Vector2(0.5f, 0f);
-        rule.Size = new Vector2(-100f, 4f);
-        rule.AnchoredPosition = new Vector2(0f, z + 570f);
+        HudStyle.CenteredBand(rule, z + 550f, 4f, 50f);
         rule.RaycastTarget = false;
 
         var folder = card.Add(new Image("FolderIcon", "folder") { Color = HudStyle.Accent });
-        HudStyle.Place(folder, new Vector2(0f, 0f), new Vector2(50f, z + 612f), new Vector2(64f, 64f));
+        HudStyle.Place(folder, new Vector2(0f, 0f), new Vector2(50f, z + 580f), new Vector2(64f, 64f));
         var folderCaption = HudStyle.Text(card, "FolderCaption", "Data folder", 38f, HudStyle.SoftInk, HorizontalAlignment.Left);
-        HudStyle.Band(folderCaption, z + 600f, 50f, 140f, 50f);
+        HudStyle.Band(folderCaption, z + 570f, 50f, 140f, 50f);
         DataFolderText = HudStyle.Text(card, "DataFolder", "", 38f, HudStyle.Ink, HorizontalAlignment.Left);
         DataFolderText.AutoShrink = false;
-        HudStyle.Band(DataFolderText, z + 652f, 50f, 140f, 50f);
+        HudStyle.Band(DataFolderText, z + 622f, 50f, 140f, 50f);
         SavedText = HudStyle.Text(card, "Saved", "", 38f, HudStyle.SoftInk, HorizontalAlignment.Left);
-        HudStyle.Band(SavedText, z + 716f, 50f, 140f, 50f);
+        HudStyle.Band(SavedText, z + 686f, 50f, 140f, 50f);
 
-        ExportButton = HudStyle.Action(card, "ExportButton", "Export save", HudStyle.Go, new Vector2(0.5f, 0f), new Vector2(0f, z + 800f),
+        ExportButton = HudStyle.Action(card, "ExportButton", "Export save", HudStyle.Go, new Vector2(0.5f, 0f), new Vector2(0f, z + 750f),
             new Vector2(480f, 110f), out _);
-        ExportStatusText = HudStyle.Line(card, "ExportStatus", "", z + 924f, 96f, 34f, HudStyle.SoftInk, 50f, wrap: true);
-        ExportStatusText.MinFontSize = 24f;
+        ExportStatusText = HudStyle.Line(card, "ExportStatus", "", z + 864f, 96f, 34f, HudStyle.SoftInk, 50f, wrap: true);
+        ExportStatusText.MinFontSize = HudLayout.SmallestFontSize;
 
         SettingsCloseButton = HudStyle.Action(card, "CloseButton", "Close", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
             new Vector2(440f, 130f), out _);
@@ -137,8 +133,9 @@ public sealed class SettingsCard : HudFeature
         HudStyle.Place(picture, new Vector2(0f, 0f), new Vector2(50f, top + 20f), new Vector2(64f, 64f));
         var label = HudStyle.Text(card, name + "Label", title, 52f, HudStyle.Ink, HorizontalAlignment.Left);
         HudStyle.Band(label, top, 66f, 140f, right);
-        var line = HudStyle.Text(card, name + "Detail", detail, 32f, HudStyle.SoftInk, HorizontalAlignment.Left);
-        HudStyle.Band(line, top + 66f, 44f, 140f, right);
+        var line = HudStyle.Text(card, name + "Detail", detail, HudLayout.SmallestFontSize, HudStyle.SoftInk, HorizontalAlignment.Left);
+        // Up to the switch, which stands higher.
+        HudStyle.Band(line, top + 66f, 44f, 140f, MathF.Min(right, 280f));
     }
 
     private static Toggle SettingToggle(Panel card, string name, float top)

@@ -19,7 +19,7 @@ public sealed class StatisticsCard : HudFeature
         Text = HudStyle.Line(card, "Figures", "", 170f, 520f, 38f, HudStyle.Ink, 60f, wrap: true);
         Text.HorizontalAlignment = HorizontalAlignment.Left;
         Text.VerticalAlignment = VerticalAlignment.Top;
-        Text.MinFontSize = 20f;
+        Text.MinFontSize = HudLayout.SmallestFontSize;
         CloseButton = HudStyle.Action(card, "CloseButton", "Close", HudStyle.Accent, new Vector2(0.5f, 1f), new Vector2(0f, -50f),
             new Vector2(440f, 130f), out _);
         Panel = HudStyle.Bind(World, Root, layer);

@@ -57,7 +57,7 @@ public sealed class PurchasePop : Component
             FontSize = 50f,
             Color = HudStyle.Accent,
             AutoShrink = true,
-            MinFontSize = 24f,
+            MinFontSize = HudLayout.SmallestFontSize,
             HorizontalAlignment = HorizontalAlignment.Center,
         });
         spent.StretchToParent(12f, 4f, 12f, 4f);

@@ -106,15 +106,11 @@ public sealed class UpgradeCard
             LevelText.FontSize = 50f;
             LevelText.HorizontalAlignment = HorizontalAlignment.Left;
             // Between the title and the buy part.
-            Hint.AnchorMin = new Vector2(0f, 0f);
-            Hint.AnchorMax = new Vector2(1f, 0f);
-            Hint.Pivot = new Vector2(0f, 0f);
+            HudStyle.Band(Hint, 6f, 42f, 220f, 272f);
             // A narrow row leaves the note no room between the title and the buy part.
             HintFits = rowWidth - (220f + 272f) >= MinRowHintWidth;
             if (!HintFits) Hint.Visible = false;
-            Hint.Size = new Vector2(-(220f + 272f), 42f);
-            Hint.AnchoredPosition = new Vector2(220f, 6f);
-            Hint.FontSize = 26f;
+            Hint.FontSize = HudLayout.SmallestFontSize;
             Hint.HorizontalAlignment = HorizontalAlignment.Left;
             HudStyle.Place(Buy, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 84f));
             HudStyle.Place(complete, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 84f));
@@ -129,26 +125,18 @@ public sealed class UpgradeCard
             HudStyle.Place(picture, new Vector2(0f, 0f), new Vector2(26f, 24f), new Vector2(64f, 64f));
             HudStyle.Place(heading, new Vector2(0f, 0f), new Vector2(104f, 26f), new Vector2(Width - 120f, 60f));
             heading.FontSize = 44f;
-            LevelText.AnchorMin = new Vector2(0f, 0f);
-            LevelText.AnchorMax = new Vector2(1f, 0f);
-            LevelText.Pivot = new Vector2(0.5f, 0f);
-            LevelText.Size = new Vector2(-40f, 72f);
-            LevelText.AnchoredPosition = new Vector2(0f, 88f);
+            HudStyle.CenteredBand(LevelText, 88f, 72f, 20f);
             LevelText.FontSize = 68f;
             LevelText.HorizontalAlignment = HorizontalAlignment.Center;
             HintFits = true;
-            Hint.AnchorMin = new Vector2(0f, 0f);
-            Hint.AnchorMax = new Vector2(1f, 0f);
-            Hint.Pivot = new Vector2(0.5f, 0f);
-            Hint.Size = new Vector2(-32f, 40f);
-            Hint.AnchoredPosition = new Vector2(0f, 160f);
-            Hint.FontSize = 30f;
+            HudStyle.CenteredBand(Hint, 160f, 40f, 16f);
+            Hint.FontSize = HudLayout.SmallestFontSize;
             Hint.HorizontalAlignment = HorizontalAlignment.Center;
             HudStyle.Place(Buy, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(Width - 44f, 104f));
             HudStyle.Place(complete, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(Width - 44f, 104f));
         }
-        heading.MinFontSize = heading.FontSize * 0.5f;
-        LevelText.MinFontSize = LevelText.FontSize * 0.5f;
-        Hint.MinFontSize = Hint.FontSize * 0.6f;
+        heading.MinFontSize = MathF.Max(heading.FontSize * 0.5f, HudLayout.SmallestFontSize);
+        LevelText.MinFontSize = MathF.Max(LevelText.FontSize * 0.5f, HudLayout.SmallestFontSize);
+        Hint.MinFontSize = HudLayout.SmallestFontSize;
     }
 }

@@ -20,7 +20,7 @@ public sealed class UpgradeCards : HudFeature
         UpgradeArea = area;
         UpgradePanel = HudStyle.Bind(World, Root, area);
 
-        Speed = new UpgradeCard(World, UpgradePanel, area, "SpeedUpgrade", "Speed", "speed", "Walk & pet faster", 0);
+        Speed = new UpgradeCard(World, UpgradePanel, area, "SpeedUpgrade", "Speed", "speed", "Walk, pet faster", 0);
         Cost = new UpgradeCard(World, UpgradePanel, area, "CostUpgrade", "Price", "price", "Seats pay more", 1);
         Seats = new UpgradeCard(World, UpgradePanel, area, "SeatsUpgrade", "Seats", "seats", "One more sofa", 2);
         SpeedButton = Speed.Object.AddComponent(new SpeedUpgradeButton

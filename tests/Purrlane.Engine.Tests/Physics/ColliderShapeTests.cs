@@ -1,0 +1,65 @@
+using Purrlane.Engine.Physics;
+
+namespace Purrlane.Engine.Tests.Physics;
+
+/// <summary>
+/// A box that only moves keeps the axes it last worked out, and an object that only moves keeps its scale and
+/// turn: what the sweep reads must still be, bit for bit, what working everything out afresh gives.
+/// </summary>
+public sealed class ColliderShapeTests
+{
+    [Fact]
+    public void Bounds_and_matrices_stay_those_worked_out_afresh_as_boxes_move_turn_scale_and_resize()
+    {
+        using var t = new TestWorld();
+        var random = new GameRandom(5);
+        var parent = t.World.Create("parent");
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 6; i++)
+        {
+            var owner = i % 2 == 0 ? t.World.Create("box" + i) : parent.CreateChild("box" + i);
+            boxes.Add(owner.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.5f, 0.5f), Center = new Vector3(0f, 0.75f, 0f) }));
+        }
+        for (int step = 0; step < 2000; step++)
+        {
+            var box = boxes[random.Next(boxes.Count)];
+            var o = random.Next(10) == 0 ? parent : box.Owner;
+            switch (random.Next(6))
+            {
+                case 0:
+                case 1:
+                case 2:
+                    o.LocalPosition += new Vector3(random.Range(-1f, 1f), random.Range(-0.1f, 0.1f), random.Range(-1f, 1f));
+                    break;
+                case 3:
+                    o.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Range(-3f, 3f), random.Range(-0.5f, 0.5f), 0f);
+                    break;
+                case 4:
+                    o.LocalScale = new Vector3(random.Range(0.5f, 2f), random.Range(0.5f, 2f), random.Range(0.5f, 2f));
+                    break;
+                default:
+                    box.Size = new Vector3(random.Range(0.1f, 2f), random.Range(0.1f, 2f), random.Range(0.1f, 2f));
+                    break;
+            }
+            foreach (var b in boxes)
+            {
+                b.RefreshShape();
+                var fresh = ColliderShape.Box(b.Center, b.Size, Afresh(b.Owner));
+                fresh.GetBounds(out var min, out var max);
+                Assert.Equal(Afresh(b.Owner), b.Owner.LocalToWorld);
+                Assert.Equal(fresh.Center, b.shape.Center);
+                Assert.Equal(fresh.AxisX, b.shape.AxisX);
+                Assert.Equal(fresh.HalfExtents, b.shape.HalfExtents);
+                Assert.Equal(min, b.boundsMin);
+                Assert.Equal(max, b.boundsMax);
+            }
+        }
+    }
+
+    private static Matrix4x4 Afresh(SceneObject o)
+    {
+        var local = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation)
+            * Matrix4x4.CreateTranslation(o.LocalPosition);
+        return o.Parent is null ? local : local * Afresh(o.Parent);
+    }
+}
