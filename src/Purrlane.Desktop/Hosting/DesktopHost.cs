@@ -292,6 +292,8 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
         if (camera is not null && frame.Registry is not null)
         {
+            // What the interface covers with opaque boxes is kept out of the 3-D view's shading.
+            if (frame.Ui is not null) widgets!.MaskOpaque(frame.Ui.Canvas);
             scene!.Draw(frame.Registry, camera);
             PixelSpace.Begin(width, height);
         }

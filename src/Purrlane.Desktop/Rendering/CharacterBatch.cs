@@ -23,12 +23,14 @@ internal sealed unsafe class CharacterBatch : IDisposable
     // A rod's section is a ring, not a ball: the two finest levels are all it needs.
     private const int RodLevels = 2;
 
-    private readonly List<Chunk> chunks = new();
+    // Opaque parts are drawn before the scene around them, so that what they hide fails the depth test; translucent
+    // ones (the shadows) after it, over what shows through them.
+    private readonly Layer opaque = new();
+    private readonly Layer translucent = new();
     // [level * Shapes + shape]; rods by level and by the ends they keep.
     private readonly Part[] parts = new Part[Levels.Length * Shapes];
     private readonly Part[] rods = new Part[RodLevels * 4];
     private readonly Part disc;
-    private int current;
     private Vector3 eye, forward;
     private float pixelsPerUnit;
     private Mark mark;
@@ -64,8 +66,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
     /// </summary>
     public void Begin(Vector3 eyePosition, Vector3 viewForward, float pixels)
     {
-        for (int i = 0; i < chunks.Count; i++) chunks[i].Reset();
-        current = 0;
+        opaque.Reset();
+        translucent.Reset();
         Vertices = 0;
         Parts = 0;
         Triangles = 0;
@@ -77,8 +79,7 @@ internal sealed unsafe class CharacterBatch : IDisposable
     /// <summary>Starts one character: what it adds until <see cref="EndCharacter"/> is kept or taken back as one.</summary>
     public void StartCharacter()
     {
-        if (chunks.Count == 0) chunks.Add(new Chunk());
-        mark = new Mark(current, chunks[current].VertexCount, chunks[current].TriangleCount, Vertices, Triangles, Parts);
+        mark = new Mark(opaque.Here(), translucent.Here(), Vertices, Triangles, Parts);
         boundsMin = new Vector3(float.PositiveInfinity);
         boundsMax = new Vector3(float.NegativeInfinity);
     }
@@ -94,9 +95,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
         var min = new Vector3(boundsMin.X, boundsMin.Y, -boundsMax.Z);
         var max = new Vector3(boundsMax.X, boundsMax.Y, -boundsMin.Z);
         if (view.Intersects(min, max)) return true;
-        for (int i = current; i > mark.Chunk; i--) chunks[i].Reset();
-        current = mark.Chunk;
-        chunks[current].Truncate(mark.ChunkVertices, mark.ChunkTriangles);
+        opaque.TakeBack(mark.Opaque);
+        translucent.TakeBack(mark.Translucent);
         Vertices = mark.Vertices;
         Triangles = mark.Triangles;
         Parts = mark.Parts;
@@ -172,42 +172,81 @@ internal sealed unsafe class CharacterBatch : IDisposable
         // The mirror into raylib's space is folded into both matrices: z comes out negated.
         var place = new Matrix4x4(m.M11, m.M12, -m.M13, 0f, m.M21, m.M22, -m.M23, 0f, m.M31, m.M32, -m.M33, 0f, m.M41, m.M42, -m.M43, 1f);
         var turn = new Matrix4x4(c1.X, c1.Y, -c1.Z, 0f, c2.X, c2.Y, -c2.Z, 0f, c3.X, c3.Y, -c3.Z, 0f, 0f, 0f, 0f, 1f);
-        Room(part.VertexCount, part.TriangleCount).Append(part, place, turn, new Color(color.R, color.G, color.B, color.A), ref boundsMin,
+        (color.A == 255 ? opaque : translucent).Room(part.VertexCount, part.TriangleCount).Append(part, place, turn, new Color(color.R, color.G, color.B, color.A), ref boundsMin,
             ref boundsMax);
         Vertices += part.VertexCount;
         Triangles += part.TriangleCount;
         Parts++;
     }
 
-    /// <summary>Uploads what was added and draws it.</summary>
-    public void Draw(Material material)
-    {
-        DrawCalls = 0;
-        for (int i = 0; i <= current && i < chunks.Count; i++)
-        {
-            if (chunks[i].Draw(material)) DrawCalls++;
-        }
-    }
+    /// <summary>Uploads the opaque parts added and draws them: before the rest of the scene.</summary>
+    public void DrawOpaque(Material material) => DrawCalls = opaque.Draw(material);
 
-    private Chunk Room(int vertices, int triangles)
-    {
-        if (chunks.Count == 0) chunks.Add(new Chunk());
-        if (!chunks[current].Fits(vertices, triangles))
-        {
-            current++;
-            if (current == chunks.Count) chunks.Add(new Chunk());
-        }
-        return chunks[current];
-    }
+    /// <summary>Uploads the translucent parts added and draws them: after the rest of the scene.</summary>
+    public void DrawTranslucent(Material material) => DrawCalls += translucent.Draw(material);
 
     public void Dispose()
     {
-        foreach (var c in chunks) c.Dispose();
-        chunks.Clear();
+        opaque.Dispose();
+        translucent.Dispose();
     }
 
     /// <summary>Where the batch stood when a character began.</summary>
-    private readonly record struct Mark(int Chunk, int ChunkVertices, int ChunkTriangles, int Vertices, int Triangles, int Parts);
+    private readonly record struct Mark(Layer.Spot Opaque, Layer.Spot Translucent, int Vertices, int Triangles, int Parts);
+
+    /// <summary>Shared dynamic meshes filled in turn: a new one is begun when the last is full.</summary>
+    private sealed class Layer : IDisposable
+    {
+        private readonly List<Chunk> chunks = new();
+        private int current;
+
+        public void Reset()
+        {
+            for (int i = 0; i < chunks.Count; i++) chunks[i].Reset();
+            current = 0;
+        }
+
+        public Spot Here() => chunks.Count == 0 ? default : new Spot(current, chunks[current].VertexCount, chunks[current].TriangleCount);
+
+        /// <summary>Takes back everything added since <paramref name="mark"/>.</summary>
+        public void TakeBack(Spot mark)
+        {
+            if (chunks.Count == 0) return;
+            for (int i = current; i > mark.Chunk; i--) chunks[i].Reset();
+            current = mark.Chunk;
+            chunks[current].Truncate(mark.Vertices, mark.Triangles);
+        }
+
+        public Chunk Room(int vertices, int triangles)
+        {
+            if (chunks.Count == 0) chunks.Add(new Chunk());
+            if (!chunks[current].Fits(vertices, triangles))
+            {
+                current++;
+                if (current == chunks.Count) chunks.Add(new Chunk());
+            }
+            return chunks[current];
+        }
+
+        /// <summary>Draws what was added; returns the draw calls made.</summary>
+        public int Draw(Material material)
+        {
+            int calls = 0;
+            for (int i = 0; i <= current && i < chunks.Count; i++)
+            {
+                if (chunks[i].Draw(material)) calls++;
+            }
+            return calls;
+        }
+
+        public void Dispose()
+        {
+            foreach (var c in chunks) c.Dispose();
+            chunks.Clear();
+        }
+
+        public readonly record struct Spot(int Chunk, int Vertices, int Triangles);
+    }
 
     /// <summary>A unit part in arrays, its triangles already turned over for the mirror into raylib's space.</summary>
     private sealed class Part

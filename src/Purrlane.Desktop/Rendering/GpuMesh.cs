@@ -32,12 +32,14 @@ internal sealed class GpuMesh : IDisposable
         var normals = mesh.NormalsAs<Vector3>();
         var colors = mesh.ColorsAs<Color>();
         var indices = mesh.IndicesAs<ushort>();
+        Opaque = true;
         for (int i = 0; i < data.VertexCount; i++)
         {
             vertices[i] = RaylibSpace.Point(data.Positions[i]);
             normals[i] = RaylibSpace.Point(data.Normals[i]);
             var c = data.Colors[i];
             colors[i] = new Color(c.R, c.G, c.B, c.A);
+            if (c.A < 255) Opaque = false;
         }
         // The mirror turns every triangle over; swapping two corners turns it back to face out.
         for (int t = 0; t < data.TriangleCount; t++)
@@ -56,6 +58,9 @@ internal sealed class GpuMesh : IDisposable
     public Vector3 Max { get; private set; }
 
     public bool IsEmpty => !uploaded;
+
+    /// <summary>No vertex of it lets what is behind show through: it may be drawn in any order.</summary>
+    public bool Opaque { get; private set; }
 
     public int TriangleCount => uploaded ? mesh.TriangleCount : 0;
 

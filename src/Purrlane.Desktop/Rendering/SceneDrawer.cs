@@ -17,6 +17,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly CharacterBatch characters = new();
     private readonly Dictionary<int, StaticMeshes> statics = new();
     private readonly List<MeshData> batchScratch = new();
+    private readonly List<GpuMesh> staticsInView = new();
     private readonly Dictionary<string, IModelDrawer> drawers = new(StringComparer.Ordinal);
     private readonly IModelDrawer fallback = new FigureDrawer();
 
@@ -62,9 +63,11 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         var frustum = Frustum.Of(camera);
+        // The characters' opaque parts first: the floor and seats they stand and sit on are not shaded under them.
+        DrawModels(registry, camera, frustum);
         DrawStatics(registry, frustum);
         DrawDynamics(registry, frustum);
-        DrawModels(registry, camera, frustum);
+        characters.DrawTranslucent(brush.Material);
         Raylib.EndMode3D();
         DrawCalls = brush.DrawCalls + characters.DrawCalls;
         Load = new DrawnLoad(staticMeshes, staticTriangles, shapes, shapeTriangles, characters.Parts, characters.Triangles, 0);
@@ -86,12 +89,31 @@ internal sealed class SceneDrawer : IDisposable
             {
                 var mesh = built.Meshes[i];
                 if (!frustum.Intersects(mesh.Min, mesh.Max)) { Culled++; continue; }
-                brush.DrawMesh(mesh, Matrix4x4.Identity, Rgba.White);
-                staticMeshes++;
-                staticTriangles += mesh.TriangleCount;
+                staticsInView.Add(mesh);
             }
         }
+        // Opaque meshes smallest first: a seat set stands on the floor of the café's shell, so drawn before it, the
+        // floor under it fails the depth test instead of being shaded and then covered. Translucent ones go last, in
+        // the order they came, over what they let show through.
+        for (int i = 1; i < staticsInView.Count; i++)
+        {
+            var mesh = staticsInView[i];
+            float key = DrawKey(mesh);
+            int j = i - 1;
+            for (; j >= 0 && DrawKey(staticsInView[j]) > key; j--) staticsInView[j + 1] = staticsInView[j];
+            staticsInView[j + 1] = mesh;
+        }
+        for (int i = 0; i < staticsInView.Count; i++)
+        {
+            var mesh = staticsInView[i];
+            brush.DrawMesh(mesh, Matrix4x4.Identity, Rgba.White);
+            staticMeshes++;
+            staticTriangles += mesh.TriangleCount;
+        }
+        staticsInView.Clear();
     }
+
+    private static float DrawKey(GpuMesh mesh) => mesh.Opaque ? (mesh.Max - mesh.Min).LengthSquared() : float.PositiveInfinity;
 
     private void Rebuild(StaticGroup group, StaticMeshes built)
     {
@@ -130,7 +152,7 @@ internal sealed class SceneDrawer : IDisposable
             drawer.Draw(m, characters);
             if (!characters.EndCharacter(frustum)) Culled++;
         }
-        characters.Draw(brush.Material);
+        characters.DrawOpaque(brush.Material);
     }
 
     /// <summary>Lets go of the merged meshes of a world that is gone; a new world's groups are built afresh.</summary>

@@ -23,6 +23,66 @@ internal sealed class WidgetDrawer
         for (int i = 0; i < children.Count; i++) DrawTree(children[i]);
     }
 
+    /// <summary>
+    /// Marks, in the depth buffer only, what the interface will cover with opaque boxes, so that the 3-D view drawn
+    /// next is not shaded there: under the software renderer the pixels hidden behind the upgrade cards and the top
+    /// bar cost as much as the seen ones. Call in pixel space on a cleared frame, before the 3-D view.
+    /// </summary>
+    public void MaskOpaque(Canvas canvas)
+    {
+        canvas.UpdateLayout();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Triangles);
+        var children = canvas.Children;
+        for (int i = 0; i < children.Count; i++) MaskTree(children[i]);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void MaskTree(Widget widget)
+    {
+        if (!widget.DrawnSelf) return;
+        var children = widget.Children;
+        // A box drawn fully opaque hides what is under it, whatever is drawn over it later.
+        if (widget.EffectiveAlpha >= 1f)
+        {
+            switch (widget)
+            {
+                case Selectable selectable: MaskBox(widget, selectable.CornerRadius, selectable.CurrentColor); break;
+                case Panel panel: MaskBox(widget, panel.CornerRadius, panel.Color); break;
+                case Bar bar: MaskBox(widget, bar.CornerRadius, bar.BackgroundColor); break;
+            }
+        }
+        for (int i = 0; i < children.Count; i++) MaskTree(children[i]);
+    }
+
+    private static void MaskBox(Widget widget, float cornerRadius, Rgba color)
+    {
+        var rect = widget.ScreenRect;
+        if (color.A < 255 || rect.Width <= 2f || rect.Height <= 2f) return;
+        // The box without its rounded corners (two crossed rectangles), a pixel in from every edge.
+        float r = MathF.Min(cornerRadius * widget.ScreenScale.Y, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        float x0 = rect.X + 1f, y0 = rect.Y + 1f, x1 = rect.Right - 1f, y1 = rect.Bottom - 1f;
+        MaskRect(x0 + r, y0, x1 - r, y1);
+        if (r > 0f) MaskRect(x0, y0 + r, x1, y1 - r);
+    }
+
+    private static void MaskRect(float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        // At depth 0, the near plane: nothing of the 3-D view passes the depth test there.
+        Rlgl.Vertex3f(x0, y0, 0f);
+        Rlgl.Vertex3f(x0, y1, 0f);
+        Rlgl.Vertex3f(x1, y1, 0f);
+        Rlgl.Vertex3f(x0, y0, 0f);
+        Rlgl.Vertex3f(x1, y1, 0f);
+        Rlgl.Vertex3f(x1, y0, 0f);
+    }
+
     private void DrawTree(Widget widget)
     {
         // A panel on its way out is still drawn while it goes.

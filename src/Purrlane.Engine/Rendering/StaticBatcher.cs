@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Purrlane.Engine.Rendering;
 
 /// <summary>Merges a static group's shapes into as few meshes as 16-bit indices allow, colours baked into the vertices.</summary>
@@ -14,23 +16,55 @@ public static class StaticBatcher
     {
         int used = 0;
         MeshData? current = null;
-        // Flat planes lie under or on the rest (the ground beneath a café, mats on a floor): drawn after what stands
-        // over them, their hidden part fails the depth test before it is shaded, and a mat still comes after its floor.
-        for (int k = 0; k < 2 * renderers.Count; k++)
+        int count = renderers.Count;
+        if (count > IndexMask) throw new ArgumentException("Too many shapes in one static group.", nameof(renderers));
+        var order = ArrayPool<long>.Shared.Rent(Math.Max(count, 1));
+        try
         {
-            var r = renderers[k % renderers.Count];
-            if (r.Shape == PrimitiveShape.Plane != k >= renderers.Count) continue;
-            Detail(r, out int slices, out int stacks);
-            int needed = PrimitiveGeometry.VertexCount(r.Shape, slices, stacks);
-            if (current is null || current.VertexCount + needed > maxVertices)
+            for (int i = 0; i < count; i++) order[i] = DrawKey(renderers[i], i);
+            Array.Sort(order, 0, count);
+            for (int k = 0; k < count; k++)
             {
-                if (used == output.Count) output.Add(new MeshData());
-                current = output[used++];
-                current.Clear();
+                var r = renderers[(int)(order[k] & IndexMask)];
+                Detail(r, out int slices, out int stacks);
+                int needed = PrimitiveGeometry.VertexCount(r.Shape, slices, stacks);
+                if (current is null || current.VertexCount + needed > maxVertices)
+                {
+                    if (used == output.Count) output.Add(new MeshData());
+                    current = output[used++];
+                    current.Clear();
+                }
+                PrimitiveGeometry.Append(current, r.Shape, r.Size, r.OffsetToWorld, r.Color, slices, stacks);
             }
-            PrimitiveGeometry.Append(current, r.Shape, r.Size, r.OffsetToWorld, r.Color, slices, stacks);
+        }
+        finally
+        {
+            ArrayPool<long>.Shared.Return(order);
         }
         return used;
+    }
+
+    private const int IndexBits = 24;
+    private const long IndexMask = (1L << IndexBits) - 1;
+    private const int HeightBits = 26;
+    // Tops are told apart to a few millimetres; closer ones keep the order they came in.
+    private const float HeightSteps = 256f;
+
+    /// <summary>
+    /// Where a shape goes in its merged mesh. The view looks down on the scene, so the highest tops come first: a
+    /// floor's planks before the floor under them, a table before the rug under it, the ground last; what they cover
+    /// then fails the depth test before it is shaded. Shapes that let light through go after all the rest, in the
+    /// order they came. Equal keys keep the order of the list.
+    /// </summary>
+    private static long DrawKey(MeshRenderer r, int index)
+    {
+        var m = r.OffsetToWorld;
+        var size = r.Size;
+        float top = m.M42 + 0.5f * (MathF.Abs(m.M12 * size.X) + MathF.Abs(m.M22 * size.Y) + MathF.Abs(m.M32 * size.Z));
+        const int half = 1 << (HeightBits - 1);
+        long below = float.IsFinite(top) ? half - 1 - Math.Clamp((int)MathF.Round(top * HeightSteps), -half, half - 1) : 0;
+        long translucent = r.Color.A < 255 ? 1L : 0L;
+        return (translucent << (IndexBits + HeightBits)) | (below << IndexBits) | (uint)index;
     }
 
     // Round shapes get segments by their size in the world: a cushion's edge is a few pixels long from the

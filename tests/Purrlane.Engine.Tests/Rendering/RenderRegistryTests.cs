@@ -161,4 +161,35 @@ public sealed class RenderRegistryTests
 
         Assert.Equal(PrimitiveGeometry.VertexCount(PrimitiveShape.Sphere, slices, stacks), output[0].VertexCount);
     }
+
+    [Fact]
+    public void A_merged_mesh_has_the_highest_tops_first_and_what_lets_light_through_last()
+    {
+        MeshRenderer Shape(string name, PrimitiveShape shape, Vector3 size, float y, Rgba color)
+        {
+            var r = Static(name, 3);
+            r.Shape = shape;
+            r.Size = size;
+            r.Color = color;
+            r.Owner.Position = new Vector3(0f, y, 0f);
+            return r;
+        }
+        var pane = Shape("pane", PrimitiveShape.Box, new Vector3(1f, 2f, 0.1f), 1f, new Rgba(1, 1, 1, 120));
+        var floor = Shape("floor", PrimitiveShape.Box, new Vector3(10f, 0.1f, 10f), 0.45f, new Rgba(2, 2, 2));
+        var ground = Shape("ground", PrimitiveShape.Plane, new Vector3(100f, 0f, 100f), 0.3f, new Rgba(3, 3, 3));
+        var plank = Shape("plank", PrimitiveShape.Box, new Vector3(0.5f, 0.12f, 3f), 0.45f, new Rgba(4, 4, 4));
+        var secondPlank = Shape("second plank", PrimitiveShape.Box, new Vector3(0.5f, 0.12f, 3f), 0.45f, new Rgba(5, 5, 5));
+        var output = new List<MeshData>();
+
+        StaticBatcher.Build([pane, floor, ground, plank, secondPlank], output);
+
+        // Each shape's vertices in a run of its own colour: the planks (tops 0.51, in the order they came), the floor
+        // under them (0.5), the ground (0.3), then the translucent pane, though its top is the highest.
+        var runs = new List<Rgba>();
+        foreach (var c in output[0].Colors)
+        {
+            if (runs.Count == 0 || runs[^1] != c) runs.Add(c);
+        }
+        Assert.Equal(new[] { plank.Color, secondPlank.Color, floor.Color, ground.Color, pane.Color }, runs);
+    }
 }
