@@ -172,8 +172,8 @@ internal sealed unsafe class CharacterBatch : IDisposable
         // The mirror into raylib's space is folded into both matrices: z comes out negated.
         var place = new Matrix4x4(m.M11, m.M12, -m.M13, 0f, m.M21, m.M22, -m.M23, 0f, m.M31, m.M32, -m.M33, 0f, m.M41, m.M42, -m.M43, 1f);
         var turn = new Matrix4x4(c1.X, c1.Y, -c1.Z, 0f, c2.X, c2.Y, -c2.Z, 0f, c3.X, c3.Y, -c3.Z, 0f, 0f, 0f, 0f, 1f);
-        (color.A == 255 ? opaque : translucent).Room(part.VertexCount, part.TriangleCount).Append(part, place, turn, new Color(color.R, color.G, color.B, color.A), ref boundsMin,
-            ref boundsMax);
+        (color.A == 255 ? opaque : translucent).Room(part.VertexCount, part.TriangleCount)
+            .Append(part, place, turn, new Color(color.R, color.G, color.B, color.A), ref boundsMin, ref boundsMax);
         Vertices += part.VertexCount;
         Triangles += part.TriangleCount;
         Parts++;
