@@ -16,9 +16,10 @@ namespace Purrlane.PurchaseTorture;
 /// the wall clock. It plays a second, saves, reports the save's values, presses the round's button, reports the
 /// values it now holds, then runs frames of no length (nothing earns in them) until it is killed.
 /// <para>
-/// In the background (as the window writes): the frame after the press only hands the save to the store's writer
-/// thread, as the window's does; once the writer has put it on the disk the child says "saved", the moment from
-/// which the window's purchase is kept whatever happens (before it, a kill leaves the state before).
+/// In the background, on the store exactly as the window opens it (<see cref="PlayStore"/>): the frame after the
+/// press only hands the save to the store's writer thread, as the window's does; once the writer has put it on the
+/// disk the child says "saved", the moment from which the window's purchase is kept whatever happens (before it, a
+/// kill leaves the state before).
 /// </para>
 /// </summary>
 public static class PurchaseChild
@@ -32,7 +33,9 @@ public static class PurchaseChild
         if (folderLock is null) return 3;
         var clock = new SystemClock();
         using var log = new DiagnosticLog(folder, clock, echo: false);
-        var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock, WritesInBackground = inBackground };
+        var store = inBackground
+            ? PlayStore.Open(folder, log, clock, folderLock)
+            : new PreferencesStore(folder, log, clock) { FolderLock = folderLock };
         using var analytics = new AnalyticsService(folder, clock, log);
         var platform = new GamePlatform(new StorePreferences(store), new ServiceAnalytics(analytics), new NoHaptics(), log,
             saveFiles: new StoreSaveFiles(store));

@@ -67,9 +67,7 @@ internal static class DesktopApp
         log.Line($"Purrlane {GameVersion.Text}");
         if (!folderLock.IsEnforced)
             log.Line($"The file system of {folder.Path} cannot lock files: a second game on this folder would not be stopped.");
-        // Every save first makes sure the folder's lock is still this game's.
-        // The autosave's and a purchase's saves are written off the frame; quitting waits for them (Save does).
-        var store = new PreferencesStore(folder, log, clock) { FolderLock = folderLock, WritesInBackground = true };
+        var store = PlayStore.Open(folder, log, clock, folderLock);
         if (OperatingSystem.IsLinux() && !HasDisplay())
         {
             // Raylib would bring the process down without a word.
