@@ -61,23 +61,24 @@ public sealed class ClearOfInterface : Component
         for (int i = 0; i < marks.Count; i++)
         {
             var mark = marks[i];
-            float target = 1f;
-            if (mark.BoundObject is { ActiveInScene: true })
-            {
-                var rect = mark.LastScreenRect;
-                for (int k = 0; k < count; k++)
-                {
-                    if (Overlap(rect, blocking[k]))
-                    {
-                        target = UnderAlpha;
-                        break;
-                    }
-                }
-            }
             float alpha = mark.Alpha;
             // A mark that is not shown starts clear the next time it is.
-            float next = target == 1f && mark.BoundObject is not { ActiveInScene: true } ? 1f
-                : alpha < target ? MathF.Min(alpha + step, target) : MathF.Max(alpha - step, target);
+            if (mark.BoundObject is not { ActiveInScene: true })
+            {
+                if (alpha != 1f) mark.Alpha = 1f;
+                continue;
+            }
+            float target = 1f;
+            var rect = mark.LastScreenRect;
+            for (int k = 0; k < count; k++)
+            {
+                if (Overlap(rect, blocking[k]))
+                {
+                    target = UnderAlpha;
+                    break;
+                }
+            }
+            float next = alpha < target ? MathF.Min(alpha + step, target) : MathF.Max(alpha - step, target);
             if (next != alpha) mark.Alpha = next;
         }
     }

@@ -45,20 +45,6 @@ public sealed class CoinFlights : Component, IPaymentFlights
     /// <summary>Where reduced motion is read; none flies the coins.</summary>
     public Settings.Settings? settings { get; set; }
 
-    /// <summary>Flights held, rising or flying.</summary>
-    public int Busy
-    {
-        get
-        {
-            int busy = 0;
-            for (int i = 0; i < flights.Length; i++)
-            {
-                if (flights[i].State != FlightState.Free) busy++;
-            }
-            return busy;
-        }
-    }
-
     protected override void OnCreate() => World.RegisterSingleton<IPaymentFlights>(this);
 
     public int Hold(Gold amount, Widget bubble)
