@@ -150,6 +150,26 @@ public class Widget : IActivityWatcher
         return awakeChildren;
     }
 
+    /// <summary>
+    /// The index of the first child after <paramref name="index"/> that the next interface walk visits, or -1: all
+    /// but the world-anchored ones whose bound object was off at the last update and still is. Start from -1. A pool's
+    /// many idle copies are passed over a word of 64 at a time.
+    /// </summary>
+    public int NextAwakeChild(int index)
+    {
+        var awake = AwakeChildren();
+        int next = Math.Max(index + 1, 0);
+        int word = next >> 6;
+        if (word >= awake.Length) return -1;
+        ulong bits = awake[word] & (ulong.MaxValue << (next & 63));
+        while (bits == 0)
+        {
+            if (++word >= awake.Length) return -1;
+            bits = awake[word];
+        }
+        return (word << 6) + BitOperations.TrailingZeroCount(bits);
+    }
+
     void IActivityWatcher.ActiveInSceneChanged() => NoteSleep();
 
     // Every input of StaysAsleep reports here when it changes.

@@ -3,7 +3,7 @@ namespace Purrlane.Engine.Tests.Interface;
 /// <summary>
 /// The interface walk skips the world-anchored widgets whose objects are switched off (pooled bubbles) without
 /// visiting them: whatever switches, rebinds or reorders them, each frame every widget in use still advances and
-/// none of the idle ones does.
+/// none of the idle ones does, and the awake children a layer lists beforehand hold all of those, in order.
 /// </summary>
 public sealed class WidgetSleepTests
 {
@@ -37,15 +37,24 @@ public sealed class WidgetSleepTests
             for (int n = random.Range(0, 6); n > 0; n--) Change(random, widgets, objects, groups, layers);
             var before = new float[widgets.Count];
             for (int i = 0; i < widgets.Count; i++) before[i] = widgets[i].Animation!.TimeInState;
+            var listed = new List<Widget>();
+            foreach (var layer in layers)
+            {
+                for (int i = layer.NextAwakeChild(-1); i >= 0; i = layer.NextAwakeChild(i)) listed.Add(layer.Children[i]);
+            }
             system.Update(Dt, null);
+            // Listed too: the ones just switched off, which this walk puts to sleep.
+            Assert.Equal(layers.SelectMany(l => l.Children).Where(InUse), listed.Where(InUse));
             for (int i = 0; i < widgets.Count; i++)
             {
                 var w = widgets[i];
-                bool inUse = !w.IsWorldAnchored || w.BoundObject is null || w.BoundObject.ActiveInScene;
+                bool inUse = InUse(w);
                 Assert.True(inUse == (w.Animation!.TimeInState > before[i]), $"frame {frame}, {w.Name}: in use {inUse}");
             }
         }
     }
+
+    private static bool InUse(Widget w) => !w.IsWorldAnchored || w.BoundObject is null || w.BoundObject.ActiveInScene;
 
     private static void Change(GameRandom random, List<Widget> widgets, List<SceneObject> objects, List<SceneObject> groups,
         Widget[] layers)
