@@ -30,6 +30,8 @@ public class Widget : IActivityWatcher
     // The pose of the state last applied: a state lasts many frames, so most frames skip the look-up.
     private string? posedState;
     private WidgetPose posedPose;
+    // Whether that pose was last applied at its end, which no later time changes.
+    private bool posedDone;
     private bool visible = true;
     private bool interactable = true;
     private Vector2 anchorMin = new(0.5f);
@@ -459,15 +461,20 @@ public class Widget : IActivityWatcher
     /// <summary>Takes the look of the animation's current state; a state without a pose shows the widget as it is.</summary>
     internal void ApplyPose()
     {
-        if (poses is null || Animation is null) return;
-        var state = Animation.CurrentState;
+        var controller = animation;
+        if (poses is null || controller is null) return;
+        var state = controller.CurrentState;
+        float time = controller.TimeInState * (canvas?.TransitionSpeed ?? 1f);
         if (state is null || !ReferenceEquals(state, posedState))
         {
             posedPose = state is not null && poses.TryGetValue(state, out var defined) ? defined : WidgetPose.Shown;
             posedState = state;
         }
+        // A finished look is the same at any later time: a panel at rest or a settled bubble needs nothing more.
+        else if (posedDone && posedPose.IsDoneAt(time)) return;
         var pose = posedPose;
-        pose.Evaluate(Animation.TimeInState * (canvas?.TransitionSpeed ?? 1f), out float a, out float s, out var offset, out bool hidden);
+        posedDone = pose.IsDoneAt(time);
+        pose.Evaluate(time, out float a, out float s, out var offset, out bool hidden);
         Set(ref poseAlpha, a);
         Set(ref poseScale, s);
         Set(ref poseOffset, offset);
