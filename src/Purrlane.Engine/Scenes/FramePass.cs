@@ -15,7 +15,8 @@ internal sealed class FramePass
 
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Steps = new();
 
-    private readonly List<Component?> items = new();
+    // Held in a struct so that storing one needs no check of the array's element type.
+    private readonly List<Slot> items = new();
     private readonly int slot;
     private int holes;
 
@@ -25,19 +26,19 @@ internal sealed class FramePass
 
     public int Members => items.Count - holes;
 
-    public Component? this[int index] => items[index];
+    public Component? this[int index] => items[index].Component;
 
     public void Add(Component c)
     {
         c.passIndex[slot] = items.Count;
-        items.Add(c);
+        items.Add(new Slot(c));
     }
 
     public void Remove(Component c)
     {
         int i = c.passIndex[slot];
         if (i < 0) return;
-        items[i] = null;
+        items[i] = default;
         c.passIndex[slot] = -1;
         holes++;
     }
@@ -46,7 +47,7 @@ internal sealed class FramePass
     {
         for (int i = 0; i < items.Count; i++)
         {
-            if (items[i] is { } c) c.passIndex[slot] = -1;
+            if (items[i].Component is { } c) c.passIndex[slot] = -1;
         }
         items.Clear();
         holes = 0;
@@ -58,10 +59,10 @@ internal sealed class FramePass
         int w = 0;
         for (int r = 0; r < items.Count; r++)
         {
-            var c = items[r];
-            if (c is null) continue;
-            c.passIndex[slot] = w;
-            items[w++] = c;
+            var entry = items[r];
+            if (entry.Component is null) continue;
+            entry.Component.passIndex[slot] = w;
+            items[w++] = entry;
         }
         items.RemoveRange(w, items.Count - w);
         holes = 0;
@@ -82,4 +83,6 @@ internal sealed class FramePass
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Component);
     }
+
+    private readonly record struct Slot(Component? Component);
 }
