@@ -83,6 +83,14 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The world matrix brought up to date, read in place, with its <see cref="WorldMatrixVersion"/>.</summary>
+    internal ref readonly Matrix4x4 RefreshedWorldMatrix(out int version)
+    {
+        RefreshWorld();
+        version = worldVersion;
+        return ref worldMatrix;
+    }
+
     /// <summary>Local-to-world matrix (row vectors: p_world = p_local × M).</summary>
     public Matrix4x4 LocalToWorld
     {
