@@ -15,7 +15,10 @@ public sealed class NavAgent : Component
 {
     private const float ArrivalSlack = 1e-4f;
 
-    private readonly List<Vector3> corners = new();
+    // Room for twice the longest path across a café (15 corners), so that the list does not grow in play.
+    private const int CornersRoom = 32;
+
+    private readonly List<Vector3> corners = new(CornersRoom);
     private NavigationSystem? system;
     internal int systemIndex = -1;
     private int nextCorner;
