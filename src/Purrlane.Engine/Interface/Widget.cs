@@ -540,6 +540,9 @@ public class Widget : IActivityWatcher
         while (i > 0 && children[i - 1].sortOrder > child.sortOrder) i--;
         children.Insert(i, child);
         awakeChildrenStale = true;
+        // Room for the children's bits now, as the tree is built, not at the first walk of a copy taken from a pool.
+        int words = (children.Count + 63) >> 6;
+        if (awakeChildren.Length < words) awakeChildren = new ulong[Math.Max(words, awakeChildren.Length * 2)];
     }
 
     /// <summary>Depth-first search of the descendants by name.</summary>
