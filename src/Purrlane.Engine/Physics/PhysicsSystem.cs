@@ -26,6 +26,8 @@ public sealed class PhysicsSystem : IWorldSystem
     private int count;
     // Slot -> collider; a slot is given back when its collider leaves the list.
     private Collider?[] slots = new Collider?[64];
+    // Set by slot while its collider is listed but no longer registered: dropping reads no collider.
+    private bool[] gone = new bool[64];
     private int[] freeSlots = new int[64];
     private int freeCount;
     private int usedSlots;
@@ -56,19 +58,25 @@ public sealed class PhysicsSystem : IWorldSystem
         if (collider.slot < 0)
         {
             int slot = freeCount > 0 ? freeSlots[--freeCount] : usedSlots++;
-            if (slot == slots.Length) Array.Resize(ref slots, slots.Length * 2);
+            if (slot == slots.Length)
+            {
+                Array.Resize(ref slots, slots.Length * 2);
+                Array.Resize(ref gone, slots.Length);
+            }
             slots[slot] = collider;
             collider.slot = slot;
             if (count == sweep.Length) Array.Resize(ref sweep, sweep.Length * 2);
             // Its bounds are worked out at the next step, before anything reads them.
             sweep[count++] = new Entry { Slot = slot };
         }
+        gone[collider.slot] = false;
     }
 
     internal void Unregister(Collider collider)
     {
         if (!collider.registered) return;
         collider.registered = false;
+        gone[collider.slot] = true;
         hasDropped = true;
     }
 
@@ -217,11 +225,11 @@ public sealed class PhysicsSystem : IWorldSystem
         for (int r = 0; r < count; r++)
         {
             var entry = sweep[r];
-            var c = slots[entry.Slot]!;
-            if (!c.registered)
+            if (gone[entry.Slot])
             {
+                gone[entry.Slot] = false;
+                slots[entry.Slot]!.slot = -1;
                 slots[entry.Slot] = null;
-                c.slot = -1;
                 if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
                 freeSlots[freeCount++] = entry.Slot;
                 continue;

@@ -132,7 +132,8 @@ public sealed class SceneObject
         var local = scaleRotation * Matrix4x4.CreateTranslation(localPosition);
         worldMatrix = parent is null ? local : local * parent.worldMatrix;
         worldBuiltFrom = localVersion;
-        worldParent = parent;
+        // Stored only when it changes: storing a reference costs a write barrier, and walkers rebuild every frame.
+        if (worldParent != parent) worldParent = parent;
         worldParentVersion = parentVersion;
         worldVersion++;
     }
