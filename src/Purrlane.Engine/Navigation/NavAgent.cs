@@ -15,10 +15,13 @@ public sealed class NavAgent : Component
 {
     private const float ArrivalSlack = 1e-4f;
 
-    private readonly List<Vector3> corners = new();
+    // Room for twice the longest path across a café (15 corners), so that the path does not grow in play.
+    private const int CornersRoom = 32;
+
+    private readonly List<Vector3> corners = new(CornersRoom);
     // The corners again, each with the length of the leg that ends at it, in one array: the walk reads them and the
     // length left every step, and one block of memory is all it then has to fetch.
-    private Leg[] legs = new Leg[8];
+    private Leg[] legs = new Leg[CornersRoom];
     private int legCount;
     private NavigationSystem? system;
     internal int systemIndex = -1;
