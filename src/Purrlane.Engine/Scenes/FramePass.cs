@@ -22,7 +22,8 @@ internal sealed class FramePass
 
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Steps = new();
 
-    private readonly List<Component?> items = new();
+    // Held in a struct so that storing one needs no check of the array's element type.
+    private readonly List<Slot> items = new();
     private readonly int slot;
     private int holes;
 
@@ -37,19 +38,19 @@ internal sealed class FramePass
 
     public int Members => items.Count - holes;
 
-    public Component? this[int index] => items[index];
+    public Component? this[int index] => items[index].Component;
 
     public void Add(Component c)
     {
         c.passIndex[slot] = items.Count;
-        items.Add(c);
+        items.Add(new Slot(c));
     }
 
     public void Remove(Component c)
     {
         int i = c.passIndex[slot];
         if (i < 0) return;
-        items[i] = null;
+        items[i] = default;
         c.passIndex[slot] = -1;
         holes++;
     }
@@ -58,7 +59,7 @@ internal sealed class FramePass
     {
         for (int i = 0; i < items.Count; i++)
         {
-            if (items[i] is { } c) c.passIndex[slot] = -1;
+            if (items[i].Component is { } c) c.passIndex[slot] = -1;
         }
         items.Clear();
         holes = 0;
@@ -85,14 +86,14 @@ internal sealed class FramePass
         int moves = 0;
         while (scanned < end && moves < MovesPerStep)
         {
-            var c = items[scanned];
-            if (c is not null)
+            var entry = items[scanned];
+            if (entry.Component is { } c)
             {
                 if (scanned != closed)
                 {
                     c.passIndex[slot] = closed;
-                    items[closed] = c;
-                    items[scanned] = null;
+                    items[closed] = entry;
+                    items[scanned] = default;
                     moves++;
                 }
                 closed++;
@@ -121,4 +122,6 @@ internal sealed class FramePass
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Component);
     }
+
+    private readonly record struct Slot(Component? Component);
 }

@@ -109,6 +109,8 @@ public sealed class SceneObject
     private Matrix4x4 scaleRotation;
     private int turnVersion;
     private int scaleRotationBuiltFrom = -1;
+    private Vector3 forward;
+    private int forwardBuiltFrom = -1;
     private int worldVersion;
     private int worldBuiltFrom = -1;
     private SceneObject? worldParent;
@@ -175,7 +177,20 @@ public sealed class SceneObject
     /// <summary>Scale relative to the world, ignoring any skew from rotated, unevenly scaled parents.</summary>
     public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
-    public Vector3 Forward => Vector3.Transform(Angles.Forward, Rotation);
+    public Vector3 Forward
+    {
+        get
+        {
+            if (Parent is not null) return Vector3.Transform(Angles.Forward, Rotation);
+            // Walkers read it every frame and turn only at their waypoints.
+            if (forwardBuiltFrom != turnVersion)
+            {
+                forward = Vector3.Transform(Angles.Forward, localRotation);
+                forwardBuiltFrom = turnVersion;
+            }
+            return forward;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Angles.Right, Rotation);
 
