@@ -158,14 +158,7 @@ public class Widget : IActivityWatcher
 
     private void RebuildChildBits()
     {
-        int words = (children.Count + 63) >> 6;
-        if (awakeChildren.Length < words)
-        {
-            int length = Math.Max(words, awakeChildren.Length * 2);
-            awakeChildren = new ulong[length];
-            walkedChildren = new ulong[length];
-        }
-        else
+        if (!GrowChildBits())
         {
             Array.Clear(awakeChildren);
             Array.Clear(walkedChildren);
@@ -618,7 +611,20 @@ public class Widget : IActivityWatcher
         while (i > 0 && children[i - 1].sortOrder > child.sortOrder) i--;
         children.Insert(i, child);
         awakeChildrenStale = true;
+        // Room for the children's bits now, as the tree is built, not at the first walk of a copy taken from a pool.
+        GrowChildBits();
         if (children.Count == 1) NoteSleep();
+    }
+
+    /// <summary>Makes both bit sets (cleared) large enough for every child when they are not; false when they were.</summary>
+    private bool GrowChildBits()
+    {
+        int words = (children.Count + 63) >> 6;
+        if (awakeChildren.Length >= words) return false;
+        int length = Math.Max(words, awakeChildren.Length * 2);
+        awakeChildren = new ulong[length];
+        walkedChildren = new ulong[length];
+        return true;
     }
 
     /// <summary>Depth-first search of the descendants by name.</summary>

@@ -123,7 +123,9 @@ public sealed class WidgetPoseTests
                 case 1: controller.SwitchTo(states[random.Next(states.Length)]); break;
                 case 2: controller.Speed = random.Next(4) == 0 ? -1f : 0.5f + random.Next(3); break;
                 case 3: system.Canvas.TransitionSpeed = 0.5f + random.Next(4); break;
-                case 4: panel.DefinePose("Appear", random.Next(2) == 0 ? WidgetPose.PopIn(0.3f) : WidgetPose.SlideIn(new Vector2(0, 1000), 0.5f)); break;
+                case 4:
+                    panel.DefinePose("Appear", random.Next(2) == 0 ? WidgetPose.PopIn(0.3f) : WidgetPose.SlideIn(new Vector2(0, 1000), 0.5f));
+                    break;
             }
             system.Update(random.Next(8) == 0 ? 0f : 1f / 30f, null);
             var state = controller.CurrentState!;
