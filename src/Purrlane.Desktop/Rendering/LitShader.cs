@@ -16,23 +16,22 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Under the software renderer every value handed from the vertices is worked out again at each pixel, so the
+    // distance for the haze comes from the pixel's place on screen and its depth instead of a handed world position:
+    // the view ray through the pixel (viewRay: its slope per pixel and at the edge) times the depth along the view.
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
@@ -40,7 +39,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform vec3 viewPosition;
+        uniform vec4 viewRay;
         uniform vec3 hazeColor;
         uniform float hazeDistance;
         uniform float saturation;
@@ -54,7 +53,7 @@ internal sealed class LitShader : IDisposable
             float wrapped = facing * 0.85 + 0.15 * clamp(dot(n, -sunDirection) * 0.5 + 0.5, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = albedo.rgb * (ambient + sunColor * wrapped);
-            float d = length(fragPosition - viewPosition);
+            float d = length(vec3(gl_FragCoord.xy * viewRay.xy - viewRay.zw, 1.0)) / gl_FragCoord.w;
             float haze = clamp((d - hazeDistance * 0.5) / hazeDistance, 0.0, 0.6);
             lit = mix(lit, hazeColor, haze);
             float grey = dot(lit, vec3(0.299, 0.587, 0.114));
@@ -63,16 +62,23 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int sunDirection, sunColor, skyAmbient, groundAmbient, viewPosition, hazeColor, hazeDistance, saturation;
+    private readonly int sunDirection, sunColor, skyAmbient, groundAmbient, viewPosition, viewRay, hazeColor, hazeDistance, saturation;
 
-    public LitShader()
+    /// <summary>The game's shader.</summary>
+    public LitShader() : this(VertexSource, FragmentSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+    }
+
+    /// <summary>Another source with the same uniforms; <c>viewPosition</c> and <c>viewRay</c> may be left out.</summary>
+    public LitShader(string vertexSource, string fragmentSource)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
         groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        viewRay = Raylib.GetShaderLocation(Shader, "viewRay");
         hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
         hazeDistance = Raylib.GetShaderLocation(Shader, "hazeDistance");
         saturation = Raylib.GetShaderLocation(Shader, "saturation");
@@ -82,9 +88,17 @@ internal sealed class LitShader : IDisposable
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    /// <summary>Sets the frame's light. Directions and positions are in raylib's space.</summary>
-    public void SetFrame(Vector3 sunDir, Vector3 sun, Vector3 sky, Vector3 ground, Vector3 eye, Rgba haze, float hazeDist, float sat)
+    /// <summary>
+    /// Sets the frame's light and view: a perspective of <paramref name="fovY"/> degrees over a viewport of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels. Directions and positions are in raylib's space.
+    /// </summary>
+    public void SetFrame(Vector3 sunDir, Vector3 sun, Vector3 sky, Vector3 ground, Vector3 eye, float fovY, float width, float height, Rgba haze,
+        float hazeDist, float sat)
     {
+        float slopeY = MathF.Tan(fovY * 0.5f * MathF.PI / 180f);
+        float slopeX = slopeY * width / MathF.Max(height, 1f);
+        Raylib.SetShaderValue(Shader, viewRay, new Vector4(2f * slopeX / MathF.Max(width, 1f), 2f * slopeY / MathF.Max(height, 1f), slopeX, slopeY),
+            ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, sunDirection, Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, skyAmbient, sky, ShaderUniformDataType.Vec3);

@@ -58,7 +58,8 @@ internal sealed class SceneDrawer : IDisposable
         var sun = ToVector(light?.SunColor ?? new Rgba(255, 244, 226)) * (light?.SunIntensity ?? 0.8f);
         var sky = ToVector(light?.SkyAmbient ?? new Rgba(120, 122, 140));
         var ground = ToVector(light?.GroundAmbient ?? new Rgba(86, 76, 70));
-        shader.SetFrame(RaylibSpace.Point(sunDir), sun, sky, ground, RaylibSpace.Point(eye), camera.Background, camera.FarClip, camera.Saturation);
+        shader.SetFrame(RaylibSpace.Point(sunDir), sun, sky, ground, RaylibSpace.Point(eye), camera.ViewFieldOfView,
+            camera.ViewportSize.X, camera.ViewportSize.Y, camera.Background, camera.FarClip, camera.Saturation);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
@@ -67,6 +68,7 @@ internal sealed class SceneDrawer : IDisposable
         DrawModels(registry, camera, frustum);
         DrawStatics(registry, frustum);
         DrawDynamics(registry, frustum);
+        brush.SetBlending(true);
         characters.DrawTranslucent(brush.Material);
         Raylib.EndMode3D();
         DrawCalls = brush.DrawCalls + characters.DrawCalls;
@@ -152,6 +154,7 @@ internal sealed class SceneDrawer : IDisposable
             drawer.Draw(m, characters);
             if (!characters.EndCharacter(frustum)) Culled++;
         }
+        brush.SetBlending(false);
         characters.DrawOpaque(brush.Material);
     }
 

@@ -28,10 +28,27 @@ internal sealed unsafe class ShapeBrush : IDisposable
 
     public void ResetCount() => DrawCalls = 0;
 
-    /// <summary>Draws a mesh already in raylib's space, tinted.</summary>
+    /// <summary>
+    /// Turns blending with what is already drawn on or off (it starts on). Off for what lets nothing through: the
+    /// picture is the same, and the software renderer then neither reads back nor mixes the pixels it covers.
+    /// </summary>
+    public void SetBlending(bool on)
+    {
+        if (on == blending) return;
+        // Meshes are drawn at once, but anything raylib still holds in its batch goes out under the old state.
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
+    }
+
+    private bool blending = true;
+
+    /// <summary>Draws a mesh already in raylib's space, tinted; blended only when it lets something through.</summary>
     public void DrawMesh(GpuMesh mesh, in Matrix4x4 engineTransform, Rgba tint)
     {
         if (mesh.IsEmpty) return;
+        SetBlending(!mesh.Opaque || tint.A < 255);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
         mesh.Draw(material, RaylibSpace.Transform(engineTransform));
         DrawCalls++;
