@@ -82,9 +82,21 @@ public static class Angles
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
+        // A turn allowed a degree or more that has well under one left ends at to, however small the rest is exactly:
+        // walkers that keep their heading ask this every step, and the angle costs two roots and an arc cosine.
+        if (maxDegrees >= 1f && WithinHalfADegree(from, to)) return to;
         float angle = Angle(from, to);
         if (angle <= maxDegrees || angle < 1e-4f) return to;
         return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+
+    // |cos(θ/2)| ≥ 0.99999 for near-unit rotations (θ ≤ 0.52°), tested without roots.
+    private static bool WithinHalfADegree(Quaternion a, Quaternion b)
+    {
+        float la = a.LengthSquared(), lb = b.LengthSquared();
+        if (!(la > 0.5f && la < 2f && lb > 0.5f && lb < 2f)) return false;
+        float dot = Quaternion.Dot(a, b);
+        return dot * dot >= 0.99998f * la * lb;
     }
 
     /// <summary>The angle in degrees between two rotations.</summary>

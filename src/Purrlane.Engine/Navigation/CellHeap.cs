@@ -1,17 +1,18 @@
 namespace Purrlane.Engine.Navigation;
 
-/// <summary>Min-heap of cell indices keyed by a float, with decrease-key; sized once for a grid and reused by every search.</summary>
+/// <summary>
+/// Min-heap of cell indices keyed by a float, with decrease-key; sized once for a grid and reused by every search.
+/// Each key sits beside its cell in the heap, so a sift compares without a second look-up.
+/// </summary>
 internal sealed class CellHeap
 {
-    private readonly int[] items;
-    private readonly float[] keys;
+    private readonly Entry[] entries;
     private readonly int[] positions;
     private int count;
 
     public CellHeap(int capacity)
     {
-        items = new int[capacity];
-        keys = new float[capacity];
+        entries = new Entry[capacity];
         positions = new int[capacity];
         Array.Fill(positions, -1);
     }
@@ -27,71 +28,62 @@ internal sealed class CellHeap
         if (at < 0)
         {
             at = count++;
-            items[at] = cell;
-            positions[cell] = at;
         }
-        else if (key >= keys[cell])
+        else if (key >= entries[at].Key)
         {
             return;
         }
-        keys[cell] = key;
-        SiftUp(at);
+        SiftUp(at, new Entry(key, cell));
     }
 
     public int Pop()
     {
-        int top = items[0];
+        int top = entries[0].Cell;
         positions[top] = -1;
         count--;
-        if (count > 0)
-        {
-            int last = items[count];
-            items[0] = last;
-            positions[last] = 0;
-            SiftDown(0);
-        }
+        if (count > 0) SiftDown(entries[count]);
         return top;
     }
 
     public void Clear()
     {
-        for (int i = 0; i < count; i++) positions[items[i]] = -1;
+        for (int i = 0; i < count; i++) positions[entries[i].Cell] = -1;
         count = 0;
     }
 
-    private void SiftUp(int at)
+    private void SiftUp(int at, Entry entry)
     {
-        int cell = items[at];
-        float key = keys[cell];
         while (at > 0)
         {
             int parent = (at - 1) >> 1;
-            int above = items[parent];
-            if (keys[above] <= key) break;
-            items[at] = above;
-            positions[above] = at;
+            var above = entries[parent];
+            if (above.Key <= entry.Key) break;
+            entries[at] = above;
+            positions[above.Cell] = at;
             at = parent;
         }
-        items[at] = cell;
-        positions[cell] = at;
+        entries[at] = entry;
+        positions[entry.Cell] = at;
     }
 
-    private void SiftDown(int at)
+    // Places entry (the last one, taken off the end) from the root down.
+    private void SiftDown(Entry entry)
     {
-        int cell = items[at];
-        float key = keys[cell];
+        int at = 0;
         while (true)
         {
             int child = 2 * at + 1;
             if (child >= count) break;
-            if (child + 1 < count && keys[items[child + 1]] < keys[items[child]]) child++;
-            int below = items[child];
-            if (keys[below] >= key) break;
-            items[at] = below;
-            positions[below] = at;
+            if (child + 1 < count && entries[child + 1].Key < entries[child].Key) child++;
+            var below = entries[child];
+            if (below.Key >= entry.Key) break;
+            entries[at] = below;
+            positions[below.Cell] = at;
             at = child;
         }
-        items[at] = cell;
-        positions[cell] = at;
+        entries[at] = entry;
+        positions[entry.Cell] = at;
     }
+
+    private readonly record struct Entry(float Key, int Cell);
 }

@@ -16,6 +16,8 @@ public sealed class NavAgent : Component
     private const float ArrivalSlack = 1e-4f;
 
     private readonly List<Vector3> corners = new();
+    // legs[i]: from corner i − 1 to corner i, kept with the path since the walk asks for the length left every step.
+    private readonly List<float> legs = new();
     private NavigationSystem? system;
     internal int systemIndex = -1;
     private int nextCorner;
@@ -142,6 +144,7 @@ public sealed class NavAgent : Component
     public void ResetPath()
     {
         corners.Clear();
+        legs.Clear();
         nextCorner = 0;
         Halt();
     }
@@ -243,6 +246,9 @@ public sealed class NavAgent : Component
         if (!floor.TryProject(position, radius, out var start) || !floor.FindPath(start, goal, radius, corners, out var reached)) return false;
         // An object standing off the walkable part (a toy put it there) first steps onto it by the shortest way.
         if (Vector3.DistanceSquared(position, start) > 1e-8f) corners.Insert(0, start);
+        legs.Clear();
+        legs.Add(0f);
+        for (int i = 1; i < corners.Count; i++) legs.Add(Vector3.Distance(corners[i - 1], corners[i]));
         nextCorner = 0;
         Surface = floor;
         pathVersion = floor.Version;
@@ -254,12 +260,8 @@ public sealed class NavAgent : Component
     private float PathLength(Vector3 position)
     {
         float length = 0f;
-        var from = position;
-        for (int i = nextCorner; i < corners.Count; i++)
-        {
-            length += Vector3.Distance(from, corners[i]);
-            from = corners[i];
-        }
+        length += Vector3.Distance(position, corners[nextCorner]);
+        for (int i = nextCorner + 1; i < corners.Count; i++) length += legs[i];
         return length;
     }
 

@@ -24,6 +24,15 @@ public sealed class NavSurface
 
     private readonly List<Obstacle> obstacles = new();
     private readonly float[] clearance;
+    // Per cell, one bit for each step the search may take from it (see StepBits), for the radius last searched:
+    // agents of one surface share a radius, so the eight neighbour tests are made once per rebuild, not per visit.
+    private readonly byte[] steps;
+    private float stepsRadius = float.NaN;
+    private int stepsBuild = -1;
+    private int builds;
+    // Each column's and row's distance to the current search's target, as the estimate takes them.
+    private readonly float[] columnDistance;
+    private readonly float[] rowDistance;
     private readonly List<int> cellPath = new();
     private readonly List<Vector2> rawPoints = new();
     private int nextObstacleId;
@@ -52,6 +61,9 @@ public sealed class NavSurface
         if (cells > MaxCells) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, $"{Columns} × {Rows} cells is too fine a grid.");
 
         clearance = new float[(int)cells];
+        steps = new byte[(int)cells];
+        columnDistance = new float[Columns];
+        rowDistance = new float[Rows];
     }
 
     public Vector3 Center { get; }
@@ -78,6 +90,9 @@ public sealed class NavSurface
 
     /// <summary>Changes with every change of the footprints.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The cells the last <see cref="FindPath"/> searched its way through, goal first; empty when it needed no search.</summary>
+    internal IReadOnlyList<int> LastCellPath => cellPath;
 
     // ---- footprints ------------------------------------------------------------------------
 
@@ -154,6 +169,7 @@ public sealed class NavSurface
             }
         }
         builtVersion = Version;
+        builds++;
     }
 
     // ---- queries ---------------------------------------------------------------------------
@@ -236,6 +252,7 @@ public sealed class NavSurface
     {
         EnsureBuilt();
         corners.Clear();
+        cellPath.Clear();
         reached = from;
         var a = Local(from);
         var b = Local(to);
@@ -252,7 +269,8 @@ public sealed class NavSurface
         }
 
         var scratch = SearchScratch.For(Columns * Rows);
-        int end = Search(scratch, start, goal, b, radius);
+        EnsureSteps(radius);
+        int end = Search(scratch, start, goal, b);
         if (end == goal)
         {
             reached = new Vector3(to.X, Height, to.Z);
@@ -263,7 +281,6 @@ public sealed class NavSurface
             reached = World(b);
         }
 
-        cellPath.Clear();
         var states = scratch.States;
         for (int c = end; c >= 0; c = states[c].CameFrom) cellPath.Add(c);
         rawPoints.Clear();
@@ -312,60 +329,73 @@ public sealed class NavSurface
 
     /// <summary>
     /// Weighted A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest
-    /// to <paramref name="target"/> when it cannot be reached.
+    /// to <paramref name="target"/> when it cannot be reached. The steps open from each cell come from
+    /// <see cref="EnsureSteps"/>.
     /// </summary>
-    private int Search(SearchScratch scratch, int start, int goal, Vector2 target, float radius)
+    private int Search(SearchScratch scratch, int start, int goal, Vector2 target)
     {
         int id = scratch.Begin();
         var states = scratch.States;
         var open = scratch.Open;
+        var closedOrder = scratch.ClosedOrder;
+        int closedCount = 0;
+        for (int col = 0; col < Columns; col++) columnDistance[col] = MathF.Abs((col + 0.5f) * CellSize - target.X);
+        for (int row = 0; row < Rows; row++) rowDistance[row] = MathF.Abs((row + 0.5f) * CellSize - target.Y);
+
         ref var first = ref states[start];
         first.Cost = 0f;
         first.CameFrom = -1;
         first.Seen = id;
-        open.Push(start, HeuristicWeight * Octile(CellCentre(start), target));
+        int startRow = Math.DivRem(start, Columns, out int startCol);
+        open.Push(start, HeuristicWeight * Octile(columnDistance[startCol], rowDistance[startRow]));
 
-        int nearest = start;
-        float nearestDistance = float.PositiveInfinity;
         float straight = CellSize;
         float diagonal = CellSize * MathF.Sqrt(2f);
+        int columns = Columns;
         while (open.Count > 0)
         {
             int cell = open.Pop();
             ref var here = ref states[cell];
             if (here.Closed == id) continue;
             here.Closed = id;
-            int col = cell % Columns;
-            int row = cell / Columns;
+            closedOrder[closedCount++] = cell;
+            if (cell == goal) return goal;
+
+            int open8 = steps[cell];
+            if (open8 == 0) continue;
+            int row = Math.DivRem(cell, columns, out int col);
+            float side = here.Cost + straight;
+            float corner = here.Cost + diagonal;
+            // The four sides first, then the corners, in the order the estimate's ties were always broken in.
+            if ((open8 & East) != 0) Relax(scratch, id, cell, cell + 1, col + 1, row, side);
+            if ((open8 & West) != 0) Relax(scratch, id, cell, cell - 1, col - 1, row, side);
+            if ((open8 & North) != 0) Relax(scratch, id, cell, cell + columns, col, row + 1, side);
+            if ((open8 & South) != 0) Relax(scratch, id, cell, cell - columns, col, row - 1, side);
+            if ((open8 & NorthEast) != 0) Relax(scratch, id, cell, cell + columns + 1, col + 1, row + 1, corner);
+            if ((open8 & SouthEast) != 0) Relax(scratch, id, cell, cell - columns + 1, col + 1, row - 1, corner);
+            if ((open8 & NorthWest) != 0) Relax(scratch, id, cell, cell + columns - 1, col - 1, row + 1, corner);
+            if ((open8 & SouthWest) != 0) Relax(scratch, id, cell, cell - columns - 1, col - 1, row - 1, corner);
+        }
+
+        // Cut off: the cell closest to the target among those reached, the first closed among equals.
+        int nearest = start;
+        float nearestDistance = float.PositiveInfinity;
+        for (int i = 0; i < closedCount; i++)
+        {
+            int cell = closedOrder[i];
+            int row = Math.DivRem(cell, columns, out int col);
             float remaining = Vector2.Distance(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target);
             if (remaining < nearestDistance)
             {
                 nearestDistance = remaining;
                 nearest = cell;
             }
-            if (cell == goal) return goal;
-
-            float g = here.Cost;
-            // The four sides first, then the corners, each corner open only when both sides beside it are.
-            bool east = Walkable(col + 1, row, radius);
-            bool west = Walkable(col - 1, row, radius);
-            bool north = Walkable(col, row + 1, radius);
-            bool south = Walkable(col, row - 1, radius);
-            if (east) Relax(scratch, cell, col + 1, row, g + straight, target, id);
-            if (west) Relax(scratch, cell, col - 1, row, g + straight, target, id);
-            if (north) Relax(scratch, cell, col, row + 1, g + straight, target, id);
-            if (south) Relax(scratch, cell, col, row - 1, g + straight, target, id);
-            if (east && north && Walkable(col + 1, row + 1, radius)) Relax(scratch, cell, col + 1, row + 1, g + diagonal, target, id);
-            if (east && south && Walkable(col + 1, row - 1, radius)) Relax(scratch, cell, col + 1, row - 1, g + diagonal, target, id);
-            if (west && north && Walkable(col - 1, row + 1, radius)) Relax(scratch, cell, col - 1, row + 1, g + diagonal, target, id);
-            if (west && south && Walkable(col - 1, row - 1, radius)) Relax(scratch, cell, col - 1, row - 1, g + diagonal, target, id);
         }
         return nearest;
     }
 
-    private void Relax(SearchScratch scratch, int from, int col, int row, float g, Vector2 target, int id)
+    private void Relax(SearchScratch scratch, int id, int from, int next, int col, int row, float g)
     {
-        int next = row * Columns + col;
         ref var state = ref scratch.States[next];
         if (state.Closed == id) return;
         if (state.Seen == id && g >= state.Cost) return;
@@ -373,9 +403,37 @@ public sealed class NavSurface
         state.Cost = g;
         state.CameFrom = from;
         // Among equal estimates the cell further along comes first, which walks one line instead of a band.
-        scratch.Open.Push(next,
-            g * (1f - TieBreak) + HeuristicWeight * Octile(new Vector2((col + 0.5f) * CellSize, (row + 0.5f) * CellSize), target));
+        scratch.Open.Push(next, g * (1f - TieBreak) + HeuristicWeight * Octile(columnDistance[col], rowDistance[row]));
     }
+
+    /// <summary>
+    /// Works out, for every cell, which of its eight neighbours an agent of <paramref name="radius"/> may step to: a
+    /// side when that cell is open to it, a corner when the corner cell and both sides beside it are.
+    /// </summary>
+    private void EnsureSteps(float radius)
+    {
+        if (stepsBuild == builds && stepsRadius == radius) return;
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int col = 0; col < Columns; col++)
+            {
+                bool east = Walkable(col + 1, row, radius);
+                bool west = Walkable(col - 1, row, radius);
+                bool north = Walkable(col, row + 1, radius);
+                bool south = Walkable(col, row - 1, radius);
+                int open8 = (east ? East : 0) | (west ? West : 0) | (north ? North : 0) | (south ? South : 0);
+                if (east && north && Walkable(col + 1, row + 1, radius)) open8 |= NorthEast;
+                if (east && south && Walkable(col + 1, row - 1, radius)) open8 |= SouthEast;
+                if (west && north && Walkable(col - 1, row + 1, radius)) open8 |= NorthWest;
+                if (west && south && Walkable(col - 1, row - 1, radius)) open8 |= SouthWest;
+                steps[row * Columns + col] = (byte)open8;
+            }
+        }
+        stepsRadius = radius;
+        stepsBuild = builds;
+    }
+
+    private const int East = 1, West = 2, North = 4, South = 8, NorthEast = 16, SouthEast = 32, NorthWest = 64, SouthWest = 128;
 
     /// <summary>
     /// Whether the segment crosses only cells open to <paramref name="radius"/>: every cell it touches is checked,
@@ -463,14 +521,9 @@ public sealed class NavSurface
 
     private static float Square(float v) => v * v;
 
-    // The exact length of a free 8-way walk: as admissible as the straight line but far tighter, so the search
-    // no longer floods the open floor around it.
-    private static float Octile(Vector2 a, Vector2 b)
-    {
-        float dx = MathF.Abs(a.X - b.X);
-        float dz = MathF.Abs(a.Y - b.Y);
-        return MathF.Max(dx, dz) + (Sqrt2 - 1f) * MathF.Min(dx, dz);
-    }
+    // The exact length of a free 8-way walk over dx and dz: as admissible as the straight line but far tighter, so
+    // the search no longer floods the open floor around it.
+    private static float Octile(float dx, float dz) => MathF.Max(dx, dz) + (Sqrt2 - 1f) * MathF.Min(dx, dz);
 
     private const float Sqrt2 = 1.41421356f;
 

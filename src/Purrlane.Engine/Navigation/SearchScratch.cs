@@ -13,11 +13,15 @@ internal sealed class SearchScratch
     {
         States = new SearchCell[cells];
         Open = new CellHeap(cells);
+        ClosedOrder = new int[cells];
     }
 
     public SearchCell[] States { get; }
 
     public CellHeap Open { get; }
+
+    /// <summary>The cells a search closed, in the order it closed them.</summary>
+    public int[] ClosedOrder { get; }
 
     /// <summary>Marks the cells the current search has seen and closed, so that nothing is cleared between searches.</summary>
     public int SearchId { get; private set; }

@@ -25,9 +25,8 @@ public sealed class BoxCollider : Collider
 
     internal override ColliderShape ComputeShape() => ColliderShape.Box(Center, Size, Owner.LocalToWorld);
 
-    private protected override void Reshape(bool resized)
+    private protected override void Reshape(bool resized, in Matrix4x4 m)
     {
-        var m = Owner.LocalToWorld;
         var rowX = new Vector3(m.M11, m.M12, m.M13);
         var rowY = new Vector3(m.M21, m.M22, m.M23);
         var rowZ = new Vector3(m.M31, m.M32, m.M33);

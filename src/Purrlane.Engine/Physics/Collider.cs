@@ -8,7 +8,8 @@ public abstract class Collider : Component
 {
     internal PhysicsSystem? system;
     internal bool registered;
-    internal bool inList;
+    // Its place in the system's table while listed there, -1 when not.
+    internal int slot = -1;
     internal uint pairId;
     internal ColliderShape shape;
     internal Vector3 boundsMin;
@@ -45,16 +46,19 @@ public abstract class Collider : Component
 
     internal void RefreshShape()
     {
-        int version = Owner.WorldMatrixVersion;
+        ref readonly var world = ref Owner.RefreshedWorldMatrix(out int version);
         if (!shapeDirty && version == shapeWorldVersion) return;
         bool resized = shapeDirty;
         shapeDirty = false;
         shapeWorldVersion = version;
-        Reshape(resized);
+        Reshape(resized, world);
     }
 
-    /// <summary>Works the shape and its bounds out again; <paramref name="resized"/> when the volume's own size or centre changed.</summary>
-    private protected virtual void Reshape(bool resized)
+    /// <summary>
+    /// Works the shape and its bounds out again from the owner's <paramref name="world"/> matrix; <paramref name="resized"/>
+    /// when the volume's own size or centre changed.
+    /// </summary>
+    private protected virtual void Reshape(bool resized, in Matrix4x4 world)
     {
         shape = ComputeShape();
         shape.GetBounds(out boundsMin, out boundsMax);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Purrlane.Engine.Rendering;
 
 namespace Purrlane.Engine.Physics;
@@ -20,10 +19,20 @@ namespace Purrlane.Engine.Physics;
 /// </summary>
 public sealed class PhysicsSystem : IWorldSystem
 {
-    // Kept sorted by the lower x of their bounds for the sweep; nearly sorted from one frame to the next.
-    private readonly List<Collider> colliders = new();
+    // The sweep order: each collider's lower and upper x and trigger flag beside its slot, kept sorted by the lower x
+    // and nearly sorted from one frame to the next. The sort and the sweep read only this array: no collider is
+    // fetched for a pair that does not overlap in x, and moving an entry stores no reference.
+    private Entry[] sweep = new Entry[64];
+    private int count;
+    // Slot -> collider; a slot is given back when its collider leaves the list.
+    private Collider?[] slots = new Collider?[64];
+    // Set by slot while its collider is listed but no longer registered: dropping reads no collider.
+    private bool[] gone = new bool[64];
+    private int[] freeSlots = new int[64];
+    private int freeCount;
+    private int usedSlots;
+    private int[] triggerAt = new int[16];
     private readonly List<Contact> entered = new();
-    private readonly List<int> triggerAt = new();
     private HashSet<ulong> touching = new();
     private HashSet<ulong> touchingNow = new();
     private uint nextPairId;
@@ -36,7 +45,7 @@ public sealed class PhysicsSystem : IWorldSystem
         get
         {
             int n = 0;
-            for (int i = 0; i < colliders.Count; i++) if (colliders[i].registered) n++;
+            for (int i = 0; i < count; i++) if (slots[sweep[i].Slot]!.registered) n++;
             return n;
         }
     }
@@ -46,17 +55,28 @@ public sealed class PhysicsSystem : IWorldSystem
         collider.registered = true;
         // A fresh identity, so that pairs remembered from before the collider went off are not taken as ongoing.
         collider.pairId = ++nextPairId;
-        if (!collider.inList)
+        if (collider.slot < 0)
         {
-            collider.inList = true;
-            colliders.Add(collider);
+            int slot = freeCount > 0 ? freeSlots[--freeCount] : usedSlots++;
+            if (slot == slots.Length)
+            {
+                Array.Resize(ref slots, slots.Length * 2);
+                Array.Resize(ref gone, slots.Length);
+            }
+            slots[slot] = collider;
+            collider.slot = slot;
+            if (count == sweep.Length) Array.Resize(ref sweep, sweep.Length * 2);
+            // Its bounds are worked out at the next step, before anything reads them.
+            sweep[count++] = new Entry { Slot = slot };
         }
+        gone[collider.slot] = false;
     }
 
     internal void Unregister(Collider collider)
     {
         if (!collider.registered) return;
         collider.registered = false;
+        gone[collider.slot] = true;
         hasDropped = true;
     }
 
@@ -64,8 +84,6 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         if (!adopted) Adopt(world);
         DropUnregistered();
-
-        int count = colliders.Count;
         RefreshAndSortByMinX();
 
         touchingNow.Clear();
@@ -73,30 +91,36 @@ public sealed class PhysicsSystem : IWorldSystem
         // Only pairs with a trigger count, and triggers are few (the despawn volumes) among many plain colliders:
         // a plain collider looks only at the triggers after it in the sweep, which finds the same pairs in the
         // same order as walking every collider after it would.
-        triggerAt.Clear();
-        for (int i = 0; i < count; i++) if (colliders[i].IsTrigger) triggerAt.Add(i);
-        int nextTrigger = 0;
-        for (int i = 0; i < count; i++)
+        var order = sweep.AsSpan(0, count);
+        int triggers = 0;
+        for (int i = 0; i < order.Length; i++)
         {
-            var a = colliders[i];
-            float maxX = a.boundsMax.X;
-            if (nextTrigger < triggerAt.Count && triggerAt[nextTrigger] == i) nextTrigger++;
-            if (a.IsTrigger)
+            if (!order[i].Trigger) continue;
+            if (triggers == triggerAt.Length) Array.Resize(ref triggerAt, triggers * 2);
+            triggerAt[triggers++] = i;
+        }
+        int nextTrigger = 0;
+        for (int i = 0; i < order.Length; i++)
+        {
+            ref readonly var a = ref order[i];
+            float maxX = a.MaxX;
+            if (nextTrigger < triggers && triggerAt[nextTrigger] == i) nextTrigger++;
+            if (a.Trigger)
             {
-                for (int j = i + 1; j < count; j++)
+                for (int j = i + 1; j < order.Length; j++)
                 {
-                    var b = colliders[j];
-                    if (b.boundsMin.X > maxX) break;
-                    Pair(a, b);
+                    ref readonly var b = ref order[j];
+                    if (b.MinX > maxX) break;
+                    Pair(slots[a.Slot]!, true, slots[b.Slot]!);
                 }
             }
             else
             {
-                for (int k = nextTrigger; k < triggerAt.Count; k++)
+                for (int k = nextTrigger; k < triggers; k++)
                 {
-                    var b = colliders[triggerAt[k]];
-                    if (b.boundsMin.X > maxX) break;
-                    Pair(a, b);
+                    ref readonly var b = ref order[triggerAt[k]];
+                    if (b.MinX > maxX) break;
+                    Pair(slots[a.Slot]!, false, slots[b.Slot]!);
                 }
             }
         }
@@ -126,9 +150,9 @@ public sealed class PhysicsSystem : IWorldSystem
 
         bool found = false;
         float best = maxDistance;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
+            var c = slots[sweep[i].Slot]!;
             if (!c.registered || !mask.Contains(c.Owner.Layer)) continue;
             if (c.IsTrigger && !includeTriggers) continue;
             var shape = c.ComputeShape();
@@ -148,7 +172,8 @@ public sealed class PhysicsSystem : IWorldSystem
         return Raycast(camera.ScreenPointToRay(screenPoint), maxDistance, mask, out hit, includeTriggers);
     }
 
-    private void Pair(Collider a, Collider b)
+    /// <summary><paramref name="a"/> comes first in the sweep; <paramref name="aIsTrigger"/> is its flag as this step took it.</summary>
+    private void Pair(Collider a, bool aIsTrigger, Collider b)
     {
         if (a.Owner == b.Owner) return;
         if (b.boundsMin.Y > a.boundsMax.Y || a.boundsMin.Y > b.boundsMax.Y) return;
@@ -158,7 +183,7 @@ public sealed class PhysicsSystem : IWorldSystem
         ulong key = PairKey(a.pairId, b.pairId);
         touchingNow.Add(key);
         // The trigger's own handlers hear first.
-        if (!touching.Contains(key)) entered.Add(a.IsTrigger ? new Contact(a, b) : new Contact(b, a));
+        if (!touching.Contains(key)) entered.Add(aIsTrigger ? new Contact(a, b) : new Contact(b, a));
     }
 
     private static bool Live(Collider c) => c.registered && c.IsActiveAndEnabled;
@@ -197,40 +222,55 @@ public sealed class PhysicsSystem : IWorldSystem
         if (!hasDropped) return;
         hasDropped = false;
         int w = 0;
-        for (int r = 0; r < colliders.Count; r++)
+        for (int r = 0; r < count; r++)
         {
-            var c = colliders[r];
-            if (!c.registered)
+            var entry = sweep[r];
+            if (gone[entry.Slot])
             {
-                c.inList = false;
+                gone[entry.Slot] = false;
+                slots[entry.Slot]!.slot = -1;
+                slots[entry.Slot] = null;
+                if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
+                freeSlots[freeCount++] = entry.Slot;
                 continue;
             }
-            colliders[w++] = c;
+            sweep[w++] = entry;
         }
-        colliders.RemoveRange(w, colliders.Count - w);
+        count = w;
     }
 
-    // One pass: an insertion sort reads only the members before the one it places, and those are refreshed by then.
-    // The span keeps the shifts free of the array's type check.
+    // One pass: an insertion sort reads only the entries before the one it places, and those are refreshed by then.
     private void RefreshAndSortByMinX()
     {
-        var span = CollectionsMarshal.AsSpan(colliders);
-        for (int i = 0; i < span.Length; i++)
+        var order = sweep.AsSpan(0, count);
+        var colliders = slots;
+        for (int i = 0; i < order.Length; i++)
         {
-            var c = span[i];
+            var entry = order[i];
+            var c = colliders[entry.Slot]!;
             c.RefreshShape();
-            float key = c.boundsMin.X;
+            entry.MinX = c.boundsMin.X;
+            entry.MaxX = c.boundsMax.X;
+            entry.Trigger = c.IsTrigger;
             int j = i - 1;
-            while (j >= 0 && span[j].boundsMin.X > key)
+            while (j >= 0 && order[j].MinX > entry.MinX)
             {
-                span[j + 1] = span[j];
+                order[j + 1] = order[j];
                 j--;
             }
-            span[j + 1] = c;
+            order[j + 1] = entry;
         }
     }
 
     private static ulong PairKey(uint a, uint b) => a < b ? ((ulong)a << 32) | b : ((ulong)b << 32) | a;
+
+    private struct Entry
+    {
+        public float MinX;
+        public float MaxX;
+        public int Slot;
+        public bool Trigger;
+    }
 
     private readonly record struct Contact(Collider Trigger, Collider Other);
 }

@@ -12,6 +12,9 @@ public sealed class RoutineScheduler
     private readonly List<Routine> starting = new();
     private readonly Stack<Routine> spare = new();
     private int holes;
+    // Routines ended since the last sweep (a few counted twice): the sync points look through the running ones only
+    // when there is one to take out.
+    private int endedSinceSweep;
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -41,6 +44,7 @@ public sealed class RoutineScheduler
     {
         if (!r.IsAlive) return;
         r.IsAlive = false;
+        endedSinceSweep++;
         // A routine stopped from inside its own step is disposed once that step returns.
         if (r.Stepping) return;
         var body = r.Body;
@@ -121,14 +125,18 @@ public sealed class RoutineScheduler
     /// <summary>Drops ended routines and admits new ones; called at the world's sync points.</summary>
     internal void Sync()
     {
-        for (int i = 0; i < running.Count; i++)
+        if (endedSinceSweep > 0)
         {
-            var r = running[i];
-            if (r is not null && !r.IsAlive)
+            endedSinceSweep = 0;
+            for (int i = 0; i < running.Count; i++)
             {
-                running[i] = null;
-                spare.Push(r);
-                holes++;
+                var r = running[i];
+                if (r is not null && !r.IsAlive)
+                {
+                    running[i] = null;
+                    spare.Push(r);
+                    holes++;
+                }
             }
         }
         if (holes > 0)
@@ -162,5 +170,6 @@ public sealed class RoutineScheduler
         running.Clear();
         starting.Clear();
         holes = 0;
+        endedSinceSweep = 0;
     }
 }

@@ -29,8 +29,9 @@ public abstract class Component
     internal bool started;
     internal bool startQueued;
     internal bool callbacksActive;
-    // Place in each of the world's walks (all, Update, LateUpdate); -1 when not in it.
-    internal readonly int[] passIndex = [-1, -1, -1];
+    // Place in each of the world's walks (all, Update, LateUpdate); -1 when not in it. Kept in the component itself:
+    // every switch on or off reads it, and an array of its own would be one more trip to memory.
+    internal PassPlaces passIndex = PassPlaces.Outside;
     internal bool pendingLive;
     // Routines started on it and not yet ended, kept by the scheduler.
     internal int routines;

@@ -83,6 +83,14 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The world matrix brought up to date, read in place, with its <see cref="WorldMatrixVersion"/>.</summary>
+    internal ref readonly Matrix4x4 RefreshedWorldMatrix(out int version)
+    {
+        RefreshWorld();
+        version = worldVersion;
+        return ref worldMatrix;
+    }
+
     /// <summary>Local-to-world matrix (row vectors: p_world = p_local × M).</summary>
     public Matrix4x4 LocalToWorld
     {
@@ -101,6 +109,8 @@ public sealed class SceneObject
     private Matrix4x4 scaleRotation;
     private int turnVersion;
     private int scaleRotationBuiltFrom = -1;
+    private Vector3 forward;
+    private int forwardBuiltFrom = -1;
     private int worldVersion;
     private int worldBuiltFrom = -1;
     private SceneObject? worldParent;
@@ -124,7 +134,8 @@ public sealed class SceneObject
         var local = scaleRotation * Matrix4x4.CreateTranslation(localPosition);
         worldMatrix = parent is null ? local : local * parent.worldMatrix;
         worldBuiltFrom = localVersion;
-        worldParent = parent;
+        // Stored only when it changes: storing a reference costs a write barrier, and walkers rebuild every frame.
+        if (worldParent != parent) worldParent = parent;
         worldParentVersion = parentVersion;
         worldVersion++;
     }
@@ -166,7 +177,20 @@ public sealed class SceneObject
     /// <summary>Scale relative to the world, ignoring any skew from rotated, unevenly scaled parents.</summary>
     public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
-    public Vector3 Forward => Vector3.Transform(Angles.Forward, Rotation);
+    public Vector3 Forward
+    {
+        get
+        {
+            if (Parent is not null) return Vector3.Transform(Angles.Forward, Rotation);
+            // Walkers read it every frame and turn only at their waypoints.
+            if (forwardBuiltFrom != turnVersion)
+            {
+                forward = Vector3.Transform(Angles.Forward, localRotation);
+                forwardBuiltFrom = turnVersion;
+            }
+            return forward;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Angles.Right, Rotation);
 

@@ -21,8 +21,8 @@ namespace Purrlane.Engine.Scenes;
 /// <para>
 /// Live components are walked in the order they became active. Creating, activating or deactivating objects in a
 /// pass runs their callbacks at once, but a component that becomes live mid-pass joins the walks at the next sync
-/// point after its <c>Start</c> has run, and one that leaves is skipped from that moment on and dropped from the
-/// list at the next sync point. Application events reach every active and enabled component, started or not.
+/// point after its <c>Start</c> has run, and one that leaves is skipped from that moment on (its place in the walks is
+/// closed up over the next frames). Application events reach every active and enabled component, started or not.
 /// </para>
 /// </summary>
 public sealed class World : IDisposable
@@ -179,6 +179,10 @@ public sealed class World : IDisposable
             "A frame lasts zero or more seconds.");
         Time.Begin(deltaTime);
 
+        // Once a frame, a bounded stretch of each walk's holes is closed up.
+        live.CompactStep();
+        updates.CompactStep();
+        lateUpdates.CompactStep();
         Sync();
         Phase = FramePhase.Start;
         RunStarts();
@@ -265,9 +269,6 @@ public sealed class World : IDisposable
 
     private void Sync()
     {
-        live.CompactIfWorthIt();
-        updates.CompactIfWorthIt();
-        lateUpdates.CompactIfWorthIt();
         if (pendingLive.Count > 0)
         {
             // Nothing is walked before its Start has run; unstarted components wait here for the start pass.

@@ -175,7 +175,12 @@ public sealed class PreferencesStore
     public string GetString(string key, string defaultValue = "")
     {
         CheckKey(key);
-        return entries.TryGetValue(key, out var value) && value.IsString ? value.Text! : defaultValue;
+        if (!entries.TryGetValue(key, out var value) || !value.IsString) return defaultValue;
+        if (!value.IsNumberText) return value.Text!;
+        // Spelled out once: the same string, kept for the next read.
+        string text = value.Text!;
+        entries[key] = PreferenceValue.Of(text);
+        return text;
     }
 
     /// <exception cref="ArgumentException">The key is null or empty.</exception>
@@ -187,6 +192,14 @@ public sealed class PreferencesStore
         ArgumentNullException.ThrowIfNull(value);
         Put(key, PreferenceValue.Of(value));
     }
+
+    /// <summary>
+    /// Stores the decimal text of <paramref name="value"/> (invariant, '-' when negative) as a string, exactly as
+    /// <see cref="SetString"/> would, but keeps the number until the text is needed: a value set at every save (a
+    /// moment) then makes no string on the frame; the writer spells it out.
+    /// </summary>
+    /// <exception cref="ArgumentException">The key is null or empty.</exception>
+    public void SetNumberText(string key, long value) => Put(key, PreferenceValue.OfNumberText(value));
 
     /// <exception cref="ArgumentException">The key is null or empty.</exception>
     public void DeleteKey(string key)

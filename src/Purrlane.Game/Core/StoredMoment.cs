@@ -85,9 +85,12 @@ public static class StoredMoment
     /// <summary>Writes the stored text of <paramref name="local"/> under <paramref name="key"/> (without a flush) and returns its instant.</summary>
     public static DateTime Write(IPreferences store, string key, DateTime local, TimeZoneInfo zone)
     {
-        store.SetString(key, ToText(local, zone));
+        store.SetNumberText(key, Stored(UtcTicks(local, zone)));
         return ToInstant(local, zone);
     }
+
+    /// <summary>Writes the stored text of <paramref name="instant"/> under <paramref name="key"/> (without a flush).</summary>
+    public static void Write(IPreferences store, string key, DateTime instant) => store.SetNumberText(key, Stored(instant.Ticks));
 
     // The moment converted to UTC with the zone's offset at that moment.
     private static long UtcTicks(DateTime local, TimeZoneInfo zone)
@@ -97,9 +100,12 @@ public static class StoredMoment
         return wall.Ticks - zone.GetUtcOffset(wall).Ticks;
     }
 
-    private static string Format(long utcTicks)
+    private static string Format(long utcTicks) => Stored(utcTicks).ToString(CultureInfo.InvariantCulture);
+
+    // The number whose decimal form is the stored text.
+    private static long Stored(long utcTicks)
     {
         if (utcTicks < 0) utcTicks += TicksCeiling;
-        return ((utcTicks & TicksMask) | LocalMark).ToString(CultureInfo.InvariantCulture);
+        return (utcTicks & TicksMask) | LocalMark;
     }
 }

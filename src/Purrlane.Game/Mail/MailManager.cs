@@ -131,7 +131,7 @@ public sealed class MailManager : Component, IMailManager
     {
         timeBeforeNextMail = Now() + FirstMailDelay;
         isWaitingForMail = true;
-        Preferences.SetString(GameKeys.NextMailTime.Name, StoredMoment.ToText(timeBeforeNextMail));
+        StoredMoment.Write(Preferences, GameKeys.NextMailTime.Name, timeBeforeNextMail);
         Preferences.Save();
         Init(false);
     }
@@ -216,7 +216,7 @@ public sealed class MailManager : Component, IMailManager
     }
 
     /// <summary>Writes the next mail's due moment without a flush.</summary>
-    public void Write() => Preferences.SetString(GameKeys.NextMailTime.Name, StoredMoment.ToText(timeBeforeNextMail));
+    public void Write() => StoredMoment.Write(Preferences, GameKeys.NextMailTime.Name, timeBeforeNextMail);
 
     protected override void OnApplicationQuit()
     {

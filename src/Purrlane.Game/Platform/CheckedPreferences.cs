@@ -70,6 +70,8 @@ public sealed class CheckedPreferences : IPreferences
 
     public void SetString(string key, string value) => store.SetString(key, value);
 
+    public void SetNumberText(string key, long value) => store.SetNumberText(key, value);
+
     public void DeleteKey(string key) => store.DeleteKey(key);
 
     public bool Save() => store.Save();

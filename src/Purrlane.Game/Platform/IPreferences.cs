@@ -13,6 +13,13 @@ public interface IPreferences
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores the decimal text of <paramref name="value"/> (invariant culture) as a string: what
+    /// <see cref="GetString"/> reads back. The game's own store keeps the number and spells it out only when it
+    /// writes, so that a value set at every save makes no string on the frame.
+    /// </summary>
+    void SetNumberText(string key, long value) => SetString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

@@ -13,6 +13,8 @@ public sealed class StorePreferences(PreferencesStore store) : IPreferences
 
     public void SetString(string key, string value) => store.SetString(key, value);
 
+    public void SetNumberText(string key, long value) => store.SetNumberText(key, value);
+
     public bool HasKey(string key) => store.HasKey(key);
 
     public void DeleteKey(string key) => store.DeleteKey(key);

@@ -84,19 +84,22 @@ public sealed class SweepOrderTests
         }
     }
 
-    [Fact]
-    public void Entries_and_their_order_are_those_of_sorting_every_collider_afresh()
+    // The larger case outgrows the system's first tables (64 colliders, 16 triggers) and gives slots back and again.
+    [Theory]
+    [InlineData(40, 3)]
+    [InlineData(150, 5)]
+    public void Entries_and_their_order_are_those_of_sorting_every_collider_afresh(int count, ulong seed)
     {
         using var t = new TestWorld();
         t.World.AddEarlySystem(new PhysicsSystem());
-        var random = new GameRandom(3);
+        var random = new GameRandom(seed);
         var registered = new List<Collider>();
         var heard = new List<(Collider, Collider)>();
         var reference = new Reference();
         var groups = new List<SceneObject>();
         for (int g = 0; g < 3; g++) groups.Add(t.World.Create("group" + g));
         var objects = new List<SceneObject>();
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < count; i++)
         {
             var o = i % 4 == 0 ? t.World.Create("o" + i) : groups[i % groups.Count].CreateChild("o" + i);
             // Whole steps of x, so that some lower bounds are equal and the stable order is put to the test.

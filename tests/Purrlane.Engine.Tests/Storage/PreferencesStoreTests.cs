@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using static Purrlane.Engine.Tests.Storage.StoreFiles;
 
@@ -87,6 +88,42 @@ public sealed class PreferencesStoreTests
     }
 
     [Theory]
+    [InlineData(0L)]
+    [InlineData(7L)]
+    [InlineData(-1L)]
+    [InlineData(long.MinValue)]
+    [InlineData(long.MaxValue)]
+    [InlineData(-8589934591950224384L)]
+    public void A_number_kept_for_its_text_is_that_string_on_the_disk_in_reads_and_in_comparisons(long number)
+    {
+        string text = number.ToString(CultureInfo.InvariantCulture);
+        var spelled = new MemoryFileSystem();
+        var written = new PreferencesStore(Folder, log, spelled);
+        written.SetString("Moment", text);
+        written.SetInt("Gold", 3);
+        Assert.True(written.Save());
+        var store = Open();
+        store.SetNumberText("Moment", number);
+        store.SetInt("Gold", 3);
+        Assert.Equal(text, store.GetString("Moment"));
+        Assert.Equal(5, store.GetInt("Moment", 5));
+        Assert.True(store.Save());
+        // The same file, byte for byte, as the string would have made.
+        Assert.Equal(spelled.Files[MainPath], files.Files[MainPath]);
+
+        var again = Open();
+        Assert.Equal(text, again.GetString("Moment"));
+        // The same value as the string read back: setting it again changes nothing, another number does.
+        again.SetNumberText("Moment", number);
+        Assert.False(again.HasUnsavedChanges);
+        store.SetString("Moment", text);
+        Assert.False(store.HasUnsavedChanges);
+        again.SetNumberText("Moment", number == long.MaxValue ? 0 : number + 1);
+        Assert.True(again.HasUnsavedChanges);
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("")]
     public void Null_or_empty_keys_are_refused(string? key)
@@ -94,6 +131,7 @@ public sealed class PreferencesStoreTests
         var store = Open();
         Assert.ThrowsAny<ArgumentException>(() => store.SetInt(key!, 1));
         Assert.ThrowsAny<ArgumentException>(() => store.SetString(key!, "x"));
+        Assert.ThrowsAny<ArgumentException>(() => store.SetNumberText(key!, 1));
         Assert.ThrowsAny<ArgumentException>(() => store.GetInt(key!, 1));
         Assert.ThrowsAny<ArgumentException>(() => store.GetString(key!, "x"));
         Assert.ThrowsAny<ArgumentException>(() => store.HasKey(key!));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Purrlane.Game.Customers;
 using Purrlane.Game.Scene.Cafes;
 
@@ -83,6 +84,9 @@ public sealed class ClearOfInterface : Component
         }
     }
 
+    // Run only when a pool grows, so it never gets called often enough to be compiled well, yet it walks thousands of
+    // widgets: compiled fully at its first call, rather than recompiled in the middle of a later frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindMarks()
     {
         marks.Clear();
