@@ -131,7 +131,8 @@ internal sealed unsafe class LimitLoad : IDisposable
             Projection = CameraProjection.Perspective
         };
         shader.SetFrame(RaylibSpace.Point(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f))), new Vector3(1f, 0.96f, 0.89f) * 0.8f,
-            new Vector3(0.47f, 0.48f, 0.55f), new Vector3(0.34f, 0.3f, 0.27f), RaylibSpace.Point(eye), 55f, width, height, new Rgba(30, 30, 36), 120f, 1f);
+            new Vector3(0.47f, 0.48f, 0.55f), new Vector3(0.34f, 0.3f, 0.27f), RaylibSpace.Point(eye), 55f, width, height, new Rgba(30, 30, 36),
+            120f, 1f);
         Rlgl.SetClipPlanes(0.3f, 120f);
         Raylib.BeginMode3D(camera);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;

@@ -5,18 +5,59 @@ using Raylib_cs;
 namespace Purrlane.Desktop.Rendering;
 
 /// <summary>
-/// One shader for everything 3-D: vertex colours times the material colour, lit by a sun and a sky/ground
-/// ambient, with a saturation control (the camera's black-and-white states) and a distance haze.
+/// The shader for everything 3-D: vertex colours times the material colour, lit by a sun and a sky/ground
+/// ambient, with a saturation control (the camera's black-and-white states) and a distance haze; lit at each pixel,
+/// or at the corners for meshes of flat faces only (<see cref="ForFlatFaces"/>).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    // The light of a sun and a sky/ground ambient on a surface facing n (a unit vector).
+    private const string Light = """
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        vec3 light(vec3 n, vec3 albedo)
+        {
+            float facing = max(dot(n, -sunDirection), 0.0);
+            // Wrap the light a little so faces turned away from the sun keep some shape.
+            float wrapped = facing * 0.85 + 0.15 * clamp(dot(n, -sunDirection) * 0.5 + 0.5, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            return albedo * (ambient + sunColor * wrapped);
+        }
+
+        """;
+
+    // Under the software renderer every value handed from the vertices is worked out again at each pixel, so the
+    // distance for the haze comes from the pixel's place on screen and its depth instead of a handed world position:
+    // the view ray through the pixel (viewRay: its slope per pixel and at the edge) times the depth along the view.
+    private const string Finish = """
+        uniform vec4 viewRay;
+        uniform vec3 hazeColor;
+        uniform float hazeDistance;
+        uniform float saturation;
+        vec3 finish(vec3 lit)
+        {
+            float d = length(vec3(gl_FragCoord.xy * viewRay.xy - viewRay.zw, 1.0)) / gl_FragCoord.w;
+            float haze = clamp((d - hazeDistance * 0.5) / hazeDistance, 0.0, 0.6);
+            lit = mix(lit, hazeColor, haze);
+            float grey = dot(lit, vec3(0.299, 0.587, 0.114));
+            return mix(vec3(grey), lit, saturation);
+        }
+
+        """;
+
+    private const string Inputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+
+        """;
+
+    private const string VertexSource = Inputs + """
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
@@ -27,38 +68,37 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // Under the software renderer every value handed from the vertices is worked out again at each pixel, so the
-    // distance for the haze comes from the pixel's place on screen and its depth instead of a handed world position:
-    // the view ray through the pixel (viewRay: its slope per pixel and at the edge) times the depth along the view.
-    private const string FragmentSource = """
-        #version 330
+    private const string FragmentSource = "#version 330\n" + Light + Finish + """
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec4 viewRay;
-        uniform vec3 hazeColor;
-        uniform float hazeDistance;
-        uniform float saturation;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
             vec4 albedo = fragColor * colDiffuse;
-            float facing = max(dot(n, -sunDirection), 0.0);
-            // Wrap the light a little so faces turned away from the sun keep some shape.
-            float wrapped = facing * 0.85 + 0.15 * clamp(dot(n, -sunDirection) * 0.5 + 0.5, 0.0, 1.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = albedo.rgb * (ambient + sunColor * wrapped);
-            float d = length(vec3(gl_FragCoord.xy * viewRay.xy - viewRay.zw, 1.0)) / gl_FragCoord.w;
-            float haze = clamp((d - hazeDistance * 0.5) / hazeDistance, 0.0, 0.6);
-            lit = mix(lit, hazeColor, haze);
-            float grey = dot(lit, vec3(0.299, 0.587, 0.114));
-            lit = mix(vec3(grey), lit, saturation);
-            finalColor = vec4(lit, albedo.a);
+            finalColor = vec4(finish(light(normalize(fragNormal), albedo.rgb)), albedo.a);
+        }
+        """;
+
+    // Flat faces: every pixel of a face has the light of its corners, so it is worked out there, once, and the
+    // pixels take the lit colour (the colour the shader above gives them) and only haze and saturate it.
+    private const string FlatVertexSource = Inputs + Light + """
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 albedo = vertexColor * colDiffuse;
+            fragColor = vec4(light(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), albedo.rgb), albedo.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragmentSource = "#version 330\n" + Finish + """
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(finish(fragColor.rgb), fragColor.a);
         }
         """;
 
@@ -68,6 +108,9 @@ internal sealed class LitShader : IDisposable
     public LitShader() : this(VertexSource, FragmentSource)
     {
     }
+
+    /// <summary>For meshes of flat faces only (<see cref="FlatFaces.AllFlat"/>): the same picture, lit at the corners.</summary>
+    public static LitShader ForFlatFaces() => new(FlatVertexSource, FlatFragmentSource);
 
     /// <summary>Another source with the same uniforms; <c>viewPosition</c> and <c>viewRay</c> may be left out.</summary>
     public LitShader(string vertexSource, string fragmentSource)

@@ -14,11 +14,16 @@ internal sealed unsafe class ShapeBrush : IDisposable
     private readonly Dictionary<(PrimitiveShape, Vector3), GpuMesh> meshes = new();
     private readonly MeshData scratch = new();
     private Material material;
+    private Material flatMaterial;
 
-    public ShapeBrush(Shader shader)
+    /// <param name="shader">Lights each pixel.</param>
+    /// <param name="flatShader">Lights meshes of flat faces only, at their corners.</param>
+    public ShapeBrush(Shader shader, Shader flatShader)
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        flatMaterial = Raylib.LoadMaterialDefault();
+        flatMaterial.Shader = flatShader;
     }
 
     /// <summary>Draw calls made since the last <see cref="ResetCount"/>.</summary>
@@ -49,8 +54,9 @@ internal sealed unsafe class ShapeBrush : IDisposable
     {
         if (mesh.IsEmpty) return;
         SetBlending(!mesh.Opaque || tint.A < 255);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
-        mesh.Draw(material, RaylibSpace.Transform(engineTransform));
+        var used = mesh.FacesFlat ? flatMaterial : material;
+        used.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
+        mesh.Draw(used, RaylibSpace.Transform(engineTransform));
         DrawCalls++;
     }
 
@@ -80,5 +86,6 @@ internal sealed unsafe class ShapeBrush : IDisposable
         meshes.Clear();
         // The shader belongs to its owner and the texture is raylib's default: only the maps are ours.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(flatMaterial.Maps);
     }
 }
