@@ -62,6 +62,17 @@ public static class FrameTimes
                     $"{busy}/{all}, frames {frames}: median {Percentile(times, 0.5):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms, max " +
                     $"{times[^1]:0.000} ms, allocated {allocated} B ({(double)allocated / frames:0.0} B/frame) in {allocatingFrames} frames, the " +
                     $"largest {largest} B"));
+            long compiledOnFrames = 0;
+            long compiledAnywhere = 0;
+            int savesMade = 0;
+            foreach (var f in facts)
+            {
+                compiledOnFrames += f.CompiledHere;
+                compiledAnywhere += f.Compiled;
+                savesMade += f.Saves;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  saves handed over {savesMade}, methods compiled {compiledOnFrames} on the frame's thread ({compiledAnywhere} in all)"));
             var allocating = new List<string>();
             foreach (var f in facts)
             {

@@ -257,9 +257,10 @@ public sealed class InterfaceSystem : IWorldSystem
         }
         w.ApplyPose();
         if (w.IsWorldAnchored) PlaceInWorld(w, camera);
-        // Only the children not asleep, in their order; the idle copies are passed over a word of 64 at a time.
+        // Only the children not asleep and with something to do, in their order; the idle copies and the plain parts
+        // of panels are passed over a word of 64 at a time.
         var children = w.Children;
-        var awake = w.AwakeChildren();
+        var awake = w.WalkedChildren();
         for (int word = 0; word < awake.Length; word++)
         {
             ulong bits = awake[word];

@@ -30,6 +30,8 @@ public class Widget : IActivityWatcher
     // The pose of the state last applied: a state lasts many frames, so most frames skip the look-up.
     private string? posedState;
     private WidgetPose posedPose;
+    // Whether that pose was last applied at its end, which no later time changes.
+    private bool posedDone;
     private bool visible = true;
     private bool interactable = true;
     private Vector2 anchorMin = new(0.5f);
@@ -112,6 +114,8 @@ public class Widget : IActivityWatcher
     // The children that are not asleep, one bit each by index, kept as their state changes: the interface walk
     // visits only these, so the many idle pooled copies are never touched. Rebuilt after the children change.
     private ulong[] awakeChildren = [];
+    // The same, less the children with nothing to do in the walk (see IdleInWalk): most of a panel's parts.
+    private ulong[] walkedChildren = [];
     private bool awakeChildrenStale = true;
     private int indexInParent;
 
@@ -119,6 +123,13 @@ public class Widget : IActivityWatcher
     /// Left alone last time and still to be: <see cref="RefreshBoundActive"/> would change nothing and say false.
     /// </summary>
     internal bool StaysAsleep => !boundActive && worldAnchored && boundObject is { ActiveInScene: false };
+
+    /// <summary>
+    /// Nothing for the walk to do, now or until one of these changes: no children, no controller to advance or pose
+    /// to apply, not anchored to the world, and in use (so <see cref="RefreshBoundActive"/> would change nothing).
+    /// It is still laid out.
+    /// </summary>
+    internal bool IdleInWalk => children.Count == 0 && animation is null && !worldAnchored && boundActive;
 
     /// <summary>Notes the widget's state for this frame; false when the subtree is to be left alone.</summary>
     internal bool RefreshBoundActive()
@@ -134,32 +145,73 @@ public class Widget : IActivityWatcher
     /// <summary>The children's bits: set for each child, by index, that is not <see cref="StaysAsleep"/>.</summary>
     internal ReadOnlySpan<ulong> AwakeChildren()
     {
-        if (awakeChildrenStale)
-        {
-            int words = (children.Count + 63) >> 6;
-            if (awakeChildren.Length < words) awakeChildren = new ulong[Math.Max(words, awakeChildren.Length * 2)];
-            else Array.Clear(awakeChildren);
-            for (int i = 0; i < children.Count; i++)
-            {
-                var child = children[i];
-                child.indexInParent = i;
-                if (!child.StaysAsleep) awakeChildren[i >> 6] |= 1UL << (i & 63);
-            }
-            awakeChildrenStale = false;
-        }
+        if (awakeChildrenStale) RebuildChildBits();
         return awakeChildren;
+    }
+
+    /// <summary>The children's bits for the interface walk: awake and not <see cref="IdleInWalk"/>.</summary>
+    internal ReadOnlySpan<ulong> WalkedChildren()
+    {
+        if (awakeChildrenStale) RebuildChildBits();
+        return walkedChildren;
+    }
+
+    private void RebuildChildBits()
+    {
+        if (!GrowChildBits())
+        {
+            Array.Clear(awakeChildren);
+            Array.Clear(walkedChildren);
+        }
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.indexInParent = i;
+            if (child.StaysAsleep) continue;
+            awakeChildren[i >> 6] |= 1UL << (i & 63);
+            if (!child.IdleInWalk) walkedChildren[i >> 6] |= 1UL << (i & 63);
+        }
+        awakeChildrenStale = false;
+    }
+
+    /// <summary>
+    /// The index of the first child after <paramref name="index"/> that the next interface walk visits, or -1: all
+    /// but the world-anchored ones whose bound object was off at the last update and still is. Start from -1. A pool's
+    /// many idle copies are passed over a word of 64 at a time.
+    /// </summary>
+    public int NextAwakeChild(int index)
+    {
+        var awake = AwakeChildren();
+        int next = Math.Max(index + 1, 0);
+        int word = next >> 6;
+        if (word >= awake.Length) return -1;
+        ulong bits = awake[word] & (ulong.MaxValue << (next & 63));
+        while (bits == 0)
+        {
+            if (++word >= awake.Length) return -1;
+            bits = awake[word];
+        }
+        return (word << 6) + BitOperations.TrailingZeroCount(bits);
     }
 
     void IActivityWatcher.ActiveInSceneChanged() => NoteSleep();
 
-    // Every input of StaysAsleep reports here when it changes.
+    // Every input of StaysAsleep and IdleInWalk reports here when it changes.
     private void NoteSleep()
     {
         var parent = Parent;
         if (parent is null || parent.awakeChildrenStale) return;
         ulong bit = 1UL << (indexInParent & 63);
-        if (StaysAsleep) parent.awakeChildren[indexInParent >> 6] &= ~bit;
-        else parent.awakeChildren[indexInParent >> 6] |= bit;
+        int word = indexInParent >> 6;
+        if (StaysAsleep)
+        {
+            parent.awakeChildren[word] &= ~bit;
+            parent.walkedChildren[word] &= ~bit;
+            return;
+        }
+        parent.awakeChildren[word] |= bit;
+        if (IdleInWalk) parent.walkedChildren[word] &= ~bit;
+        else parent.walkedChildren[word] |= bit;
     }
 
     /// <summary>True when the current state's <see cref="WidgetPose"/> has hidden the widget.</summary>
@@ -361,7 +413,18 @@ public class Widget : IActivityWatcher
     /// several widgets share it) and applies the <see cref="WidgetPose"/> defined for its current state, if any.
     /// Do not also register it with the animation system.
     /// </summary>
-    public AnimationController? Animation { get; set; }
+    public AnimationController? Animation
+    {
+        get => animation;
+        set
+        {
+            if (ReferenceEquals(animation, value)) return;
+            animation = value;
+            NoteSleep();
+        }
+    }
+
+    private AnimationController? animation;
 
     /// <summary>Gives <paramref name="state"/> a look; creates <see cref="Animation"/> when there is none.</summary>
     public Widget DefinePose(string state, WidgetPose pose)
@@ -391,15 +454,20 @@ public class Widget : IActivityWatcher
     /// <summary>Takes the look of the animation's current state; a state without a pose shows the widget as it is.</summary>
     internal void ApplyPose()
     {
-        if (poses is null || Animation is null) return;
-        var state = Animation.CurrentState;
+        var controller = animation;
+        if (poses is null || controller is null) return;
+        var state = controller.CurrentState;
+        float time = controller.TimeInState * (canvas?.TransitionSpeed ?? 1f);
         if (state is null || !ReferenceEquals(state, posedState))
         {
             posedPose = state is not null && poses.TryGetValue(state, out var defined) ? defined : WidgetPose.Shown;
             posedState = state;
         }
+        // A finished look is the same at any later time: a panel at rest or a settled bubble needs nothing more.
+        else if (posedDone && posedPose.IsDoneAt(time)) return;
         var pose = posedPose;
-        pose.Evaluate(Animation.TimeInState * (canvas?.TransitionSpeed ?? 1f), out float a, out float s, out var offset, out bool hidden);
+        posedDone = pose.IsDoneAt(time);
+        pose.Evaluate(time, out float a, out float s, out var offset, out bool hidden);
         Set(ref poseAlpha, a);
         Set(ref poseScale, s);
         Set(ref poseOffset, offset);
@@ -498,13 +566,16 @@ public class Widget : IActivityWatcher
         {
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot be placed under its own descendant '{parent!.Name}'.");
         }
-        if (Parent is not null)
+        var old = Parent;
+        if (old is not null)
         {
-            Parent.children.Remove(this);
-            Parent.awakeChildrenStale = true;
-            Parent.Invalidate();
+            old.children.Remove(this);
+            old.awakeChildrenStale = true;
+            old.Invalidate();
         }
         Parent = parent;
+        // A parent that gains its first child or loses its last one may start or stop having work in the walk.
+        old?.NoteSleep();
         parent?.InsertChild(this);
         SetCanvas(parent?.canvas);
         Invalidate();
@@ -540,6 +611,20 @@ public class Widget : IActivityWatcher
         while (i > 0 && children[i - 1].sortOrder > child.sortOrder) i--;
         children.Insert(i, child);
         awakeChildrenStale = true;
+        // Room for the children's bits now, as the tree is built, not at the first walk of a copy taken from a pool.
+        GrowChildBits();
+        if (children.Count == 1) NoteSleep();
+    }
+
+    /// <summary>Makes both bit sets (cleared) large enough for every child when they are not; false when they were.</summary>
+    private bool GrowChildBits()
+    {
+        int words = (children.Count + 63) >> 6;
+        if (awakeChildren.Length >= words) return false;
+        int length = Math.Max(words, awakeChildren.Length * 2);
+        awakeChildren = new ulong[length];
+        walkedChildren = new ulong[length];
+        return true;
     }
 
     /// <summary>Depth-first search of the descendants by name.</summary>

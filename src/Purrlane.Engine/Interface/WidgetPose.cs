@@ -44,10 +44,13 @@ public readonly record struct WidgetPose(
     /// <summary>Slides from its place to <paramref name="to"/>, then hides.</summary>
     public static WidgetPose SlideOut(Vector2 to, float duration = 0.3f) => new(1f, 1f, 1f, 1f, duration, HiddenAtEnd: true, ToOffset: to);
 
+    /// <summary>Whether <paramref name="time"/> seconds into the state the look has reached its end, the same from then on.</summary>
+    public bool IsDoneAt(float time) => !(Duration > 0f) || time >= Duration;
+
     /// <summary>The look <paramref name="time"/> seconds into the state, eased out (fast start, gentle stop).</summary>
     public void Evaluate(float time, out float alpha, out float scale, out Vector2 offset, out bool hidden)
     {
-        bool done = !(Duration > 0f) || time >= Duration;
+        bool done = IsDoneAt(time);
         float t = done ? 1f : Math.Clamp(time / Duration, 0f, 1f);
         float u = 1f - t;
         t = 1f - u * u * u;

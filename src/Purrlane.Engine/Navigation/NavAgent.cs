@@ -15,9 +15,12 @@ public sealed class NavAgent : Component
 {
     private const float ArrivalSlack = 1e-4f;
 
-    private readonly List<Vector3> corners = new();
+    // Room for twice the longest path across a café (15 corners), so that the lists do not grow in play.
+    private const int CornersRoom = 32;
+
+    private readonly List<Vector3> corners = new(CornersRoom);
     // legs[i]: from corner i − 1 to corner i, kept with the path since the walk asks for the length left every step.
-    private readonly List<float> legs = new();
+    private readonly List<float> legs = new(CornersRoom);
     private NavigationSystem? system;
     internal int systemIndex = -1;
     private int nextCorner;

@@ -592,6 +592,7 @@ public sealed class Restaurant : Component, IRestaurant
     public void AddNewSeats(IReadOnlyList<Seat> seats)
     {
         SeatsBuilt += seats.Count;
+        Singleton<UIPool>.Instance?.AddSeats(seats.Count);
         for (int i = 0; i < seats.Count; i++)
         {
             freeSeats.Add(seats[i]);

@@ -30,6 +30,31 @@ internal static class PoolCopies
     }
 
     /// <summary>
+    /// Makes copies of the first expandable entry named <paramref name="name"/> until there are
+    /// <paramref name="beyondFirst"/> more of that name than the entries make up front.
+    /// </summary>
+    public static void Reserve<T>(World world, string name, int beyondFirst, List<SceneObject> copies, IReadOnlyList<T> items,
+        SceneObject? parent) where T : ObjectPoolItem
+    {
+        T? expandable = null;
+        int wanted = beyondFirst;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!string.Equals(item.objectToPool.Name, name, StringComparison.Ordinal)) continue;
+            wanted += item.amountToPool;
+            if (item.shouldExpand) expandable ??= item;
+        }
+        if (expandable is null) return;
+        int have = 0;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            if (string.Equals(copies[i].Name, name, StringComparison.Ordinal)) have++;
+        }
+        for (; have < wanted; have++) Make(world, expandable, parent, copies);
+    }
+
+    /// <summary>
     /// The first free copy named exactly <paramref name="name"/>; otherwise a new copy of the first expandable entry
     /// of that name; otherwise null. The copy is handed out inactive.
     /// </summary>

@@ -10,7 +10,14 @@ public sealed class RisingSprites : Component
     public required SelfDeactivatingEffect effect { get; init; }
 
     /// <summary>The sprites, world-anchored to the effect's object and bound to it.</summary>
-    public required IReadOnlyList<Widget> sprites { get; init; }
+    public required IReadOnlyList<Widget> sprites
+    {
+        get => spriteArray;
+        init => spriteArray = [.. value];
+    }
+
+    // Posed every frame while the effect plays: an array, not an interface.
+    private readonly Widget[] spriteArray = [];
 
     /// <summary>How far a sprite rises over its life, in canvas units.</summary>
     public float rise { get; init; } = 160f;
@@ -30,7 +37,8 @@ public sealed class RisingSprites : Component
 
     private void Pose(float elapsed)
     {
-        int count = sprites.Count;
+        var sprites = spriteArray;
+        int count = sprites.Length;
         float life = MathF.Max(0.05f, effect.duration - stagger * (count - 1));
         for (int i = 0; i < count; i++)
         {

@@ -11,6 +11,7 @@ public sealed class UIPool : Component
 
     private readonly List<SceneObject> objects = new();
     private SceneObject? node;
+    private int seats;
 
     /// <summary>Set when the component is created.</summary>
     public static UIPool Instance =>
@@ -30,6 +31,16 @@ public sealed class UIPool : Component
         World.RegisterSingleton(this);
         node = Owner;
         PoolCopies.Fill(World, itemsToPool, node, objects);
+    }
+
+    /// <summary>
+    /// Seats were built: waiting bubbles are made now up to one a seat beyond the pool's first ones, so that a new high
+    /// of seated customers takes a bubble made already rather than making one in the middle of play.
+    /// </summary>
+    public void AddSeats(int count)
+    {
+        seats += count;
+        PoolCopies.Reserve(World, WaitingBubbleName, seats, objects, itemsToPool, ownTransform);
     }
 
     /// <summary>A free copy named exactly <paramref name="objectToPoolName"/>, still inactive, or null.</summary>

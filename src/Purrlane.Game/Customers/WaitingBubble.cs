@@ -71,6 +71,8 @@ public sealed class WaitingBubble : Component
     // After the routines, where the ending's steps used to run.
     protected override void LateUpdate()
     {
+        // Most bubbles are waiting, not ending: nothing to look at.
+        if (!IsEnding) return;
         double now = Time.Time;
         if (now >= paymentAt)
         {

@@ -107,4 +107,31 @@ public sealed class WidgetPoseTests
         system.Update(0.1f, null);
         Assert.False(panel.DrawnSelf);
     }
+
+    [Fact]
+    public void A_look_at_rest_stays_exactly_as_worked_out_afresh_through_plays_switches_replays_and_speeds()
+    {
+        var random = new GameRandom(5);
+        var controller = panel.Animation!;
+        string[] states = ["Appear", "Hidden", "Unknown"];
+        controller.Play("Appear");
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            switch (random.Next(40))
+            {
+                case 0: controller.Play(states[random.Next(states.Length)]); break;
+                case 1: controller.SwitchTo(states[random.Next(states.Length)]); break;
+                case 2: controller.Speed = random.Next(4) == 0 ? -1f : 0.5f + random.Next(3); break;
+                case 3: system.Canvas.TransitionSpeed = 0.5f + random.Next(4); break;
+                case 4:
+                    panel.DefinePose("Appear", random.Next(2) == 0 ? WidgetPose.PopIn(0.3f) : WidgetPose.SlideIn(new Vector2(0, 1000), 0.5f));
+                    break;
+            }
+            system.Update(random.Next(8) == 0 ? 0f : 1f / 30f, null);
+            var state = controller.CurrentState!;
+            var pose = panel.TryGetPose(state, out var defined) ? defined : WidgetPose.Shown;
+            pose.Evaluate(controller.TimeInState * system.Canvas.TransitionSpeed, out float a, out float scale, out var offset, out bool hidden);
+            Assert.Equal((a, scale, offset, hidden), (panel.PoseAlpha, panel.PoseScale, panel.PoseOffset, panel.HiddenByAnimation));
+        }
+    }
 }

@@ -136,4 +136,47 @@ public sealed class PoolTests
         Assert.NotSame(bubble, pool.GetPooledObject("WaitingBubble"));
         Assert.Null(pool.GetPooledObject("GoldPaidCustomer"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Seats_built_make_a_waiting_bubble_each_beyond_the_first_ones_and_those_cover_every_seat(bool shouldExpand)
+    {
+        using var test = new TestWorld();
+        UIObjectPoolItem Bubble(int amount, bool expand, int marker) => new()
+        {
+            objectToPool = new Prefab(UIPool.WaitingBubbleName, () => new SceneObject("built") { Layer = marker }),
+            amountToPool = amount,
+            shouldExpand = expand,
+        };
+        var pool = test.World.Create("UIPool").AddComponent(new UIPool
+        {
+            itemsToPool =
+            [
+                Bubble(2, false, 1),
+                Bubble(1, shouldExpand, 2),
+                new UIObjectPoolItem { objectToPool = new Prefab(UIPool.GoldPaidCustomerName, () => new SceneObject("pill")), amountToPool = 1 },
+            ],
+        });
+        int Bubbles() => pool.pooledObjects.Count(o => o.Name == UIPool.WaitingBubbleName);
+
+        pool.AddSeats(3);
+        pool.AddSeats(2);
+
+        if (!shouldExpand)
+        {
+            // Nothing may make more of them.
+            Assert.Equal(3, Bubbles());
+            return;
+        }
+        Assert.Equal(3 + 5, Bubbles());
+        // Made by the expandable entry, inactive, under the pool's node.
+        Assert.All(pool.pooledObjects.Skip(4), o => Assert.Equal((2, false), (o.Layer, o.ActiveSelf)));
+        Assert.All(pool.pooledObjects, o => Assert.Same(pool.ownTransform, o.Parent));
+        int before = pool.pooledObjects.Count;
+        for (int i = 0; i < 3 + 5; i++) pool.GetPooledObject(UIPool.WaitingBubbleName)!.SetActive(true);
+        Assert.Equal(before, pool.pooledObjects.Count);
+        pool.AddSeats(0);
+        Assert.Equal(before, pool.pooledObjects.Count);
+    }
 }

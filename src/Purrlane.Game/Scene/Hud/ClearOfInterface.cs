@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Purrlane.Game.Customers;
 using Purrlane.Game.Scene.Cafes;
 
@@ -17,9 +16,22 @@ public sealed class ClearOfInterface : Component
     /// <summary>Seconds of a whole fade.</summary>
     public const float FadeSeconds = 0.15f;
 
-    private readonly List<Widget> marks = new();
+    // Horizontal bands of the interface's height, each with a bit for every obstacle reaching into it: a mark is
+    // tested only against the obstacles in its own bands, and most marks stand in the café between them.
+    private const int Bands = 32;
+
+    // Marks left faded by the last frame. One switched off after this late update is asleep by the next frame (the
+    // interface passes it over and so does the walk below), yet still has to be set clear before it is shown again.
+    private List<Widget> faded = new();
+    private List<Widget> stillFaded = new();
     private RectF[] blocking = Array.Empty<RectF>();
-    private int childrenSeen = -1;
+    private readonly ulong[] bandObstacles = new ulong[Bands];
+    private float bandsTop;
+    private float bandsHeight;
+    // The names and obstacles as arrays: read through their interfaces, a few hundred marks a frame cost more than
+    // the fading itself.
+    private string[] names = Array.Empty<string>();
+    private Widget[] pieces = Array.Empty<Widget>();
 
     /// <summary>The layer of the marks.</summary>
     public required Widget layer { get; init; }
@@ -30,7 +42,13 @@ public sealed class ClearOfInterface : Component
     /// <summary>The names of the marks to keep clear (the other marks, hearts and paws, are small and brief).</summary>
     public IReadOnlyList<string> markNames { get; init; } = [UIPool.WaitingBubbleName, UIPool.GoldPaidCustomerName, ClosedRoomSigns.SignName];
 
-    protected override void OnCreate() => blocking = new RectF[obstacles.Count];
+    protected override void OnCreate()
+    {
+        pieces = [.. obstacles];
+        if (pieces.Length > 64) throw new InvalidOperationException("A mark keeps clear of at most 64 pieces.");
+        names = [.. markNames];
+        blocking = new RectF[pieces.Length];
+    }
 
     /// <summary>The interface's pieces that stand over the cafés outside the panels.</summary>
     public static Widget[] Pieces(GameHud hud)
@@ -50,59 +68,98 @@ public sealed class ClearOfInterface : Component
 
     protected override void LateUpdate()
     {
-        // The pools may have grown.
-        if (layer.Children.Count != childrenSeen) FindMarks();
         int count = 0;
-        for (int i = 0; i < obstacles.Count; i++)
+        for (int i = 0; i < pieces.Length; i++)
         {
-            var obstacle = obstacles[i];
+            var obstacle = pieces[i];
             if (obstacle.VisibleInTree) blocking[count++] = obstacle.LastScreenRect;
         }
+        SortIntoBands(count);
         float step = Time.DeltaTime / FadeSeconds;
-        for (int i = 0; i < marks.Count; i++)
+        stillFaded.Clear();
+        // Only the children the interface has not put to sleep: the pools' idle copies (about 2,000) are passed over.
+        var children = layer.Children;
+        for (int i = layer.NextAwakeChild(-1); i >= 0; i = layer.NextAwakeChild(i))
         {
-            var mark = marks[i];
-            float alpha = mark.Alpha;
-            // A mark that is not shown starts clear the next time it is.
-            if (mark.BoundObject is not { ActiveInScene: true })
-            {
-                if (alpha != 1f) mark.Alpha = 1f;
-                continue;
-            }
-            float target = 1f;
-            var rect = mark.LastScreenRect;
-            for (int k = 0; k < count; k++)
-            {
-                if (Overlap(rect, blocking[k]))
-                {
-                    target = UnderAlpha;
-                    break;
-                }
-            }
-            float next = alpha < target ? MathF.Min(alpha + step, target) : MathF.Max(alpha - step, target);
-            if (next != alpha) mark.Alpha = next;
+            var mark = children[i];
+            if (!IsMark(mark)) continue;
+            Fade(mark, step);
+            if (mark.Alpha != 1f) stillFaded.Add(mark);
+        }
+        // The faded ones gone to sleep since: not shown, so clear. A shown one was faded above.
+        for (int i = 0; i < faded.Count; i++)
+        {
+            var mark = faded[i];
+            if (mark.BoundObject is not { ActiveInScene: true } && mark.Alpha != 1f) mark.Alpha = 1f;
+        }
+        (faded, stillFaded) = (stillFaded, faded);
+    }
+
+    private void SortIntoBands(int count)
+    {
+        Array.Clear(bandObstacles);
+        float top = float.PositiveInfinity, bottom = float.NegativeInfinity;
+        for (int k = 0; k < count; k++)
+        {
+            top = MathF.Min(top, blocking[k].Y);
+            bottom = MathF.Max(bottom, blocking[k].Bottom);
+        }
+        bandsTop = top;
+        bandsHeight = (bottom - top) / Bands;
+        for (int k = 0; k < count; k++)
+        {
+            var (first, last) = BandsOf(blocking[k]);
+            for (int band = first; band <= last; band++) bandObstacles[band] |= 1UL << k;
         }
     }
 
-    // Run only when a pool grows, so it never gets called often enough to be compiled well, yet it walks thousands of
-    // widgets: compiled fully at its first call, rather than recompiled in the middle of a later frame.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FindMarks()
+    // The bands a rectangle's rows reach into, widened by one on each side so that rounding never loses one; all of
+    // them when the bands cannot say.
+    private (int First, int Last) BandsOf(in RectF rect)
     {
-        marks.Clear();
-        var children = layer.Children;
-        for (int i = 0; i < children.Count; i++)
+        float first = (rect.Y - bandsTop) / bandsHeight;
+        float last = (rect.Bottom - bandsTop) / bandsHeight;
+        if (!(bandsHeight > 0f) || !float.IsFinite(first) || !float.IsFinite(last)) return (0, Bands - 1);
+        return ((int)Math.Clamp(MathF.Floor(first) - 1f, 0f, Bands - 1), (int)Math.Clamp(MathF.Floor(last) + 1f, 0f, Bands - 1));
+    }
+
+    private bool IsMark(Widget widget)
+    {
+        var name = widget.Name;
+        for (int n = 0; n < names.Length; n++)
         {
-            for (int n = 0; n < markNames.Count; n++)
-            {
-                if (children[i].Name == markNames[n])
-                {
-                    marks.Add(children[i]);
-                    break;
-                }
-            }
+            if (ReferenceEquals(name, names[n]) || name == names[n]) return true;
         }
-        childrenSeen = children.Count;
+        return false;
+    }
+
+    private void Fade(Widget mark, float step)
+    {
+        float alpha = mark.Alpha;
+        // A mark that is not shown starts clear the next time it is.
+        if (mark.BoundObject is not { ActiveInScene: true })
+        {
+            if (alpha != 1f) mark.Alpha = 1f;
+            return;
+        }
+        float target = IsUnder(mark.LastScreenRect) ? UnderAlpha : 1f;
+        float next = alpha < target ? MathF.Min(alpha + step, target) : MathF.Max(alpha - step, target);
+        if (next != alpha) mark.Alpha = next;
+    }
+
+    private bool IsUnder(in RectF rect)
+    {
+        if (!(rect.Width > 0f)) return false;
+        var (first, last) = BandsOf(rect);
+        ulong near = 0;
+        for (int band = first; band <= last; band++) near |= bandObstacles[band];
+        while (near != 0)
+        {
+            int k = BitOperations.TrailingZeroCount(near);
+            near &= near - 1;
+            if (Overlap(rect, blocking[k])) return true;
+        }
+        return false;
     }
 
     private static bool Overlap(RectF a, RectF b) =>

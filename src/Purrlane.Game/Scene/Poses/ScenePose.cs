@@ -24,6 +24,8 @@ public sealed class ScenePose : Component
     private bool isMoving;
     private bool isShown = true;
     private bool needsPose;
+    // The animator's controller, read every frame by every pose: one fetch fewer each.
+    private AnimationController controller = null!;
 
     public required Animator Animator { get; init; }
 
@@ -40,6 +42,7 @@ public sealed class ScenePose : Component
 
     protected override void OnCreate()
     {
+        controller = Animator.Controller;
         restPosition = Model.LocalPosition;
         restRotation = Model.LocalRotation;
         Model.GetComponentsInChildren(renderers);
@@ -61,7 +64,6 @@ public sealed class ScenePose : Component
 
     protected override void LateUpdate()
     {
-        var controller = Animator.Controller;
         string? state = controller.CurrentState;
         float time = controller.TimeInState;
         if (!string.Equals(state, lastState, StringComparison.Ordinal) || time < lastTime)

@@ -60,6 +60,129 @@ public sealed class ClearOfInterfaceTests
         Assert.True(under > 0 && clear > 0, $"marks seen under the interface {under}, clear of it {clear}");
     }
 
+    [Fact]
+    public void A_mark_switched_off_while_faded_is_clear_when_it_shows_again()
+    {
+        using var f = new Fixture();
+        // The top third of the window is interface.
+        var bar = f.Obstacle(new RectF(0f, 0f, 1080f, 640f));
+        var high = f.MarkOver(new Vector3(0f, 4f, 10f), out var under);
+        f.MarkOver(new Vector3(0f, -4f, 10f), out var clear);
+        // Pooled copies never shown.
+        for (int i = 0; i < 100; i++) f.MarkOver(Vector3.Zero, out _).SetActive(false);
+        f.Start([bar]);
+        // Switches the mark off after the fade has run, as a bubble ends itself in its own late update.
+        var off = f.World.World.Create("Switch").AddComponent(new SwitchOffLate());
+
+        f.World.Frames(Settled);
+        Assert.Equal(ClearOfInterface.UnderAlpha, under.Alpha);
+        Assert.Equal(1f, clear.Alpha);
+
+        off.Target = high;
+        f.World.Frames(1);
+        Assert.False(high.ActiveInScene);
+        f.World.Frames(2);
+        Assert.Equal(1f, under.Alpha);
+
+        // Shown again, it fades from whole (its first frame still reads where it was last laid out), not from faded.
+        high.SetActive(true);
+        f.World.Frames(1);
+        Assert.Equal(1f - TestWorld.Step / ClearOfInterface.FadeSeconds, under.Alpha, 1e-5f);
+        Assert.Equal(1f, clear.Alpha);
+    }
+
+    [Fact]
+    public void Each_mark_fades_exactly_where_it_overlaps_a_piece_wherever_the_pieces_stand()
+    {
+        using var f = new Fixture();
+        var random = new Purrlane.Engine.Randomness.GameRandom(3);
+        var pieces = new List<Widget>();
+        for (int i = 0; i < 7; i++) pieces.Add(f.Obstacle(default));
+        var marks = new List<Widget>();
+        for (int i = 0; i < 60; i++)
+        {
+            f.MarkOver(new Vector3(random.Range(-6f, 6f), random.Range(-9f, 9f), 10f), out var mark);
+            mark.Size = new Vector2(random.Range(20f, 200f), random.Range(20f, 200f));
+            marks.Add(mark);
+        }
+        f.Start(pieces);
+        int under = 0, clear = 0;
+        for (int round = 0; round < 40; round++)
+        {
+            // Thin strips, wide bars, one hidden now and then: the marks' rows fall on every side of a piece's edge.
+            foreach (var piece in pieces)
+            {
+                piece.AnchoredPosition = new Vector2(random.Range(-100f, 1000f), random.Range(-100f, 1900f));
+                piece.Size = random.Next(3) == 0 ? new Vector2(random.Range(1f, 1200f), random.Range(0.5f, 8f))
+                    : new Vector2(random.Range(1f, 600f), random.Range(1f, 700f));
+                piece.Visible = random.Next(6) != 0;
+            }
+            f.World.Frames(Settled);
+            foreach (var mark in marks)
+            {
+                var rect = mark.LastScreenRect;
+                bool isUnder = pieces.Any(p => p.VisibleInTree && Overlap(rect, p.LastScreenRect));
+                Assert.True(mark.Alpha == (isUnder ? ClearOfInterface.UnderAlpha : 1f), $"round {round}: {rect} under {isUnder} shows {mark.Alpha}");
+                if (isUnder) under++;
+                else clear++;
+            }
+        }
+        Assert.True(under > 400 && clear > 400, $"under {under}, clear {clear}");
+    }
+
+    // A window of 540 × 960 with a camera at the origin looking along +z, marks over their own nodes.
+    private sealed class Fixture : IDisposable
+    {
+        private readonly InterfaceSystem system = new();
+        private readonly Widget layer;
+
+        public Fixture()
+        {
+            system.SetScreenSize(540f, 960f);
+            World.World.MainCamera = World.World.Create("Main Camera")
+                .AddComponent(new Purrlane.Engine.Rendering.Camera { ViewportSize = new Vector2(540f, 960f) });
+            World.World.AddLateSystem(system);
+            layer = system.Canvas.Add(new Widget("Marks"));
+        }
+
+        public TestWorld World { get; } = new();
+
+        public Widget Obstacle(RectF at) => system.Canvas.Add(new Panel("Piece")
+        {
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.Zero,
+            Pivot = Vector2.Zero,
+            AnchoredPosition = new Vector2(at.X, at.Y),
+            Size = at.Size,
+        });
+
+        public SceneObject MarkOver(Vector3 at, out Widget mark)
+        {
+            var node = World.World.Create("Mark");
+            node.Position = at;
+            mark = layer.Add(new Panel(UIPool.WaitingBubbleName) { Size = new Vector2(100f) });
+            mark.BoundObject = node;
+            mark.AnchorToWorld(node);
+            return node;
+        }
+
+        public void Start(IReadOnlyList<Widget> obstacles) =>
+            World.World.Create("ClearOfInterface").AddComponent(new ClearOfInterface { layer = layer, obstacles = obstacles });
+
+        public void Dispose() => World.Dispose();
+    }
+
+    private sealed class SwitchOffLate : Component
+    {
+        public SceneObject? Target { get; set; }
+
+        protected override void LateUpdate()
+        {
+            Target?.SetActive(false);
+            Target = null;
+        }
+    }
+
     private static bool Overlap(RectF a, RectF b) =>
         a.Width > 0f && b.Width > 0f && a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }
