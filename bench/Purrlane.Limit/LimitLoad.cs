@@ -11,7 +11,7 @@ namespace Purrlane.Limit;
 /// it does not shrink as the game cuts its own work: 13 static meshes of 18,000 triangles over the floor, 1,000
 /// character parts of 33,000 triangles posed on the CPU every frame into one dynamic mesh (a matrix product, an
 /// inverse and every vertex transformed per part), and 220 interface shapes and texts in one batch from a
-/// mipmapped font atlas, all under the game's camera (13 up, 60° down, 55° view) and lit shader.
+/// mipmapped font atlas, all under the game's camera (13 up, 60° down, 55° view) and lit shader as it then was.
 /// </summary>
 internal sealed unsafe class LimitLoad : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed unsafe class LimitLoad : IDisposable
     public const int InterfaceItems = 220;
 
     private const int PartsPerFigure = 20;
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = new(LimitShader.Vertex, LimitShader.Fragment);
     private readonly List<GpuMesh> statics = new();
     private readonly MeshData[] partShapes;
     private readonly int[] partOf = new int[Parts];
@@ -131,7 +131,8 @@ internal sealed unsafe class LimitLoad : IDisposable
             Projection = CameraProjection.Perspective
         };
         shader.SetFrame(RaylibSpace.Point(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f))), new Vector3(1f, 0.96f, 0.89f) * 0.8f,
-            new Vector3(0.47f, 0.48f, 0.55f), new Vector3(0.34f, 0.3f, 0.27f), RaylibSpace.Point(eye), new Rgba(30, 30, 36), 120f, 1f);
+            new Vector3(0.47f, 0.48f, 0.55f), new Vector3(0.34f, 0.3f, 0.27f), RaylibSpace.Point(eye), 55f, width, height, new Rgba(30, 30, 36),
+            120f, 1f);
         Rlgl.SetClipPlanes(0.3f, 120f);
         Raylib.BeginMode3D(camera);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;

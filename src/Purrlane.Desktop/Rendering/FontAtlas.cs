@@ -43,11 +43,13 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         for (int i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
         // Shapes are drawn from the solid middle of the full block, so that panels, icons and text all come from
         // this one texture: the interface then goes to the GPU in one batch instead of one per change of texture.
+        // Every corner of a shape takes the one point in the middle: with nothing changing across the shape its
+        // pixels read a single texel of the full-size atlas (no smaller copy blended in, which is cheaper and leaves
+        // small shapes solid instead of speckled by the glyphs around the block in the smaller copies).
         if (glyphIndex.TryGetValue(FullBlock, out int block))
         {
             var rec = font.Recs[block];
-            Raylib.SetShapesTexture(font.Texture,
-                new Rectangle(rec.X + rec.Width * 0.3f, rec.Y + rec.Height * 0.3f, rec.Width * 0.4f, rec.Height * 0.4f));
+            Raylib.SetShapesTexture(font.Texture, new Rectangle(rec.X + rec.Width * 0.5f, rec.Y + rec.Height * 0.5f, 0f, 0f));
         }
     }
 

@@ -33,6 +33,7 @@ internal sealed class GpuMesh : IDisposable
         var colors = mesh.ColorsAs<Color>();
         var indices = mesh.IndicesAs<ushort>();
         Opaque = true;
+        FacesFlat = FlatFaces.AllFlat(data);
         for (int i = 0; i < data.VertexCount; i++)
         {
             vertices[i] = RaylibSpace.Point(data.Positions[i]);
@@ -61,6 +62,9 @@ internal sealed class GpuMesh : IDisposable
 
     /// <summary>No vertex of it lets what is behind show through: it may be drawn in any order.</summary>
     public bool Opaque { get; private set; }
+
+    /// <summary>Every triangle's corners share one normal: it may be lit at its corners.</summary>
+    public bool FacesFlat { get; private set; }
 
     public int TriangleCount => uploaded ? mesh.TriangleCount : 0;
 

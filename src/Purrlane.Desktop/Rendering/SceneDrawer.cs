@@ -13,17 +13,20 @@ namespace Purrlane.Desktop.Rendering;
 internal sealed class SceneDrawer : IDisposable
 {
     private readonly LitShader shader = new();
+    private readonly LitShader flatShader = LitShader.ForFlatFaces();
     private readonly ShapeBrush brush;
     private readonly CharacterBatch characters = new();
     private readonly Dictionary<int, StaticMeshes> statics = new();
     private readonly List<MeshData> batchScratch = new();
+    private readonly List<MeshData> splitScratch = new();
+    private int[] splitRemap = [];
     private readonly List<GpuMesh> staticsInView = new();
     private readonly Dictionary<string, IModelDrawer> drawers = new(StringComparer.Ordinal);
     private readonly IModelDrawer fallback = new FigureDrawer();
 
     public SceneDrawer()
     {
-        brush = new ShapeBrush(shader.Shader);
+        brush = new ShapeBrush(shader.Shader, flatShader.Shader);
     }
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -58,7 +61,10 @@ internal sealed class SceneDrawer : IDisposable
         var sun = ToVector(light?.SunColor ?? new Rgba(255, 244, 226)) * (light?.SunIntensity ?? 0.8f);
         var sky = ToVector(light?.SkyAmbient ?? new Rgba(120, 122, 140));
         var ground = ToVector(light?.GroundAmbient ?? new Rgba(86, 76, 70));
-        shader.SetFrame(RaylibSpace.Point(sunDir), sun, sky, ground, RaylibSpace.Point(eye), camera.Background, camera.FarClip, camera.Saturation);
+        shader.SetFrame(RaylibSpace.Point(sunDir), sun, sky, ground, RaylibSpace.Point(eye), camera.ViewFieldOfView,
+            camera.ViewportSize.X, camera.ViewportSize.Y, camera.Background, camera.FarClip, camera.Saturation);
+        flatShader.SetFrame(RaylibSpace.Point(sunDir), sun, sky, ground, RaylibSpace.Point(eye), camera.ViewFieldOfView,
+            camera.ViewportSize.X, camera.ViewportSize.Y, camera.Background, camera.FarClip, camera.Saturation);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
@@ -67,6 +73,7 @@ internal sealed class SceneDrawer : IDisposable
         DrawModels(registry, camera, frustum);
         DrawStatics(registry, frustum);
         DrawDynamics(registry, frustum);
+        brush.SetBlending(true);
         characters.DrawTranslucent(brush.Material);
         Raylib.EndMode3D();
         DrawCalls = brush.DrawCalls + characters.DrawCalls;
@@ -88,6 +95,7 @@ internal sealed class SceneDrawer : IDisposable
             for (int i = 0; i < built.Count; i++)
             {
                 var mesh = built.Meshes[i];
+                if (mesh.IsEmpty) continue;
                 if (!frustum.Intersects(mesh.Min, mesh.Max)) { Culled++; continue; }
                 staticsInView.Add(mesh);
             }
@@ -118,8 +126,49 @@ internal sealed class SceneDrawer : IDisposable
     private void Rebuild(StaticGroup group, StaticMeshes built)
     {
         int used = StaticBatcher.Build(group.Members, batchScratch);
-        built.Fill(batchScratch, used);
+        built.Fill(SplitFlat(batchScratch, used), used * 2);
         built.Version = group.Version;
+    }
+
+    /// <summary>
+    /// Each opaque merged mesh as two, its flat faces (floors, walls, boxes: lit once at their corners) and its curved
+    /// ones, each in the order the batcher gave; one that lets light through stays whole, so that what is behind
+    /// its translucent shapes is drawn before them. An empty half draws nothing.
+    /// </summary>
+    private List<MeshData> SplitFlat(List<MeshData> merged, int used)
+    {
+        while (splitScratch.Count < used * 2) splitScratch.Add(new MeshData());
+        for (int i = 0; i < used; i++)
+        {
+            var flat = splitScratch[i * 2];
+            var curved = splitScratch[i * 2 + 1];
+            if (LetsLightThrough(merged[i]))
+            {
+                flat.Clear();
+                CopyInto(merged[i], curved);
+            }
+            else
+            {
+                FlatFaces.Split(merged[i], flat, curved, ref splitRemap);
+            }
+        }
+        return splitScratch;
+    }
+
+    private static bool LetsLightThrough(MeshData mesh)
+    {
+        for (int i = 0; i < mesh.Colors.Count; i++)
+        {
+            if (mesh.Colors[i].A < 255) return true;
+        }
+        return false;
+    }
+
+    private static void CopyInto(MeshData from, MeshData to)
+    {
+        to.Clear();
+        for (int i = 0; i < from.VertexCount; i++) to.AddVertex(from.Positions[i], from.Normals[i], from.Colors[i]);
+        to.Indices.AddRange(from.Indices);
     }
 
     private void DrawDynamics(RenderRegistry registry, in Frustum frustum)
@@ -152,6 +201,7 @@ internal sealed class SceneDrawer : IDisposable
             drawer.Draw(m, characters);
             if (!characters.EndCharacter(frustum)) Culled++;
         }
+        brush.SetBlending(false);
         characters.DrawOpaque(brush.Material);
     }
 
@@ -170,6 +220,7 @@ internal sealed class SceneDrawer : IDisposable
         characters.Dispose();
         brush.Dispose();
         shader.Dispose();
+        flatShader.Dispose();
     }
 
     private sealed class StaticMeshes

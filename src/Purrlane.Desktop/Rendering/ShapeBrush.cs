@@ -14,11 +14,16 @@ internal sealed unsafe class ShapeBrush : IDisposable
     private readonly Dictionary<(PrimitiveShape, Vector3), GpuMesh> meshes = new();
     private readonly MeshData scratch = new();
     private Material material;
+    private Material flatMaterial;
 
-    public ShapeBrush(Shader shader)
+    /// <param name="shader">Lights each pixel.</param>
+    /// <param name="flatShader">Lights meshes of flat faces only, at their corners.</param>
+    public ShapeBrush(Shader shader, Shader flatShader)
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        flatMaterial = Raylib.LoadMaterialDefault();
+        flatMaterial.Shader = flatShader;
     }
 
     /// <summary>Draw calls made since the last <see cref="ResetCount"/>.</summary>
@@ -28,12 +33,30 @@ internal sealed unsafe class ShapeBrush : IDisposable
 
     public void ResetCount() => DrawCalls = 0;
 
-    /// <summary>Draws a mesh already in raylib's space, tinted.</summary>
+    /// <summary>
+    /// Turns blending with what is already drawn on or off (it starts on). Off for what lets nothing through: the
+    /// picture is the same, and the software renderer then neither reads back nor mixes the pixels it covers.
+    /// </summary>
+    public void SetBlending(bool on)
+    {
+        if (on == blending) return;
+        // Meshes are drawn at once, but anything raylib still holds in its batch goes out under the old state.
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
+    }
+
+    private bool blending = true;
+
+    /// <summary>Draws a mesh already in raylib's space, tinted; blended only when it lets something through.</summary>
     public void DrawMesh(GpuMesh mesh, in Matrix4x4 engineTransform, Rgba tint)
     {
         if (mesh.IsEmpty) return;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
-        mesh.Draw(material, RaylibSpace.Transform(engineTransform));
+        SetBlending(!mesh.Opaque || tint.A < 255);
+        var used = mesh.FacesFlat ? flatMaterial : material;
+        used.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
+        mesh.Draw(used, RaylibSpace.Transform(engineTransform));
         DrawCalls++;
     }
 
@@ -63,5 +86,6 @@ internal sealed unsafe class ShapeBrush : IDisposable
         meshes.Clear();
         // The shader belongs to its owner and the texture is raylib's default: only the maps are ours.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(flatMaterial.Maps);
     }
 }

@@ -8,7 +8,8 @@ public abstract class Collider : Component
 {
     internal PhysicsSystem? system;
     internal bool registered;
-    // Its place in the system's table while listed there, -1 when not.
+    // The system whose table lists it (until that system drops it, which may be after it went off) and its place there.
+    internal PhysicsSystem? listedIn;
     internal int slot = -1;
     internal uint pairId;
     internal ColliderShape shape;

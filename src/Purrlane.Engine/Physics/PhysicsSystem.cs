@@ -55,8 +55,11 @@ public sealed class PhysicsSystem : IWorldSystem
         collider.registered = true;
         // A fresh identity, so that pairs remembered from before the collider went off are not taken as ongoing.
         collider.pairId = ++nextPairId;
-        if (collider.slot < 0)
+        // Listed by another system (of the same world) that has not dropped it yet: it stays swept there.
+        var list = collider.listedIn;
+        if (list is null)
         {
+            list = this;
             int slot = freeCount > 0 ? freeSlots[--freeCount] : usedSlots++;
             if (slot == slots.Length)
             {
@@ -65,19 +68,21 @@ public sealed class PhysicsSystem : IWorldSystem
             }
             slots[slot] = collider;
             collider.slot = slot;
+            collider.listedIn = this;
             if (count == sweep.Length) Array.Resize(ref sweep, sweep.Length * 2);
             // Its bounds are worked out at the next step, before anything reads them.
             sweep[count++] = new Entry { Slot = slot };
         }
-        gone[collider.slot] = false;
+        list.gone[collider.slot] = false;
     }
 
     internal void Unregister(Collider collider)
     {
         if (!collider.registered) return;
         collider.registered = false;
-        gone[collider.slot] = true;
-        hasDropped = true;
+        var list = collider.listedIn!;
+        list.gone[collider.slot] = true;
+        list.hasDropped = true;
     }
 
     public void Step(World world)
@@ -228,7 +233,9 @@ public sealed class PhysicsSystem : IWorldSystem
             if (gone[entry.Slot])
             {
                 gone[entry.Slot] = false;
-                slots[entry.Slot]!.slot = -1;
+                var c = slots[entry.Slot]!;
+                c.slot = -1;
+                c.listedIn = null;
                 slots[entry.Slot] = null;
                 if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
                 freeSlots[freeCount++] = entry.Slot;
