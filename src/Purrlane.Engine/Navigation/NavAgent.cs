@@ -15,12 +15,14 @@ public sealed class NavAgent : Component
 {
     private const float ArrivalSlack = 1e-4f;
 
-    // Room for twice the longest path across a café (15 corners), so that the lists do not grow in play.
+    // Room for twice the longest path across a café (15 corners), so that the path does not grow in play.
     private const int CornersRoom = 32;
 
     private readonly List<Vector3> corners = new(CornersRoom);
-    // legs[i]: from corner i − 1 to corner i, kept with the path since the walk asks for the length left every step.
-    private readonly List<float> legs = new(CornersRoom);
+    // The corners again, each with the length of the leg that ends at it, in one array: the walk reads them and the
+    // length left every step, and one block of memory is all it then has to fetch.
+    private Leg[] legs = new Leg[CornersRoom];
+    private int legCount;
     private NavigationSystem? system;
     internal int systemIndex = -1;
     private int nextCorner;
@@ -84,7 +86,7 @@ public sealed class NavAgent : Component
     /// </summary>
     public Vector3 Destination => hasDestination ? destination : Owner is null ? default : Owner.Position;
 
-    public bool HasPath => nextCorner < corners.Count;
+    public bool HasPath => nextCorner < legCount;
 
     /// <summary>Distance left along the path; 0 without one.</summary>
     public float RemainingDistance => HasPath ? PathLength(Owner.Position) : 0f;
@@ -147,7 +149,7 @@ public sealed class NavAgent : Component
     public void ResetPath()
     {
         corners.Clear();
-        legs.Clear();
+        legCount = 0;
         nextCorner = 0;
         Halt();
     }
@@ -173,7 +175,7 @@ public sealed class NavAgent : Component
 
     internal void Step(float dt)
     {
-        if (isStopped || nextCorner >= corners.Count) return;
+        if (isStopped || nextCorner >= legCount) return;
         var floor = Surface!;
         if (floor.Version != pathVersion)
         {
@@ -202,13 +204,14 @@ public sealed class NavAgent : Component
 
         // Walk the corners in turn, however long the frame: the object never leaves the path.
         var heading = Vector3.Zero;
-        while (step > 0f && nextCorner < corners.Count)
+        while (step > 0f && nextCorner < legCount)
         {
-            var offset = corners[nextCorner] - position;
+            var corner = legs[nextCorner].Corner;
+            var offset = corner - position;
             float length = offset.Length();
             if (length <= step)
             {
-                position = corners[nextCorner];
+                position = corner;
                 nextCorner++;
                 step -= length;
                 if (length > 1e-6f) heading = offset / length;
@@ -220,7 +223,7 @@ public sealed class NavAgent : Component
                 step = 0f;
             }
         }
-        if (arriving && stoppingDistance == 0f) position = corners[^1];
+        if (arriving && stoppingDistance == 0f) position = legs[legCount - 1].Corner;
 
         Owner.Position = position;
         Velocity = heading * currentSpeed;
@@ -246,12 +249,14 @@ public sealed class NavAgent : Component
     /// <summary>Plans from <paramref name="position"/> to a walkable <paramref name="goal"/> on <paramref name="floor"/>.</summary>
     private bool Plan(NavSurface floor, Vector3 position, Vector3 goal)
     {
+        legCount = 0;
         if (!floor.TryProject(position, radius, out var start) || !floor.FindPath(start, goal, radius, corners, out var reached)) return false;
         // An object standing off the walkable part (a toy put it there) first steps onto it by the shortest way.
         if (Vector3.DistanceSquared(position, start) > 1e-8f) corners.Insert(0, start);
-        legs.Clear();
-        legs.Add(0f);
-        for (int i = 1; i < corners.Count; i++) legs.Add(Vector3.Distance(corners[i - 1], corners[i]));
+        if (legs.Length < corners.Count) legs = new Leg[Math.Max(corners.Count, 2 * legs.Length)];
+        legs[0] = new Leg(corners[0], 0f);
+        for (int i = 1; i < corners.Count; i++) legs[i] = new Leg(corners[i], Vector3.Distance(corners[i - 1], corners[i]));
+        legCount = corners.Count;
         nextCorner = 0;
         Surface = floor;
         pathVersion = floor.Version;
@@ -263,8 +268,8 @@ public sealed class NavAgent : Component
     private float PathLength(Vector3 position)
     {
         float length = 0f;
-        length += Vector3.Distance(position, corners[nextCorner]);
-        for (int i = nextCorner + 1; i < corners.Count; i++) length += legs[i];
+        length += Vector3.Distance(position, legs[nextCorner].Corner);
+        for (int i = nextCorner + 1; i < legCount; i++) length += legs[i].Length;
         return length;
     }
 
@@ -282,4 +287,7 @@ public sealed class NavAgent : Component
         if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(name, value, "The value is finite and zero or more.");
         return value;
     }
+
+    /// <summary>A corner of the path and the length of the leg that ends at it.</summary>
+    private readonly record struct Leg(Vector3 Corner, float Length);
 }

@@ -25,6 +25,7 @@ public abstract class Component
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     private bool enabled = true;
+    private bool updateIdle;
     internal bool created;
     internal bool started;
     internal bool startQueued;
@@ -59,6 +60,21 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => enabled && Owner is not null && Owner.ActiveInScene;
+
+    /// <summary>
+    /// While true, the frame's Update walk passes the component by without calling <see cref="Update"/>, and keeps its
+    /// place: for a component whose Update has nothing to do until something sets the flag back.
+    /// </summary>
+    protected internal bool UpdateIdle
+    {
+        get => updateIdle;
+        set
+        {
+            if (updateIdle == value) return;
+            updateIdle = value;
+            if (passIndex[FramePass.UpdateSlot] >= 0) Owner.World!.UpdateIdleChanged(this);
+        }
+    }
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

@@ -14,6 +14,9 @@ internal sealed class FramePass
 {
     private const int MinHolesToCompact = 32;
 
+    /// <summary>The walk of the Update calls, the one whose members may be idle.</summary>
+    public const int UpdateSlot = 1;
+
     /// <summary>Components a compaction step moves at most; each move touches the component, which is what costs.</summary>
     internal const int MovesPerStep = 256;
 
@@ -40,10 +43,17 @@ internal sealed class FramePass
 
     public Component? this[int index] => items[index].Component;
 
+    /// <summary>The member at <paramref name="index"/> when it is there to be called, null for a hole or an idle one.</summary>
+    public Component? Awake(int index)
+    {
+        var entry = items[index];
+        return entry.Idle ? null : entry.Component;
+    }
+
     public void Add(Component c)
     {
         c.passIndex[slot] = items.Count;
-        items.Add(new Slot(c));
+        items.Add(new Slot(c, slot == UpdateSlot && c.UpdateIdle));
     }
 
     public void Remove(Component c)
@@ -53,6 +63,13 @@ internal sealed class FramePass
         items[i] = default;
         c.passIndex[slot] = -1;
         holes++;
+    }
+
+    /// <summary>Takes up the member's new <see cref="Component.UpdateIdle"/>, in its place.</summary>
+    public void RefreshIdle(Component c)
+    {
+        int i = c.passIndex[slot];
+        if (i >= 0) items[i] = new Slot(c, slot == UpdateSlot && c.UpdateIdle);
     }
 
     public void Clear()
@@ -123,5 +140,5 @@ internal sealed class FramePass
         return method is not null && method.DeclaringType != typeof(Component);
     }
 
-    private readonly record struct Slot(Component? Component);
+    private readonly record struct Slot(Component? Component, bool Idle = false);
 }

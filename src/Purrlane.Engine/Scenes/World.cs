@@ -30,7 +30,7 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> roots = new();
     // Every live component (application events), and the ones whose type has an Update or a LateUpdate to run.
     private readonly FramePass live = new(0);
-    private readonly FramePass updates = new(1);
+    private readonly FramePass updates = new(FramePass.UpdateSlot);
     private readonly FramePass lateUpdates = new(2);
     private readonly List<Component> pendingLive = new();
     private readonly List<Component> pendingStart = new();
@@ -196,7 +196,7 @@ public sealed class World : IDisposable
         int count = updates.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = updates[i];
+            var c = updates.Awake(i);
             if (c is not null && c.callbacksActive) c.Update();
         }
 
@@ -266,6 +266,8 @@ public sealed class World : IDisposable
         updates.Remove(c);
         lateUpdates.Remove(c);
     }
+
+    internal void UpdateIdleChanged(Component c) => updates.RefreshIdle(c);
 
     private void Sync()
     {

@@ -36,8 +36,13 @@ public sealed class Cat : Component, ICat
     private readonly DelayedStep switchStateDelay;
     private SceneObject? node;
     private Restaurant? cafe;
+    private CatBehaviour currentBehaviour;
 
-    public Cat() => switchStateDelay = new DelayedStep(OnSwitchStateDelayOver);
+    public Cat()
+    {
+        switchStateDelay = new DelayedStep(OnSwitchStateDelayOver);
+        UpdateIdle = !IsWalking(currentBehaviour);
+    }
 
     // ---- scene-set ---------------------------------------------------------------------------
 
@@ -78,7 +83,16 @@ public sealed class Cat : Component, ICat
 
     public string catName { get; private set; } = "";
 
-    public CatBehaviour behaviour { get; private set; }
+    public CatBehaviour behaviour
+    {
+        get => currentBehaviour;
+        private set
+        {
+            currentBehaviour = value;
+            // Only a walking cat has anything to check each frame.
+            UpdateIdle = !IsWalking(value);
+        }
+    }
 
     /// <summary>The cat holds <see cref="randomPositionDestinationTransform"/>, which it took off the café's free list.</summary>
     public bool isCurrentlyUsingADestination { get; private set; }
@@ -286,10 +300,13 @@ public sealed class Cat : Component, ICat
 
     protected override void Update() => CheckCurrentState();
 
+    private static bool IsWalking(CatBehaviour state) =>
+        state == CatBehaviour.MOVING_TO_TOY || state == CatBehaviour.MOVING_TO_SEAT || state == CatBehaviour.MOVING_RANDOMLY;
+
     private void CheckCurrentState()
     {
         var state = behaviour;
-        if (state != CatBehaviour.MOVING_TO_TOY && state != CatBehaviour.MOVING_TO_SEAT && state != CatBehaviour.MOVING_RANDOMLY) return;
+        if (!IsWalking(state)) return;
         // Against where the agent is actually heading, which may differ from the point asked for.
         if (Vector3.Distance(Node.Position, navMeshAgent.Destination) >= ArrivalDistance) return;
         switch (state)

@@ -14,6 +14,9 @@ public abstract class Toy : Component, IToy
     public const string AppearState = "Appear";
 
     private Restaurant? cafe;
+    private bool playing;
+
+    protected Toy() => UpdateIdle = true;
 
     // ---- scene-set ---------------------------------------------------------------------------
 
@@ -36,7 +39,16 @@ public abstract class Toy : Component, IToy
     public bool hasACatAssigned { get; private set; }
 
     /// <summary>The cat is at the toy and the toy drives it; the toy's frame step runs only meanwhile.</summary>
-    public bool catIsPlaying { get; private set; }
+    public bool catIsPlaying
+    {
+        get => playing;
+        private set
+        {
+            playing = value;
+            // Nothing for the frame's walk to call otherwise.
+            UpdateIdle = !value;
+        }
+    }
 
     public Restaurant? restaurant => cafe;
 

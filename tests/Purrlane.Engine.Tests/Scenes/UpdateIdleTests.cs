@@ -1,0 +1,97 @@
+namespace Purrlane.Engine.Tests.Scenes;
+
+/// <summary>
+/// A component idle in the Update walk must behave exactly as one that is called and finds nothing to do: two worlds
+/// run the same random play (work switched on and off by other components in the middle of the walk, objects switched
+/// off and on, so that the walk leaves holes and closes them), one with its workers idle while they have no work, one
+/// with its workers asking themselves; the calls they make must be the same, in the same order, every frame.
+/// </summary>
+public sealed class UpdateIdleTests
+{
+    private sealed class Worker(int id, List<int> journal, bool useIdle) : Component
+    {
+        private bool work;
+
+        public bool Work
+        {
+            get => work;
+            set
+            {
+                work = value;
+                if (useIdle) UpdateIdle = !value;
+            }
+        }
+
+        // The idle one does not ask: it counts on not being called without work.
+        protected internal override void Update()
+        {
+            if (work || useIdle) journal.Add(id);
+        }
+    }
+
+    // Walked among the workers: flips the work of others, before and after it in the walk.
+    private sealed class Switcher(List<Worker> workers) : Component
+    {
+        protected internal override void Update()
+        {
+            for (int k = Random.Next(6); k > 0; k--)
+            {
+                var w = workers[Random.Next(workers.Count)];
+                w.Work = !w.Work;
+            }
+        }
+    }
+
+    private static (TestWorld Test, List<Worker> Workers, List<SceneObject> Objects) Build(List<int> journal, bool useIdle)
+    {
+        var test = new TestWorld(seed: 5);
+        var workers = new List<Worker>();
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            var obj = new SceneObject("w" + i);
+            var worker = obj.AddComponent(new Worker(i, journal, useIdle));
+            worker.Work = i % 3 == 0;
+            if (i % 25 == 0) obj.AddComponent(new Switcher(workers));
+            workers.Add(worker);
+            objects.Add(obj);
+            test.World.Add(obj);
+        }
+        return (test, workers, objects);
+    }
+
+    [Fact]
+    public void Idle_components_are_passed_by_exactly_where_they_would_have_done_nothing()
+    {
+        var idleJournal = new List<int>();
+        var plainJournal = new List<int>();
+        var (idle, idleWorkers, idleObjects) = Build(idleJournal, useIdle: true);
+        var (plain, plainWorkers, plainObjects) = Build(plainJournal, useIdle: false);
+        using var idleTest = idle;
+        using var plainTest = plain;
+        var random = new Random(9);
+        int calls = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            // Between frames: objects switched off in bursts and back on, work set from outside.
+            int switches = frame % 100 == 50 ? 150 : random.Next(8);
+            for (int k = 0; k < switches; k++)
+            {
+                int at = random.Next(idleObjects.Count);
+                bool on = !idleObjects[at].ActiveSelf;
+                idleObjects[at].SetActive(on);
+                plainObjects[at].SetActive(on);
+            }
+            int at2 = random.Next(idleWorkers.Count);
+            idleWorkers[at2].Work = plainWorkers[at2].Work = random.Next(2) == 0;
+
+            idleJournal.Clear();
+            plainJournal.Clear();
+            idleTest.Frames(1);
+            plainTest.Frames(1);
+            Assert.Equal(plainJournal, idleJournal);
+            calls += idleJournal.Count;
+        }
+        Assert.True(calls > 10_000, $"only {calls} calls");
+    }
+}
