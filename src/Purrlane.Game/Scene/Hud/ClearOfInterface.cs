@@ -27,7 +27,8 @@ public sealed class ClearOfInterface : Component
     private RectF[] blocking = Array.Empty<RectF>();
     private readonly ulong[] bandObstacles = new ulong[Bands];
     private float bandsTop;
-    private float bandsHeight;
+    // Bands per pixel: a multiplication per edge rather than a division.
+    private float bandsPerPixel;
     // The names and obstacles as arrays: read through their interfaces, a few hundred marks a frame cost more than
     // the fading itself.
     private string[] names = Array.Empty<string>();
@@ -108,7 +109,7 @@ public sealed class ClearOfInterface : Component
             bottom = MathF.Max(bottom, blocking[k].Bottom);
         }
         bandsTop = top;
-        bandsHeight = (bottom - top) / Bands;
+        bandsPerPixel = Bands / (bottom - top);
         for (int k = 0; k < count; k++)
         {
             var (first, last) = BandsOf(blocking[k]);
@@ -116,14 +117,14 @@ public sealed class ClearOfInterface : Component
         }
     }
 
-    // The bands a rectangle's rows reach into, widened by one on each side so that rounding never loses one; all of
-    // them when the bands cannot say.
+    // The bands a rectangle's rows reach into, widened by one on each side so that rounding never loses one (a
+    // negative row truncates up, and lands in band 0 all the same); all of them when the bands cannot say.
     private (int First, int Last) BandsOf(in RectF rect)
     {
-        float first = (rect.Y - bandsTop) / bandsHeight;
-        float last = (rect.Bottom - bandsTop) / bandsHeight;
-        if (!(bandsHeight > 0f) || !float.IsFinite(first) || !float.IsFinite(last)) return (0, Bands - 1);
-        return ((int)Math.Clamp(MathF.Floor(first) - 1f, 0f, Bands - 1), (int)Math.Clamp(MathF.Floor(last) + 1f, 0f, Bands - 1));
+        float first = (rect.Y - bandsTop) * bandsPerPixel;
+        float last = (rect.Bottom - bandsTop) * bandsPerPixel;
+        if (!float.IsFinite(bandsPerPixel) || !(bandsPerPixel > 0f) || !float.IsFinite(first) || !float.IsFinite(last)) return (0, Bands - 1);
+        return (Math.Clamp((int)MathF.Max(first, -1f) - 1, 0, Bands - 1), Math.Clamp((int)MathF.Min(last, Bands) + 1, 0, Bands - 1));
     }
 
     private bool IsMark(Widget widget)
