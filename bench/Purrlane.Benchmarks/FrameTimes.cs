@@ -31,6 +31,10 @@ public static class FrameTimes
             long allocated = 0;
             int allocatingFrames = 0;
             long largest = 0;
+            // The measuring's own calls are compiled before the first measured frame, not in it.
+            ThreadUsage.Read(out _);
+            _ = JitInfo.GetCompiledMethodCount(currentThread: true) + JitInfo.GetCompiledMethodCount(currentThread: false);
+            _ = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp()).TotalMilliseconds + GC.CollectionCount(0);
             for (int i = 0; i < frames; i++)
             {
                 // The refill is the bench's own work: it stays out of the time and the bytes.

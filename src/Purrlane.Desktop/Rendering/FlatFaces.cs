@@ -3,18 +3,20 @@ using Purrlane.Engine.Rendering;
 namespace Purrlane.Desktop.Rendering;
 
 /// <summary>
-/// Sorts a mesh's triangles into flat faces (all three corners with one normal: boxes, the ends of rods and
-/// tables) and curved ones. A flat face has the same light at every pixel, so it can be lit once at its corners.
+/// Sorts a mesh's triangles into flat faces (all three corners with one normal and one colour: boxes, the ends of
+/// rods and tables) and the rest. A flat face has the same lit colour at every pixel, so it can be lit once, at a
+/// corner, and handed to its pixels as it is.
 /// </summary>
 internal static class FlatFaces
 {
-    /// <summary>Whether every corner of triangle <paramref name="triangle"/> has the same normal.</summary>
+    /// <summary>Whether every corner of triangle <paramref name="triangle"/> has the same normal and colour.</summary>
     public static bool IsFlat(MeshData mesh, int triangle)
     {
         var n = mesh.Normals;
+        var c = mesh.Colors;
         var at = mesh.Indices;
-        var a = n[at[triangle * 3]];
-        return a == n[at[triangle * 3 + 1]] && a == n[at[triangle * 3 + 2]];
+        int a = at[triangle * 3], b = at[triangle * 3 + 1], d = at[triangle * 3 + 2];
+        return n[a] == n[b] && n[a] == n[d] && c[a] == c[b] && c[a] == c[d];
     }
 
     /// <summary>Whether every triangle of <paramref name="mesh"/> is flat (an empty one is).</summary>

@@ -63,7 +63,7 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>No vertex of it lets what is behind show through: it may be drawn in any order.</summary>
     public bool Opaque { get; private set; }
 
-    /// <summary>Every triangle's corners share one normal: it may be lit at its corners.</summary>
+    /// <summary>Every triangle's corners share one normal and one colour: it may be lit at a corner.</summary>
     public bool FacesFlat { get; private set; }
 
     public int TriangleCount => uploaded ? mesh.TriangleCount : 0;

@@ -81,10 +81,11 @@ internal sealed class LitShader : IDisposable
         """;
 
     // Flat faces: every pixel of a face has the light of its corners, so it is worked out there, once, and the
-    // pixels take the lit colour (the colour the shader above gives them) and only haze and saturate it.
+    // pixels take the lit colour (the colour the shader above gives them) as it is, without blending the corners'
+    // values, and only haze and saturate it.
     private const string FlatVertexSource = Inputs + Light + """
         uniform vec4 colDiffuse;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             vec4 albedo = vertexColor * colDiffuse;
@@ -94,7 +95,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FlatFragmentSource = "#version 330\n" + Finish + """
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {

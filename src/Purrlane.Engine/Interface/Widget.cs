@@ -27,9 +27,12 @@ public class Widget : IActivityWatcher
 {
     private readonly List<Widget> children = new();
     private Dictionary<string, WidgetPose>? poses;
-    // The pose of the state last applied: a state lasts many frames, so most frames skip the look-up.
+    // The pose of the state last applied: a state lasts many frames, so most frames skip the look-up. The one
+    // before it too: a bubble goes between its two looks with every customer.
     private string? posedState;
     private WidgetPose posedPose;
+    private string? earlierState;
+    private WidgetPose earlierPose;
     // Whether that pose was last applied at its end, which no later time changes.
     private bool posedDone;
     private bool visible = true;
@@ -432,6 +435,7 @@ public class Widget : IActivityWatcher
         Animation ??= new AnimationController();
         (poses ??= new Dictionary<string, WidgetPose>(StringComparer.Ordinal))[state] = pose;
         posedState = null;
+        earlierState = null;
         return this;
     }
 
@@ -460,8 +464,18 @@ public class Widget : IActivityWatcher
         float time = controller.TimeInState * (canvas?.TransitionSpeed ?? 1f);
         if (state is null || !ReferenceEquals(state, posedState))
         {
-            posedPose = state is not null && poses.TryGetValue(state, out var defined) ? defined : WidgetPose.Shown;
-            posedState = state;
+            if (state is not null && ReferenceEquals(state, earlierState))
+            {
+                (posedState, earlierState) = (earlierState, posedState);
+                (posedPose, earlierPose) = (earlierPose, posedPose);
+            }
+            else
+            {
+                earlierState = posedState;
+                earlierPose = posedPose;
+                posedPose = state is not null && poses.TryGetValue(state, out var defined) ? defined : WidgetPose.Shown;
+                posedState = state;
+            }
         }
         // A finished look is the same at any later time: a panel at rest or a settled bubble needs nothing more.
         else if (posedDone && posedPose.IsDoneAt(time)) return;

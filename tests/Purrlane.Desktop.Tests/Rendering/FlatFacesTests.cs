@@ -20,6 +20,22 @@ public sealed class FlatFacesTests
     }
 
     [Fact]
+    public void A_face_of_one_normal_but_two_colours_is_not_flat()
+    {
+        var mesh = new MeshData();
+        int a = mesh.AddVertex(Vector3.Zero, Vector3.UnitY, Rgba.White);
+        int b = mesh.AddVertex(Vector3.UnitX, Vector3.UnitY, Rgba.White);
+        int c = mesh.AddVertex(Vector3.UnitZ, Vector3.UnitY, new Rgba(10, 20, 30));
+        int d = mesh.AddVertex(Vector3.One, Vector3.UnitY, Rgba.White);
+        mesh.AddTriangle(a, b, c);
+        mesh.AddTriangle(a, b, d);
+
+        Assert.False(FlatFaces.IsFlat(mesh, 0));
+        Assert.True(FlatFaces.IsFlat(mesh, 1));
+        Assert.False(FlatFaces.AllFlat(mesh));
+    }
+
+    [Fact]
     public void A_split_keeps_every_triangle_once_in_its_order_and_winding_each_half_flat_or_curved()
     {
         // A floor, a table (a cylinder: curved sides, flat ends), a ball, a box on top, in batcher order.

@@ -117,15 +117,19 @@ public sealed class WidgetPoseTests
         controller.Play("Appear");
         for (int frame = 0; frame < 3000; frame++)
         {
-            switch (random.Next(40))
+            // Now and then two changes between frames: a look redefined, then its state entered.
+            for (int change = random.Next(8) == 0 ? 2 : 1; change > 0; change--)
             {
-                case 0: controller.Play(states[random.Next(states.Length)]); break;
-                case 1: controller.SwitchTo(states[random.Next(states.Length)]); break;
-                case 2: controller.Speed = random.Next(4) == 0 ? -1f : 0.5f + random.Next(3); break;
-                case 3: system.Canvas.TransitionSpeed = 0.5f + random.Next(4); break;
-                case 4:
-                    panel.DefinePose("Appear", random.Next(2) == 0 ? WidgetPose.PopIn(0.3f) : WidgetPose.SlideIn(new Vector2(0, 1000), 0.5f));
-                    break;
+                switch (random.Next(change == 2 ? 5 : 40))
+                {
+                    case 0: controller.Play(states[random.Next(states.Length)]); break;
+                    case 1: controller.SwitchTo(states[random.Next(states.Length)]); break;
+                    case 2: controller.Speed = random.Next(4) == 0 ? -1f : 0.5f + random.Next(3); break;
+                    case 3: system.Canvas.TransitionSpeed = 0.5f + random.Next(4); break;
+                    case 4:
+                        panel.DefinePose("Appear", random.Next(2) == 0 ? WidgetPose.PopIn(0.3f) : WidgetPose.SlideIn(new Vector2(0, 1000), 0.5f));
+                        break;
+                }
             }
             system.Update(random.Next(8) == 0 ? 0f : 1f / 30f, null);
             var state = controller.CurrentState!;
@@ -133,5 +137,19 @@ public sealed class WidgetPoseTests
             pose.Evaluate(controller.TimeInState * system.Canvas.TransitionSpeed, out float a, out float scale, out var offset, out bool hidden);
             Assert.Equal((a, scale, offset, hidden), (panel.PoseAlpha, panel.PoseScale, panel.PoseOffset, panel.HiddenByAnimation));
         }
+    }
+
+    [Fact]
+    public void A_look_redefined_while_another_state_plays_is_the_new_one_when_its_state_comes_back()
+    {
+        var controller = panel.Animation!;
+        controller.Play("Appear");
+        system.Update(0.1f, null);
+        controller.Play("Hidden");
+        system.Update(0.1f, null);
+        panel.DefinePose("Appear", WidgetPose.FadeIn(1f));
+        controller.Play("Appear");
+        system.Update(0.5f, null);
+        Assert.Equal((0f, 7f / 8f), (panel.PoseOffset.Y, panel.PoseAlpha));
     }
 }

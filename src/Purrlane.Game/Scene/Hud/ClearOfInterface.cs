@@ -79,6 +79,9 @@ public sealed class ClearOfInterface : Component
         stillFaded.Clear();
         // Only the children the interface has not put to sleep: the pools' idle copies (about 2,000) are passed over.
         var children = layer.Children;
+        // Room for every mark at once, made when a pool grows rather than on the frame that fades the most.
+        faded.EnsureCapacity(children.Count);
+        stillFaded.EnsureCapacity(children.Count);
         for (int i = layer.NextAwakeChild(-1); i >= 0; i = layer.NextAwakeChild(i))
         {
             var mark = children[i];
