@@ -132,7 +132,7 @@ public sealed class ClearOfInterface : Component
         var name = widget.Name;
         for (int n = 0; n < names.Length; n++)
         {
-            if (ReferenceEquals(name, names[n]) || name == names[n]) return true;
+            if (name == names[n]) return true;
         }
         return false;
     }
