@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Purrlane.Engine.Routines;
+using Purrlane.Engine.Timing;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
 
@@ -51,7 +52,11 @@ public sealed class Customer : Component, ICustomer
     public const float MaxForcedStartWait = 8f;
 
     private readonly List<Vector3> directions = new();
+    // The waypoint being walked to, kept beside its index: a walker reads it every frame, and the list's array
+    // would be two more trips to memory.
+    private Vector3 target;
     private SceneObject? node;
+    private FrameTime? frame;
     private Restaurant? cafe;
     private Seat? currentSeat;
     private RoutineHandle petting;
@@ -121,7 +126,11 @@ public sealed class Customer : Component, ICustomer
 
     private Vector3 CafeOffset => new(GameManager.RestaurantSpacing * Cafe.restaurantId, 0f, 0f);
 
-    protected override void OnCreate() => node = Owner;
+    protected override void OnCreate()
+    {
+        node = Owner;
+        frame = Time;
+    }
 
     // ---- a new life --------------------------------------------------------------------------
 
@@ -153,6 +162,7 @@ public sealed class Customer : Component, ICustomer
         if (!isACustomer)
         {
             directions.Add(position + WalkPastDistance * ownTransform.Forward);
+            target = directions[0];
             return;
         }
 
@@ -163,6 +173,7 @@ public sealed class Customer : Component, ICustomer
         // The last point is the seat's own world position, already in this café.
         var offset = CafeOffset;
         for (int i = 0; i < directions.Count - 1; i++) directions[i] += offset;
+        target = directions[0];
     }
 
     /// <summary>Every passer-by comes in while a seat is free, and takes it at once.</summary>
@@ -188,7 +199,8 @@ public sealed class Customer : Component, ICustomer
 
     protected override void Update()
     {
-        float deltaTime = Time.DeltaTime;
+        // The world's frame time, held rather than reached through the owner and its world each frame.
+        float deltaTime = (frame ??= Time).DeltaTime;
         if (isWalking) WalkUpdate(deltaTime);
         else if (isSat) SitUpdate(deltaTime);
     }
@@ -204,14 +216,14 @@ public sealed class Customer : Component, ICustomer
         {
             var position = ownTransform.Position;
             var facing = ownTransform.Forward;
-            float toArrival = DistanceToArrival(position, facing, directions[currentDirectionIndex], ArrivalRadius);
+            float toArrival = DistanceToArrival(position, facing, target, ArrivalRadius);
             if (toArrival > remaining)
             {
                 ownTransform.Position = position + remaining * facing;
                 return;
             }
             remaining -= toArrival;
-            ownTransform.Position = directions[currentDirectionIndex];
+            ownTransform.Position = target;
             currentDirectionIndex++;
             if (currentDirectionIndex < directions.Count)
             {
@@ -247,6 +259,7 @@ public sealed class Customer : Component, ICustomer
         var next = directions[currentDirectionIndex];
         next.Y = WalkingHeight;
         directions[currentDirectionIndex] = next;
+        target = next;
         ownTransform.LookAt(next);
     }
 
