@@ -62,6 +62,12 @@ public sealed class Customer : Component, ICustomer
     private RoutineHandle petting;
     private PettingLoop? pettingLoop;
     private WaitingBubble? bubble;
+    private float waited;
+    // While seated with no cat by it the customer sits idle and its wait is kept in the world's waits, at this place.
+    private SeatedWaits? waits;
+    private int waitIndex = -1;
+    // The frame whose time a wait handed back by the waits holds already.
+    private long waitAddedFrame = -1;
 
     // ---- scene-set ---------------------------------------------------------------------------
 
@@ -106,7 +112,7 @@ public sealed class Customer : Component, ICustomer
     public IReadOnlyList<Vector3> directionsToGo => directions;
 
     /// <summary>Seconds waited so far in this visit.</summary>
-    public float currentTimeSpentInRestaurant { get; private set; }
+    public float currentTimeSpentInRestaurant => waitIndex >= 0 ? waits!.Waited(waitIndex) : waited;
 
     /// <summary>The running petting routine; not running when there is none.</summary>
     public RoutineHandle playingWithCatCoroutine => petting;
@@ -140,7 +146,9 @@ public sealed class Customer : Component, ICustomer
         var position = ownTransform.Position;
         startingX = position.X;
         startingZ = position.Z;
-        currentTimeSpentInRestaurant = 0f;
+        LeaveWaits();
+        waited = 0f;
+        waitAddedFrame = -1;
         currentDirectionIndex = 0;
         directions.Clear();
         isACustomer = false;
@@ -192,7 +200,7 @@ public sealed class Customer : Component, ICustomer
         ownTransform.Position = new Vector3(seatPosition.X, WalkingHeight, seatPosition.Z);
         Sit(true);
         // The bubble was given 0; it shows this from the next frame on.
-        currentTimeSpentInRestaurant = Random.Range(0f, MaxForcedStartWait);
+        waited = Random.Range(0f, MaxForcedStartWait);
     }
 
     // ---- frame -------------------------------------------------------------------------------
@@ -200,9 +208,9 @@ public sealed class Customer : Component, ICustomer
     protected override void Update()
     {
         // The world's frame time, held rather than reached through the owner and its world each frame.
-        float deltaTime = (frame ??= Time).DeltaTime;
-        if (isWalking) WalkUpdate(deltaTime);
-        else if (isSat) SitUpdate(deltaTime);
+        var time = frame ??= Time;
+        if (isWalking) WalkUpdate(time.DeltaTime);
+        else if (isSat) SitUpdate(time);
     }
 
     private void WalkUpdate(float deltaTime)
@@ -283,18 +291,20 @@ public sealed class Customer : Component, ICustomer
         bubble = bubbleObject?.GetComponent<WaitingBubble>();
         if (bubbleObject is not null && bubble is null)
             throw new InvalidOperationException($"The pooled '{bubbleObject.Name}' carries no waiting bubble.");
-        bubble?.Init(ownTransform, currentTimeSpentInRestaurant, timeSpentInRestaurant);
+        bubble?.Init(ownTransform, waited, timeSpentInRestaurant);
 
         seatTaken.AddCustomer(this);
         if (seatTaken.HasASatCat()) StartPetting();
     }
 
-    private void SitUpdate(float deltaTime)
+    private void SitUpdate(FrameTime time)
     {
-        currentTimeSpentInRestaurant += deltaTime;
-        if (currentTimeSpentInRestaurant > timeSpentInRestaurant)
+        float deltaTime = time.DeltaTime;
+        if (waitAddedFrame != time.FrameCount) waited += deltaTime;
+        bool idle = false;
+        if (waited > timeSpentInRestaurant)
         {
-            currentTimeSpentInRestaurant = timeSpentInRestaurant;
+            waited = timeSpentInRestaurant;
             Unsit();
         }
         else if (Seat.HasASatCat())
@@ -308,9 +318,36 @@ public sealed class Customer : Component, ICustomer
                 heartStream.Play();
             }
         }
+        else idle = true;
         // On the frame of leaving too: the bubble goes with a full bar.
-        bubble?.UpdateValue(currentTimeSpentInRestaurant);
+        bubble?.UpdateValue(waited);
+        if (idle) EnterWaits();
     }
+
+    // From the next frame on the wait is added before the walk; the customer wakes when it is over or a cat comes.
+    private void EnterWaits()
+    {
+        waits ??= SeatedWaits.Of(World);
+        waitIndex = waits.Add(this, waited, timeSpentInRestaurant, bubble);
+        UpdateIdle = true;
+    }
+
+    private void LeaveWaits()
+    {
+        if (waitIndex < 0) return;
+        var from = waits!;
+        waited = from.Remove(waitIndex);
+        waitAddedFrame = from.AddedFrame;
+        waitIndex = -1;
+        UpdateIdle = false;
+    }
+
+    internal void MovedInWaits(int index) => waitIndex = index;
+
+    /// <summary>The wait has gone past its end: the customer leaves at its own place in this frame's walk.</summary>
+    internal void WaitIsOver() => LeaveWaits();
+
+    protected override void OnDisable() => LeaveWaits();
 
     private void Unsit()
     {
@@ -345,6 +382,8 @@ public sealed class Customer : Component, ICustomer
 
     public void OnCatArrived()
     {
+        // Reacting to the cat draws randoms at the customer's own place in the walk.
+        LeaveWaits();
         if (isSat) StartPetting();
     }
 
