@@ -30,6 +30,8 @@ public sealed class ClearOfInterface : Component
     // over and so does the walk below), yet still has to be set clear before it is shown again.
     private readonly HashSet<Widget> faded = new();
     private readonly List<Widget> clearAgain = new();
+    // The room made in faded: grown by doubling, as a set asked for more room takes exactly that much.
+    private int fadedRoom;
     private RectF[] blocking = Array.Empty<RectF>();
     // The pieces as the last frame found them (-1: not yet looked at): while they stand, only changed marks matter.
     private RectF[] lastBlocking = Array.Empty<RectF>();
@@ -85,7 +87,12 @@ public sealed class ClearOfInterface : Component
         float step = Time.DeltaTime / FadeSeconds;
         var children = layer.Children;
         // Room for every mark at once, made when a pool grows rather than on the frame that fades the most.
-        faded.EnsureCapacity(children.Count);
+        if (children.Count > fadedRoom)
+        {
+            fadedRoom = Math.Max(children.Count, 2 * fadedRoom);
+            faded.EnsureCapacity(fadedRoom);
+            clearAgain.EnsureCapacity(fadedRoom);
+        }
         if (changed.Length < layer.ChildBitWords) changed = new ulong[Math.Max(layer.ChildBitWords, changed.Length * 2)];
         layer.TakeChangedChildren(changed);
         // A mark at rest stays at rest under any forward step; a step that is not one settles nothing.
