@@ -19,6 +19,9 @@ public sealed class AnimationController
     // The interface pass that last advanced it: widgets sharing it advance it once per frame.
     internal long advancedInPass;
 
+    // Components that read the first layer in their late step and sit idle while it runs on as it was.
+    private List<Component>? wakers;
+
     /// <summary>When set, every play, switch and trigger is appended here (tests read it).</summary>
     public List<AnimationEvent>? Record { get; set; }
 
@@ -45,12 +48,24 @@ public sealed class AnimationController
         return this;
     }
 
+    /// <summary>
+    /// Sets <paramref name="component"/> awake in the late walk (<see cref="Component.LateUpdateIdle"/>) whenever the
+    /// first layer enters a state, plays one again, or its clock is advanced by anything but a forward step: while
+    /// none of that happens, its state stays and its clock only grows.
+    /// </summary>
+    public void WakeOnChange(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        (wakers ??= new List<Component>(1)).Add(component);
+    }
+
     /// <summary>Plays <paramref name="state"/> from its start, even when it is already playing.</summary>
     public void Play(string state, int layer = 0)
     {
         states[layer] = state;
         stateTimes[layer] = 0f;
         Record?.Add(new AnimationEvent(AnimationEventKind.Play, state, layer));
+        if (layer == 0) Wake();
     }
 
     /// <summary>Goes to <paramref name="state"/>, but keeps its clock when it is already the current one.</summary>
@@ -60,6 +75,7 @@ public sealed class AnimationController
         if (states[layer] == state) return;
         states[layer] = state;
         stateTimes[layer] = 0f;
+        if (layer == 0) Wake();
     }
 
     public void SetTrigger(string trigger)
@@ -71,6 +87,7 @@ public sealed class AnimationController
         {
             states[0] = state;
             stateTimes[0] = 0f;
+            Wake();
         }
     }
 
@@ -80,11 +97,19 @@ public sealed class AnimationController
     public void Advance(float deltaTime)
     {
         float dt = deltaTime * Speed;
+        // A clock going back (or to NaN) could look like a state played again.
+        if (!(dt >= 0f)) Wake();
         for (int i = 0; i < LayerCount; i++)
         {
             if (states[i] is not null) stateTimes[i] += dt;
         }
         TimeSinceTrigger += dt;
+    }
+
+    private void Wake()
+    {
+        if (wakers is null) return;
+        for (int i = 0; i < wakers.Count; i++) wakers[i].LateUpdateIdle = false;
     }
 
     [InlineArray(LayerCount)]

@@ -26,7 +26,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports overlaps to <see cref="ITriggerHandler"/> components; the game has no solid response either way.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            listedIn?.Forget(slot);
+        }
+    }
+
+    private bool isTrigger;
 
     /// <summary>Centre of the volume in the owner's local space.</summary>
     public Vector3 Center
@@ -35,7 +45,7 @@ public abstract class Collider : Component
         set
         {
             center = value;
-            shapeDirty = true;
+            Resized();
         }
     }
 
@@ -44,6 +54,23 @@ public abstract class Collider : Component
 
     /// <summary>The volume as it stands in the world now.</summary>
     internal abstract ColliderShape ComputeShape();
+
+    private protected void Resized()
+    {
+        shapeDirty = true;
+        listedIn?.Forget(slot);
+    }
+
+    /// <summary>
+    /// Right after <see cref="RefreshShape"/>, for a volume on a top-level object: its centre's world x before the
+    /// owner's position is added, and its half width in x, which stand until the owner turns, scales or reparents
+    /// or the volume changes. False where the x bounds need the whole shape.
+    /// </summary>
+    internal virtual bool TryQuickX(out float turnedX, out float extentX)
+    {
+        (turnedX, extentX) = (0f, 0f);
+        return false;
+    }
 
     internal void RefreshShape()
     {

@@ -28,6 +28,10 @@ public sealed class PhysicsSystem : IWorldSystem
     private Collider?[] slots = new Collider?[64];
     // Set by slot while its collider is listed but no longer registered: dropping reads no collider.
     private bool[] gone = new bool[64];
+    // Slot -> what places a box on a top-level object in x while its owner only moves (most colliders are walkers):
+    // the sweep reads the owner's position and change counts, not its world matrix or the collider, and the
+    // collider's own shape is worked out only when a pair needs it.
+    private Quick[] quick = new Quick[64];
     private int[] freeSlots = new int[64];
     private int freeCount;
     private int usedSlots;
@@ -65,8 +69,10 @@ public sealed class PhysicsSystem : IWorldSystem
             {
                 Array.Resize(ref slots, slots.Length * 2);
                 Array.Resize(ref gone, slots.Length);
+                Array.Resize(ref quick, slots.Length);
             }
             slots[slot] = collider;
+            quick[slot] = new Quick { Owner = collider.Owner };
             collider.slot = slot;
             collider.listedIn = this;
             if (count == sweep.Length) Array.Resize(ref sweep, sweep.Length * 2);
@@ -181,6 +187,9 @@ public sealed class PhysicsSystem : IWorldSystem
     private void Pair(Collider a, bool aIsTrigger, Collider b)
     {
         if (a.Owner == b.Owner) return;
+        // The sweep may have placed either in x alone.
+        a.RefreshShape();
+        b.RefreshShape();
         if (b.boundsMin.Y > a.boundsMax.Y || a.boundsMin.Y > b.boundsMax.Y) return;
         if (b.boundsMin.Z > a.boundsMax.Z || a.boundsMin.Z > b.boundsMax.Z) return;
         if (!ShapeQueries.Overlaps(a.shape, b.shape)) return;
@@ -237,6 +246,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 c.slot = -1;
                 c.listedIn = null;
                 slots[entry.Slot] = null;
+                quick[entry.Slot] = default;
                 if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
                 freeSlots[freeCount++] = entry.Slot;
                 continue;
@@ -250,15 +260,26 @@ public sealed class PhysicsSystem : IWorldSystem
     private void RefreshAndSortByMinX()
     {
         var order = sweep.AsSpan(0, count);
-        var colliders = slots;
+        var quicks = quick;
         for (int i = 0; i < order.Length; i++)
         {
             var entry = order[i];
-            var c = colliders[entry.Slot]!;
-            c.RefreshShape();
-            entry.MinX = c.boundsMin.X;
-            entry.MaxX = c.boundsMax.X;
-            entry.Trigger = c.IsTrigger;
+            ref var q = ref quicks[entry.Slot];
+            if (!q.Ready) Refresh(ref entry, ref q);
+            else
+            {
+                ref readonly var place = ref q.Owner!.PlacementInPlace;
+                if (place.TurnVersion != q.TurnVersion) Refresh(ref entry, ref q);
+                else if (place.LocalVersion != q.LocalVersion)
+                {
+                    // The same sum as the shape's centre: the turned centre plus the world matrix's x translation.
+                    float x = q.TurnedX + (place.LocalPosition.X + 0f);
+                    entry.MinX = x - q.ExtentX;
+                    entry.MaxX = x + q.ExtentX;
+                    q.LocalVersion = place.LocalVersion;
+                }
+                // Otherwise it did not move: the entry keeps its bounds.
+            }
             int j = i - 1;
             while (j >= 0 && order[j].MinX > entry.MinX)
             {
@@ -269,6 +290,35 @@ public sealed class PhysicsSystem : IWorldSystem
         }
     }
 
+    private void Refresh(ref Entry entry, ref Quick q)
+    {
+        var c = slots[entry.Slot]!;
+        c.RefreshShape();
+        entry.MinX = c.boundsMin.X;
+        entry.MaxX = c.boundsMax.X;
+        entry.Trigger = c.IsTrigger;
+        q.Ready = c.TryQuickX(out q.TurnedX, out q.ExtentX);
+        ref readonly var place = ref c.Owner.PlacementInPlace;
+        q.LocalVersion = place.LocalVersion;
+        q.TurnVersion = place.TurnVersion;
+    }
+
+    /// <summary>The x bounds the last step sorted <paramref name="collider"/> by; false when it is not in the sweep.</summary>
+    internal bool SweptX(Collider collider, out float minX, out float maxX)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (slots[sweep[i].Slot] != collider) continue;
+            (minX, maxX) = (sweep[i].MinX, sweep[i].MaxX);
+            return true;
+        }
+        (minX, maxX) = (0f, 0f);
+        return false;
+    }
+
+    /// <summary>The collider's x bounds are to be worked out from its whole shape at the next step.</summary>
+    internal void Forget(int slot) => quick[slot].Ready = false;
+
     private static ulong PairKey(uint a, uint b) => a < b ? ((ulong)a << 32) | b : ((ulong)b << 32) | a;
 
     private struct Entry
@@ -277,6 +327,16 @@ public sealed class PhysicsSystem : IWorldSystem
         public float MaxX;
         public int Slot;
         public bool Trigger;
+    }
+
+    private struct Quick
+    {
+        public SceneObject? Owner;
+        public int LocalVersion;
+        public int TurnVersion;
+        public float TurnedX;
+        public float ExtentX;
+        public bool Ready;
     }
 
     private readonly record struct Contact(Collider Trigger, Collider Other);

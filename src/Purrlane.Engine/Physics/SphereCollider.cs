@@ -9,7 +9,7 @@ public sealed class SphereCollider : Collider
         set
         {
             radius = value;
-            shapeDirty = true;
+            Resized();
         }
     }
 

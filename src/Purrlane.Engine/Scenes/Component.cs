@@ -26,6 +26,7 @@ public abstract class Component
 
     private bool enabled = true;
     private bool updateIdle;
+    private bool lateUpdateIdle;
     internal bool created;
     internal bool started;
     internal bool startQueued;
@@ -73,6 +74,22 @@ public abstract class Component
             if (updateIdle == value) return;
             updateIdle = value;
             if (passIndex[FramePass.UpdateSlot] >= 0) Owner.World!.UpdateIdleChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// The same for the LateUpdate walk: while true, <see cref="LateUpdate"/> is not called and the component keeps its
+    /// place in that walk. Set back from anywhere, also in the middle of the walk: a component set awake before its
+    /// place is reached is called in that same walk.
+    /// </summary>
+    protected internal bool LateUpdateIdle
+    {
+        get => lateUpdateIdle;
+        set
+        {
+            if (lateUpdateIdle == value) return;
+            lateUpdateIdle = value;
+            if (passIndex[FramePass.LateUpdateSlot] >= 0) Owner.World!.LateUpdateIdleChanged(this);
         }
     }
 

@@ -14,8 +14,11 @@ internal sealed class FramePass
 {
     private const int MinHolesToCompact = 32;
 
-    /// <summary>The walk of the Update calls, the one whose members may be idle.</summary>
+    /// <summary>The walk of the Update calls; its members may be idle in it.</summary>
     public const int UpdateSlot = 1;
+
+    /// <summary>The walk of the LateUpdate calls; its members may be idle in it too.</summary>
+    public const int LateUpdateSlot = 2;
 
     /// <summary>Components a compaction step moves at most; each move touches the component, which is what costs.</summary>
     internal const int MovesPerStep = 256;
@@ -53,7 +56,7 @@ internal sealed class FramePass
     public void Add(Component c)
     {
         c.passIndex[slot] = items.Count;
-        items.Add(new Slot(c, slot == UpdateSlot && c.UpdateIdle));
+        items.Add(new Slot(c, IsIdle(c)));
     }
 
     public void Remove(Component c)
@@ -65,12 +68,19 @@ internal sealed class FramePass
         holes++;
     }
 
-    /// <summary>Takes up the member's new <see cref="Component.UpdateIdle"/>, in its place.</summary>
+    /// <summary>Takes up the member's new idle flag for this walk, in its place.</summary>
     public void RefreshIdle(Component c)
     {
         int i = c.passIndex[slot];
-        if (i >= 0) items[i] = new Slot(c, slot == UpdateSlot && c.UpdateIdle);
+        if (i >= 0) items[i] = new Slot(c, IsIdle(c));
     }
+
+    private bool IsIdle(Component c) => slot switch
+    {
+        UpdateSlot => c.UpdateIdle,
+        LateUpdateSlot => c.LateUpdateIdle,
+        _ => false,
+    };
 
     public void Clear()
     {

@@ -8,7 +8,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
-    private Vector3 localPosition;
+    private Placement place;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
@@ -43,11 +43,11 @@ public sealed class SceneObject
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
+        get => place.LocalPosition;
         set
         {
-            localPosition = value;
-            localVersion++;
+            place.LocalPosition = value;
+            place.LocalVersion++;
         }
     }
 
@@ -57,8 +57,8 @@ public sealed class SceneObject
         set
         {
             localRotation = Quaternion.Normalize(value);
-            localVersion++;
-            turnVersion++;
+            place.LocalVersion++;
+            place.TurnVersion++;
         }
     }
 
@@ -68,8 +68,8 @@ public sealed class SceneObject
         set
         {
             localScale = value;
-            localVersion++;
-            turnVersion++;
+            place.LocalVersion++;
+            place.TurnVersion++;
         }
     }
 
@@ -101,13 +101,27 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The local position and the counts of its changes, read in place (see <see cref="Placement"/>).</summary>
+    internal ref readonly Placement PlacementInPlace => ref place;
+
+    /// <summary>
+    /// The local position with two change counts, side by side so that a reader that only needs to know whether and
+    /// where a top-level object moved (the trigger sweep) touches one cache line of it.
+    /// </summary>
+    internal struct Placement
+    {
+        public Vector3 LocalPosition;
+        /// <summary>Changes with any local value: position, rotation or scale.</summary>
+        public int LocalVersion;
+        /// <summary>Changes with rotation, scale or parent: while it stands, a top-level object's world matrix differs only in its translation.</summary>
+        public int TurnVersion;
+    }
+
     // The world matrix is kept until this object's placement, its parent or the parent's own matrix changes:
     // positions are read many times a frame (poses, colliders, agents) and most objects stand still.
     private Matrix4x4 worldMatrix;
-    private int localVersion;
     // Scale times rotation, kept while only the position changes: walkers move every frame without turning.
     private Matrix4x4 scaleRotation;
-    private int turnVersion;
     private int scaleRotationBuiltFrom = -1;
     private Vector3 forward;
     private int forwardBuiltFrom = -1;
@@ -125,15 +139,15 @@ public sealed class SceneObject
             parent.RefreshWorld();
             parentVersion = parent.worldVersion;
         }
-        if (worldBuiltFrom == localVersion && worldParent == parent && worldParentVersion == parentVersion) return;
-        if (scaleRotationBuiltFrom != turnVersion)
+        if (worldBuiltFrom == place.LocalVersion && worldParent == parent && worldParentVersion == parentVersion) return;
+        if (scaleRotationBuiltFrom != place.TurnVersion)
         {
             scaleRotation = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
-            scaleRotationBuiltFrom = turnVersion;
+            scaleRotationBuiltFrom = place.TurnVersion;
         }
-        var local = scaleRotation * Matrix4x4.CreateTranslation(localPosition);
+        var local = scaleRotation * Matrix4x4.CreateTranslation(place.LocalPosition);
         worldMatrix = parent is null ? local : local * parent.worldMatrix;
-        worldBuiltFrom = localVersion;
+        worldBuiltFrom = place.LocalVersion;
         // Stored only when it changes: storing a reference costs a write barrier, and walkers rebuild every frame.
         if (worldParent != parent) worldParent = parent;
         worldParentVersion = parentVersion;
@@ -142,7 +156,7 @@ public sealed class SceneObject
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
+        get => Parent is null ? place.LocalPosition : Vector3.Transform(place.LocalPosition, Parent.LocalToWorld);
         set
         {
             if (Parent is null)
@@ -183,10 +197,10 @@ public sealed class SceneObject
         {
             if (Parent is not null) return Vector3.Transform(Angles.Forward, Rotation);
             // Walkers read it every frame and turn only at their waypoints.
-            if (forwardBuiltFrom != turnVersion)
+            if (forwardBuiltFrom != place.TurnVersion)
             {
                 forward = Vector3.Transform(Angles.Forward, localRotation);
-                forwardBuiltFrom = turnVersion;
+                forwardBuiltFrom = place.TurnVersion;
             }
             return forward;
         }
@@ -228,6 +242,7 @@ public sealed class SceneObject
         else World?.RemoveRoot(this);
 
         Parent = parent;
+        place.TurnVersion++;
         if (parent is not null) parent.children.Add(this);
 
         if (keepWorldPlacement)

@@ -31,7 +31,7 @@ public sealed class World : IDisposable
     // Every live component (application events), and the ones whose type has an Update or a LateUpdate to run.
     private readonly FramePass live = new(0);
     private readonly FramePass updates = new(FramePass.UpdateSlot);
-    private readonly FramePass lateUpdates = new(2);
+    private readonly FramePass lateUpdates = new(FramePass.LateUpdateSlot);
     private readonly List<Component> pendingLive = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<IWorldSystem> earlySystems = new();
@@ -208,7 +208,7 @@ public sealed class World : IDisposable
         count = lateUpdates.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = lateUpdates[i];
+            var c = lateUpdates.Awake(i);
             if (c is not null && c.callbacksActive) c.LateUpdate();
         }
 
@@ -268,6 +268,8 @@ public sealed class World : IDisposable
     }
 
     internal void UpdateIdleChanged(Component c) => updates.RefreshIdle(c);
+
+    internal void LateUpdateIdleChanged(Component c) => lateUpdates.RefreshIdle(c);
 
     private void Sync()
     {

@@ -14,13 +14,26 @@ public sealed class CatPoseRecovery : Component
 
     public required AnimationController animator { get; init; }
 
+    // Between a stroke or hop and the next one it has nothing to look at: it sleeps in the late walk until a state
+    // is played.
+    protected override void OnCreate() => animator.WakeOnChange(this);
+
     protected override void LateUpdate()
     {
-        string? state = animator.CurrentState;
-        float length;
-        if (state == PlayToy.LeftPawState || state == PlayToy.RightPawState) length = StrokeLength;
-        else if (state == PlayToy.LittleJumpState) length = HopLength;
-        else return;
-        if (animator.TimeInState >= length) animator.Play(Cat.IdleState);
+        float length = LengthOf(animator.CurrentState);
+        if (length > 0f && animator.TimeInState >= length)
+        {
+            animator.Play(Cat.IdleState);
+            length = LengthOf(animator.CurrentState);
+        }
+        LateUpdateIdle = length == 0f;
+    }
+
+    /// <summary>How long the single motion played lasts; 0 for any other state.</summary>
+    private static float LengthOf(string? state)
+    {
+        if (state == PlayToy.LeftPawState || state == PlayToy.RightPawState) return StrokeLength;
+        if (state == PlayToy.LittleJumpState) return HopLength;
+        return 0f;
     }
 }

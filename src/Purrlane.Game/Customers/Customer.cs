@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Purrlane.Engine.Routines;
+using Purrlane.Engine.Timing;
 using Purrlane.Game.Cafe;
 using Purrlane.Game.Core;
 
@@ -51,12 +52,22 @@ public sealed class Customer : Component, ICustomer
     public const float MaxForcedStartWait = 8f;
 
     private readonly List<Vector3> directions = new();
+    // The waypoint being walked to, kept beside its index: a walker reads it every frame, and the list's array
+    // would be two more trips to memory.
+    private Vector3 target;
     private SceneObject? node;
+    private FrameTime? frame;
     private Restaurant? cafe;
     private Seat? currentSeat;
     private RoutineHandle petting;
     private PettingLoop? pettingLoop;
     private WaitingBubble? bubble;
+    private float waited;
+    // While seated with no cat by it the customer sits idle and its wait is kept in the world's waits, at this place.
+    private SeatedWaits? waits;
+    private int waitIndex = -1;
+    // The frame whose time a wait handed back by the waits holds already.
+    private long waitAddedFrame = -1;
 
     // ---- scene-set ---------------------------------------------------------------------------
 
@@ -101,7 +112,7 @@ public sealed class Customer : Component, ICustomer
     public IReadOnlyList<Vector3> directionsToGo => directions;
 
     /// <summary>Seconds waited so far in this visit.</summary>
-    public float currentTimeSpentInRestaurant { get; private set; }
+    public float currentTimeSpentInRestaurant => waitIndex >= 0 ? waits!.Waited(waitIndex) : waited;
 
     /// <summary>The running petting routine; not running when there is none.</summary>
     public RoutineHandle playingWithCatCoroutine => petting;
@@ -121,7 +132,11 @@ public sealed class Customer : Component, ICustomer
 
     private Vector3 CafeOffset => new(GameManager.RestaurantSpacing * Cafe.restaurantId, 0f, 0f);
 
-    protected override void OnCreate() => node = Owner;
+    protected override void OnCreate()
+    {
+        node = Owner;
+        frame = Time;
+    }
 
     // ---- a new life --------------------------------------------------------------------------
 
@@ -131,7 +146,9 @@ public sealed class Customer : Component, ICustomer
         var position = ownTransform.Position;
         startingX = position.X;
         startingZ = position.Z;
-        currentTimeSpentInRestaurant = 0f;
+        LeaveWaits();
+        waited = 0f;
+        waitAddedFrame = -1;
         currentDirectionIndex = 0;
         directions.Clear();
         isACustomer = false;
@@ -153,6 +170,7 @@ public sealed class Customer : Component, ICustomer
         if (!isACustomer)
         {
             directions.Add(position + WalkPastDistance * ownTransform.Forward);
+            target = directions[0];
             return;
         }
 
@@ -163,6 +181,7 @@ public sealed class Customer : Component, ICustomer
         // The last point is the seat's own world position, already in this café.
         var offset = CafeOffset;
         for (int i = 0; i < directions.Count - 1; i++) directions[i] += offset;
+        target = directions[0];
     }
 
     /// <summary>Every passer-by comes in while a seat is free, and takes it at once.</summary>
@@ -181,16 +200,17 @@ public sealed class Customer : Component, ICustomer
         ownTransform.Position = new Vector3(seatPosition.X, WalkingHeight, seatPosition.Z);
         Sit(true);
         // The bubble was given 0; it shows this from the next frame on.
-        currentTimeSpentInRestaurant = Random.Range(0f, MaxForcedStartWait);
+        waited = Random.Range(0f, MaxForcedStartWait);
     }
 
     // ---- frame -------------------------------------------------------------------------------
 
     protected override void Update()
     {
-        float deltaTime = Time.DeltaTime;
-        if (isWalking) WalkUpdate(deltaTime);
-        else if (isSat) SitUpdate(deltaTime);
+        // The world's frame time, held rather than reached through the owner and its world each frame.
+        var time = frame ??= Time;
+        if (isWalking) WalkUpdate(time.DeltaTime);
+        else if (isSat) SitUpdate(time);
     }
 
     private void WalkUpdate(float deltaTime)
@@ -204,14 +224,14 @@ public sealed class Customer : Component, ICustomer
         {
             var position = ownTransform.Position;
             var facing = ownTransform.Forward;
-            float toArrival = DistanceToArrival(position, facing, directions[currentDirectionIndex], ArrivalRadius);
+            float toArrival = DistanceToArrival(position, facing, target, ArrivalRadius);
             if (toArrival > remaining)
             {
                 ownTransform.Position = position + remaining * facing;
                 return;
             }
             remaining -= toArrival;
-            ownTransform.Position = directions[currentDirectionIndex];
+            ownTransform.Position = target;
             currentDirectionIndex++;
             if (currentDirectionIndex < directions.Count)
             {
@@ -247,6 +267,7 @@ public sealed class Customer : Component, ICustomer
         var next = directions[currentDirectionIndex];
         next.Y = WalkingHeight;
         directions[currentDirectionIndex] = next;
+        target = next;
         ownTransform.LookAt(next);
     }
 
@@ -270,18 +291,20 @@ public sealed class Customer : Component, ICustomer
         bubble = bubbleObject?.GetComponent<WaitingBubble>();
         if (bubbleObject is not null && bubble is null)
             throw new InvalidOperationException($"The pooled '{bubbleObject.Name}' carries no waiting bubble.");
-        bubble?.Init(ownTransform, currentTimeSpentInRestaurant, timeSpentInRestaurant);
+        bubble?.Init(ownTransform, waited, timeSpentInRestaurant);
 
         seatTaken.AddCustomer(this);
         if (seatTaken.HasASatCat()) StartPetting();
     }
 
-    private void SitUpdate(float deltaTime)
+    private void SitUpdate(FrameTime time)
     {
-        currentTimeSpentInRestaurant += deltaTime;
-        if (currentTimeSpentInRestaurant > timeSpentInRestaurant)
+        float deltaTime = time.DeltaTime;
+        if (waitAddedFrame != time.FrameCount) waited += deltaTime;
+        bool idle = false;
+        if (waited > timeSpentInRestaurant)
         {
-            currentTimeSpentInRestaurant = timeSpentInRestaurant;
+            waited = timeSpentInRestaurant;
             Unsit();
         }
         else if (Seat.HasASatCat())
@@ -295,9 +318,36 @@ public sealed class Customer : Component, ICustomer
                 heartStream.Play();
             }
         }
+        else idle = true;
         // On the frame of leaving too: the bubble goes with a full bar.
-        bubble?.UpdateValue(currentTimeSpentInRestaurant);
+        bubble?.UpdateValue(waited);
+        if (idle) EnterWaits();
     }
+
+    // From the next frame on the wait is added before the walk; the customer wakes when it is over or a cat comes.
+    private void EnterWaits()
+    {
+        waits ??= SeatedWaits.Of(World);
+        waitIndex = waits.Add(this, waited, timeSpentInRestaurant, bubble);
+        UpdateIdle = true;
+    }
+
+    private void LeaveWaits()
+    {
+        if (waitIndex < 0) return;
+        var from = waits!;
+        waited = from.Remove(waitIndex);
+        waitAddedFrame = from.AddedFrame;
+        waitIndex = -1;
+        UpdateIdle = false;
+    }
+
+    internal void MovedInWaits(int index) => waitIndex = index;
+
+    /// <summary>The wait has gone past its end: the customer leaves at its own place in this frame's walk.</summary>
+    internal void WaitIsOver() => LeaveWaits();
+
+    protected override void OnDisable() => LeaveWaits();
 
     private void Unsit()
     {
@@ -332,6 +382,8 @@ public sealed class Customer : Component, ICustomer
 
     public void OnCatArrived()
     {
+        // Reacting to the cat draws randoms at the customer's own place in the walk.
+        LeaveWaits();
         if (isSat) StartPetting();
     }
 

@@ -56,6 +56,82 @@ public sealed class ColliderShapeTests
         }
     }
 
+    // The sweep places a box on a top-level object that only moved from the owner's x alone: its bounds must be the
+    // shape's to the bit, through negative and zero positions (-0 among them), quarter turns (zeros of either sign
+    // in the matrix), resizes, reparenting both ways and trigger flips.
+    [Fact]
+    public void The_sweep_places_moved_boxes_in_x_as_their_whole_shape_would()
+    {
+        using var t = new TestWorld();
+        var physics = new PhysicsSystem();
+        t.World.AddEarlySystem(physics);
+        var random = new GameRandom(11);
+        var parent = t.World.Create("parent");
+        parent.LocalPosition = new Vector3(2f, 0f, -1f);
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 8; i++)
+        {
+            var owner = i % 4 == 3 ? parent.CreateChild("box" + i) : t.World.Create("box" + i);
+            boxes.Add(owner.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.5f, 0.5f), Center = new Vector3(0.1f, 0.75f, -0.2f) }));
+        }
+        int checkedMoves = 0;
+        for (int frame = 0; frame < 1500; frame++)
+        {
+            for (int n = random.Next(4); n >= 0; n--)
+            {
+                var box = boxes[random.Next(boxes.Count)];
+                var o = box.Owner;
+                switch (random.Next(12))
+                {
+                    case 0:
+                        o.LocalPosition = new Vector3(random.Next(2) == 0 ? -0f : 0f, 0f, random.Range(-1f, 1f));
+                        break;
+                    case 1:
+                        o.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Range(0, 4) * MathF.PI / 2f, 0f, random.Range(0, 2) * MathF.PI);
+                        break;
+                    case 2:
+                        o.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Range(-3f, 3f), random.Range(-0.5f, 0.5f), 0f);
+                        break;
+                    case 3:
+                        o.LocalScale = new Vector3(random.Range(0.5f, 2f), random.Range(0.5f, 2f), random.Range(0.5f, 2f));
+                        break;
+                    case 4:
+                        box.Size = new Vector3(random.Range(0.1f, 2f), random.Range(0.1f, 2f), random.Range(0.1f, 2f));
+                        break;
+                    case 5:
+                        box.Center = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
+                        break;
+                    case 6:
+                        o.SetParent(o.Parent is null ? parent : null, keepWorldPlacement: random.Next(2) == 0);
+                        break;
+                    case 7:
+                        box.IsTrigger = !box.IsTrigger;
+                        break;
+                    case 8:
+                        box.Enabled = !box.Enabled;
+                        break;
+                    default:
+                        o.LocalPosition += new Vector3(random.Range(-3f, 3f), random.Range(-0.1f, 0.1f), random.Range(-1f, 1f));
+                        checkedMoves++;
+                        break;
+                }
+            }
+            t.Frames(1);
+            foreach (var b in boxes)
+            {
+                if (!physics.SweptX(b, out float minX, out float maxX))
+                {
+                    Assert.False(b.IsActiveAndEnabled);
+                    continue;
+                }
+                b.ComputeShape().GetBounds(out var min, out var max);
+                Assert.Equal(BitConverter.SingleToInt32Bits(min.X), BitConverter.SingleToInt32Bits(minX));
+                Assert.Equal(BitConverter.SingleToInt32Bits(max.X), BitConverter.SingleToInt32Bits(maxX));
+            }
+        }
+        Assert.True(checkedMoves > 500);
+    }
+
     private static Matrix4x4 Afresh(SceneObject o)
     {
         var local = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation)

@@ -43,6 +43,7 @@ public sealed class ScenePose : Component
     protected override void OnCreate()
     {
         controller = Animator.Controller;
+        controller.WakeOnChange(this);
         restPosition = Model.LocalPosition;
         restRotation = Model.LocalRotation;
         Model.GetComponentsInChildren(renderers);
@@ -53,6 +54,9 @@ public sealed class ScenePose : Component
         }
         if (StartsHidden) Show(false);
     }
+
+    // Looks once after being switched on: what happened while it was off is seen as it would have been.
+    protected override void OnEnable() => LateUpdateIdle = false;
 
     protected override void OnDisable()
     {
@@ -97,6 +101,11 @@ public sealed class ScenePose : Component
             needsPose = false;
             Show(true);
         }
+        // At rest nothing changes until the animator plays a state again (it wakes the pose). A state played again
+        // is seen by its clock going back; after sleeping, the last time seen is the one it fell asleep with, no
+        // later than the one it would have seen, so a move starts again in the same cases but one: a clock already
+        // past the move's end again, where the end would only have been put again where it is.
+        LateUpdateIdle = !isMoving;
     }
 
     private int Find(string? state)
