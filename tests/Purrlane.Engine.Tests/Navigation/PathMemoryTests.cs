@@ -32,7 +32,7 @@ public sealed class PathMemoryTests
         // Goals the walkers come back to, as cats do, and start points near them. On a grid of 1/64, so that the
         // second floor's local figures are the first's.
         var spots = new List<Vector2>();
-        for (int i = 0; i < 6; i++) spots.Add(new Vector2(MathF.Round(width * random.NextSingle() * 64f) / 64f, MathF.Round(depth * random.NextSingle() * 64f) / 64f));
+        for (int i = 0; i < 6; i++) spots.Add(new Vector2(OnGrid(width * random.NextSingle()), OnGrid(depth * random.NextSingle())));
 
         int sharedSteps = 0, apartSteps = 0, recalled = 0;
         var searchedSinceChange = new bool[2];
@@ -150,6 +150,8 @@ public sealed class PathMemoryTests
     private static Box RandomBox(Random random, float width, float depth) =>
         new(At(new Vector2(MathF.Round(width * random.NextSingle() * 4f) / 4f, MathF.Round(depth * random.NextSingle() * 4f) / 4f)),
             new Vector2(random.Next(1, 4) * 0.25f, random.Next(1, 4) * 0.25f), random.Next(2) == 0 ? 90f * random.Next(4) : 30f, 0);
+
+    private static float OnGrid(float v) => MathF.Round(v * 64f) / 64f;
 
     private static Vector2 RandomLocal(Random random, float width, float depth) => new(width * random.NextSingle(), depth * random.NextSingle());
 
