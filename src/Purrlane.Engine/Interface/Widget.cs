@@ -69,9 +69,20 @@ public class Widget : IActivityWatcher
     internal Vector3 placedWorldPoint;
     internal Vector2 placedScreenSize;
 
-    public Widget(string? name = null) => Name = name ?? GetType().Name;
+    public Widget(string? name = null) => this.name = name ?? GetType().Name;
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (ReferenceEquals(name, value)) return;
+            name = value;
+            FlagChanged();
+        }
+    }
+
+    private string name;
 
     public Widget? Parent { get; private set; }
 
@@ -119,6 +130,8 @@ public class Widget : IActivityWatcher
     private ulong[] awakeChildren = [];
     // The same, less the children with nothing to do in the walk (see IdleInWalk): most of a panel's parts.
     private ulong[] walkedChildren = [];
+    // The children whose rectangle, use, bound object or name may have changed since TakeChangedChildren last ran.
+    private ulong[] changedChildren = [];
     private bool awakeChildrenStale = true;
     private int indexInParent;
 
@@ -170,6 +183,8 @@ public class Widget : IActivityWatcher
         {
             var child = children[i];
             child.indexInParent = i;
+            // New indices: every child counts as changed.
+            changedChildren[i >> 6] |= 1UL << (i & 63);
             if (child.StaysAsleep) continue;
             awakeChildren[i >> 6] |= 1UL << (i & 63);
             if (!child.IdleInWalk) walkedChildren[i >> 6] |= 1UL << (i & 63);
@@ -197,6 +212,40 @@ public class Widget : IActivityWatcher
         return (word << 6) + BitOperations.TrailingZeroCount(bits);
     }
 
+    /// <summary>
+    /// The number of words of 64 bits that <see cref="TakeChangedChildren"/> fills: one bit per child, by index.
+    /// </summary>
+    public int ChildBitWords => (children.Count + 63) >> 6;
+
+    /// <summary>
+    /// Hands over, one bit per child by index, the children the next interface walk visits (see
+    /// <see cref="NextAwakeChild"/>) that were noted changed since the last call, and forgets them: those whose
+    /// <see cref="LastScreenRect"/>, use, <see cref="BoundObject"/> or its activity, or <see cref="Name"/> changed,
+    /// those given <see cref="FlagChanged"/>, and all of them after the children themselves changed. Its one
+    /// reader then looks again only at these. <paramref name="into"/> holds at least <see cref="ChildBitWords"/>.
+    /// </summary>
+    public void TakeChangedChildren(Span<ulong> into)
+    {
+        var awake = AwakeChildren();
+        int words = ChildBitWords;
+        if (into.Length < words) throw new ArgumentException($"The children's bits take {words} words.", nameof(into));
+        for (int w = 0; w < words; w++)
+        {
+            into[w] = changedChildren[w] & awake[w];
+            changedChildren[w] = 0;
+        }
+        into[words..].Clear();
+    }
+
+    /// <summary>Notes the widget among its parent's changed children (see <see cref="TakeChangedChildren"/>).</summary>
+    public void FlagChanged()
+    {
+        var parent = Parent;
+        // A parent whose bits are to be rebuilt counts every child as changed then.
+        if (parent is null || parent.awakeChildrenStale) return;
+        parent.changedChildren[indexInParent >> 6] |= 1UL << (indexInParent & 63);
+    }
+
     void IActivityWatcher.ActiveInSceneChanged() => NoteSleep();
 
     // Every input of StaysAsleep and IdleInWalk reports here when it changes.
@@ -206,6 +255,7 @@ public class Widget : IActivityWatcher
         if (parent is null || parent.awakeChildrenStale) return;
         ulong bit = 1UL << (indexInParent & 63);
         int word = indexInParent >> 6;
+        parent.changedChildren[word] |= bit;
         if (StaysAsleep)
         {
             parent.awakeChildren[word] &= ~bit;
@@ -638,6 +688,7 @@ public class Widget : IActivityWatcher
         int length = Math.Max(words, awakeChildren.Length * 2);
         awakeChildren = new ulong[length];
         walkedChildren = new ulong[length];
+        changedChildren = new ulong[length];
         return true;
     }
 
@@ -655,7 +706,10 @@ public class Widget : IActivityWatcher
 
     private void SetCanvas(Canvas? value)
     {
+        if (canvas == value) return;
         canvas = value;
+        // The last rectangle reads as empty without a canvas.
+        FlagChanged();
         for (int i = 0; i < children.Count; i++) children[i].SetCanvas(value);
     }
 
@@ -730,7 +784,13 @@ public class Widget : IActivityWatcher
             localRect = RectLayout.PlaceInParent(parentLocal, anchorMin, anchorMax, pivot, position, size, out pivotPoint);
         }
         RectLayout.ApplyScale(parentOffset, parentScale, pivotPoint, scale * poseScale, out screenOffset, out screenScale);
-        screenRect = RectLayout.ToScreen(localRect, screenOffset, screenScale);
+        var rect = RectLayout.ToScreen(localRect, screenOffset, screenScale);
+        if (!Bits.Same(rect.X, screenRect.X) || !Bits.Same(rect.Y, screenRect.Y) || !Bits.Same(rect.Width, screenRect.Width)
+            || !Bits.Same(rect.Height, screenRect.Height))
+        {
+            screenRect = rect;
+            FlagChanged();
+        }
         effectiveAlpha = parentAlpha * alpha * poseAlpha;
     }
 

@@ -1,3 +1,4 @@
+using Purrlane.Engine.Mathematics;
 using Purrlane.Game.Scene.Hud;
 
 namespace Purrlane.Game.Tests.Scene.Hud;
@@ -130,6 +131,66 @@ public sealed class ClearOfInterfaceTests
         Assert.True(under > 400 && clear > 400, $"under {under}, clear {clear}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Marks_fade_as_a_look_at_every_mark_each_frame_would(bool layoutEachFrame)
+    {
+        // Two layers of twin marks over the same nodes: one kept clear by the component, the other by a plain walk
+        // over every awake mark each frame. Nodes move, switch (also after the fade), marks are renamed, resized and
+        // added, the camera and the pieces move now and then, and the frame's step varies.
+        using var f = new Fixture();
+        f.System.LayoutEachFrame = layoutEachFrame;
+        var twins = f.System.Canvas.Add(new Widget("Twins"));
+        var random = new Purrlane.Engine.Randomness.GameRandom(11);
+        var pieces = new List<Widget>();
+        for (int i = 0; i < 4; i++) pieces.Add(f.Obstacle(new RectF(random.Range(0f, 900f), random.Range(0f, 1700f), 300f, 200f)));
+        var nodes = new List<SceneObject>();
+        var pairs = new List<(Widget Kept, Widget Walked)>();
+        void AddPair()
+        {
+            var node = f.MarkOver(new Vector3(random.Range(-6f, 6f), random.Range(-9f, 9f), 10f), out var kept);
+            var walked = twins.Add(new Panel(UIPool.WaitingBubbleName) { Size = kept.Size });
+            walked.BoundObject = node;
+            walked.AnchorToWorld(node);
+            nodes.Add(node);
+            pairs.Add((kept, walked));
+        }
+        for (int i = 0; i < 70; i++) AddPair();
+        f.Start(pieces);
+        f.World.World.Create("Walk").AddComponent(new EveryMarkEachFrame { layer = twins, obstacles = pieces });
+        var late = f.World.World.Create("Switch").AddComponent(new SwitchOffLate());
+        var camera = f.World.World.MainCamera!.Owner;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            int roll = random.Next(100);
+            // Widgets that become marks under a piece fade from then on.
+            if (frame == 0 || frame == 10)
+            {
+                foreach (var (a, b) in pairs) a.Name = b.Name = frame == 0 ? "Heart" : UIPool.WaitingBubbleName;
+            }
+            var node = nodes[random.Next(nodes.Count)];
+            var (kept, walked) = pairs[random.Next(pairs.Count)];
+            if (roll < 25) node.Position += new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), 0f);
+            else if (roll < 35) node.SetActive(!node.ActiveSelf);
+            else if (roll < 42) late.Target = node;
+            else if (roll < 45) kept.Name = walked.Name = kept.Name == UIPool.WaitingBubbleName ? "Heart" : UIPool.WaitingBubbleName;
+            else if (roll < 50) kept.Size = walked.Size = new Vector2(random.Range(20f, 200f), random.Range(20f, 200f));
+            else if (roll < 52) AddPair();
+            else if (roll < 54) camera.Position += new Vector3(random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f), 0f);
+            else if (roll < 56) pieces[random.Next(pieces.Count)].AnchoredPosition = new Vector2(random.Range(0f, 900f), random.Range(0f, 1700f));
+            else if (roll < 57) pieces[random.Next(pieces.Count)].Visible ^= true;
+            // Headless, rectangles are worked out when read.
+            if (!layoutEachFrame && random.Next(3) == 0) _ = (kept.ScreenRect, walked.ScreenRect, pieces[random.Next(pieces.Count)].ScreenRect);
+            f.World.Frames(1, random.Next(10) == 0 ? 0f : TestWorld.Step * random.Range(0.5f, 1.5f));
+            foreach (var (a, b) in pairs)
+            {
+                Assert.True(Bits.Same(a.Alpha, b.Alpha), $"frame {frame}: {a.LastScreenRect} shows {a.Alpha}, a full look gives {b.Alpha}");
+            }
+        }
+        Assert.Contains(pairs, p => p.Kept.Alpha == ClearOfInterface.UnderAlpha);
+    }
+
     // A window of 540 × 960 with a camera at the origin looking along +z, marks over their own nodes.
     private sealed class Fixture : IDisposable
     {
@@ -146,6 +207,8 @@ public sealed class ClearOfInterfaceTests
         }
 
         public TestWorld World { get; } = new();
+
+        public InterfaceSystem System => system;
 
         public Widget Obstacle(RectF at) => system.Canvas.Add(new Panel("Piece")
         {
@@ -170,6 +233,42 @@ public sealed class ClearOfInterfaceTests
             World.World.Create("ClearOfInterface").AddComponent(new ClearOfInterface { layer = layer, obstacles = obstacles });
 
         public void Dispose() => World.Dispose();
+    }
+
+    // The fade worked out afresh for every awake mark each frame.
+    private sealed class EveryMarkEachFrame : Component
+    {
+        private List<Widget> faded = new();
+        private List<Widget> stillFaded = new();
+
+        public required Widget layer { get; init; }
+
+        public required IReadOnlyList<Widget> obstacles { get; init; }
+
+        protected override void LateUpdate()
+        {
+            float step = Time.DeltaTime / ClearOfInterface.FadeSeconds;
+            stillFaded.Clear();
+            for (int i = layer.NextAwakeChild(-1); i >= 0; i = layer.NextAwakeChild(i))
+            {
+                var mark = layer.Children[i];
+                if (mark.Name != UIPool.WaitingBubbleName) continue;
+                float alpha = mark.Alpha;
+                if (mark.BoundObject is not { ActiveInScene: true }) mark.Alpha = 1f;
+                else
+                {
+                    var rect = mark.LastScreenRect;
+                    float target = obstacles.Any(p => p.VisibleInTree && Overlap(rect, p.LastScreenRect)) ? ClearOfInterface.UnderAlpha : 1f;
+                    mark.Alpha = alpha < target ? MathF.Min(alpha + step, target) : MathF.Max(alpha - step, target);
+                }
+                if (mark.Alpha != 1f) stillFaded.Add(mark);
+            }
+            foreach (var mark in faded)
+            {
+                if (mark.BoundObject is not { ActiveInScene: true }) mark.Alpha = 1f;
+            }
+            (faded, stillFaded) = (stillFaded, faded);
+        }
     }
 
     private sealed class SwitchOffLate : Component
