@@ -62,6 +62,7 @@ public sealed class WaitingBubble : Component
         paid.exponential = gold.exponential;
         paymentAt = Time.Time + DelayBeforePayment;
         hideAt = double.NaN;
+        LateUpdateIdle = false;
         DropFlight();
         var flights = World.FindSingleton<IPaymentFlights>();
         var seen = card ?? slider.Parent;
@@ -71,8 +72,12 @@ public sealed class WaitingBubble : Component
     // After the routines, where the ending's steps used to run.
     protected override void LateUpdate()
     {
-        // Most bubbles are waiting, not ending: nothing to look at.
-        if (!IsEnding) return;
+        // Most bubbles are waiting, not ending: nothing to look at, and passed by until one ends.
+        if (!IsEnding)
+        {
+            LateUpdateIdle = true;
+            return;
+        }
         double now = Time.Time;
         if (now >= paymentAt)
         {
