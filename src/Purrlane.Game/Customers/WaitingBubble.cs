@@ -39,6 +39,9 @@ public sealed class WaitingBubble : Component
 
     public bool IsEnding => !double.IsNaN(paymentAt) || !double.IsNaN(hideAt);
 
+    // Most bubbles are waiting, not ending: the late walk passes them by until End.
+    protected override void OnCreate() => LateUpdateIdle = true;
+
     /// <summary>
     /// Shows the bubble over <paramref name="customerTransform"/> with the bar at <paramref name="currentTime"/> of
     /// <paramref name="totalTime"/>.
@@ -62,6 +65,7 @@ public sealed class WaitingBubble : Component
         paid.exponential = gold.exponential;
         paymentAt = Time.Time + DelayBeforePayment;
         hideAt = double.NaN;
+        LateUpdateIdle = false;
         DropFlight();
         var flights = World.FindSingleton<IPaymentFlights>();
         var seen = card ?? slider.Parent;
@@ -71,8 +75,11 @@ public sealed class WaitingBubble : Component
     // After the routines, where the ending's steps used to run.
     protected override void LateUpdate()
     {
-        // Most bubbles are waiting, not ending: nothing to look at.
-        if (!IsEnding) return;
+        if (!IsEnding)
+        {
+            LateUpdateIdle = true;
+            return;
+        }
         double now = Time.Time;
         if (now >= paymentAt)
         {
@@ -92,6 +99,7 @@ public sealed class WaitingBubble : Component
     {
         paymentAt = double.NaN;
         hideAt = double.NaN;
+        LateUpdateIdle = true;
         DropFlight();
     }
 
