@@ -10,10 +10,13 @@ public sealed class AnimationController
 {
     public const int LayerCount = 4;
 
-    // Kept inside the controller rather than in arrays of their own: every controller is advanced and read each
-    // frame, and one object is one memory fetch where three were.
+    // Kept inside the controller rather than in arrays of their own: one object is one memory fetch where two were.
     private LayerStates states;
-    private LayerTimes stateTimes;
+    // The clocks live here while the controller is on its own, and in its system's table while it is registered
+    // there, where they are advanced with the others in one pass.
+    private AnimationClocks own = AnimationClocks.Stopped;
+    internal AnimationSystem? table;
+    internal int slot;
     private readonly Dictionary<string, string> triggerTargets = new(StringComparer.Ordinal);
 
     // The interface pass that last advanced it: widgets sharing it advance it once per frame.
@@ -26,20 +29,39 @@ public sealed class AnimationController
     public List<AnimationEvent>? Record { get; set; }
 
     /// <summary>Playback speed multiplier; 1 is normal.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => Clocks.Speed;
+        set => Clocks.Speed = value;
+    }
 
     public string? CurrentState => states[0];
 
-    public float TimeInState => stateTimes[0];
+    public float TimeInState => Clocks.Times[0];
 
     public string? LastTrigger { get; private set; }
 
     /// <summary>Seconds since <see cref="LastTrigger"/> was set.</summary>
-    public float TimeSinceTrigger { get; private set; } = float.PositiveInfinity;
+    public float TimeSinceTrigger => Clocks.SinceTrigger;
 
     public string? GetState(int layer) => states[layer];
 
-    public float GetTimeInState(int layer) => stateTimes[layer];
+    public float GetTimeInState(int layer) => Clocks.Times[layer];
+
+    private ref AnimationClocks Clocks
+    {
+        get
+        {
+            var t = table;
+            if (t is null) return ref own;
+            return ref t.ClockAt(slot);
+        }
+    }
+
+    /// <summary>Its clocks as they stand, to be kept elsewhere.</summary>
+    internal AnimationClocks TakeClocks() => own;
+
+    internal void KeepClocks(in AnimationClocks clocks) => own = clocks;
 
     /// <summary>Makes <paramref name="trigger"/> also enter <paramref name="state"/> on the first layer.</summary>
     public AnimationController MapTrigger(string trigger, string state)
@@ -62,8 +84,7 @@ public sealed class AnimationController
     /// <summary>Plays <paramref name="state"/> from its start, even when it is already playing.</summary>
     public void Play(string state, int layer = 0)
     {
-        states[layer] = state;
-        stateTimes[layer] = 0f;
+        Enter(layer, state);
         Record?.Add(new AnimationEvent(AnimationEventKind.Play, state, layer));
         if (layer == 0) Wake();
     }
@@ -73,20 +94,18 @@ public sealed class AnimationController
     {
         Record?.Add(new AnimationEvent(AnimationEventKind.Switch, state, layer));
         if (states[layer] == state) return;
-        states[layer] = state;
-        stateTimes[layer] = 0f;
+        Enter(layer, state);
         if (layer == 0) Wake();
     }
 
     public void SetTrigger(string trigger)
     {
         LastTrigger = trigger;
-        TimeSinceTrigger = 0f;
+        Clocks.SinceTrigger = 0f;
         Record?.Add(new AnimationEvent(AnimationEventKind.Trigger, trigger, 0));
         if (triggerTargets.TryGetValue(trigger, out var state))
         {
-            states[0] = state;
-            stateTimes[0] = 0f;
+            Enter(0, state);
             Wake();
         }
     }
@@ -96,17 +115,20 @@ public sealed class AnimationController
 
     public void Advance(float deltaTime)
     {
-        float dt = deltaTime * Speed;
         // A clock going back (or to NaN) could look like a state played again.
-        if (!(dt >= 0f)) Wake();
-        for (int i = 0; i < LayerCount; i++)
-        {
-            if (states[i] is not null) stateTimes[i] += dt;
-        }
-        TimeSinceTrigger += dt;
+        if (!Clocks.Advance(deltaTime)) Wake();
     }
 
-    private void Wake()
+    private void Enter(int layer, string state)
+    {
+        states[layer] = state;
+        ref var clocks = ref Clocks;
+        clocks.Times[layer] = 0f;
+        int bit = 1 << layer;
+        clocks.Playing = (byte)(state is null ? clocks.Playing & ~bit : clocks.Playing | bit);
+    }
+
+    internal void Wake()
     {
         if (wakers is null) return;
         for (int i = 0; i < wakers.Count; i++) wakers[i].LateUpdateIdle = false;
@@ -116,11 +138,5 @@ public sealed class AnimationController
     private struct LayerStates
     {
         private string? first;
-    }
-
-    [InlineArray(LayerCount)]
-    private struct LayerTimes
-    {
-        private float first;
     }
 }

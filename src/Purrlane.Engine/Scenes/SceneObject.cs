@@ -113,7 +113,10 @@ public sealed class SceneObject
         public Vector3 LocalPosition;
         /// <summary>Changes with any local value: position, rotation or scale.</summary>
         public int LocalVersion;
-        /// <summary>Changes with rotation, scale or parent: while it stands, a top-level object's world matrix differs only in its translation.</summary>
+        /// <summary>
+        /// Changes with rotation, scale or parent: while it stands, a top-level object's world matrix differs only in
+        /// its translation.
+        /// </summary>
         public int TurnVersion;
     }
 
