@@ -26,6 +26,9 @@ public sealed class NavAgent : Component
     private NavigationSystem? system;
     internal int systemIndex = -1;
     private int nextCorner;
+    // The last heading turned towards and the rotation that faces it.
+    private Vector3 lookFrom = new(float.NaN);
+    private Quaternion look;
     private int pathVersion;
     private float currentSpeed;
     private Vector3 destination;
@@ -188,7 +191,9 @@ public sealed class NavAgent : Component
         }
 
         var position = Owner.Position;
-        float toGo = PathLength(position) - stoppingDistance;
+        // The first leg's length is the walk's first length too (|a − b| is |b − a| bit for bit).
+        float first = Vector3.Distance(position, legs[nextCorner].Corner);
+        float toGo = PathLength(first) - stoppingDistance;
         if (toGo <= ArrivalSlack)
         {
             ResetPath();
@@ -196,19 +201,23 @@ public sealed class NavAgent : Component
         }
 
         currentSpeed = MoveTowards(currentSpeed, speed, acceleration * dt);
-        // Brake so as to come to rest where the path ends.
-        currentSpeed = MathF.Min(currentSpeed, MathF.Sqrt(2f * acceleration * toGo));
+        // Brake so as to come to rest where the path ends. A correctly rounded root is at least the speed whenever the
+        // speed's square (exact in double) is at most what is under it, and the speed then stands: the root is only
+        // taken near the end.
+        float brake = 2f * acceleration * toGo;
+        if (!((double)currentSpeed * currentSpeed <= brake)) currentSpeed = MathF.Min(currentSpeed, MathF.Sqrt(brake));
         float step = currentSpeed * dt;
         bool arriving = step >= toGo - ArrivalSlack;
         if (arriving) step = toGo;
 
         // Walk the corners in turn, however long the frame: the object never leaves the path.
         var heading = Vector3.Zero;
+        float length = first;
         while (step > 0f && nextCorner < legCount)
         {
             var corner = legs[nextCorner].Corner;
             var offset = corner - position;
-            float length = offset.Length();
+            if (length < 0f) length = offset.Length();
             if (length <= step)
             {
                 position = corner;
@@ -222,6 +231,7 @@ public sealed class NavAgent : Component
                 position += heading * step;
                 step = 0f;
             }
+            length = -1f;
         }
         if (arriving && stoppingDistance == 0f) position = legs[legCount - 1].Corner;
 
@@ -230,7 +240,14 @@ public sealed class NavAgent : Component
         var flat = new Vector3(heading.X, 0f, heading.Z);
         if (flat.LengthSquared() > 1e-8f)
         {
-            Owner.Rotation = Angles.RotateTowards(Owner.Rotation, Angles.LookRotation(flat, Angles.Up), angularSpeed * dt);
+            // On a straight leg the heading now and then comes out the same bits as the step before.
+            if (BitConverter.SingleToInt32Bits(flat.X) != BitConverter.SingleToInt32Bits(lookFrom.X)
+                || BitConverter.SingleToInt32Bits(flat.Z) != BitConverter.SingleToInt32Bits(lookFrom.Z))
+            {
+                lookFrom = flat;
+                look = Angles.LookRotation(flat, Angles.Up);
+            }
+            Owner.Rotation = Angles.RotateTowards(Owner.Rotation, look, angularSpeed * dt);
         }
         if (arriving) ResetPath();
     }
@@ -265,10 +282,13 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    private float PathLength(Vector3 position)
+    private float PathLength(Vector3 position) => PathLength(Vector3.Distance(position, legs[nextCorner].Corner));
+
+    // The length left, from the distance to the next corner: summed from the near end, as always.
+    private float PathLength(float first)
     {
         float length = 0f;
-        length += Vector3.Distance(position, legs[nextCorner].Corner);
+        length += first;
         for (int i = nextCorner + 1; i < legCount; i++) length += legs[i].Length;
         return length;
     }

@@ -29,6 +29,12 @@ public sealed class NavSurface
     private readonly byte[] steps;
     private float stepsRadius = float.NaN;
     private int stepsBuild = -1;
+    // Bumped whenever the step bits are worked out again, which may make them another layout.
+    private int stepsMade;
+    // The cell paths found on floors laid out as this one now is (see PathMemory), taken for the step bits of stepsMade.
+    private PathMemories? memories;
+    private PathMemory? memory;
+    private int memoryStepsMade = -1;
     private int builds;
     // Each column's and row's distance to the current search's target, as the estimate takes them.
     private readonly float[] columnDistance;
@@ -268,9 +274,21 @@ public sealed class NavSurface
             return true;
         }
 
-        var scratch = SearchScratch.For(Columns * Rows);
         EnsureSteps(radius);
-        int end = Search(scratch, start, goal, b);
+        var remembered = Memory();
+        int end;
+        if (remembered.TryRecall(start, goal, b, cellPath))
+        {
+            end = cellPath[0];
+        }
+        else
+        {
+            var scratch = SearchScratch.For(Columns * Rows);
+            end = Search(scratch, start, goal, b);
+            var states = scratch.States;
+            for (int c = end; c >= 0; c = states[c].CameFrom) cellPath.Add(c);
+            remembered.Remember(start, goal, b, cellPath);
+        }
         if (end == goal)
         {
             reached = new Vector3(to.X, Height, to.Z);
@@ -281,8 +299,6 @@ public sealed class NavSurface
             reached = World(b);
         }
 
-        var states = scratch.States;
-        for (int c = end; c >= 0; c = states[c].CameFrom) cellPath.Add(c);
         rawPoints.Clear();
         rawPoints.Add(a);
         for (int i = cellPath.Count - 2; i >= 1; i--) rawPoints.Add(CellCentre(cellPath[i]));
@@ -431,7 +447,29 @@ public sealed class NavSurface
         }
         stepsRadius = radius;
         stepsBuild = builds;
+        stepsMade++;
     }
+
+    /// <summary>Lets the floor share its path memory with the other floors of a navigation system (null: its own).</summary>
+    internal void ShareMemories(PathMemories? shared)
+    {
+        if (memory is not null) PathMemories.Release(memory);
+        memory = null;
+        memories = shared;
+    }
+
+    /// <summary>The path memory for the step bits as they are now.</summary>
+    private PathMemory Memory()
+    {
+        if (memory is not null && memoryStepsMade == stepsMade) return memory;
+        if (memory is not null) PathMemories.Release(memory);
+        memories ??= new PathMemories();
+        memory = memories.Acquire(Columns, Rows, CellSize, steps);
+        memoryStepsMade = stepsMade;
+        return memory;
+    }
+
+    internal PathMemory? CurrentMemory => memory;
 
     private const int East = 1, West = 2, North = 4, South = 8, NorthEast = 16, SouthEast = 32, NorthWest = 64, SouthWest = 128;
 

@@ -10,6 +10,7 @@ public sealed class NavigationSystem : IWorldSystem
 {
     private readonly List<NavSurface> surfaces = new();
     private readonly List<NavAgent> agents = new();
+    private readonly PathMemories memories = new();
     private bool adopted;
 
     public IReadOnlyList<NavSurface> Surfaces => surfaces;
@@ -20,11 +21,20 @@ public sealed class NavigationSystem : IWorldSystem
     public NavSurface AddSurface(NavSurface surface)
     {
         ArgumentNullException.ThrowIfNull(surface);
-        if (!surfaces.Contains(surface)) surfaces.Add(surface);
+        if (!surfaces.Contains(surface))
+        {
+            surfaces.Add(surface);
+            surface.ShareMemories(memories);
+        }
         return surface;
     }
 
-    public bool RemoveSurface(NavSurface surface) => surfaces.Remove(surface);
+    public bool RemoveSurface(NavSurface surface)
+    {
+        if (!surfaces.Remove(surface)) return false;
+        surface.ShareMemories(null);
+        return true;
+    }
 
     /// <summary>The surface nearest to <paramref name="point"/> (the first added among equals), or null when there is none.</summary>
     public NavSurface? FindSurface(Vector3 point)

@@ -1,0 +1,41 @@
+namespace Purrlane.Engine.Navigation;
+
+/// <summary>
+/// The path memories of the floors of one navigation system, one per layout in use: a floor whose cells open the same
+/// steps as another's shares its memory. A memory no floor uses any more is cleared for the next new layout.
+/// </summary>
+internal sealed class PathMemories
+{
+    // Searches a layout remembers before it starts again: a café's cats come back to about this many different
+    // (start, goal) pairs over a game-day, twice the cells of its floor. Smaller floors get less.
+    public const int MaxCapacity = 1 << 15;
+    private const int MinCapacity = 256;
+
+    private readonly List<PathMemory> memories = new();
+
+    /// <summary>The memory for this layout; the caller is one more of its users.</summary>
+    public PathMemory Acquire(int columns, int rows, float cellSize, byte[] steps)
+    {
+        int capacity = (int)Math.Clamp(2L * columns * rows, MinCapacity, MaxCapacity);
+        PathMemory? free = null;
+        foreach (var memory in memories)
+        {
+            if (memory.Holds(columns, rows, cellSize, steps))
+            {
+                memory.Users++;
+                return memory;
+            }
+            if (memory.Users == 0 && memory.Capacity == capacity) free ??= memory;
+        }
+        if (free is null)
+        {
+            free = new PathMemory(capacity);
+            memories.Add(free);
+        }
+        free.Reset(columns, rows, cellSize, steps);
+        free.Users = 1;
+        return free;
+    }
+
+    public static void Release(PathMemory memory) => memory.Users--;
+}

@@ -1,0 +1,132 @@
+namespace Purrlane.Engine.Navigation;
+
+/// <summary>
+/// The cell paths searches have found on floors of one layout: the same grid with the same steps open from every cell.
+/// A search depends on nothing else than that, its start and goal cells and its target point, so a cat setting off
+/// again from where it stopped for a goal it went to before gets the same cells without searching; and floors built
+/// alike (the cafés) share what each of them found.
+/// <para>
+/// The room is fixed when the memory is made, so that play never allocates: when it is full, it forgets everything
+/// and starts again. A path is kept as its moves, four bits each.
+/// </para>
+/// </summary>
+internal sealed class PathMemory
+{
+    private readonly int[] table;
+    private readonly Entry[] entries;
+    private readonly byte[] moves;
+    private int count;
+    private int used;
+    private byte[] steps = Array.Empty<byte>();
+    private int columns;
+    private int rows;
+    private float cellSize;
+
+    public PathMemory(int capacity)
+    {
+        int slots = 2;
+        while (slots < 2 * capacity) slots <<= 1;
+        table = new int[slots];
+        entries = new Entry[capacity];
+        moves = new byte[capacity * MoveBytesPerEntry];
+    }
+
+    public int Capacity => entries.Length;
+
+    /// <summary>Floors using this memory now.</summary>
+    public int Users { get; set; }
+
+    /// <summary>Paths given back instead of searched, for the tests.</summary>
+    public long Hits { get; private set; }
+
+    public int Count => count;
+
+    public bool Holds(int columns, int rows, float cellSize, byte[] steps) =>
+        this.columns == columns && this.rows == rows && this.cellSize == cellSize && this.steps.AsSpan().SequenceEqual(steps);
+
+    /// <summary>Forgets everything and takes up the layout of <paramref name="steps"/> (copied).</summary>
+    public void Reset(int columns, int rows, float cellSize, byte[] steps)
+    {
+        if (this.steps.Length != steps.Length) this.steps = new byte[steps.Length];
+        steps.CopyTo(this.steps, 0);
+        this.columns = columns;
+        this.rows = rows;
+        this.cellSize = cellSize;
+        Forget();
+    }
+
+    /// <summary>The cells of the path from <paramref name="start"/> for this goal and target, end first, into <paramref name="cells"/>.</summary>
+    public bool TryRecall(int start, int goal, Vector2 target, List<int> cells)
+    {
+        var key = new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
+        int mask = table.Length - 1;
+        for (int slot = Hash(key) & mask; ; slot = (slot + 1) & mask)
+        {
+            int at = table[slot] - 1;
+            if (at < 0) return false;
+            ref var entry = ref entries[at];
+            if (entry.Key != key) continue;
+            int cell = entry.End;
+            cells.Add(cell);
+            int offset = entry.Offset;
+            for (int i = 0; i < entry.Moves; i++)
+            {
+                int code = (moves[offset + (i >> 1)] >> ((i & 1) << 2)) & 0xF;
+                cell += (code >> 2) * columns + (code & 3) - (columns + 1);
+                cells.Add(cell);
+            }
+            Hits++;
+            return true;
+        }
+    }
+
+    /// <summary>Keeps a path just searched (its cells end first, each next to the one before).</summary>
+    public void Remember(int start, int goal, Vector2 target, List<int> cells)
+    {
+        int moveCount = cells.Count - 1;
+        int bytes = (moveCount + 1) >> 1;
+        if (bytes > moves.Length) return;
+        if (count == entries.Length || used + bytes > moves.Length) Forget();
+
+        var key = new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
+        int offset = used;
+        moves.AsSpan(offset, bytes).Clear();
+        for (int i = 0; i < moveCount; i++)
+        {
+            int from = cells[i], to = cells[i + 1];
+            int dRow = to / columns - from / columns, dCol = to % columns - from % columns;
+            // Rows and columns each move by -1, 0 or +1: two bits each.
+            int code = (dRow + 1) << 2 | (dCol + 1);
+            moves[offset + (i >> 1)] |= (byte)(code << ((i & 1) << 2));
+        }
+        used += bytes;
+        int mask = table.Length - 1;
+        int slot = Hash(key) & mask;
+        while (table[slot] != 0) slot = (slot + 1) & mask;
+        entries[count] = new Entry(key, cells[0], moveCount, offset);
+        table[slot] = ++count;
+    }
+
+    private void Forget()
+    {
+        Array.Clear(table);
+        count = 0;
+        used = 0;
+    }
+
+    private static int Hash(Key key)
+    {
+        uint h = (uint)key.Start * 0x9E3779B1u ^ (uint)key.Goal * 0x85EBCA77u ^ (uint)key.TargetX * 0xC2B2AE3Du ^ (uint)key.TargetY * 0x27D4EB2Fu;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        return (int)(h & 0x7FFFFFFF);
+    }
+
+    // Room for the moves of an average path of about 80 cells; longer ones just fill it sooner.
+    private const int MoveBytesPerEntry = 40;
+
+    private readonly record struct Key(int Start, int Goal, int TargetX, int TargetY);
+
+    private readonly record struct Entry(Key Key, int End, int Moves, int Offset);
+}
