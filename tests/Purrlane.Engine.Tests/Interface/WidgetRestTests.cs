@@ -91,7 +91,8 @@ public sealed class WidgetRestTests
             Assert.True(Bits.Same(ca.TimeInState, cb!.TimeInState) && Bits.Same(ca.TimeSinceTrigger, cb.TimeSinceTrigger), $"{at}: clock");
             Assert.Equal(cb.CurrentState, ca.CurrentState);
         }
-        Assert.True(Bits.Same(a.PoseAlpha, b.PoseAlpha) && Bits.Same(a.PoseScale, b.PoseScale) && Bits.Same(a.PoseOffset, b.PoseOffset), $"{at}: pose");
+        Assert.True(Bits.Same(a.PoseAlpha, b.PoseAlpha) && Bits.Same(a.PoseScale, b.PoseScale) && Bits.Same(a.PoseOffset, b.PoseOffset),
+            $"{at}: pose");
         Assert.True(a.HiddenByAnimation == b.HiddenByAnimation && a.HiddenByWorldAnchor == b.HiddenByWorldAnchor, $"{at}: hidden");
         Assert.True(Bits.Same(a.worldScreenPoint, b.worldScreenPoint), $"{at}: placed at {a.worldScreenPoint}, walked {b.worldScreenPoint}");
         var (ra, rb) = (a.LastScreenRect, b.LastScreenRect);
