@@ -12,6 +12,7 @@ public sealed class Pool : Component, ICharacterPool, Camera.IEffectPool
 
     private readonly List<SceneObject> objects = new();
     private readonly ActivityRoster roster = new();
+    private readonly FreeCopies free = new();
     private bool untracked;
 
     /// <summary>Set when the component is created.</summary>
@@ -39,7 +40,7 @@ public sealed class Pool : Component, ICharacterPool, Camera.IEffectPool
 
     /// <summary>A free copy named exactly <paramref name="objectToPoolName"/>, still inactive, or null.</summary>
     public SceneObject? GetPooledObject(string objectToPoolName) =>
-        PoolCopies.Find(World, objectToPoolName, objects, itemsToPool, null);
+        PoolCopies.Find(World, objectToPoolName, objects, itemsToPool, null, free);
 
     /// <summary>
     /// A free character, looking from a random one onwards so that the models take turns; when all are busy, one

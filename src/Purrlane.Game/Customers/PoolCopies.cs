@@ -59,13 +59,10 @@ internal static class PoolCopies
     /// of that name; otherwise null. The copy is handed out inactive.
     /// </summary>
     public static SceneObject? Find<T>(World world, string name, List<SceneObject> copies, IReadOnlyList<T> items,
-        SceneObject? parent) where T : ObjectPoolItem
+        SceneObject? parent, FreeCopies free) where T : ObjectPoolItem
     {
-        for (int i = 0; i < copies.Count; i++)
-        {
-            var copy = copies[i];
-            if (!copy.ActiveInScene && string.Equals(copy.Name, name, StringComparison.Ordinal)) return copy;
-        }
+        var found = free.First(name, copies);
+        if (found is not null) return found;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];

@@ -10,6 +10,7 @@ public sealed class UIPool : Component
     public const string GoldPaidCustomerName = "GoldPaidCustomer";
 
     private readonly List<SceneObject> objects = new();
+    private readonly FreeCopies free = new();
     private SceneObject? node;
     private int seats;
 
@@ -45,5 +46,5 @@ public sealed class UIPool : Component
 
     /// <summary>A free copy named exactly <paramref name="objectToPoolName"/>, still inactive, or null.</summary>
     public SceneObject? GetPooledObject(string objectToPoolName) =>
-        PoolCopies.Find(World, objectToPoolName, objects, itemsToPool, ownTransform);
+        PoolCopies.Find(World, objectToPoolName, objects, itemsToPool, ownTransform, free);
 }

@@ -39,9 +39,6 @@ public sealed class WaitingBubble : Component
 
     public bool IsEnding => !double.IsNaN(paymentAt) || !double.IsNaN(hideAt);
 
-    // Most bubbles are waiting, not ending: the late walk passes them by until End.
-    protected override void OnCreate() => LateUpdateIdle = true;
-
     /// <summary>
     /// Shows the bubble over <paramref name="customerTransform"/> with the bar at <paramref name="currentTime"/> of
     /// <paramref name="totalTime"/>.
@@ -75,6 +72,7 @@ public sealed class WaitingBubble : Component
     // After the routines, where the ending's steps used to run.
     protected override void LateUpdate()
     {
+        // Most bubbles are waiting, not ending: nothing to look at, and passed by until one ends.
         if (!IsEnding)
         {
             LateUpdateIdle = true;
@@ -99,7 +97,6 @@ public sealed class WaitingBubble : Component
     {
         paymentAt = double.NaN;
         hideAt = double.NaN;
-        LateUpdateIdle = true;
         DropFlight();
     }
 

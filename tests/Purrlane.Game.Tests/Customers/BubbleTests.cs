@@ -95,4 +95,27 @@ public sealed class BubbleTests : IDisposable
         test.Frames(5, Dt);
         Assert.Empty(PopUps());
     }
+
+    [Fact]
+    public void A_bubble_that_waited_still_shows_the_payment_and_goes_on_time_each_visit()
+    {
+        for (int visit = 0; visit < 2; visit++)
+        {
+            var bubble = Bubble();
+            bubble.Init(customer, 0f, 12f);
+            // Waiting frames: the bubble has nothing to do until it ends.
+            test.Frames(50, Dt);
+            bubble.End(new Gold(50f, 0));
+
+            test.Frames(32, Dt);
+            Assert.Empty(PopUps());
+            test.Frames(2, Dt);
+            Assert.Single(PopUps());
+            test.Frames(18, Dt);
+            Assert.True(bubble.Owner.ActiveSelf);
+            test.Frames(4, Dt);
+            Assert.False(bubble.Owner.ActiveSelf);
+            test.Frames(150, Dt);
+        }
+    }
 }

@@ -179,4 +179,62 @@ public sealed class PoolTests
         pool.AddSeats(0);
         Assert.Equal(before, pool.pooledObjects.Count);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_copy_handed_out_is_the_first_free_one_of_its_name_in_the_order_made_as_copies_come_and_go(bool interfacePool)
+    {
+        using var test = new TestWorld();
+        UIObjectPoolItem Entry(string name, int amount, bool expand) => new()
+        {
+            objectToPool = new Prefab(name, () => new SceneObject("built")),
+            amountToPool = amount,
+            shouldExpand = expand,
+        };
+        IReadOnlyList<SceneObject> copies;
+        Func<string, SceneObject?> get;
+        SceneObject? node = null;
+        if (interfacePool)
+        {
+            var pool = test.World.Create("UIPool").AddComponent(new UIPool
+            {
+                itemsToPool = [Entry("A", 3, true), Entry("B", 2, false), Entry("A", 2, false), Entry("C", 1, true)],
+            });
+            (copies, get, node) = (pool.pooledObjects, pool.GetPooledObject, pool.ownTransform);
+        }
+        else
+        {
+            var pool = MakePool(test, [Item("A", 3, true), Item("B", 2, false), Item("A", 2, false), Item("C", 1, true)]);
+            (copies, get) = (pool.pooledObjects, pool.GetPooledObject);
+        }
+        var random = new GameRandom(5);
+        string[] names = ["A", "B", "C", "D"];
+
+        for (int round = 0; round < 3000; round++)
+        {
+            int draw = random.Next(20);
+            if (draw < 6)
+            {
+                var copy = copies[random.Next(copies.Count)];
+                copy.SetActive(!copy.ActiveSelf);
+                continue;
+            }
+            // The interface pool's node switched off frees every copy under it at once.
+            if (draw == 6 && node is not null)
+            {
+                node.SetActive(!node.ActiveSelf);
+                continue;
+            }
+            string name = names[random.Next(names.Length)];
+            var expected = copies.FirstOrDefault(o => !o.ActiveInScene && o.Name == name);
+            int before = copies.Count;
+            var got = get(name);
+            if (expected is not null) Assert.Same(expected, got);
+            else if (name is "A" or "C") Assert.Same(copies[before], got);
+            else Assert.Null(got);
+            if (got is not null && random.Next(4) != 0) got.SetActive(true);
+        }
+        Assert.True(copies.Count > 8);
+    }
 }
