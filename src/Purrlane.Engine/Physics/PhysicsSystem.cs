@@ -265,21 +265,22 @@ public sealed class PhysicsSystem : IWorldSystem
         {
             var entry = order[i];
             ref var q = ref quicks[entry.Slot];
-            if (!q.Ready) Refresh(ref entry, ref q);
-            else
+            if (q.Kind == QuickKind.Moves)
             {
-                ref readonly var place = ref q.Owner!.PlacementInPlace;
-                if (place.TurnVersion != q.TurnVersion) Refresh(ref entry, ref q);
-                else if (place.LocalVersion != q.LocalVersion)
+                // A copy, not a reference: the load itself checks the owner, and no line but the placement's is touched.
+                var place = q.Owner!.PlacementNow;
+                if (place.TurnVersion == q.TurnVersion)
                 {
                     // The same sum as the shape's centre: the turned centre plus the world matrix's x translation.
+                    // Worked out whether or not the owner moved (the same bits when it did not): a test of that would
+                    // depend on the owner's line and miss the branch half the time, walkers and still ones being mixed.
                     float x = q.TurnedX + (place.LocalPosition.X + 0f);
                     entry.MinX = x - q.ExtentX;
                     entry.MaxX = x + q.ExtentX;
-                    q.LocalVersion = place.LocalVersion;
                 }
-                // Otherwise it did not move: the entry keeps its bounds.
+                else Refresh(ref entry, ref q);
             }
+            else if (q.Kind != QuickKind.Stands || !StillStands(in q)) Refresh(ref entry, ref q);
             int j = i - 1;
             while (j >= 0 && order[j].MinX > entry.MinX)
             {
@@ -297,10 +298,37 @@ public sealed class PhysicsSystem : IWorldSystem
         entry.MinX = c.boundsMin.X;
         entry.MaxX = c.boundsMax.X;
         entry.Trigger = c.IsTrigger;
-        q.Ready = c.TryQuickX(out q.TurnedX, out q.ExtentX);
-        ref readonly var place = ref c.Owner.PlacementInPlace;
-        q.LocalVersion = place.LocalVersion;
-        q.TurnVersion = place.TurnVersion;
+        var owner = c.Owner;
+        var place = owner.PlacementNow;
+        (q.LocalVersion, q.TurnVersion) = (place.LocalVersion, place.TurnVersion);
+        if (c.TryQuickX(out q.TurnedX, out q.ExtentX))
+        {
+            q.Kind = QuickKind.Moves;
+            return;
+        }
+        // Deeper owners (none in the game) are worked out every step.
+        var parent = owner.Parent;
+        if (parent is not null && parent.Parent is not null)
+        {
+            q.Kind = QuickKind.None;
+            return;
+        }
+        q.Kind = QuickKind.Stands;
+        if (!ReferenceEquals(q.Parent, parent)) q.Parent = parent;
+        if (parent is null) return;
+        var parentPlace = parent.PlacementNow;
+        (q.ParentLocalVersion, q.ParentTurnVersion) = (parentPlace.LocalVersion, parentPlace.TurnVersion);
+    }
+
+    // Its world matrix, so its shape, stands while neither its own placement nor its top-level parent's changes (a
+    // parent that is reparented counts as turned).
+    private static bool StillStands(in Quick q)
+    {
+        var place = q.Owner!.PlacementNow;
+        if (place.LocalVersion != q.LocalVersion || place.TurnVersion != q.TurnVersion) return false;
+        if (q.Parent is null) return true;
+        var parentPlace = q.Parent.PlacementNow;
+        return parentPlace.LocalVersion == q.ParentLocalVersion && parentPlace.TurnVersion == q.ParentTurnVersion;
     }
 
     /// <summary>The x bounds the last step sorted <paramref name="collider"/> by; false when it is not in the sweep.</summary>
@@ -317,7 +345,7 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>The collider's x bounds are to be worked out from its whole shape at the next step.</summary>
-    internal void Forget(int slot) => quick[slot].Ready = false;
+    internal void Forget(int slot) => quick[slot].Kind = QuickKind.None;
 
     private static ulong PairKey(uint a, uint b) => a < b ? ((ulong)a << 32) | b : ((ulong)b << 32) | a;
 
@@ -329,14 +357,27 @@ public sealed class PhysicsSystem : IWorldSystem
         public bool Trigger;
     }
 
+    private enum QuickKind : byte
+    {
+        /// <summary>Worked out from the whole shape at each step.</summary>
+        None,
+        /// <summary>A box on a top-level object: placed in x from the owner's position while it does not turn.</summary>
+        Moves,
+        /// <summary>Kept while its owner and the owner's parent stand (the despawn volumes, children of the cafés).</summary>
+        Stands,
+    }
+
     private struct Quick
     {
         public SceneObject? Owner;
-        public int LocalVersion;
         public int TurnVersion;
         public float TurnedX;
         public float ExtentX;
-        public bool Ready;
+        public int LocalVersion;
+        public SceneObject? Parent;
+        public int ParentLocalVersion;
+        public int ParentTurnVersion;
+        public QuickKind Kind;
     }
 
     private readonly record struct Contact(Collider Trigger, Collider Other);

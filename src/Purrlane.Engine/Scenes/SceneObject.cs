@@ -56,7 +56,10 @@ public sealed class SceneObject
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            // Poses and agents set it every frame, often to the same bits: those change nothing kept from it.
+            var rotation = Quaternion.Normalize(value);
+            if (Bits.Same(rotation, localRotation)) return;
+            localRotation = rotation;
             place.LocalVersion++;
             place.TurnVersion++;
         }
@@ -67,6 +70,7 @@ public sealed class SceneObject
         get => localScale;
         set
         {
+            if (Bits.Same(value, localScale)) return;
             localScale = value;
             place.LocalVersion++;
             place.TurnVersion++;
@@ -101,8 +105,8 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>The local position and the counts of its changes, read in place (see <see cref="Placement"/>).</summary>
-    internal ref readonly Placement PlacementInPlace => ref place;
+    /// <summary>The local position and the counts of its changes (see <see cref="Placement"/>).</summary>
+    internal Placement PlacementNow => place;
 
     /// <summary>
     /// The local position with two change counts, side by side so that a reader that only needs to know whether and

@@ -58,7 +58,8 @@ public sealed class ColliderShapeTests
 
     // The sweep places a box on a top-level object that only moved from the owner's x alone: its bounds must be the
     // shape's to the bit, through negative and zero positions (-0 among them), quarter turns (zeros of either sign
-    // in the matrix), resizes, reparenting both ways and trigger flips.
+    // in the matrix), resizes, reparenting both ways and trigger flips; boxes on a child are kept while it and its
+    // parent stand, and the parent moves, turns and goes under another object and back.
     [Fact]
     public void The_sweep_places_moved_boxes_in_x_as_their_whole_shape_would()
     {
@@ -68,6 +69,8 @@ public sealed class ColliderShapeTests
         var random = new GameRandom(11);
         var parent = t.World.Create("parent");
         parent.LocalPosition = new Vector3(2f, 0f, -1f);
+        var grand = t.World.Create("grand");
+        grand.LocalPosition = new Vector3(-1f, 0.5f, 3f);
         var boxes = new List<BoxCollider>();
         for (int i = 0; i < 8; i++)
         {
@@ -81,7 +84,7 @@ public sealed class ColliderShapeTests
             {
                 var box = boxes[random.Next(boxes.Count)];
                 var o = box.Owner;
-                switch (random.Next(12))
+                switch (random.Next(15))
                 {
                     case 0:
                         o.LocalPosition = new Vector3(random.Next(2) == 0 ? -0f : 0f, 0f, random.Range(-1f, 1f));
@@ -109,6 +112,15 @@ public sealed class ColliderShapeTests
                         break;
                     case 8:
                         box.Enabled = !box.Enabled;
+                        break;
+                    case 9:
+                        parent.LocalPosition += new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 1f));
+                        break;
+                    case 10:
+                        parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Range(0, 4) * MathF.PI / 2f, 0f, 0f);
+                        break;
+                    case 11:
+                        parent.SetParent(parent.Parent is null ? grand : null, keepWorldPlacement: random.Next(2) == 0);
                         break;
                     default:
                         o.LocalPosition += new Vector3(random.Range(-3f, 3f), random.Range(-0.1f, 0.1f), random.Range(-1f, 1f));
