@@ -54,17 +54,24 @@ internal sealed class Walkers : IWorldSystem
     public void Step(World world)
     {
         float deltaTime = world.Time.DeltaTime;
+        // Every walker's place and facing first, then the steps: these reads do not wait on one another, so the
+        // walkers' nodes are fetched from memory many at a time. Nothing moves or turns a walker in between.
+        for (int k = 0; k < count; k++)
+        {
+            ref var entry = ref entries[k];
+            entry.Position = entry.Node.Position;
+            entry.Facing = entry.Node.Forward;
+        }
         int i = 0;
         while (i < count)
         {
             ref var entry = ref entries[i];
-            var node = entry.Node;
             float remaining = Customer.StretchWalked(entry.Speed, entry.Cafe, deltaTime);
-            var position = node.Position;
-            var facing = node.Forward;
+            var position = entry.Position;
+            var facing = entry.Facing;
             if (Customer.DistanceToArrival(position, facing, entry.Target, Customer.ArrivalRadius) > remaining)
             {
-                node.Position = position + remaining * facing;
+                entry.Node.Position = position + remaining * facing;
                 i++;
                 continue;
             }
@@ -73,12 +80,15 @@ internal sealed class Walkers : IWorldSystem
         }
     }
 
-    private readonly struct Entry(Customer customer, SceneObject node, Restaurant cafe, Vector3 target, float speed)
+    private struct Entry(Customer customer, SceneObject node, Restaurant cafe, Vector3 target, float speed)
     {
         public readonly Customer Customer = customer;
         public readonly SceneObject Node = node;
         public readonly Restaurant Cafe = cafe;
         public readonly Vector3 Target = target;
         public readonly float Speed = speed;
+        // Read at the start of each step.
+        public Vector3 Position;
+        public Vector3 Facing;
     }
 }
