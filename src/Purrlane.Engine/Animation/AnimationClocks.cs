@@ -4,8 +4,8 @@ namespace Purrlane.Engine.Animation;
 
 /// <summary>
 /// The clocks of one <see cref="AnimationController"/>: how long each layer's state has played, since the last
-/// trigger, and the speed they run at. Values only, so that a system can keep many side by side and advance them in
-/// one pass over memory.
+/// trigger, and the speed they run at: values only, kept in the controller while it is on its own and handed to a
+/// system's table and back.
 /// </summary>
 internal struct AnimationClocks
 {
@@ -13,7 +13,7 @@ internal struct AnimationClocks
     public float SinceTrigger;
     public float Speed;
     // A bit per layer that has a state: only those clocks run.
-    public byte Playing;
+    public int Playing;
 
     public static AnimationClocks Stopped => new() { SinceTrigger = float.PositiveInfinity, Speed = 1f };
 

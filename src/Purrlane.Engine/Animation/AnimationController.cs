@@ -31,30 +31,57 @@ public sealed class AnimationController
     /// <summary>Playback speed multiplier; 1 is normal.</summary>
     public float Speed
     {
-        get => Clocks.Speed;
-        set => Clocks.Speed = value;
+        get => SpeedRef;
+        set => SpeedRef = value;
     }
 
     public string? CurrentState => states[0];
 
-    public float TimeInState => Clocks.Times[0];
+    public float TimeInState => TimeRef(0);
 
     public string? LastTrigger { get; private set; }
 
     /// <summary>Seconds since <see cref="LastTrigger"/> was set.</summary>
-    public float TimeSinceTrigger => Clocks.SinceTrigger;
+    public float TimeSinceTrigger => SinceTriggerRef;
 
     public string? GetState(int layer) => states[layer];
 
-    public float GetTimeInState(int layer) => Clocks.Times[layer];
+    public float GetTimeInState(int layer) => TimeRef(layer);
 
-    private ref AnimationClocks Clocks
+    private ref float TimeRef(int layer)
+    {
+        var t = table;
+        if (t is null) return ref own.Times[layer];
+        return ref t.TimeAt(slot, layer);
+    }
+
+    private ref float SinceTriggerRef
     {
         get
         {
             var t = table;
-            if (t is null) return ref own;
-            return ref t.ClockAt(slot);
+            if (t is null) return ref own.SinceTrigger;
+            return ref t.SinceTriggerAt(slot);
+        }
+    }
+
+    private ref float SpeedRef
+    {
+        get
+        {
+            var t = table;
+            if (t is null) return ref own.Speed;
+            return ref t.SpeedAt(slot);
+        }
+    }
+
+    private ref int PlayingRef
+    {
+        get
+        {
+            var t = table;
+            if (t is null) return ref own.Playing;
+            return ref t.PlayingAt(slot);
         }
     }
 
@@ -101,7 +128,7 @@ public sealed class AnimationController
     public void SetTrigger(string trigger)
     {
         LastTrigger = trigger;
-        Clocks.SinceTrigger = 0f;
+        SinceTriggerRef = 0f;
         Record?.Add(new AnimationEvent(AnimationEventKind.Trigger, trigger, 0));
         if (triggerTargets.TryGetValue(trigger, out var state))
         {
@@ -116,16 +143,18 @@ public sealed class AnimationController
     public void Advance(float deltaTime)
     {
         // A clock going back (or to NaN) could look like a state played again.
-        if (!Clocks.Advance(deltaTime)) Wake();
+        var t = table;
+        bool forward = t is null ? own.Advance(deltaTime) : t.Advance(slot, deltaTime);
+        if (!forward) Wake();
     }
 
     private void Enter(int layer, string state)
     {
         states[layer] = state;
-        ref var clocks = ref Clocks;
-        clocks.Times[layer] = 0f;
+        TimeRef(layer) = 0f;
         int bit = 1 << layer;
-        clocks.Playing = (byte)(state is null ? clocks.Playing & ~bit : clocks.Playing | bit);
+        ref int playing = ref PlayingRef;
+        playing = state is null ? playing & ~bit : playing | bit;
     }
 
     internal void Wake()

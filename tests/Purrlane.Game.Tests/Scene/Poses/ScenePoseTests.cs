@@ -32,7 +32,7 @@ public sealed class ScenePoseTests
             var waker = new LateWaker();
             Test.World.Create("Waker").AddComponent(waker);
             Test.World.Create("Before").AddComponent(new Poker(Act));
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < 24; i++)
             {
                 var root = Test.World.Create("Piece " + i);
                 var model = root.CreateChild("Model");
