@@ -6,9 +6,11 @@ namespace Purrlane.Engine.Navigation;
 /// </summary>
 internal sealed class PathMemories
 {
-    // Searches a layout remembers before it starts again: a café's cats come back to about this many different
-    // (start, goal) pairs over a game-day, twice the cells of its floor. Smaller floors get less.
-    public const int MaxCapacity = 1 << 15;
+    // Searches a layout remembers before it starts again. A café's cats come back to about 34,000 different (start,
+    // goal) pairs, two for each of its floor's cells, and to the same ones day after day: room for three per cell
+    // holds them all, so the memory never has to start again. Smaller floors get less.
+    public const int MaxCapacity = 3 << 14;
+    private const int CellsFactor = 3;
     private const int MinCapacity = 256;
 
     private readonly List<PathMemory> memories = new();
@@ -16,7 +18,7 @@ internal sealed class PathMemories
     /// <summary>The memory for this layout; the caller is one more of its users.</summary>
     public PathMemory Acquire(int columns, int rows, float cellSize, byte[] steps)
     {
-        int capacity = (int)Math.Clamp(2L * columns * rows, MinCapacity, MaxCapacity);
+        int capacity = (int)Math.Clamp(CellsFactor * (long)columns * rows, MinCapacity, MaxCapacity);
         PathMemory? free = null;
         foreach (var memory in memories)
         {

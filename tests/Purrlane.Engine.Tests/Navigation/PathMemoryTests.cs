@@ -102,7 +102,7 @@ public sealed class PathMemoryTests
     [Fact]
     public void A_full_memory_starts_again()
     {
-        // 12 × 8 cells: room for 256 paths. Paths to points all over the floor soon fill it.
+        // 12 × 8 cells: room for 288 paths. Paths to points all over the floor soon fill it.
         var random = new Random(7);
         var floor = new NavigationSystem().AddSurface(new NavSurface(Vector3.Zero, new Vector2(3f, 2f), 0.25f));
         floor.AddBox(new Vector3(0f, 0f, 0.25f), new Vector2(0.3f, 1.5f));
