@@ -1,3 +1,4 @@
+using Purrlane.Engine.Animation;
 using Purrlane.Engine.Rendering;
 
 namespace Purrlane.Engine.Interface;
@@ -37,6 +38,13 @@ public sealed class InterfaceSystem : IWorldSystem
     private bool pressing;
     private bool dragging;
     private Vector2 pressPosition;
+    // World-anchored widgets at rest, left out of the walk: a seated customer's bubble, its look played out, under
+    // a still camera. The walk would only advance their controllers, which a pass over this list does; anything
+    // else they show changing puts them back (see Forget, and the checks in AdvanceSettled).
+    private Settled[] settled = new Settled[64];
+    private int settledCount;
+    private long settledView;
+    private Vector2 settledScreen;
 
     public InterfaceSystem(Canvas canvas) => Canvas = canvas;
 
@@ -50,6 +58,12 @@ public sealed class InterfaceSystem : IWorldSystem
     /// that draws nothing then spends nothing on placing what no one looks at.
     /// </summary>
     public bool LayoutEachFrame { get; set; } = true;
+
+    // Whether widgets at rest leave the walk; off only for tests that compare against walking them all.
+    internal bool LeavesRestingOut { get; set; } = true;
+
+    /// <summary>World-anchored widgets at rest, left out of the walk.</summary>
+    internal int SettledCount => settledCount;
 
     /// <summary>
     /// How far a press must move from where it went down before it is a drag, in canvas units so that it keeps
@@ -240,6 +254,7 @@ public sealed class InterfaceSystem : IWorldSystem
         pass = Interlocked.Increment(ref passes);
         // Nothing moves the camera during the walk.
         viewStamp = camera?.Owner is null ? 0 : camera.ViewStamp;
+        AdvanceSettled(deltaTime);
         UpdateWidget(Canvas, deltaTime, camera);
         if (LayoutEachFrame) Canvas.UpdateLayout();
     }
@@ -256,7 +271,16 @@ public sealed class InterfaceSystem : IWorldSystem
             controller.Advance(deltaTime);
         }
         w.ApplyPose();
-        if (w.IsWorldAnchored) PlaceInWorld(w, camera);
+        if (w.IsWorldAnchored)
+        {
+            // Placed where it stood through this view and at rest: the next walks would find nothing to do here. One
+            // that moved this frame is likely to move on (hearts over a walker) and stays in the walk.
+            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && w.AtRest(out bool posed, out var state, out float duration))
+            {
+                Settle(w, posed, state, duration);
+                return;
+            }
+        }
         // Only the children not asleep and with something to do, in their order; the idle copies and the plain parts
         // of panels are passed over a word of 64 at a time.
         var children = w.Children;
@@ -273,18 +297,91 @@ public sealed class InterfaceSystem : IWorldSystem
         }
     }
 
-    private void PlaceInWorld(Widget w, Camera? camera)
+    private void AdvanceSettled(float deltaTime)
+    {
+        var screen = Canvas.ScreenSize;
+        // Another view or window: each is placed afresh.
+        if (settledView != viewStamp || !Bits.Same(settledScreen, screen))
+        {
+            while (settledCount > 0) Forget(settled[settledCount - 1].Widget);
+            settledView = viewStamp;
+            settledScreen = screen;
+        }
+        // The pace of the looks scales their clocks as posing does.
+        float speed = Canvas.TransitionSpeed;
+        // From the end: one put back takes the last one's place, which has been seen to.
+        for (int i = settledCount - 1; i >= 0; i--)
+        {
+            ref var entry = ref settled[i];
+            var controller = entry.Controller;
+            bool rest = true;
+            if (controller is not null)
+            {
+                if (controller.advancedInPass != pass)
+                {
+                    controller.advancedInPass = pass;
+                    controller.Advance(deltaTime);
+                }
+                // The look's end holds while its state plays on and its clock does not fall back before the end.
+                if (entry.Posed)
+                {
+                    rest = ReferenceEquals(controller.CurrentState, entry.State)
+                        && (!(entry.Duration > 0f) || controller.TimeInState * speed >= entry.Duration);
+                }
+            }
+            // The point followed, as placing it reads it.
+            if (rest && entry.Target is { } target) rest = target.ActiveInScene && Bits.Same(target.Position + entry.Offset, entry.Point);
+            if (!rest) Forget(entry.Widget);
+        }
+    }
+
+    private void Settle(Widget w, bool posed, string? state, float duration)
+    {
+        if (settledCount == settled.Length) Array.Resize(ref settled, settledCount * 2);
+        settled[settledCount] = new Settled
+        {
+            Widget = w,
+            Controller = w.Animation,
+            Posed = posed,
+            State = state,
+            Duration = duration,
+            Target = w.WorldTarget,
+            Offset = w.WorldOffset,
+            Point = w.placedWorldPoint,
+        };
+        w.settledIn = this;
+        w.settledSlot = settledCount++;
+        w.NoteWalkedAgain();
+    }
+
+    /// <summary>Puts a widget left out of the walk back into it.</summary>
+    internal void Forget(Widget w)
+    {
+        int slot = w.settledSlot;
+        int last = --settledCount;
+        if (slot != last)
+        {
+            settled[slot] = settled[last];
+            settled[slot].Widget.settledSlot = slot;
+        }
+        settled[last] = default;
+        w.settledIn = null;
+        w.NoteWalkedAgain();
+    }
+
+    // True when the widget stays where it was placed last.
+    private bool PlaceInWorld(Widget w, Camera? camera)
     {
         if (camera is null || camera.Owner is null || !w.TryGetWorldPoint(out var world))
         {
             w.placedViewStamp = 0;
             w.SetWorldScreenPoint(false, default);
-            return;
+            return false;
         }
         var screen = Canvas.ScreenSize;
         // The same point seen through the same view lands where it did: a seated customer's bubble under a still
         // camera is placed once, not every frame.
-        if (w.placedViewStamp == viewStamp && Bits.Same(w.placedWorldPoint, world) && Bits.Same(w.placedScreenSize, screen)) return;
+        if (w.placedViewStamp == viewStamp && Bits.Same(w.placedWorldPoint, world) && Bits.Same(w.placedScreenSize, screen)) return true;
         var point = camera.WorldToScreenPoint(world, out bool inFront);
         // The camera's pixels and the canvas's agree when the host keeps both current; rescale when they do not.
         var viewport = camera.ViewportSize;
@@ -293,6 +390,7 @@ public sealed class InterfaceSystem : IWorldSystem
         w.placedViewStamp = viewStamp;
         w.placedWorldPoint = world;
         w.placedScreenSize = screen;
+        return false;
     }
     private enum PointerKind
     {
@@ -303,4 +401,16 @@ public sealed class InterfaceSystem : IWorldSystem
     }
 
     private readonly record struct QueuedPointer(PointerKind Kind, Vector2 Position, Vector2 ScrollDelta);
+
+    private struct Settled
+    {
+        public Widget Widget;
+        public AnimationController? Controller;
+        public string? State;
+        public SceneObject? Target;
+        public Vector3 Offset;
+        public Vector3 Point;
+        public float Duration;
+        public bool Posed;
+    }
 }

@@ -145,7 +145,57 @@ public class Widget : IActivityWatcher
     /// to apply, not anchored to the world, and in use (so <see cref="RefreshBoundActive"/> would change nothing).
     /// It is still laid out.
     /// </summary>
-    internal bool IdleInWalk => children.Count == 0 && animation is null && !worldAnchored && boundActive;
+    internal bool IdleInWalk => settledIn is not null || (children.Count == 0 && animation is null && !worldAnchored && boundActive);
+
+    // Left out of the walk by this system while at rest (see InterfaceSystem), at this place in its list.
+    internal InterfaceSystem? settledIn;
+    internal int settledSlot;
+
+    /// <summary>Back into the walk, when it was left out of it: something it shows may change.</summary>
+    internal void Unsettle() => settledIn?.Forget(this);
+
+    // The descendants too: what they rest on (their parents' place and anchoring) has changed.
+    private void UnsettleBelow()
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.Unsettle();
+            if (child.children.Count > 0) child.UnsettleBelow();
+        }
+    }
+
+    private void ChildrenChanged()
+    {
+        awakeChildrenStale = true;
+        Unsettle();
+    }
+
+    /// <summary>
+    /// Whether the walk would find nothing to do here but advance <see cref="Animation"/>: a look at its end (or none
+    /// read), no child walked, and no parent anchored to the world (so nothing above it can leave it out of the walk
+    /// unnoticed). Gives what the look's end is judged by.
+    /// </summary>
+    internal bool AtRest(out bool posed, out string? state, out float duration)
+    {
+        posed = poses is not null && animation is not null;
+        state = posedState;
+        duration = posedPose.Duration;
+        if (posed && (state is null || !posedDone || !ReferenceEquals(animation!.CurrentState, state))) return false;
+        if (awakeChildrenStale) return false;
+        for (int word = 0; word < walkedChildren.Length; word++)
+        {
+            if (walkedChildren[word] != 0) return false;
+        }
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            if (p.worldAnchored) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Sets the widget's walked bit in its parent as it enters or leaves the rest.</summary>
+    internal void NoteWalkedAgain() => NoteWalked();
 
     /// <summary>Notes the widget's state for this frame; false when the subtree is to be left alone.</summary>
     internal bool RefreshBoundActive()
@@ -251,6 +301,13 @@ public class Widget : IActivityWatcher
     // Every input of StaysAsleep and IdleInWalk reports here when it changes.
     private void NoteSleep()
     {
+        Unsettle();
+        NoteWalked();
+    }
+
+    // The widget's bits in its parent, as they now stand.
+    private void NoteWalked()
+    {
         var parent = Parent;
         if (parent is null || parent.awakeChildrenStale) return;
         ulong bit = 1UL << (indexInParent & 63);
@@ -264,7 +321,12 @@ public class Widget : IActivityWatcher
         }
         parent.awakeChildren[word] |= bit;
         if (IdleInWalk) parent.walkedChildren[word] &= ~bit;
-        else parent.walkedChildren[word] |= bit;
+        else
+        {
+            parent.walkedChildren[word] |= bit;
+            // A parent left out of the walk would not reach this one.
+            parent.Unsettle();
+        }
     }
 
     /// <summary>True when the current state's <see cref="WidgetPose"/> has hidden the widget.</summary>
@@ -386,7 +448,7 @@ public class Widget : IActivityWatcher
             if (Parent is not null)
             {
                 Parent.children.Remove(this);
-                Parent.awakeChildrenStale = true;
+                Parent.ChildrenChanged();
                 Parent.InsertChild(this);
             }
             Invalidate();
@@ -484,6 +546,7 @@ public class Widget : IActivityWatcher
     {
         Animation ??= new AnimationController();
         (poses ??= new Dictionary<string, WidgetPose>(StringComparer.Ordinal))[state] = pose;
+        Unsettle();
         posedState = null;
         earlierState = null;
         return this;
@@ -580,6 +643,8 @@ public class Widget : IActivityWatcher
 
     private void BeginWorldAnchor()
     {
+        // Nothing under an anchored widget rests: it may leave the walk with it.
+        UnsettleBelow();
         worldAnchored = true;
         hasWorldScreenPoint = false;
         placedViewStamp = 0;
@@ -631,10 +696,12 @@ public class Widget : IActivityWatcher
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot be placed under its own descendant '{parent!.Name}'.");
         }
         var old = Parent;
+        Unsettle();
+        UnsettleBelow();
         if (old is not null)
         {
             old.children.Remove(this);
-            old.awakeChildrenStale = true;
+            old.ChildrenChanged();
             old.Invalidate();
         }
         Parent = parent;
@@ -653,7 +720,7 @@ public class Widget : IActivityWatcher
         if (Parent is null) return;
         var list = Parent.children;
         list.Remove(this);
-        Parent.awakeChildrenStale = true;
+        Parent.ChildrenChanged();
         int first = 0;
         while (first < list.Count && list[first].sortOrder < sortOrder) first++;
         int end = first;
@@ -674,7 +741,7 @@ public class Widget : IActivityWatcher
         int i = children.Count;
         while (i > 0 && children[i - 1].sortOrder > child.sortOrder) i--;
         children.Insert(i, child);
-        awakeChildrenStale = true;
+        ChildrenChanged();
         // Room for the children's bits now, as the tree is built, not at the first walk of a copy taken from a pool.
         GrowChildBits();
         if (children.Count == 1) NoteSleep();

@@ -25,21 +25,6 @@ public sealed class BoxCollider : Collider
 
     internal override ColliderShape ComputeShape() => ColliderShape.Box(Center, Size, Owner.LocalToWorld);
 
-    internal override bool TryQuickX(out float turnedX, out float extentX)
-    {
-        (turnedX, extentX) = (0f, 0f);
-        if (Owner.Parent is not null) return false;
-        // The world matrix is scale×rotation×translation; its x translation is the position's x plus zero (never
-        // -0), added last by the transform, so the same sum comes out whatever the position.
-        var turn = Owner.RefreshedWorldMatrix(out _);
-        turn.M41 = 0f;
-        turn.M42 = 0f;
-        turn.M43 = 0f;
-        turnedX = Vector3.Transform(Center, turn).X;
-        extentX = extent.X;
-        return true;
-    }
-
     private protected override void Reshape(bool resized, in Matrix4x4 m)
     {
         var rowX = new Vector3(m.M11, m.M12, m.M13);

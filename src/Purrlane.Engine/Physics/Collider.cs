@@ -61,17 +61,6 @@ public abstract class Collider : Component
         listedIn?.Forget(slot);
     }
 
-    /// <summary>
-    /// Right after <see cref="RefreshShape"/>, for a volume on a top-level object: its centre's world x before the
-    /// owner's position is added, and its half width in x, which stand until the owner turns, scales or reparents
-    /// or the volume changes. False where the x bounds need the whole shape.
-    /// </summary>
-    internal virtual bool TryQuickX(out float turnedX, out float extentX)
-    {
-        (turnedX, extentX) = (0f, 0f);
-        return false;
-    }
-
     internal void RefreshShape()
     {
         ref readonly var world = ref Owner.RefreshedWorldMatrix(out int version);

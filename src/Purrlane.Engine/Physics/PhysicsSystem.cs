@@ -28,10 +28,12 @@ public sealed class PhysicsSystem : IWorldSystem
     private Collider?[] slots = new Collider?[64];
     // Set by slot while its collider is listed but no longer registered: dropping reads no collider.
     private bool[] gone = new bool[64];
-    // Slot -> what places a box on a top-level object in x while its owner only moves (most colliders are walkers):
-    // the sweep reads the owner's position and change counts, not its world matrix or the collider, and the
-    // collider's own shape is worked out only when a pair needs it.
+    // Slot -> what places a box on a top-level object in x as its owner moves and turns (most colliders are walkers
+    // and cats): the sweep reads what the owner posts to `placements`, not the owner, its world matrix or the
+    // collider, and the collider's own shape is worked out only when a pair needs it.
     private Quick[] quick = new Quick[64];
+    // Slot -> the placement of the owner of a box placed from its position (Moves), written by the owner as it changes.
+    private readonly PlacementBoard placements = new(64);
     private int[] freeSlots = new int[64];
     private int freeCount;
     private int usedSlots;
@@ -70,6 +72,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 Array.Resize(ref slots, slots.Length * 2);
                 Array.Resize(ref gone, slots.Length);
                 Array.Resize(ref quick, slots.Length);
+                Array.Resize(ref placements.Cells, slots.Length);
             }
             slots[slot] = collider;
             quick[slot] = new Quick { Owner = collider.Owner };
@@ -247,6 +250,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 c.listedIn = null;
                 slots[entry.Slot] = null;
                 quick[entry.Slot] = default;
+                c.Owner.StopPosting(placements, entry.Slot);
                 if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
                 freeSlots[freeCount++] = entry.Slot;
                 continue;
@@ -257,36 +261,44 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     // One pass: an insertion sort reads only the entries before the one it places, and those are refreshed by then.
+    // Each entry is refreshed where it stands and copied out only when it has to move: a copy kept aside and
+    // written to field by field would be read back whole, which waits for those writes to land.
     private void RefreshAndSortByMinX()
     {
         var order = sweep.AsSpan(0, count);
         var quicks = quick;
+        var posted = placements.Cells;
         for (int i = 0; i < order.Length; i++)
         {
-            var entry = order[i];
-            ref var q = ref quicks[entry.Slot];
-            if (q.Kind == QuickKind.Moves)
+            ref var at = ref order[i];
+            int slot = at.Slot;
+            ref var q = ref quicks[slot];
+            float minX;
+            bool moves = q.Kind == QuickKind.Moves;
+            if (moves && (posted[slot].TurnVersion == q.TurnVersion || Turned(ref q, in posted[slot])))
             {
-                // A copy, not a reference: the load itself checks the owner, and no line but the placement's is touched.
-                var place = q.Owner!.PlacementNow;
-                if (place.TurnVersion == q.TurnVersion)
-                {
-                    // The same sum as the shape's centre: the turned centre plus the world matrix's x translation.
-                    // Worked out whether or not the owner moved (the same bits when it did not): a test of that would
-                    // depend on the owner's line and miss the branch half the time, walkers and still ones being mixed.
-                    float x = q.TurnedX + (place.LocalPosition.X + 0f);
-                    entry.MinX = x - q.ExtentX;
-                    entry.MaxX = x + q.ExtentX;
-                }
-                else Refresh(ref entry, ref q);
+                // The same sum as the shape's centre: the turned centre plus the world matrix's x translation. Read
+                // from the table the owner writes to, not from the owner (whose lines have left the cache), and
+                // worked out whether or not it moved (the same bits when it did not).
+                float x = q.TurnedX + (posted[slot].LocalPosition.X + 0f);
+                minX = x - q.ExtentX;
+                at.MinX = minX;
+                at.MaxX = x + q.ExtentX;
             }
-            else if (q.Kind != QuickKind.Stands || !StillStands(in q)) Refresh(ref entry, ref q);
+            else
+            {
+                if (q.Kind != QuickKind.Stands || !StillStands(in q)) Refresh(ref at, ref q);
+                minX = at.MinX;
+            }
             int j = i - 1;
-            while (j >= 0 && order[j].MinX > entry.MinX)
+            if (j < 0 || !(order[j].MinX > minX)) continue;
+            var entry = at;
+            do
             {
                 order[j + 1] = order[j];
                 j--;
             }
+            while (j >= 0 && order[j].MinX > minX);
             order[j + 1] = entry;
         }
     }
@@ -301,8 +313,10 @@ public sealed class PhysicsSystem : IWorldSystem
         var owner = c.Owner;
         var place = owner.PlacementNow;
         (q.LocalVersion, q.TurnVersion) = (place.LocalVersion, place.TurnVersion);
-        if (c.TryQuickX(out q.TurnedX, out q.ExtentX))
+        if (c is BoxCollider box && !place.Nested && owner.PostTo(placements, entry.Slot))
         {
+            (q.Center, q.Size) = (box.Center, box.Size);
+            Turn(ref q, in place);
             q.Kind = QuickKind.Moves;
             return;
         }
@@ -318,6 +332,32 @@ public sealed class PhysicsSystem : IWorldSystem
         if (parent is null) return;
         var parentPlace = parent.PlacementNow;
         (q.ParentLocalVersion, q.ParentTurnVersion) = (parentPlace.LocalVersion, parentPlace.TurnVersion);
+    }
+
+    /// <summary>
+    /// A box placed from its owner's placement whose owner turned, scaled or was reparented, worked out again; false
+    /// when the owner is nested now.
+    /// </summary>
+    private static bool Turned(ref Quick q, in SceneObject.Placement place)
+    {
+        if (place.Nested)
+        {
+            q.Kind = QuickKind.None;
+            return false;
+        }
+        Turn(ref q, in place);
+        return true;
+    }
+
+    // A top-level object's world matrix is scale×rotation×translation. Its first three rows are those of scale×rotation
+    // (up to the sign of zeros, which neither the centre's x nor the extent sees), and its x translation is the
+    // position's x plus zero, added last by the transform: so the centre's x is the turned centre's plus that.
+    private static void Turn(ref Quick q, in SceneObject.Placement place)
+    {
+        var turn = Matrix4x4.CreateScale(place.LocalScale) * Matrix4x4.CreateFromQuaternion(place.LocalRotation);
+        q.TurnedX = Vector3.Transform(q.Center, turn).X;
+        q.ExtentX = ColliderShape.Box(q.Center, q.Size, turn).Extent().X;
+        q.TurnVersion = place.TurnVersion;
     }
 
     // Its world matrix, so its shape, stands while neither its own placement nor its top-level parent's changes (a
@@ -361,7 +401,7 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         /// <summary>Worked out from the whole shape at each step.</summary>
         None,
-        /// <summary>A box on a top-level object: placed in x from the owner's position while it does not turn.</summary>
+        /// <summary>A box on a top-level object: placed in x from the placement its owner posts.</summary>
         Moves,
         /// <summary>Kept while its owner and the owner's parent stand (the despawn volumes, children of the cafés).</summary>
         Stands,
@@ -378,6 +418,8 @@ public sealed class PhysicsSystem : IWorldSystem
         public int ParentLocalVersion;
         public int ParentTurnVersion;
         public QuickKind Kind;
+        public Vector3 Center;
+        public Vector3 Size;
     }
 
     private readonly record struct Contact(Collider Trigger, Collider Other);

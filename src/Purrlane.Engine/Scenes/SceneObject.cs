@@ -8,9 +8,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
-    private Placement place;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localScale = Vector3.One;
+    private Placement place = new() { LocalRotation = Quaternion.Identity, LocalScale = Vector3.One };
     private bool activeSelf = true;
     private bool activeInScene;
     internal ActivityRoster? roster;
@@ -48,32 +46,35 @@ public sealed class SceneObject
         {
             place.LocalPosition = value;
             place.LocalVersion++;
+            Posted();
         }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get => place.LocalRotation;
         set
         {
             // Poses and agents set it every frame, often to the same bits: those change nothing kept from it.
             var rotation = Quaternion.Normalize(value);
-            if (Bits.Same(rotation, localRotation)) return;
-            localRotation = rotation;
+            if (Bits.Same(rotation, place.LocalRotation)) return;
+            place.LocalRotation = rotation;
             place.LocalVersion++;
             place.TurnVersion++;
+            Posted();
         }
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
+        get => place.LocalScale;
         set
         {
-            if (Bits.Same(value, localScale)) return;
-            localScale = value;
+            if (Bits.Same(value, place.LocalScale)) return;
+            place.LocalScale = value;
             place.LocalVersion++;
             place.TurnVersion++;
+            Posted();
         }
     }
 
@@ -105,12 +106,36 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>The local position and the counts of its changes (see <see cref="Placement"/>).</summary>
+    /// <summary>The local placement and the counts of its changes (see <see cref="Placement"/>).</summary>
     internal Placement PlacementNow => place;
 
     /// <summary>
-    /// The local position with two change counts, side by side so that a reader that only needs to know whether and
-    /// where a top-level object moved (the trigger sweep) touches one cache line of it.
+    /// From now on this object writes its <see cref="Placement"/> into <paramref name="cell"/> of
+    /// <paramref name="board"/> as it changes; false when it already writes to another one.
+    /// </summary>
+    internal bool PostTo(PlacementBoard board, int cell)
+    {
+        if (postBoard is not null) return postBoard == board && postCell == cell;
+        (postBoard, postCell) = (board, cell);
+        board.Cells[cell] = place;
+        return true;
+    }
+
+    /// <summary>Stops writing to <paramref name="cell"/> of <paramref name="board"/> (nothing when it writes elsewhere).</summary>
+    internal void StopPosting(PlacementBoard board, int cell)
+    {
+        if (postBoard == board && postCell == cell) postBoard = null;
+    }
+
+    private void Posted()
+    {
+        var board = postBoard;
+        if (board is not null) board.Cells[postCell] = place;
+    }
+
+    /// <summary>
+    /// The local position, rotation and scale with two change counts, in one value: what a reader that goes over many
+    /// objects each frame (the trigger sweep) needs of one, copied whole to its table as it changes (<see cref="PostTo"/>).
     /// </summary>
     internal struct Placement
     {
@@ -122,7 +147,15 @@ public sealed class SceneObject
         /// its translation.
         /// </summary>
         public int TurnVersion;
+        public Quaternion LocalRotation;
+        public Vector3 LocalScale;
+        /// <summary>It has a parent.</summary>
+        public bool Nested;
     }
+
+    // The reader's table this object's placement is written to as it changes (at most one), and its cell there.
+    private PlacementBoard? postBoard;
+    private int postCell;
 
     // The world matrix is kept until this object's placement, its parent or the parent's own matrix changes:
     // positions are read many times a frame (poses, colliders, agents) and most objects stand still.
@@ -149,7 +182,7 @@ public sealed class SceneObject
         if (worldBuiltFrom == place.LocalVersion && worldParent == parent && worldParentVersion == parentVersion) return;
         if (scaleRotationBuiltFrom != place.TurnVersion)
         {
-            scaleRotation = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+            scaleRotation = Matrix4x4.CreateScale(place.LocalScale) * Matrix4x4.CreateFromQuaternion(place.LocalRotation);
             scaleRotationBuiltFrom = place.TurnVersion;
         }
         var local = scaleRotation * Matrix4x4.CreateTranslation(place.LocalPosition);
@@ -178,7 +211,7 @@ public sealed class SceneObject
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => Parent is null ? place.LocalRotation : Quaternion.Normalize(Parent.Rotation * place.LocalRotation);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -191,12 +224,12 @@ public sealed class SceneObject
 
     public Vector3 LocalEulerAngles
     {
-        get => Angles.ToEuler(localRotation);
+        get => Angles.ToEuler(place.LocalRotation);
         set => LocalRotation = Angles.FromEuler(value);
     }
 
     /// <summary>Scale relative to the world, ignoring any skew from rotated, unevenly scaled parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale => Parent is null ? place.LocalScale : place.LocalScale * Parent.LossyScale;
 
     public Vector3 Forward
     {
@@ -206,7 +239,7 @@ public sealed class SceneObject
             // Walkers read it every frame and turn only at their waypoints.
             if (forwardBuiltFrom != place.TurnVersion)
             {
-                forward = Vector3.Transform(Angles.Forward, localRotation);
+                forward = Vector3.Transform(Angles.Forward, place.LocalRotation);
                 forwardBuiltFrom = place.TurnVersion;
             }
             return forward;
@@ -249,7 +282,9 @@ public sealed class SceneObject
         else World?.RemoveRoot(this);
 
         Parent = parent;
+        place.Nested = parent is not null;
         place.TurnVersion++;
+        Posted();
         if (parent is not null) parent.children.Add(this);
 
         if (keepWorldPlacement)

@@ -59,7 +59,7 @@ public sealed class ColliderShapeTests
     // The sweep places a box on a top-level object that only moved from the owner's x alone: its bounds must be the
     // shape's to the bit, through negative and zero positions (-0 among them), quarter turns (zeros of either sign
     // in the matrix), resizes, reparenting both ways and trigger flips; boxes on a child are kept while it and its
-    // parent stand, and the parent moves, turns and goes under another object and back.
+    // parent stand, and the parent moves, turns and goes under another object and back; an object with two boxes.
     [Fact]
     public void The_sweep_places_moved_boxes_in_x_as_their_whole_shape_would()
     {
@@ -77,6 +77,8 @@ public sealed class ColliderShapeTests
             var owner = i % 4 == 3 ? parent.CreateChild("box" + i) : t.World.Create("box" + i);
             boxes.Add(owner.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.5f, 0.5f), Center = new Vector3(0.1f, 0.75f, -0.2f) }));
         }
+        // A second box on one object: the object's placement is written to one cell only.
+        boxes.Add(boxes[0].Owner.AddComponent(new BoxCollider { Size = new Vector3(2f, 1f, 1f) }));
         int checkedMoves = 0;
         for (int frame = 0; frame < 1500; frame++)
         {
@@ -84,10 +86,13 @@ public sealed class ColliderShapeTests
             {
                 var box = boxes[random.Next(boxes.Count)];
                 var o = box.Owner;
-                switch (random.Next(15))
+                switch (random.Next(16))
                 {
                     case 0:
                         o.LocalPosition = new Vector3(random.Next(2) == 0 ? -0f : 0f, 0f, random.Range(-1f, 1f));
+                        break;
+                    case 12:
+                        o.Position = new Vector3(random.Range(-5f, 5f), 0f, random.Range(-1f, 1f));
                         break;
                     case 1:
                         o.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.Range(0, 4) * MathF.PI / 2f, 0f, random.Range(0, 2) * MathF.PI);

@@ -51,6 +51,11 @@ public sealed class BubbleTests : IDisposable
         Assert.Equal((5f, 20f), (again.slider.Value, again.slider.MaxValue));
         Assert.Equal(WaitingBubble.AppearState, again.ownAnimator.CurrentState);
         Assert.Equal(0f, again.ownAnimator.TimeInState);
+        // Waiting a long while, then ending again.
+        test.Frames(300, Dt);
+        again.End(new Gold(5f, 0));
+        test.Frames(60, Dt);
+        Assert.False(again.Owner.ActiveSelf);
     }
 
     [Fact]

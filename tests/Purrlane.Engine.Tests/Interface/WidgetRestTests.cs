@@ -1,0 +1,213 @@
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Rendering;
+
+namespace Purrlane.Engine.Tests.Interface;
+
+/// <summary>
+/// World-anchored widgets at rest (their look played out, their point and the view still) leave the interface walk
+/// while their controllers advance on: twin trees, one in a system that leaves them out and one that walks them all,
+/// show the same thing every frame whatever moves, switches, replays, re-anchors, reparents or resizes.
+/// </summary>
+public sealed class WidgetRestTests
+{
+    private const string In = "In";
+    private const string Out = "Out";
+
+    [Fact]
+    public void Widgets_left_out_at_rest_show_each_frame_what_a_full_walk_shows()
+    {
+        using var t = new TestWorld();
+        var random = new GameRandom(5);
+        var camera = t.World.Create("Camera").AddComponent(new Camera { ViewportSize = new Vector2(540f, 960f) });
+        var resting = Ui.System(540f, 960f);
+        var walking = Ui.System(540f, 960f);
+        walking.LeavesRestingOut = false;
+        var group = t.World.Create("group");
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 24; i++)
+        {
+            var o = i % 3 == 0 ? group.CreateChild("o" + i) : t.World.Create("o" + i);
+            o.Position = new Vector3(random.Range(-4f, 4f), random.Range(-6f, 6f), random.Range(8f, 14f));
+            objects.Add(o);
+        }
+        var twins = new List<(Widget A, Widget B)>();
+        var holders = new List<(Widget A, Widget B)>();
+        var layers = (resting.Canvas.Add(new Widget("layer")), walking.Canvas.Add(new Widget("layer")));
+        for (int i = 0; i < 4; i++) holders.Add((layers.Item1.Add(new Widget("holder" + i)), layers.Item2.Add(new Widget("holder" + i))));
+        for (int i = 0; i < 60; i++)
+        {
+            var pair = (Make(layers.Item1, i), Make(layers.Item2, i));
+            var target = objects[i % objects.Count];
+            foreach (var w in new[] { pair.Item1, pair.Item2 })
+            {
+                w.BoundObject = target;
+                if (i % 7 == 0) w.AnchorToWorld(target.Position);
+                else w.AnchorToWorld(target, Vector3.UnitY);
+                w.Animation!.Play(In);
+                // A plain part, as a bubble's bar.
+                w.Add(new Widget("part"));
+            }
+            twins.Add(pair);
+        }
+
+        int mostAtRest = 0;
+        for (int frame = 0; frame < 1500; frame++)
+        {
+            for (int n = random.Next(3); n > 0; n--) Change(random, twins, holders, layers, objects, group, camera, resting, walking);
+            float dt = random.Next(20) switch
+            {
+                0 => 0f,
+                1 => -0.01f,
+                _ => random.Range(0.01f, 0.05f),
+            };
+            resting.Update(dt, camera);
+            walking.Update(dt, camera);
+            mostAtRest = Math.Max(mostAtRest, resting.SettledCount);
+            for (int i = 0; i < twins.Count; i++)
+            {
+                AssertSame(twins[i].A, twins[i].B, frame);
+                AssertSame(twins[i].A.Children[0], twins[i].B.Children[0], frame);
+            }
+        }
+        Assert.True(mostAtRest > 30, $"at most {mostAtRest} at rest");
+    }
+
+    private static Widget Make(Widget layer, int i)
+    {
+        var w = layer.Add(new Widget("w" + i) { Size = new Vector2(80f, 40f) });
+        w.DefinePose(In, WidgetPose.PopIn(0.1f + 0.05f * (i % 4)));
+        w.DefinePose(Out, WidgetPose.PopOut(0.15f));
+        w.Animation!.MapTrigger("away", Out);
+        return w;
+    }
+
+    private static void AssertSame(Widget a, Widget b, int frame)
+    {
+        string at = $"frame {frame}, {a.Name}";
+        var (ca, cb) = (a.Animation, b.Animation);
+        Assert.True((ca is null) == (cb is null), at);
+        if (ca is not null)
+        {
+            Assert.True(Bits.Same(ca.TimeInState, cb!.TimeInState) && Bits.Same(ca.TimeSinceTrigger, cb.TimeSinceTrigger), $"{at}: clock");
+            Assert.Equal(cb.CurrentState, ca.CurrentState);
+        }
+        Assert.True(Bits.Same(a.PoseAlpha, b.PoseAlpha) && Bits.Same(a.PoseScale, b.PoseScale) && Bits.Same(a.PoseOffset, b.PoseOffset),
+            $"{at}: pose");
+        Assert.True(a.HiddenByAnimation == b.HiddenByAnimation && a.HiddenByWorldAnchor == b.HiddenByWorldAnchor, $"{at}: hidden");
+        Assert.True(Bits.Same(a.worldScreenPoint, b.worldScreenPoint), $"{at}: placed at {a.worldScreenPoint}, walked {b.worldScreenPoint}");
+        var (ra, rb) = (a.LastScreenRect, b.LastScreenRect);
+        Assert.True(Bits.Same(ra.Min, rb.Min) && Bits.Same(ra.Size, rb.Size), $"{at}: {ra} against {rb}");
+    }
+
+    private static void Change(GameRandom random, List<(Widget A, Widget B)> twins, List<(Widget A, Widget B)> holders,
+        (Widget, Widget) layers, List<SceneObject> objects, SceneObject group, Camera camera, InterfaceSystem resting,
+        InterfaceSystem walking)
+    {
+        var (a, b) = twins[random.Next(twins.Count)];
+        var o = objects[random.Next(objects.Count)];
+        void Both(Action<Widget> act)
+        {
+            act(a);
+            act(b);
+        }
+        switch (random.Next(21))
+        {
+            case 0:
+            case 1:
+            case 2:
+                o.Position += new Vector3(random.Range(-0.3f, 0.3f), random.Range(-0.3f, 0.3f), 0f);
+                break;
+            case 3:
+                group.Position += new Vector3(random.Range(-0.3f, 0.3f), 0f, 0f);
+                break;
+            case 4:
+            case 5:
+                o.SetActive(!o.ActiveSelf);
+                break;
+            case 6:
+            case 7:
+                string played = random.Next(3) == 0 ? Out : In;
+                Both(w => w.Animation?.Play(played));
+                break;
+            case 8:
+                string state = random.Next(2) == 0 ? Out : In;
+                Both(w => w.Animation?.SwitchTo(state));
+                break;
+            case 9:
+                Both(w => w.Animation?.SetTrigger("away"));
+                break;
+            case 10:
+                float speed = random.Next(4) == 0 ? -0.5f : random.Range(0.5f, 2f);
+                Both(w =>
+                {
+                    if (w.Animation is not null) w.Animation.Speed = speed;
+                });
+                break;
+            case 11:
+                var point = o.Position;
+                bool fixedPoint = random.Next(2) == 0;
+                Both(w =>
+                {
+                    if (fixedPoint) w.AnchorToWorld(point);
+                    else w.AnchorToWorld(o, Vector3.UnitY);
+                });
+                break;
+            case 12:
+                // Into a holder, which may be anchored itself, or back onto the layer.
+                int to = random.Next(holders.Count + 1);
+                a.SetParent(to < holders.Count ? holders[to].A : layers.Item1);
+                b.SetParent(to < holders.Count ? holders[to].B : layers.Item2);
+                break;
+            case 13:
+                var (ha, hb) = holders[random.Next(holders.Count)];
+                if (ha.IsWorldAnchored)
+                {
+                    ha.ClearWorldAnchor();
+                    hb.ClearWorldAnchor();
+                }
+                else
+                {
+                    ha.BoundObject = hb.BoundObject = o;
+                    ha.AnchorToWorld(o);
+                    hb.AnchorToWorld(o);
+                }
+                break;
+            case 14:
+                // A part given a look of its own needs its parent walked again.
+                Both(w =>
+                {
+                    var part = w.Children[0];
+                    if (part.Animation is null) part.DefinePose(In, WidgetPose.FadeIn(0.2f)).Animation!.Play(In);
+                    else part.Animation = null;
+                });
+                break;
+            case 15:
+                // Another end too, which a look at rest must show at once.
+                var look = new WidgetPose(0f, random.Range(0.3f, 1f), 0.6f, random.Range(0.8f, 1.2f), random.Range(0.05f, 0.4f));
+                Both(w => w.DefinePose(In, look));
+                break;
+            case 16:
+                camera.Owner.Position += new Vector3(random.Range(-0.2f, 0.2f), 0f, 0f);
+                break;
+            case 17:
+                var size = random.Next(2) == 0 ? new Vector2(540f, 960f) : new Vector2(600f, 900f);
+                resting.SetScreenSize(size);
+                walking.SetScreenSize(size);
+                break;
+            case 18:
+                float pace = random.Next(2) == 0 ? 1f : random.Range(0.5f, 3f);
+                resting.Canvas.TransitionSpeed = walking.Canvas.TransitionSpeed = pace;
+                break;
+            case 19:
+                // A holder and what rests in it off the canvas for a while, and back.
+                var (ga, gb) = holders[random.Next(holders.Count)];
+                ga.SetParent(ga.Parent is null ? layers.Item1 : null);
+                gb.SetParent(gb.Parent is null ? layers.Item2 : null);
+                break;
+            default:
+                a.SetParent(a.Parent is null ? layers.Item1 : null);
+                b.SetParent(b.Parent is null ? layers.Item2 : null);
+                break;
+        }
+    }
+}
