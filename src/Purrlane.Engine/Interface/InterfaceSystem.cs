@@ -280,7 +280,8 @@ public sealed class InterfaceSystem : IWorldSystem
         {
             // Placed where it stood through this view and at rest: the next walks would find nothing to do here. One
             // that moved this frame is likely to move on (hearts over a walker) and stays in the walk.
-            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation) && w.AtRest(out bool posed, out var state, out float duration))
+            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation)
+                && w.AtRest(out bool posed, out var state, out float duration))
             {
                 Settle(w, posed, state, duration);
                 return;
