@@ -26,7 +26,7 @@ namespace Purrlane.Engine.Interface;
 /// still over the same handler.
 /// </para>
 /// </summary>
-public sealed class InterfaceSystem : IWorldSystem
+public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
 {
     // Numbers every interface pass of every system, so that a controller knows whether this pass advanced it.
     private static long passes;
@@ -50,6 +50,10 @@ public sealed class InterfaceSystem : IWorldSystem
     // when its first layer changes (NoteWoken), so its state and its look's end need no reading while it rests.
     private readonly AnimationSystem settledClocks = new();
     private bool settledWoken;
+    // Settled widgets' targets at the top of the scene tell of their changes (PlacementChanged), so that only those
+    // are read again; the others (nested, or told to another reader) are read each pass.
+    private readonly HashSet<SceneObject> movedTargets = new(ReferenceEqualityComparer.Instance);
+    private int settledUnwatched;
 
     public InterfaceSystem(Canvas canvas) => Canvas = canvas;
 
@@ -329,16 +333,24 @@ public sealed class InterfaceSystem : IWorldSystem
         float speed = Canvas.TransitionSpeed;
         bool checkEnds = !(speed >= 0f) || !Bits.Same(speed, settledSpeed);
         settledSpeed = speed;
+        bool moved = movedTargets.Count > 0;
+        if (!checkEnds && !moved && settledUnwatched == 0) return;
         // From the end: one put back takes the last one's place, which has been seen to.
         for (int i = settledCount - 1; i >= 0; i--)
         {
             ref var entry = ref settled[i];
             bool rest = !checkEnds || !entry.Posed || !(entry.Duration > 0f) || entry.Controller!.TimeInState * speed >= entry.Duration;
-            // The point followed, as placing it reads it.
-            if (rest && entry.Target is { } target) rest = target.ActiveInScene && Bits.Same(target.Position + entry.Offset, entry.Point);
+            // The point followed, as placing it reads it; a watched target nested since is read each pass again.
+            if (rest && entry.Target is { } target && (!entry.Watched || (moved && movedTargets.Contains(target))))
+            {
+                rest = target.ActiveInScene && (!entry.Watched || target.Parent is null) && Bits.Same(target.Position + entry.Offset, entry.Point);
+            }
             if (!rest) Forget(entry.Widget);
         }
+        movedTargets.Clear();
     }
+
+    void IPlacementWatcher.PlacementChanged(SceneObject changed) => movedTargets.Add(changed);
 
     // A controller advanced by another table keeps its widget in the walk.
     private bool CanSettle(AnimationController? controller) => controller is null || controller.table is null || controller.table == settledClocks;
@@ -368,6 +380,20 @@ public sealed class InterfaceSystem : IWorldSystem
                 controller.wokenAtRest = false;
             }
         }
+        ref var entry = ref settled[settledCount];
+        if (entry.Target is { } target)
+        {
+            if (target.Parent is null && (target.placementWatcher is null || target.placementWatcher == this))
+            {
+                target.placementWatcher = this;
+                target.placementWatches++;
+                entry.Watched = true;
+            }
+            else
+            {
+                settledUnwatched++;
+            }
+        }
         w.settledIn = this;
         w.settledSlot = settledCount++;
         w.NoteWalkedAgain();
@@ -378,6 +404,11 @@ public sealed class InterfaceSystem : IWorldSystem
     {
         int slot = w.settledSlot;
         var controller = settled[slot].Controller;
+        if (settled[slot].Target is { } target)
+        {
+            if (!settled[slot].Watched) settledUnwatched--;
+            else if (--target.placementWatches == 0) target.placementWatcher = null;
+        }
         int last = --settledCount;
         if (slot != last)
         {
@@ -440,5 +471,6 @@ public sealed class InterfaceSystem : IWorldSystem
         public Vector3 Point;
         public float Duration;
         public bool Posed;
+        public bool Watched;
     }
 }

@@ -129,6 +129,7 @@ public sealed class SceneObject
 
     private void Posted()
     {
+        placementWatcher?.PlacementChanged(this);
         var board = postBoard;
         if (board is not null) board.Cells[postCell] = place;
     }
@@ -152,6 +153,10 @@ public sealed class SceneObject
         /// <summary>It has a parent.</summary>
         public bool Nested;
     }
+
+    // Told of every change of placement, parent or activity (at most one), and by how many of its readers' entries.
+    internal IPlacementWatcher? placementWatcher;
+    internal int placementWatches;
 
     // The reader's table this object's placement is written to as it changes (at most one), and its cell there.
     private PlacementBoard? postBoard;
@@ -330,6 +335,7 @@ public sealed class SceneObject
         if (now == activeInScene) return;
         activeInScene = now;
         roster?.Mark(rosterIndex, now);
+        placementWatcher?.PlacementChanged(this);
         if (watchers is not null)
         {
             for (int i = 0; i < watchers.Count; i++) watchers[i].ActiveInSceneChanged();

@@ -127,7 +127,7 @@ public sealed class WidgetRestTests
             act(a);
             act(b);
         }
-        switch (random.Next(21))
+        switch (random.Next(22))
         {
             case 0:
             case 1:
@@ -220,6 +220,10 @@ public sealed class WidgetRestTests
                 var (ga, gb) = holders[random.Next(holders.Count)];
                 ga.SetParent(ga.Parent is null ? layers.Item1 : null);
                 gb.SetParent(gb.Parent is null ? layers.Item2 : null);
+                break;
+            case 20:
+                // A target nested under the moving group, or back at the top: followed through its parent either way.
+                o.SetParent(o.Parent is null ? group : null);
                 break;
             default:
                 a.SetParent(a.Parent is null ? layers.Item1 : null);
