@@ -50,8 +50,8 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     // when its first layer changes (NoteWoken), so its state and its look's end need no reading while it rests.
     private readonly AnimationSystem settledClocks = new();
     private bool settledWoken;
-    // Settled widgets' targets at the top of the scene tell of their changes (PlacementChanged), so that only those
-    // are read again; the others (nested, or told to another reader) are read each pass.
+    // Settled widgets' targets and their parents tell of their changes (PlacementChanged), so that only those are
+    // read again; the others (nested deeper, or told to another reader) are read each pass.
     private readonly HashSet<SceneObject> movedTargets = new(ReferenceEqualityComparer.Instance);
     private int settledUnwatched;
 
@@ -341,9 +341,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             ref var entry = ref settled[i];
             bool rest = !checkEnds || !entry.Posed || !(entry.Duration > 0f) || entry.Controller!.TimeInState * speed >= entry.Duration;
             // The point followed, as placing it reads it; a watched target nested since is read each pass again.
-            if (rest && entry.Target is { } target && (!entry.Watched || (moved && movedTargets.Contains(target))))
+            if (rest && entry.Target is { } target && (!entry.Watched || (moved && Moved(in entry))))
             {
-                rest = target.ActiveInScene && (!entry.Watched || target.Parent is null) && Bits.Same(target.Position + entry.Offset, entry.Point);
+                rest = target.ActiveInScene && (!entry.Watched || SameChain(in entry)) && Bits.Same(target.Position + entry.Offset, entry.Point);
             }
             if (!rest) Forget(entry.Widget);
         }
@@ -351,6 +351,41 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     }
 
     void IPlacementWatcher.PlacementChanged(SceneObject changed) => movedTargets.Add(changed);
+
+    private bool Moved(in Settled entry) => movedTargets.Contains(entry.Target!)
+        || (entry.Up1 is { } up1 && movedTargets.Contains(up1)) || (entry.Up2 is { } up2 && movedTargets.Contains(up2));
+
+    // The parents watched are still the target's: one moved elsewhere reads it each pass again.
+    private static bool SameChain(in Settled entry) => entry.Target!.Parent == entry.Up1
+        && (entry.Up1 is null || entry.Up1.Parent == entry.Up2) && (entry.Up2 is null || entry.Up2.Parent is null);
+
+    // A target and at most two parents, none told to another reader: then nothing moves it unseen.
+    private bool Watch(ref Settled entry, SceneObject target)
+    {
+        var up1 = target.Parent;
+        var up2 = up1?.Parent;
+        if (up2?.Parent is not null || !Free(target) || (up1 is not null && !Free(up1)) || (up2 is not null && !Free(up2))) return false;
+        Watch(target);
+        if (up1 is not null) Watch(up1);
+        if (up2 is not null) Watch(up2);
+        entry.Up1 = up1;
+        entry.Up2 = up2;
+        entry.Watched = true;
+        return true;
+    }
+
+    private bool Free(SceneObject o) => o.placementWatcher is null || o.placementWatcher == this;
+
+    private void Watch(SceneObject o)
+    {
+        o.placementWatcher = this;
+        o.placementWatches++;
+    }
+
+    private static void Unwatch(SceneObject? o)
+    {
+        if (o is not null && --o.placementWatches == 0) o.placementWatcher = null;
+    }
 
     // A controller advanced by another table keeps its widget in the walk.
     private bool CanSettle(AnimationController? controller) => controller is null || controller.table is null || controller.table == settledClocks;
@@ -381,19 +416,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             }
         }
         ref var entry = ref settled[settledCount];
-        if (entry.Target is { } target)
-        {
-            if (target.Parent is null && (target.placementWatcher is null || target.placementWatcher == this))
-            {
-                target.placementWatcher = this;
-                target.placementWatches++;
-                entry.Watched = true;
-            }
-            else
-            {
-                settledUnwatched++;
-            }
-        }
+        if (entry.Target is { } target && !Watch(ref entry, target)) settledUnwatched++;
         w.settledIn = this;
         w.settledSlot = settledCount++;
         w.NoteWalkedAgain();
@@ -404,10 +427,19 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     {
         int slot = w.settledSlot;
         var controller = settled[slot].Controller;
-        if (settled[slot].Target is { } target)
+        ref var gone = ref settled[slot];
+        if (gone.Target is not null)
         {
-            if (!settled[slot].Watched) settledUnwatched--;
-            else if (--target.placementWatches == 0) target.placementWatcher = null;
+            if (!gone.Watched)
+            {
+                settledUnwatched--;
+            }
+            else
+            {
+                Unwatch(gone.Target);
+                Unwatch(gone.Up1);
+                Unwatch(gone.Up2);
+            }
         }
         int last = --settledCount;
         if (slot != last)
@@ -467,6 +499,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         public AnimationController? Controller;
         public string? State;
         public SceneObject? Target;
+        // The target's parent and grandparent when watched.
+        public SceneObject? Up1;
+        public SceneObject? Up2;
         public Vector3 Offset;
         public Vector3 Point;
         public float Duration;
