@@ -68,6 +68,9 @@ public sealed class Customer : Component, ICustomer
     private int waitIndex = -1;
     // The frame whose time a wait handed back by the waits holds already.
     private long waitAddedFrame = -1;
+    // While walking between two waypoints the customer sits idle and is stepped on by the world's walkers.
+    private Walkers? walkers;
+    private int walkIndex = -1;
 
     // ---- scene-set ---------------------------------------------------------------------------
 
@@ -147,6 +150,7 @@ public sealed class Customer : Component, ICustomer
         startingX = position.X;
         startingZ = position.Z;
         LeaveWaits();
+        LeaveWalkers();
         waited = 0f;
         waitAddedFrame = -1;
         currentDirectionIndex = 0;
@@ -171,6 +175,7 @@ public sealed class Customer : Component, ICustomer
         {
             directions.Add(position + WalkPastDistance * ownTransform.Forward);
             target = directions[0];
+            EnterWalkers();
             return;
         }
 
@@ -182,6 +187,7 @@ public sealed class Customer : Component, ICustomer
         var offset = CafeOffset;
         for (int i = 0; i < directions.Count - 1; i++) directions[i] += offset;
         target = directions[0];
+        EnterWalkers();
     }
 
     /// <summary>Every passer-by comes in while a seat is free, and takes it at once.</summary>
@@ -213,9 +219,12 @@ public sealed class Customer : Component, ICustomer
         else if (isSat) SitUpdate(time);
     }
 
+    /// <summary>How far a customer of <paramref name="speed"/> walks in a frame of <paramref name="deltaTime"/> in <paramref name="cafe"/>.</summary>
+    internal static float StretchWalked(float speed, Restaurant cafe, float deltaTime) => speed * (cafe.speedMultiplier / 5f + 1f) * deltaTime;
+
     private void WalkUpdate(float deltaTime)
     {
-        float remaining = speed * (Cafe.speedMultiplier / 5f + 1f) * deltaTime;
+        float remaining = StretchWalked(speed, Cafe, deltaTime);
         // The whole stretch walked this frame is tested against the waypoint, not only where it ends: a long frame
         // (a window stalled while dragged, a coarse headless step; anything over 0.7 s at the base speed) would
         // otherwise carry the character through the arrival radius and on for ever. What is left of the stretch
@@ -228,6 +237,7 @@ public sealed class Customer : Component, ICustomer
             if (toArrival > remaining)
             {
                 ownTransform.Position = position + remaining * facing;
+                EnterWalkers();
                 return;
             }
             remaining -= toArrival;
@@ -344,10 +354,35 @@ public sealed class Customer : Component, ICustomer
 
     internal void MovedInWaits(int index) => waitIndex = index;
 
+    // From the next frame on the walkers step it on; it wakes when it would reach its waypoint.
+    private void EnterWalkers()
+    {
+        walkers ??= Walkers.Of(World);
+        walkIndex = walkers.Add(this, ownTransform, Cafe, target, speed);
+        UpdateIdle = true;
+    }
+
+    private void LeaveWalkers()
+    {
+        if (walkIndex < 0) return;
+        walkers!.Remove(walkIndex);
+        walkIndex = -1;
+        UpdateIdle = false;
+    }
+
+    internal void MovedInWalkers(int index) => walkIndex = index;
+
+    /// <summary>The waypoint is within this frame's stretch: the customer walks the frame itself, at its own place in the walk.</summary>
+    internal void ReachesWaypoint() => LeaveWalkers();
+
     /// <summary>The wait has gone past its end: the customer leaves at its own place in this frame's walk.</summary>
     internal void WaitIsOver() => LeaveWaits();
 
-    protected override void OnDisable() => LeaveWaits();
+    protected override void OnDisable()
+    {
+        LeaveWaits();
+        LeaveWalkers();
+    }
 
     private void Unsit()
     {
@@ -376,6 +411,7 @@ public sealed class Customer : Component, ICustomer
         currentSeat = null;
         LookInNextDirection();
         ownAnimator.SwitchTo(WalkState);
+        EnterWalkers();
     }
 
     // ---- petting -----------------------------------------------------------------------------
