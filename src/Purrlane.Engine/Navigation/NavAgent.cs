@@ -39,6 +39,8 @@ public sealed class NavAgent : Component
     private float angularSpeed = 240f;
     private float stoppingDistance;
     private float radius = 0.2f;
+    private Component? nearListener;
+    private float nearDistance;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed
@@ -148,6 +150,17 @@ public sealed class NavAgent : Component
         return true;
     }
 
+    /// <summary>
+    /// Wakes <paramref name="listener"/> in the update walk (clears its <see cref="Component.UpdateIdle"/>) after every
+    /// step that leaves the agent less than <paramref name="distance"/> from <see cref="Destination"/>; null for nobody.
+    /// A listener that only waits for that may sleep meanwhile: it is woken before the walk of the frame it comes near.
+    /// </summary>
+    public void WakeWhenNear(Component? listener, float distance)
+    {
+        nearListener = listener;
+        nearDistance = distance;
+    }
+
     /// <summary>Drops the path; the agent stands where it is.</summary>
     public void ResetPath()
     {
@@ -177,6 +190,13 @@ public sealed class NavAgent : Component
     }
 
     internal void Step(float dt)
+    {
+        Walk(dt);
+        // As the listener would ask it (a NaN distance counts as near, as it would there).
+        if (nearListener is not null && !(Vector3.Distance(Owner.Position, Destination) >= nearDistance)) nearListener.UpdateIdle = false;
+    }
+
+    private void Walk(float dt)
     {
         if (isStopped || nextCorner >= legCount) return;
         var floor = Surface!;

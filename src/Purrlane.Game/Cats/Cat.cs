@@ -308,7 +308,14 @@ public sealed class Cat : Component, ICat
         var state = behaviour;
         if (!IsWalking(state)) return;
         // Against where the agent is actually heading, which may differ from the point asked for.
-        if (Vector3.Distance(Node.Position, navMeshAgent.Destination) >= ArrivalDistance) return;
+        if (Vector3.Distance(Node.Position, navMeshAgent.Destination) >= ArrivalDistance)
+        {
+            // Only the agent moves a walking cat and only the cat sets its destination (waking it as it does): the
+            // agent wakes it again after the step that brings it near.
+            navMeshAgent.WakeWhenNear(this, ArrivalDistance);
+            UpdateIdle = true;
+            return;
+        }
         switch (state)
         {
             case CatBehaviour.MOVING_TO_TOY:

@@ -274,4 +274,60 @@ public sealed class NavAgentTests : IDisposable
         WalkOut(small, floor, new[] { sofa });
         Assert.True(Vector3.Distance(new Vector3(-3, 0, 0), small.Owner.Position) < 0.05f);
     }
+
+    [Fact]
+    public void A_listener_asleep_is_woken_in_every_frame_that_leaves_the_agent_near()
+    {
+        // The listener sleeps after each look that finds the agent far and, when near, sends it on to the next goal
+        // (staying awake for the frame after, as one that has just set a destination must). A watcher that never
+        // sleeps tells which frames are near.
+        var agent = Agent(new Vector3(-4, 0, 0));
+        Furniture(floor, new Vector3(0, 0, 0.5f), new Vector2(1f, 4f));
+        var goals = new[] { new Vector3(4, 0, 0), new Vector3(-4, 0, 2), new Vector3(3, 0, -2), new Vector3(-4, 0, 0) };
+        var listener = agent.Owner.AddComponent(new NearListener { Agent = agent, Goals = goals });
+        var watcher = agent.Owner.AddComponent(new NearWatcher { Agent = agent });
+        agent.WakeWhenNear(listener, NearListener.Near);
+        Assert.True(agent.SetDestination(goals[0]));
+        for (int frame = 0; frame < 2000 && listener.Next < goals.Length; frame++) test.Frames(1);
+
+        Assert.Equal(goals.Length, listener.Next);
+        Assert.NotEmpty(watcher.NearFrames);
+        // Every near frame (before the last goal was reached) saw the listener, and it slept through most of the rest.
+        foreach (long frame in watcher.NearFrames) Assert.Contains(frame, listener.Frames);
+        Assert.True(listener.Frames.Count < watcher.Frames / 4, $"{listener.Frames.Count} of {watcher.Frames} frames awake");
+    }
+
+    private sealed class NearListener : Component
+    {
+        public const float Near = 0.2f;
+        public required NavAgent Agent { get; init; }
+        public required Vector3[] Goals { get; init; }
+        public int Next { get; private set; }
+        public List<long> Frames { get; } = new();
+
+        protected internal override void Update()
+        {
+            if (Next >= Goals.Length) return;
+            Frames.Add(Time.FrameCount);
+            if (Vector3.Distance(Owner.Position, Agent.Destination) >= Near)
+            {
+                UpdateIdle = true;
+                return;
+            }
+            if (++Next < Goals.Length) Agent.SetDestination(Goals[Next]);
+        }
+    }
+
+    private sealed class NearWatcher : Component
+    {
+        public required NavAgent Agent { get; init; }
+        public List<long> NearFrames { get; } = new();
+        public int Frames { get; private set; }
+
+        protected internal override void Update()
+        {
+            Frames++;
+            if (Vector3.Distance(Owner.Position, Agent.Destination) < NearListener.Near && NearFrames.Count < 10_000) NearFrames.Add(Time.FrameCount);
+        }
+    }
 }
