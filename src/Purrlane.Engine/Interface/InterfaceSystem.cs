@@ -52,7 +52,10 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     private bool settledWoken;
     // Settled widgets' targets and their parents tell of their changes (PlacementChanged), so that only those are
     // read again; the others (nested deeper, or told to another reader) are read each pass.
-    private readonly HashSet<SceneObject> movedTargets = new(ReferenceEqualityComparer.Instance);
+    // The few told since the last pass, found among the entries by reference alone; past that many, all are read.
+    private readonly SceneObject[] movedTargets = new SceneObject[8];
+    private int movedCount;
+    private bool movedMany;
     private int settledUnwatched;
 
     public InterfaceSystem(Canvas canvas) => Canvas = canvas;
@@ -333,7 +336,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         float speed = Canvas.TransitionSpeed;
         bool checkEnds = !(speed >= 0f) || !Bits.Same(speed, settledSpeed);
         settledSpeed = speed;
-        bool moved = movedTargets.Count > 0;
+        bool moved = movedCount > 0 || movedMany;
         if (!checkEnds && !moved && settledUnwatched == 0) return;
         // From the end: one put back takes the last one's place, which has been seen to.
         for (int i = settledCount - 1; i >= 0; i--)
@@ -347,13 +350,31 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             }
             if (!rest) Forget(entry.Widget);
         }
-        movedTargets.Clear();
+        Array.Clear(movedTargets, 0, movedCount);
+        movedCount = 0;
+        movedMany = false;
     }
 
-    void IPlacementWatcher.PlacementChanged(SceneObject changed) => movedTargets.Add(changed);
+    void IPlacementWatcher.PlacementChanged(SceneObject changed)
+    {
+        for (int i = 0; i < movedCount; i++)
+        {
+            if (movedTargets[i] == changed) return;
+        }
+        if (movedCount < movedTargets.Length) movedTargets[movedCount++] = changed;
+        else movedMany = true;
+    }
 
-    private bool Moved(in Settled entry) => movedTargets.Contains(entry.Target!)
-        || (entry.Up1 is { } up1 && movedTargets.Contains(up1)) || (entry.Up2 is { } up2 && movedTargets.Contains(up2));
+    private bool Moved(in Settled entry)
+    {
+        if (movedMany) return true;
+        for (int i = 0; i < movedCount; i++)
+        {
+            var m = movedTargets[i];
+            if (m == entry.Target || m == entry.Up1 || m == entry.Up2) return true;
+        }
+        return false;
+    }
 
     // The parents watched are still the target's: one moved elsewhere reads it each pass again.
     private static bool SameChain(in Settled entry) => entry.Target!.Parent == entry.Up1
