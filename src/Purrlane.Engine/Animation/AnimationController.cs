@@ -22,6 +22,12 @@ public sealed class AnimationController
     // The interface pass that last advanced it: widgets sharing it advance it once per frame.
     internal long advancedInPass;
 
+    // The interface that left widgets posed by it out of its walk (their clocks then in its table), how many, and
+    // whether the first layer changed since it last looked.
+    internal Interface.InterfaceSystem? restingIn;
+    internal int restingWidgets;
+    internal bool wokenAtRest;
+
     // Components that read the first layer in their late step and sit idle while it runs on as it was.
     private List<Component>? wakers;
 
@@ -159,6 +165,11 @@ public sealed class AnimationController
 
     internal void Wake()
     {
+        if (restingIn is not null && !wokenAtRest)
+        {
+            wokenAtRest = true;
+            restingIn.NoteWoken();
+        }
         if (wakers is null) return;
         for (int i = 0; i < wakers.Count; i++) wakers[i].LateUpdateIdle = false;
     }

@@ -85,9 +85,11 @@ public sealed class AnimationSystem : IWorldSystem
         return forward;
     }
 
-    public void Step(World world)
+    public void Step(World world) => Advance(world.Time.DeltaTime);
+
+    /// <summary>Runs every registered controller's clocks on by <paramref name="dt"/>, as the frame's step does.</summary>
+    internal void Advance(float dt)
     {
-        float dt = world.Time.DeltaTime;
         int n = count;
         int i = 0;
         if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)

@@ -39,12 +39,17 @@ public sealed class InterfaceSystem : IWorldSystem
     private bool dragging;
     private Vector2 pressPosition;
     // World-anchored widgets at rest, left out of the walk: a seated customer's bubble, its look played out, under
-    // a still camera. The walk would only advance their controllers, which a pass over this list does; anything
+    // a still camera. The walk would only advance their controllers, which a pass over their clocks does; anything
     // else they show changing puts them back (see Forget, and the checks in AdvanceSettled).
     private Settled[] settled = new Settled[64];
     private int settledCount;
     private long settledView;
     private Vector2 settledScreen;
+    private float settledSpeed = float.NaN;
+    // The clocks of the settled widgets' controllers, advanced side by side before the walk; a controller tells
+    // when its first layer changes (NoteWoken), so its state and its look's end need no reading while it rests.
+    private readonly AnimationSystem settledClocks = new();
+    private bool settledWoken;
 
     public InterfaceSystem(Canvas canvas) => Canvas = canvas;
 
@@ -265,7 +270,7 @@ public sealed class InterfaceSystem : IWorldSystem
         var controller = w.Animation;
         // Widgets may share a controller (one panel's states drive its parts); it advances at its first sighting,
         // which comes before every pose that reads it.
-        if (controller is not null && controller.advancedInPass != pass)
+        if (controller is not null && controller.advancedInPass != pass && controller.table != settledClocks)
         {
             controller.advancedInPass = pass;
             controller.Advance(deltaTime);
@@ -275,7 +280,8 @@ public sealed class InterfaceSystem : IWorldSystem
         {
             // Placed where it stood through this view and at rest: the next walks would find nothing to do here. One
             // that moved this frame is likely to move on (hearts over a walker) and stays in the walk.
-            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && w.AtRest(out bool posed, out var state, out float duration))
+            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation)
+                && w.AtRest(out bool posed, out var state, out float duration))
             {
                 Settle(w, posed, state, duration);
                 return;
@@ -299,6 +305,8 @@ public sealed class InterfaceSystem : IWorldSystem
 
     private void AdvanceSettled(float deltaTime)
     {
+        // First, so that one put back below is not advanced again by the walk (Forget marks it advanced).
+        settledClocks.Advance(deltaTime);
         var screen = Canvas.ScreenSize;
         // Another view or window: each is placed afresh.
         if (settledView != viewStamp || !Bits.Same(settledScreen, screen))
@@ -307,33 +315,35 @@ public sealed class InterfaceSystem : IWorldSystem
             settledView = viewStamp;
             settledScreen = screen;
         }
-        // The pace of the looks scales their clocks as posing does.
+        // A state entered or played again, or a clock stepped back: the look moves on.
+        if (settledWoken)
+        {
+            settledWoken = false;
+            for (int i = settledCount - 1; i >= 0; i--)
+            {
+                if (settled[i].Controller is { wokenAtRest: true }) Forget(settled[i].Widget);
+            }
+        }
+        // The pace of the looks scales their clocks as posing does. While it holds and is not negative, a look at its
+        // end stays there: its clock only grows. Another pace is checked against once.
         float speed = Canvas.TransitionSpeed;
+        bool checkEnds = !(speed >= 0f) || !Bits.Same(speed, settledSpeed);
+        settledSpeed = speed;
         // From the end: one put back takes the last one's place, which has been seen to.
         for (int i = settledCount - 1; i >= 0; i--)
         {
             ref var entry = ref settled[i];
-            var controller = entry.Controller;
-            bool rest = true;
-            if (controller is not null)
-            {
-                if (controller.advancedInPass != pass)
-                {
-                    controller.advancedInPass = pass;
-                    controller.Advance(deltaTime);
-                }
-                // The look's end holds while its state plays on and its clock does not fall back before the end.
-                if (entry.Posed)
-                {
-                    rest = ReferenceEquals(controller.CurrentState, entry.State)
-                        && (!(entry.Duration > 0f) || controller.TimeInState * speed >= entry.Duration);
-                }
-            }
+            bool rest = !checkEnds || !entry.Posed || !(entry.Duration > 0f) || entry.Controller!.TimeInState * speed >= entry.Duration;
             // The point followed, as placing it reads it.
             if (rest && entry.Target is { } target) rest = target.ActiveInScene && Bits.Same(target.Position + entry.Offset, entry.Point);
             if (!rest) Forget(entry.Widget);
         }
     }
+
+    // A controller advanced by another table keeps its widget in the walk.
+    private bool CanSettle(AnimationController? controller) => controller is null || controller.table is null || controller.table == settledClocks;
+
+    internal void NoteWoken() => settledWoken = true;
 
     private void Settle(Widget w, bool posed, string? state, float duration)
     {
@@ -349,6 +359,15 @@ public sealed class InterfaceSystem : IWorldSystem
             Offset = w.WorldOffset,
             Point = w.placedWorldPoint,
         };
+        if (w.Animation is { } controller)
+        {
+            if (controller.restingWidgets++ == 0)
+            {
+                settledClocks.Add(controller);
+                controller.restingIn = this;
+                controller.wokenAtRest = false;
+            }
+        }
         w.settledIn = this;
         w.settledSlot = settledCount++;
         w.NoteWalkedAgain();
@@ -358,6 +377,7 @@ public sealed class InterfaceSystem : IWorldSystem
     internal void Forget(Widget w)
     {
         int slot = w.settledSlot;
+        var controller = settled[slot].Controller;
         int last = --settledCount;
         if (slot != last)
         {
@@ -365,6 +385,14 @@ public sealed class InterfaceSystem : IWorldSystem
             settled[slot].Widget.settledSlot = slot;
         }
         settled[last] = default;
+        if (controller is not null && --controller.restingWidgets == 0)
+        {
+            settledClocks.Remove(controller);
+            controller.restingIn = null;
+            controller.wokenAtRest = false;
+            // Its clocks ran in this pass already (or in the last one, between passes).
+            controller.advancedInPass = pass;
+        }
         w.settledIn = null;
         w.NoteWalkedAgain();
     }

@@ -9,6 +9,8 @@ namespace Purrlane.Engine.Scenes;
 /// skips; holes are closed only when they add up, since a busy frame takes a few components off and compacting
 /// thousands each time would cost more than skipping the gaps. Closing them is spread over frames, a bounded
 /// stretch at a time (<see cref="CompactStep"/>), so that no single frame pays for a walk of thousands.
+/// A bit a slot marks the members to be called (there and not idle), so that the walk passes holes and idle members
+/// 64 at a time without touching them.
 /// </summary>
 internal sealed class FramePass
 {
@@ -29,7 +31,10 @@ internal sealed class FramePass
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Steps = new();
 
     // Held in a struct so that storing one needs no check of the array's element type.
-    private readonly List<Slot> items = new();
+    private Slot[] items = new Slot[64];
+    // Bit i of word i / 64: slot i holds a member that is not idle in this walk. Kept with every change of the slots.
+    private ulong[] awake = new ulong[1];
+    private int count;
     private readonly int slot;
     private int holes;
 
@@ -40,23 +45,62 @@ internal sealed class FramePass
 
     public FramePass(int slot) => this.slot = slot;
 
-    public int Count => items.Count;
+    public int Count => count;
 
-    public int Members => items.Count - holes;
+    public int Members => count - holes;
 
-    public Component? this[int index] => items[index].Component;
+    /// <summary>The member at <paramref name="index"/>, null for a hole.</summary>
+    public Component? this[int index] => (uint)index < (uint)count ? items[index].Component : throw new ArgumentOutOfRangeException(nameof(index));
 
-    /// <summary>The member at <paramref name="index"/> when it is there to be called, null for a hole or an idle one.</summary>
-    public Component? Awake(int index)
+    /// <summary>
+    /// Calls the step of every member to be called, in slot order. The bits are read again after each call: a member
+    /// woken further on is called in this same walk, one sent away or set idle is not. Members that join meanwhile
+    /// wait for the next walk. A member in a walk is live (leaving takes it out), so it is not asked again.
+    /// </summary>
+    public void Walk<TStep>() where TStep : struct, IStep
     {
-        var entry = items[index];
-        return entry.Idle ? null : entry.Component;
+        int end = count;
+        for (int word = 0; word << 6 < end; word++)
+        {
+            for (ulong bits = awake[word]; bits != 0;)
+            {
+                int bit = BitOperations.TrailingZeroCount(bits);
+                int i = (word << 6) | bit;
+                if (i >= end) break;
+                TStep.Call(items[i].Component!);
+                // Cleared by a call (the world torn down) the words are all zero.
+                bits = awake[word] & (~1UL << bit);
+            }
+        }
+    }
+
+    /// <summary>The call a walk makes on each member.</summary>
+    internal interface IStep
+    {
+        static abstract void Call(Component c);
+    }
+
+    internal readonly struct UpdateStep : IStep
+    {
+        public static void Call(Component c) => c.Update();
+    }
+
+    internal readonly struct LateUpdateStep : IStep
+    {
+        public static void Call(Component c) => c.LateUpdate();
     }
 
     public void Add(Component c)
     {
-        c.passIndex[slot] = items.Count;
-        items.Add(new Slot(c, IsIdle(c)));
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref awake, items.Length / 64);
+        }
+        c.passIndex[slot] = count;
+        items[count] = new Slot(c);
+        if (!IsIdle(c)) awake[count >> 6] |= 1UL << count;
+        count++;
     }
 
     public void Remove(Component c)
@@ -64,6 +108,7 @@ internal sealed class FramePass
         int i = c.passIndex[slot];
         if (i < 0) return;
         items[i] = default;
+        awake[i >> 6] &= ~(1UL << i);
         c.passIndex[slot] = -1;
         holes++;
     }
@@ -72,7 +117,9 @@ internal sealed class FramePass
     public void RefreshIdle(Component c)
     {
         int i = c.passIndex[slot];
-        if (i >= 0) items[i] = new Slot(c, IsIdle(c));
+        if (i < 0) return;
+        if (IsIdle(c)) awake[i >> 6] &= ~(1UL << i);
+        else awake[i >> 6] |= 1UL << i;
     }
 
     private bool IsIdle(Component c) => slot switch
@@ -84,11 +131,13 @@ internal sealed class FramePass
 
     public void Clear()
     {
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             if (items[i].Component is { } c) c.passIndex[slot] = -1;
         }
-        items.Clear();
+        Array.Clear(items, 0, count);
+        Array.Clear(awake);
+        count = 0;
         holes = 0;
         closed = -1;
     }
@@ -105,11 +154,11 @@ internal sealed class FramePass
     {
         if (closed < 0)
         {
-            if (holes == 0 || holes < MinHolesToCompact + items.Count / 8) return;
+            if (holes == 0 || holes < MinHolesToCompact + count / 8) return;
             closed = 0;
             scanned = 0;
         }
-        int end = Math.Min(items.Count, scanned + SlotsPerStep);
+        int end = Math.Min(count, scanned + SlotsPerStep);
         int moves = 0;
         while (scanned < end && moves < MovesPerStep)
         {
@@ -121,16 +170,22 @@ internal sealed class FramePass
                     c.passIndex[slot] = closed;
                     items[closed] = entry;
                     items[scanned] = default;
+                    ulong bit = 1UL << scanned;
+                    if ((awake[scanned >> 6] & bit) != 0)
+                    {
+                        awake[scanned >> 6] &= ~bit;
+                        awake[closed >> 6] |= 1UL << closed;
+                    }
                     moves++;
                 }
                 closed++;
             }
             scanned++;
         }
-        if (scanned < items.Count) return;
-        // Everything from the closed part on is empty now.
-        holes -= items.Count - closed;
-        items.RemoveRange(closed, items.Count - closed);
+        if (scanned < count) return;
+        // Everything from the closed part on is empty now, its bits clear.
+        holes -= count - closed;
+        count = closed;
         closed = -1;
     }
 
@@ -150,5 +205,5 @@ internal sealed class FramePass
         return method is not null && method.DeclaringType != typeof(Component);
     }
 
-    private readonly record struct Slot(Component? Component, bool Idle = false);
+    private readonly record struct Slot(Component? Component);
 }

@@ -193,24 +193,14 @@ public sealed class World : IDisposable
 
         Sync();
         Phase = FramePhase.Update;
-        int count = updates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = updates.Awake(i);
-            if (c is not null && c.callbacksActive) c.Update();
-        }
+        updates.Walk<FramePass.UpdateStep>();
 
         Phase = FramePhase.Routines;
         Routines.ResumeDue();
 
         Sync();
         Phase = FramePhase.LateUpdate;
-        count = lateUpdates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = lateUpdates.Awake(i);
-            if (c is not null && c.callbacksActive) c.LateUpdate();
-        }
+        lateUpdates.Walk<FramePass.LateUpdateStep>();
 
         Phase = FramePhase.LateSystems;
         for (int i = 0; i < lateSystems.Count; i++) lateSystems[i].Step(this);

@@ -49,6 +49,14 @@ public sealed class WidgetRestTests
             }
             twins.Add(pair);
         }
+        // Shared controllers, as a panel's parts share its states: one advanced while resting must not be advanced
+        // again by a twin in the walk, a widget on the canvas or another at rest.
+        for (int i = 5; i < twins.Count; i += 10)
+        {
+            twins[i].A.Animation = twins[i - 1].A.Animation;
+            twins[i].B.Animation = twins[i - 1].B.Animation;
+        }
+        var huds = (Hud(resting.Canvas, twins[1].A), Hud(walking.Canvas, twins[1].B));
 
         int mostAtRest = 0;
         for (int frame = 0; frame < 1500; frame++)
@@ -68,6 +76,7 @@ public sealed class WidgetRestTests
                 AssertSame(twins[i].A, twins[i].B, frame);
                 AssertSame(twins[i].A.Children[0], twins[i].B.Children[0], frame);
             }
+            AssertSame(huds.Item1, huds.Item2, frame);
         }
         Assert.True(mostAtRest > 30, $"at most {mostAtRest} at rest");
     }
@@ -78,6 +87,14 @@ public sealed class WidgetRestTests
         w.DefinePose(In, WidgetPose.PopIn(0.1f + 0.05f * (i % 4)));
         w.DefinePose(Out, WidgetPose.PopOut(0.15f));
         w.Animation!.MapTrigger("away", Out);
+        return w;
+    }
+
+    private static Widget Hud(Canvas canvas, Widget sharing)
+    {
+        var w = canvas.Add(new Widget("hud") { Size = new Vector2(60f, 20f) });
+        w.DefinePose(In, WidgetPose.FadeIn(0.3f));
+        w.Animation = sharing.Animation;
         return w;
     }
 

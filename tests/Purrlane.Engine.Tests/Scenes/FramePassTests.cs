@@ -10,6 +10,21 @@ public sealed class FramePassTests
     {
     }
 
+    private sealed class Caller(List<Component> journal) : Component
+    {
+        protected internal override void Update() => journal.Add(this);
+    }
+
+    // The flag's setter tells the member's world; these members have none, so the pass is told by hand.
+    private static void SetIdle(FramePass pass, Component c, bool idle)
+    {
+        int at = c.passIndex[FramePass.UpdateSlot];
+        c.passIndex[FramePass.UpdateSlot] = -1;
+        c.UpdateIdle = idle;
+        c.passIndex[FramePass.UpdateSlot] = at;
+        pass.RefreshIdle(c);
+    }
+
     private static void AssertWalk(FramePass pass, List<Component> expected)
     {
         var walked = new List<Component>();
@@ -105,5 +120,42 @@ public sealed class FramePassTests
         foreach (var c in again) pass.Add(c);
         pass.CompactStep();
         AssertWalk(pass, again);
+    }
+
+    [Fact]
+    public void The_walk_calls_exactly_the_awake_members_in_order_through_holes_and_compaction()
+    {
+        var random = new GameRandom(4);
+        var journal = new List<Component>();
+        var pass = new FramePass(FramePass.UpdateSlot);
+        var members = new List<Component>();
+        for (int frame = 0; frame < 800; frame++)
+        {
+            // Joining idle or awake, leaving in bursts (so that holes are closed up), idle flags flipped in place.
+            int joining = frame < 20 ? 150 : random.Next(10);
+            for (int k = 0; k < joining; k++)
+            {
+                var c = new Caller(journal) { UpdateIdle = random.Next(3) == 0 };
+                pass.Add(c);
+                members.Add(c);
+            }
+            int leaving = frame % 150 == 0 ? members.Count / 2 : random.Next(10);
+            for (int k = 0; k < leaving && members.Count > 0; k++)
+            {
+                int at = random.Next(members.Count);
+                pass.Remove(members[at]);
+                members.RemoveAt(at);
+            }
+            for (int k = random.Next(40); k > 0 && members.Count > 0; k--)
+            {
+                var c = members[random.Next(members.Count)];
+                SetIdle(pass, c, !c.UpdateIdle);
+            }
+            pass.CompactStep();
+
+            journal.Clear();
+            pass.Walk<FramePass.UpdateStep>();
+            Assert.Equal(members.Where(c => !c.UpdateIdle), journal);
+        }
     }
 }
