@@ -97,7 +97,6 @@ public sealed class PhysicsSystem : IWorldSystem
     public void Step(World world)
     {
         if (!adopted) Adopt(world);
-        DropUnregistered();
         RefreshAndSortByMinX();
 
         touchingNow.Clear();
@@ -234,42 +233,44 @@ public sealed class PhysicsSystem : IWorldSystem
         }
     }
 
-    private void DropUnregistered()
+    private void Drop(int slot)
     {
-        if (!hasDropped) return;
-        hasDropped = false;
-        int w = 0;
-        for (int r = 0; r < count; r++)
-        {
-            var entry = sweep[r];
-            if (gone[entry.Slot])
-            {
-                gone[entry.Slot] = false;
-                var c = slots[entry.Slot]!;
-                c.slot = -1;
-                c.listedIn = null;
-                slots[entry.Slot] = null;
-                quick[entry.Slot] = default;
-                c.Owner.StopPosting(placements, entry.Slot);
-                if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
-                freeSlots[freeCount++] = entry.Slot;
-                continue;
-            }
-            sweep[w++] = entry;
-        }
-        count = w;
+        gone[slot] = false;
+        var c = slots[slot]!;
+        c.slot = -1;
+        c.listedIn = null;
+        slots[slot] = null;
+        quick[slot] = default;
+        c.Owner.StopPosting(placements, slot);
+        if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
+        freeSlots[freeCount++] = slot;
     }
 
     // One pass: an insertion sort reads only the entries before the one it places, and those are refreshed by then.
     // Each entry is refreshed where it stands and copied out only when it has to move: a copy kept aside and
     // written to field by field would be read back whole, which waits for those writes to land.
+    // The colliders that left are dropped in the same pass, the others keeping their order.
     private void RefreshAndSortByMinX()
     {
         var order = sweep.AsSpan(0, count);
         var quicks = quick;
         var posted = placements.Cells;
-        for (int i = 0; i < order.Length; i++)
+        bool dropping = hasDropped;
+        hasDropped = false;
+        int kept = 0;
+        for (int r = 0; r < order.Length; r++)
         {
+            if (dropping)
+            {
+                int leaving = order[r].Slot;
+                if (gone[leaving])
+                {
+                    Drop(leaving);
+                    continue;
+                }
+                if (kept != r) order[kept] = order[r];
+            }
+            int i = kept++;
             ref var at = ref order[i];
             int slot = at.Slot;
             ref var q = ref quicks[slot];
@@ -301,6 +302,7 @@ public sealed class PhysicsSystem : IWorldSystem
             while (j >= 0 && order[j].MinX > minX);
             order[j + 1] = entry;
         }
+        count = kept;
     }
 
     private void Refresh(ref Entry entry, ref Quick q)
