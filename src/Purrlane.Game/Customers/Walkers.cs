@@ -8,6 +8,7 @@ namespace Purrlane.Game.Customers;
 /// the very arithmetic of its own step. One that would reach its waypoint this frame is not moved but woken: it
 /// walks that frame itself, at its own place in the walk, so whatever arriving sets off keeps its order.
 /// Nothing reads a walker's position during the walk, and the café's speed changes only from the interface, after it.
+/// A walker turns only at its waypoints (nothing else turns a customer), so its facing is taken once, when it joins.
 /// </summary>
 internal sealed class Walkers : IWorldSystem
 {
@@ -35,7 +36,7 @@ internal sealed class Walkers : IWorldSystem
     public int Add(Customer customer, SceneObject node, Restaurant cafe, Vector3 target, float speed)
     {
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
-        entries[count] = new Entry(customer, node, cafe, target, speed);
+        entries[count] = new Entry(customer, node, cafe, target, speed, node.Forward);
         return count++;
     }
 
@@ -54,13 +55,12 @@ internal sealed class Walkers : IWorldSystem
     public void Step(World world)
     {
         float deltaTime = world.Time.DeltaTime;
-        // Every walker's place and facing first, then the steps: these reads do not wait on one another, so the
-        // walkers' nodes are fetched from memory many at a time. Nothing moves or turns a walker in between.
+        // Every walker's place first, then the steps: these reads do not wait on one another, so the walkers' nodes
+        // are fetched from memory many at a time. Nothing moves a walker in between.
         for (int k = 0; k < count; k++)
         {
             ref var entry = ref entries[k];
             entry.Position = entry.Node.Position;
-            entry.Facing = entry.Node.Forward;
         }
         int i = 0;
         while (i < count)
@@ -80,15 +80,15 @@ internal sealed class Walkers : IWorldSystem
         }
     }
 
-    private struct Entry(Customer customer, SceneObject node, Restaurant cafe, Vector3 target, float speed)
+    private struct Entry(Customer customer, SceneObject node, Restaurant cafe, Vector3 target, float speed, Vector3 facing)
     {
         public readonly Customer Customer = customer;
         public readonly SceneObject Node = node;
         public readonly Restaurant Cafe = cafe;
         public readonly Vector3 Target = target;
         public readonly float Speed = speed;
+        public readonly Vector3 Facing = facing;
         // Read at the start of each step.
         public Vector3 Position;
-        public Vector3 Facing;
     }
 }

@@ -31,6 +31,9 @@ public sealed class WalkersTests
                 {
                     // Between waypoints: the whole stretch along the way, neither none nor twice.
                     Assert.True(MathF.Abs(walked - stretch) <= 1e-4f * (1f + stretch), $"{c.Owner.Name} walked {walked} of {stretch}");
+                    // And along the way it faces: the facing it was given on joining has not gone stale.
+                    var along = from + stretch * c.Owner.Forward;
+                    Assert.True(Vector3.Distance(along, c.Owner.Position) <= 1e-4f * (1f + stretch), $"{c.Owner.Name} strayed off its facing");
                     stretches++;
                 }
                 else if (c.isWalking)
