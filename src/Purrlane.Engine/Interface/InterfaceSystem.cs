@@ -288,9 +288,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             // Placed where it stood through this view and at rest: the next walks would find nothing to do here. One
             // that moved this frame is likely to move on (hearts over a walker) and stays in the walk.
             if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation)
-                && w.AtRest(out bool posed, out var state, out float duration))
+                && w.AtRest(out bool posed, out float duration))
             {
-                Settle(w, posed, state, duration);
+                Settle(w, posed, duration);
                 return;
             }
         }
@@ -413,7 +413,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
 
     internal void NoteWoken() => settledWoken = true;
 
-    private void Settle(Widget w, bool posed, string? state, float duration)
+    private void Settle(Widget w, bool posed, float duration)
     {
         if (settledCount == settled.Length) Array.Resize(ref settled, settledCount * 2);
         settled[settledCount] = new Settled
@@ -421,7 +421,6 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             Widget = w,
             Controller = w.Animation,
             Posed = posed,
-            State = state,
             Duration = duration,
             Target = w.WorldTarget,
             Offset = w.WorldOffset,
@@ -440,7 +439,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         if (entry.Target is { } target && !Watch(ref entry, target)) settledUnwatched++;
         w.settledIn = this;
         w.settledSlot = settledCount++;
-        w.NoteWalkedAgain();
+        w.NoteWalked();
     }
 
     /// <summary>Puts a widget left out of the walk back into it.</summary>
@@ -478,7 +477,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             controller.advancedInPass = pass;
         }
         w.settledIn = null;
-        w.NoteWalkedAgain();
+        w.NoteWalked();
     }
 
     // True when the widget stays where it was placed last.
@@ -518,7 +517,6 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     {
         public Widget Widget;
         public AnimationController? Controller;
-        public string? State;
         public SceneObject? Target;
         // The target's parent and grandparent when watched.
         public SceneObject? Up1;

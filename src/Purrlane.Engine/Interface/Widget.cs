@@ -176,10 +176,10 @@ public class Widget : IActivityWatcher
     /// read), no child walked, and no parent anchored to the world (so nothing above it can leave it out of the walk
     /// unnoticed). Gives what the look's end is judged by.
     /// </summary>
-    internal bool AtRest(out bool posed, out string? state, out float duration)
+    internal bool AtRest(out bool posed, out float duration)
     {
         posed = poses is not null && animation is not null;
-        state = posedState;
+        var state = posedState;
         duration = posedPose.Duration;
         if (posed && (state is null || !posedDone || !ReferenceEquals(animation!.CurrentState, state))) return false;
         if (awakeChildrenStale) return false;
@@ -193,9 +193,6 @@ public class Widget : IActivityWatcher
         }
         return true;
     }
-
-    /// <summary>Sets the widget's walked bit in its parent as it enters or leaves the rest.</summary>
-    internal void NoteWalkedAgain() => NoteWalked();
 
     /// <summary>Notes the widget's state for this frame; false when the subtree is to be left alone.</summary>
     internal bool RefreshBoundActive()
@@ -305,8 +302,8 @@ public class Widget : IActivityWatcher
         NoteWalked();
     }
 
-    // The widget's bits in its parent, as they now stand.
-    private void NoteWalked()
+    // The widget's bits in its parent, as they now stand; also as it enters or leaves the rest.
+    internal void NoteWalked()
     {
         var parent = Parent;
         if (parent is null || parent.awakeChildrenStale) return;

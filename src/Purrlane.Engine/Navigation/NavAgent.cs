@@ -261,8 +261,7 @@ public sealed class NavAgent : Component
         if (flat.LengthSquared() > 1e-8f)
         {
             // On a straight leg the heading now and then comes out the same bits as the step before.
-            if (BitConverter.SingleToInt32Bits(flat.X) != BitConverter.SingleToInt32Bits(lookFrom.X)
-                || BitConverter.SingleToInt32Bits(flat.Z) != BitConverter.SingleToInt32Bits(lookFrom.Z))
+            if (!Bits.Same(flat.X, lookFrom.X) || !Bits.Same(flat.Z, lookFrom.Z))
             {
                 lookFrom = flat;
                 look = Angles.LookRotation(flat, Angles.Up);
