@@ -137,19 +137,26 @@ public sealed class World : IDisposable
     public void AddEarlySystem(IWorldSystem system)
     {
         earlySystems.Add(system);
-        // An early system comes before every late one in the search.
+        // What was found, or not found, may have changed.
         Array.Clear(systemsByType);
     }
 
     /// <summary>Adds a system stepped after the late updates (display clocks).</summary>
-    public void AddLateSystem(IWorldSystem system) => lateSystems.Add(system);
+    public void AddLateSystem(IWorldSystem system)
+    {
+        lateSystems.Add(system);
+        Array.Clear(systemsByType);
+    }
 
     /// <summary>The first system that is a <typeparamref name="T"/>, early ones first, or null.</summary>
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         int key = TypeKey<T>.Value;
         var systems = systemsByType;
-        if ((uint)key < (uint)systems.Length && systems[key] is { } known) return Unsafe.As<T>(known);
+        if ((uint)key < (uint)systems.Length && systems[key] is { } known)
+        {
+            return ReferenceEquals(known, NoSystem) ? null : Unsafe.As<T>(known);
+        }
         return FindSystem<T>(key);
     }
 
@@ -175,10 +182,13 @@ public sealed class World : IDisposable
                 }
             }
         }
-        // A system is never taken away, so one found stays the first; none found is asked again next time.
-        if (found is not null) Keep(ref systemsByType, key, found);
+        // Kept until a system is added (a renderer asks for the registry on every switch on, and the simulator has none).
+        Keep(ref systemsByType, key, (object?)found ?? NoSystem);
         return found;
     }
+
+    // Kept for a type no system is.
+    private static readonly object NoSystem = new();
 
     private static void Keep(ref object?[] byType, int key, object value)
     {

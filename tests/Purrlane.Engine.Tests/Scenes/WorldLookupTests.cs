@@ -15,13 +15,13 @@ public sealed class WorldLookupTests
     }
 
     [Fact]
-    public void A_system_found_once_stays_the_answer_until_an_earlier_one_could_come_first()
+    public void A_system_found_or_not_stays_the_answer_until_a_system_is_added()
     {
         using var t = new TestWorld();
         var world = t.World;
         Assert.Null(world.GetSystem<Ticker>());
+        Assert.Null(world.GetSystem<Ticker>());
 
-        // Nothing found is not remembered.
         var late = new FastTicker();
         world.AddLateSystem(late);
         Assert.Same(late, world.GetSystem<Ticker>());
