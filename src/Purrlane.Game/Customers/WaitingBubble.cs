@@ -90,6 +90,8 @@ public sealed class WaitingBubble : Component
             hideAt = double.NaN;
             Owner.SetActive(false);
         }
+        // Nothing until the ending's next step: passed by in the late walk until its frame.
+        else LateUpdateIdleUntil(double.IsNaN(paymentAt) ? hideAt : paymentAt);
     }
 
     // A switched-off bubble keeps no pending ending, as a routine would not.
