@@ -110,14 +110,15 @@ public sealed class SceneObject
     internal Placement PlacementNow => place;
 
     /// <summary>
-    /// From now on this object writes its <see cref="Placement"/> into <paramref name="cell"/> of
-    /// <paramref name="board"/> as it changes; false when it already writes to another one.
+    /// From now on this object writes its local x and turn count into <paramref name="cell"/> of
+    /// <paramref name="board"/> as they change; false when it already writes to another one.
     /// </summary>
     internal bool PostTo(PlacementBoard board, int cell)
     {
         if (postBoard is not null) return postBoard == board && postCell == cell;
         (postBoard, postCell) = (board, cell);
-        board.Cells[cell] = place;
+        board.Cells[cell].X = place.LocalPosition.X;
+        PostTurn(board);
         return true;
     }
 
@@ -131,12 +132,26 @@ public sealed class SceneObject
     {
         placementWatcher?.PlacementChanged(this);
         var board = postBoard;
-        if (board is not null) board.Cells[postCell] = place;
+        if (board is not null) Post(board);
+    }
+
+    // Walkers move every frame without turning: their turn is written only when its count changes.
+    private void Post(PlacementBoard board)
+    {
+        ref var cell = ref board.Cells[postCell];
+        cell.X = place.LocalPosition.X;
+        if (cell.TurnVersion != place.TurnVersion) PostTurn(board);
+    }
+
+    private void PostTurn(PlacementBoard board)
+    {
+        board.Cells[postCell].TurnVersion = place.TurnVersion;
+        board.Turns[postCell] = new PlacementBoard.Turn { Rotation = place.LocalRotation, Scale = place.LocalScale, Nested = place.Nested };
     }
 
     /// <summary>
-    /// The local position, rotation and scale with two change counts, in one value: what a reader that goes over many
-    /// objects each frame (the trigger sweep) needs of one, copied whole to its table as it changes (<see cref="PostTo"/>).
+    /// The local position, rotation and scale with two change counts, in one value (its x and turn count are written
+    /// to a reader's table as they change, <see cref="PostTo"/>).
     /// </summary>
     internal struct Placement
     {
@@ -158,7 +173,7 @@ public sealed class SceneObject
     internal IPlacementWatcher? placementWatcher;
     internal int placementWatches;
 
-    // The reader's table this object's placement is written to as it changes (at most one), and its cell there.
+    // The reader's table this object's x and turn count are written to as they change (at most one), and its cell there.
     private PlacementBoard? postBoard;
     private int postCell;
 
