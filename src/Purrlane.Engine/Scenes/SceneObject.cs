@@ -46,7 +46,10 @@ public sealed class SceneObject
         {
             place.LocalPosition = value;
             place.LocalVersion++;
-            Posted();
+            placementWatcher?.PlacementChanged(this);
+            // A move leaves the turn count as it is.
+            var board = postBoard;
+            if (board is not null) board.Cells[postCell].X = place.LocalPosition.X;
         }
     }
 
@@ -61,7 +64,7 @@ public sealed class SceneObject
             place.LocalRotation = rotation;
             place.LocalVersion++;
             place.TurnVersion++;
-            Posted();
+            PostedTurn();
         }
     }
 
@@ -74,7 +77,7 @@ public sealed class SceneObject
             place.LocalScale = value;
             place.LocalVersion++;
             place.TurnVersion++;
-            Posted();
+            PostedTurn();
         }
     }
 
@@ -110,8 +113,8 @@ public sealed class SceneObject
     internal Placement PlacementNow => place;
 
     /// <summary>
-    /// From now on this object writes its local x and turn count into <paramref name="cell"/> of
-    /// <paramref name="board"/> as they change; false when it already writes to another one.
+    /// From now on this object writes its local x and turn count (and what the count stands for) into
+    /// <paramref name="cell"/> of <paramref name="board"/> as they change; false when it already writes to another one.
     /// </summary>
     internal bool PostTo(PlacementBoard board, int cell)
     {
@@ -132,15 +135,18 @@ public sealed class SceneObject
     {
         placementWatcher?.PlacementChanged(this);
         var board = postBoard;
-        if (board is not null) Post(board);
+        if (board is null) return;
+        board.Cells[postCell].X = place.LocalPosition.X;
+        PostTurn(board);
     }
 
-    // Walkers move every frame without turning: their turn is written only when its count changes.
-    private void Post(PlacementBoard board)
+    // A turn or a scale (and a move, in the position setter) writes to the board only what it changed: walkers move
+    // every frame, agents turn often, and the sweep reads a move's x from an eight-byte cell.
+    private void PostedTurn()
     {
-        ref var cell = ref board.Cells[postCell];
-        cell.X = place.LocalPosition.X;
-        if (cell.TurnVersion != place.TurnVersion) PostTurn(board);
+        placementWatcher?.PlacementChanged(this);
+        var board = postBoard;
+        if (board is not null) PostTurn(board);
     }
 
     private void PostTurn(PlacementBoard board)
@@ -150,8 +156,8 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// The local position, rotation and scale with two change counts, in one value (its x and turn count are written
-    /// to a reader's table as they change, <see cref="PostTo"/>).
+    /// The local position, rotation and scale with two change counts, in one value (its x and turn count, and what the
+    /// count stands for, are written to a reader's table as they change, <see cref="PostTo"/>).
     /// </summary>
     internal struct Placement
     {
@@ -173,7 +179,7 @@ public sealed class SceneObject
     internal IPlacementWatcher? placementWatcher;
     internal int placementWatches;
 
-    // The reader's table this object's x and turn count are written to as they change (at most one), and its cell there.
+    // The reader's table this object's x and turn are written to as they change (at most one), and its cell there.
     private PlacementBoard? postBoard;
     private int postCell;
 
