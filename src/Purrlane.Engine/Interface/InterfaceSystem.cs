@@ -336,6 +336,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         float speed = Canvas.TransitionSpeed;
         bool checkEnds = !(speed >= 0f) || !Bits.Same(speed, settledSpeed);
         settledSpeed = speed;
+        DropUnwatched();
         bool moved = movedCount > 0 || movedMany;
         if (!checkEnds && !moved && settledUnwatched == 0) return;
         // From the end: one put back takes the last one's place, which has been seen to.
@@ -363,6 +364,20 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         }
         if (movedCount < movedTargets.Length) movedTargets[movedCount++] = changed;
         else movedMany = true;
+    }
+
+    // Most objects told are a bubble or a pop-up switched off, whose entry left with it: an object no entry watches any
+    // more moves none, and without one left the entries need no pass at all.
+    private void DropUnwatched()
+    {
+        int kept = 0;
+        for (int i = 0; i < movedCount; i++)
+        {
+            var told = movedTargets[i];
+            if (told.placementWatcher == this) movedTargets[kept++] = told;
+        }
+        Array.Clear(movedTargets, kept, movedCount - kept);
+        movedCount = kept;
     }
 
     private bool Moved(in Settled entry)
