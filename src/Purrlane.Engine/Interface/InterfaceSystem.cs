@@ -287,8 +287,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         {
             // Placed where it stood through this view and at rest: the next walks would find nothing to do here. One
             // that moved this frame is likely to move on (hearts over a walker) and stays in the walk.
-            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation)
-                && w.AtRest(out bool posed, out float duration))
+            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation) && w.AtRest(out bool posed, out float duration))
             {
                 Settle(w, posed, duration);
                 return;
@@ -308,6 +307,13 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
                 UpdateWidget(children[i], deltaTime, camera);
             }
         }
+        // A panel or a part of one at rest, its children too (they may have come to rest just now): its looks played
+        // out, it would only have its controller advanced. The canvas is where the walk starts.
+        if (!w.IsWorldAnchored && LeavesRestingOut && w.settledIn is null && w.Parent is not null && CanSettle(w.Animation)
+            && w.AtRest(out bool done, out float length))
+        {
+            Settle(w, done, length);
+        }
     }
 
     private void AdvanceSettled(float deltaTime)
@@ -318,7 +324,11 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         // Another view or window: each is placed afresh.
         if (settledView != viewStamp || !Bits.Same(settledScreen, screen))
         {
-            while (settledCount > 0) Forget(settled[settledCount - 1].Widget);
+            // The others do not go by the view.
+            for (int i = settledCount - 1; i >= 0; i--)
+            {
+                if (settled[i].Anchored) Forget(settled[i].Widget);
+            }
             settledView = viewStamp;
             settledScreen = screen;
         }
@@ -437,6 +447,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             Controller = w.Animation,
             Posed = posed,
             Duration = duration,
+            Anchored = w.IsWorldAnchored,
             Target = w.WorldTarget,
             Offset = w.WorldOffset,
             Point = w.placedWorldPoint,
@@ -541,5 +552,6 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         public float Duration;
         public bool Posed;
         public bool Watched;
+        public bool Anchored;
     }
 }

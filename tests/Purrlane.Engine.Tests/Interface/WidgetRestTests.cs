@@ -4,8 +4,8 @@ using Purrlane.Engine.Rendering;
 namespace Purrlane.Engine.Tests.Interface;
 
 /// <summary>
-/// World-anchored widgets at rest (their look played out, their point and the view still) leave the interface walk
-/// while their controllers advance on: twin trees, one in a system that leaves them out and one that walks them all,
+/// Widgets at rest (their look played out; anchored to the world, their point and the view still) leave the interface
+/// walk while their controllers advance on: twin trees, one in a system that leaves them out and one that walks them all,
 /// show the same thing every frame whatever moves, switches, replays, re-anchors, reparents or resizes.
 /// </summary>
 public sealed class WidgetRestTests
@@ -41,7 +41,9 @@ public sealed class WidgetRestTests
             foreach (var w in new[] { pair.Item1, pair.Item2 })
             {
                 w.BoundObject = target;
-                if (i % 7 == 0) w.AnchorToWorld(target.Position);
+                // Some stand in the layer, as a panel's parts do.
+                if (i % 11 == 0) w.AnchoredPosition = new Vector2(10f * i, 20f);
+                else if (i % 7 == 0) w.AnchorToWorld(target.Position);
                 else w.AnchorToWorld(target, Vector3.UnitY);
                 w.Animation!.Play(In);
                 // A plain part, as a bubble's bar.
@@ -162,11 +164,12 @@ public sealed class WidgetRestTests
                 break;
             case 11:
                 var point = o.Position;
-                bool fixedPoint = random.Next(2) == 0;
+                int anchor = random.Next(3);
                 Both(w =>
                 {
-                    if (fixedPoint) w.AnchorToWorld(point);
-                    else w.AnchorToWorld(o, Vector3.UnitY);
+                    if (anchor == 0) w.AnchorToWorld(point);
+                    else if (anchor == 1) w.AnchorToWorld(o, Vector3.UnitY);
+                    else w.ClearWorldAnchor();
                 });
                 break;
             case 12:
