@@ -38,9 +38,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     private bool pressing;
     private bool dragging;
     private Vector2 pressPosition;
-    // World-anchored widgets at rest, left out of the walk: a seated customer's bubble, its look played out, under
-    // a still camera. The walk would only advance their controllers, which a pass over their clocks does; anything
-    // else they show changing puts them back (see Forget, and the checks in AdvanceSettled).
+    // Widgets at rest, left out of the walk: a seated customer's bubble, its look played out, under a still camera; a
+    // panel whose looks have ended. The walk would only advance their controllers, which a pass over their clocks
+    // does; anything else they show changing puts them back (see Forget, and the checks in AdvanceSettled).
     private Settled[] settled = new Settled[64];
     private int settledCount;
     private long settledView;
@@ -74,7 +74,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     // Whether widgets at rest leave the walk; off only for tests that compare against walking them all.
     internal bool LeavesRestingOut { get; set; } = true;
 
-    /// <summary>World-anchored widgets at rest, left out of the walk.</summary>
+    /// <summary>Widgets at rest, left out of the walk.</summary>
     internal int SettledCount => settledCount;
 
     /// <summary>
