@@ -282,16 +282,23 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             controller.advancedInPass = pass;
             controller.Advance(deltaTime);
         }
-        w.ApplyPose();
         if (w.IsWorldAnchored)
         {
+            bool same = PlaceInWorld(w, camera);
+            // Far off the window its look is not seen; it is worked out once it comes near.
+            bool unseen = w.placedOffScreen;
+            if (!unseen) w.ApplyPose();
             // Placed where it stood through this view and at rest: the next walks would find nothing to do here. One
             // that moved this frame is likely to move on (hearts over a walker) and stays in the walk.
-            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation) && w.AtRest(out bool posed, out float duration))
+            if (same && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation) && w.AtRest(unseen, out bool posed, out float duration))
             {
                 Settle(w, posed, duration);
                 return;
             }
+        }
+        else
+        {
+            w.ApplyPose();
         }
         // Only the children not asleep and with something to do, in their order; the idle copies and the plain parts
         // of panels are passed over a word of 64 at a time.
@@ -310,7 +317,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         // A panel or a part of one at rest, its children too (they may have come to rest just now): its looks played
         // out, it would only have its controller advanced. The canvas is where the walk starts.
         if (!w.IsWorldAnchored && LeavesRestingOut && w.settledIn is null && w.Parent is not null && CanSettle(w.Animation)
-            && w.AtRest(out bool done, out float length))
+            && w.AtRest(false, out bool done, out float length))
         {
             Settle(w, done, length);
         }
@@ -513,6 +520,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         {
             w.placedViewStamp = 0;
             w.SetWorldScreenPoint(false, default);
+            w.placedOffScreen = w.RestsOffScreen;
             return false;
         }
         var screen = Canvas.ScreenSize;
@@ -524,6 +532,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         var viewport = camera.ViewportSize;
         if (viewport != screen && viewport.X > 0f && viewport.Y > 0f) point *= screen / viewport;
         w.SetWorldScreenPoint(inFront, point);
+        // Beyond a window's width or height outside it.
+        w.placedOffScreen = w.RestsOffScreen && (!inFront || point.X < -screen.X || point.X > 2f * screen.X || point.Y < -screen.Y
+            || point.Y > 2f * screen.Y);
         w.placedViewStamp = viewStamp;
         w.placedWorldPoint = world;
         w.placedScreenSize = screen;
