@@ -57,6 +57,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     private int movedCount;
     private bool movedMany;
     private int settledUnwatched;
+    private readonly List<IAfterPlacing> afterPlacing = new();
 
     public InterfaceSystem(Canvas canvas) => Canvas = canvas;
 
@@ -268,8 +269,18 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         viewStamp = camera?.Owner is null ? 0 : camera.ViewStamp;
         AdvanceSettled(deltaTime);
         UpdateWidget(Canvas, deltaTime, camera);
+        for (int i = 0; i < afterPlacing.Count; i++) afterPlacing[i].AfterPlacing();
         if (LayoutEachFrame) Canvas.UpdateLayout();
     }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> in every step from the next on, once the world-anchored widgets are placed and
+    /// before the layout: display work that is skipped while what it moves cannot be seen. Add and remove it at the
+    /// world's own points (a component's enabling and disabling), not from within the step.
+    /// </summary>
+    public void AddAfterPlacing(IAfterPlacing step) => afterPlacing.Add(step);
+
+    public void RemoveAfterPlacing(IAfterPlacing step) => afterPlacing.Remove(step);
 
     private void UpdateWidget(Widget w, float deltaTime, Camera? camera)
     {

@@ -627,6 +627,12 @@ public class Widget : IActivityWatcher
 
     private bool restsOffScreen;
 
+    /// <summary>
+    /// Placed by the last interface step where nothing of it is seen: <see cref="RestsOffScreen"/>, and its point a
+    /// window or more off the window, or behind the camera, or its target switched off.
+    /// </summary>
+    public bool IsUnseen => restsOffScreen && worldAnchored && placedOffScreen;
+
     /// <summary>The scene object followed, or null for a fixed world point.</summary>
     public SceneObject? WorldTarget => worldTarget;
 
