@@ -57,7 +57,8 @@ public sealed class RisingSpritesTests
                     var (a, b) = (waiting[i], posed[i]);
                     // One not started or done is clear, wherever it stood last.
                     bool clear = b.Alpha == 0f;
-                    Assert.True(Bits.Same(a.Alpha, b.Alpha) && (clear || (Bits.Same(a.AnchoredPosition, b.AnchoredPosition) && Bits.Same(a.Scale, b.Scale))),
+                    bool same = Bits.Same(a.AnchoredPosition, b.AnchoredPosition) && Bits.Same(a.Scale, b.Scale);
+                    Assert.True(Bits.Same(a.Alpha, b.Alpha) && (clear || same),
                         $"frame {frame}, sprite {i}: {a.AnchoredPosition} {a.Scale} {a.Alpha} against {b.AnchoredPosition} {b.Scale} {b.Alpha}");
                 }
             }
