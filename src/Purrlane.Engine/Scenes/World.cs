@@ -11,7 +11,7 @@ namespace Purrlane.Engine.Scenes;
 /// The running scene: its root objects, the frame passes, the delayed routines, time and randomness.
 /// <para>One call of <see cref="Step"/> runs a frame in this order:</para>
 /// <list type="number">
-/// <item>time advances by the frame's duration;</item>
+/// <item>time advances by the frame's duration, and the components idle until a moment it has reached wake;</item>
 /// <item>sync point, then <c>Start</c> of every component that is active and enabled and has not started;</item>
 /// <item>sync point, then the early systems in the order they were added (navigation, then triggers);</item>
 /// <item>sync point, then <c>Update</c> of every live component;</item>
@@ -35,6 +35,7 @@ public sealed class World : IDisposable
     private readonly FramePass lateUpdates = new(FramePass.LateUpdateSlot);
     private readonly List<Component> pendingLive = new();
     private readonly List<Component> pendingStart = new();
+    private readonly WakeTimes wakes = new();
     private readonly List<IWorldSystem> earlySystems = new();
     private readonly List<IWorldSystem> lateSystems = new();
     // The systems asked for and the singletons, at their type's number (TypeKey): components ask on every switch on
@@ -246,6 +247,8 @@ public sealed class World : IDisposable
         if (!(deltaTime >= 0f) || float.IsInfinity(deltaTime)) throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime,
             "A frame lasts zero or more seconds.");
         Time.Begin(deltaTime);
+        // Components idle until a moment this frame has reached wake before any step.
+        wakes.WakeDue(Time.Time);
 
         // Once a frame, a bounded stretch of each walk's holes is closed up.
         live.CompactStep();
@@ -329,6 +332,8 @@ public sealed class World : IDisposable
 
     internal void LateUpdateIdleChanged(Component c) => lateUpdates.RefreshIdle(c);
 
+    internal void WakeAt(Component c, double time, int walk) => wakes.Add(c, time, walk);
+
     private void Sync()
     {
         if (pendingLive.Count > 0)
@@ -406,6 +411,7 @@ public sealed class World : IDisposable
         lateUpdates.Clear();
         pendingLive.Clear();
         pendingStart.Clear();
+        wakes.Clear();
     }
 
     private void ThrowIfDisposed()
