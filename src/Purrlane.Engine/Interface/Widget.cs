@@ -301,8 +301,9 @@ public class Widget : IActivityWatcher
     // Every input of StaysAsleep and IdleInWalk reports here when it changes.
     private void NoteSleep()
     {
-        Unsettle();
-        NoteWalked();
+        // Put back, it notes its bits as it goes.
+        if (settledIn is { } system) system.Forget(this);
+        else NoteWalked();
     }
 
     // The widget's bits in its parent, as they now stand; also as it enters or leaves the rest.
