@@ -46,7 +46,12 @@ public sealed class SceneObject
         {
             place.LocalPosition = value;
             place.LocalVersion++;
-            Posted();
+            placementWatcher?.PlacementChanged(this);
+            var board = postBoard;
+            if (board is null) return;
+            ref var cell = ref board.Cells[postCell];
+            cell.LocalPosition = place.LocalPosition;
+            cell.LocalVersion = place.LocalVersion;
         }
     }
 
@@ -61,7 +66,7 @@ public sealed class SceneObject
             place.LocalRotation = rotation;
             place.LocalVersion++;
             place.TurnVersion++;
-            Posted();
+            PostedTurn();
         }
     }
 
@@ -74,7 +79,7 @@ public sealed class SceneObject
             place.LocalScale = value;
             place.LocalVersion++;
             place.TurnVersion++;
-            Posted();
+            PostedTurn();
         }
     }
 
@@ -134,9 +139,24 @@ public sealed class SceneObject
         if (board is not null) board.Cells[postCell] = place;
     }
 
+    // A turn or a scale (and a move, in the position setter) copies to the board only the fields it wrote: the whole
+    // placement, read back just after those smaller writes, would wait for them to land. Walkers and agents move
+    // and turn every frame.
+    private void PostedTurn()
+    {
+        placementWatcher?.PlacementChanged(this);
+        var board = postBoard;
+        if (board is null) return;
+        ref var cell = ref board.Cells[postCell];
+        cell.LocalRotation = place.LocalRotation;
+        cell.LocalScale = place.LocalScale;
+        cell.LocalVersion = place.LocalVersion;
+        cell.TurnVersion = place.TurnVersion;
+    }
+
     /// <summary>
     /// The local position, rotation and scale with two change counts, in one value: what a reader that goes over many
-    /// objects each frame (the trigger sweep) needs of one, copied whole to its table as it changes (<see cref="PostTo"/>).
+    /// objects each frame (the trigger sweep) needs of one, kept the same in its table as it changes (<see cref="PostTo"/>).
     /// </summary>
     internal struct Placement
     {
