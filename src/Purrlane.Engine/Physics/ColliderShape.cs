@@ -36,6 +36,20 @@ internal struct ColliderShape
         };
     }
 
+    /// <summary>
+    /// <c>Box(c, size, m).Extent().X</c> for the matrix whose first three rows are <paramref name="rowX"/>,
+    /// <paramref name="rowY"/>, <paramref name="rowZ"/>: the same operations in the same order on the x lanes alone.
+    /// </summary>
+    public static float BoxExtentX(Vector3 size, Vector3 rowX, Vector3 rowY, Vector3 rowZ)
+    {
+        float sx = rowX.Length(), sy = rowY.Length(), sz = rowZ.Length();
+        float axisX = sx > 1e-12f ? rowX.X / sx : 1f;
+        float axisY = sy > 1e-12f ? rowY.X / sy : 0f;
+        float axisZ = sz > 1e-12f ? rowZ.X / sz : 0f;
+        return MathF.Abs(axisX) * (MathF.Abs(size.X) * 0.5f * sx) + MathF.Abs(axisY) * (MathF.Abs(size.Y) * 0.5f * sy)
+            + MathF.Abs(axisZ) * (MathF.Abs(size.Z) * 0.5f * sz);
+    }
+
     public readonly void GetBounds(out Vector3 min, out Vector3 max)
     {
         var extent = Extent();

@@ -21,18 +21,21 @@ public sealed class PhysicsSystem : IWorldSystem
 {
     // The sweep order: each collider's lower and upper x and trigger flag beside its slot, kept sorted by the lower x
     // and nearly sorted from one frame to the next. The sort and the sweep read only this array: no collider is
-    // fetched for a pair that does not overlap in x, and moving an entry stores no reference.
+    // fetched for a pair that does not overlap in x, and moving an entry stores no reference. An entry also carries
+    // what places a box on a top-level object in x as its owner moves and turns (most colliders are walkers and cats),
+    // so that the sort reads it in order rather than by slot.
     private Entry[] sweep = new Entry[64];
     private int count;
     // Slot -> collider; a slot is given back when its collider leaves the list.
     private Collider?[] slots = new Collider?[64];
-    // Set by slot while its collider is listed but no longer registered: dropping reads no collider.
-    private bool[] gone = new bool[64];
-    // Slot -> what places a box on a top-level object in x as its owner moves and turns (most colliders are walkers
-    // and cats): the sweep reads what the owner posts to `placements`, not the owner, its world matrix or the
-    // collider, and the collider's own shape is worked out only when a pair needs it.
+    // By slot: its collider is listed but no longer registered (dropping reads no collider), or its entry is to be
+    // worked out from the whole shape (resized, re-centred, trigger flag set).
+    private Mark[] marks = new Mark[64];
+    // Slot -> what is read of a collider's owner only when it turns or its shape is worked out: the sweep reads what
+    // the owner posts to `placements`, not the owner, its world matrix or the collider, and the collider's own shape
+    // is worked out only when a pair needs it.
     private Quick[] quick = new Quick[64];
-    // Slot -> the placement of the owner of a box placed from its position (Moves), written by the owner as it changes.
+    // Slot -> the x and turn count of the owner of a box placed from its position (Moves), written by the owner as they change.
     private readonly PlacementBoard placements = new(64);
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -42,7 +45,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private HashSet<ulong> touching = new();
     private HashSet<ulong> touchingNow = new();
     private uint nextPairId;
-    private bool hasDropped;
+    private bool marked;
     private bool adopted;
 
     /// <summary>Number of colliders the system currently knows (active and enabled).</summary>
@@ -70,9 +73,9 @@ public sealed class PhysicsSystem : IWorldSystem
             if (slot == slots.Length)
             {
                 Array.Resize(ref slots, slots.Length * 2);
-                Array.Resize(ref gone, slots.Length);
+                Array.Resize(ref marks, slots.Length);
                 Array.Resize(ref quick, slots.Length);
-                Array.Resize(ref placements.Cells, slots.Length);
+                placements.Grow(slots.Length);
             }
             slots[slot] = collider;
             quick[slot] = new Quick { Owner = collider.Owner };
@@ -82,7 +85,7 @@ public sealed class PhysicsSystem : IWorldSystem
             // Its bounds are worked out at the next step, before anything reads them.
             sweep[count++] = new Entry { Slot = slot };
         }
-        list.gone[collider.slot] = false;
+        list.marks[collider.slot] &= ~Mark.Gone;
     }
 
     internal void Unregister(Collider collider)
@@ -90,8 +93,8 @@ public sealed class PhysicsSystem : IWorldSystem
         if (!collider.registered) return;
         collider.registered = false;
         var list = collider.listedIn!;
-        list.gone[collider.slot] = true;
-        list.hasDropped = true;
+        list.marks[collider.slot] |= Mark.Gone;
+        list.marked = true;
     }
 
     public void Step(World world)
@@ -235,7 +238,7 @@ public sealed class PhysicsSystem : IWorldSystem
 
     private void Drop(int slot)
     {
-        gone[slot] = false;
+        marks[slot] = 0;
         var c = slots[slot]!;
         c.slot = -1;
         c.listedIn = null;
@@ -253,42 +256,44 @@ public sealed class PhysicsSystem : IWorldSystem
     private void RefreshAndSortByMinX()
     {
         var order = sweep.AsSpan(0, count);
-        var quicks = quick;
         var posted = placements.Cells;
-        bool dropping = hasDropped;
-        hasDropped = false;
+        bool marking = marked;
+        marked = false;
         int kept = 0;
         for (int r = 0; r < order.Length; r++)
         {
-            if (dropping)
+            if (marking)
             {
-                int leaving = order[r].Slot;
-                if (gone[leaving])
+                int slot = order[r].Slot;
+                var mark = marks[slot];
+                if ((mark & Mark.Gone) != 0)
                 {
-                    Drop(leaving);
+                    Drop(slot);
                     continue;
                 }
                 if (kept != r) order[kept] = order[r];
+                if (mark != 0)
+                {
+                    marks[slot] = 0;
+                    order[kept].Kind = QuickKind.None;
+                }
             }
             int i = kept++;
             ref var at = ref order[i];
-            int slot = at.Slot;
-            ref var q = ref quicks[slot];
             float minX;
-            bool moves = q.Kind == QuickKind.Moves;
-            if (moves && (posted[slot].TurnVersion == q.TurnVersion || Turned(ref q, in posted[slot])))
+            if (at.Kind == QuickKind.Moves && (posted[at.Slot].TurnVersion == at.TurnVersion || Turned(ref at)))
             {
                 // The same sum as the shape's centre: the turned centre plus the world matrix's x translation. Read
                 // from the table the owner writes to, not from the owner (whose lines have left the cache), and
                 // worked out whether or not it moved (the same bits when it did not).
-                float x = q.TurnedX + (posted[slot].LocalPosition.X + 0f);
-                minX = x - q.ExtentX;
+                float x = at.TurnedX + (posted[at.Slot].X + 0f);
+                minX = x - at.ExtentX;
                 at.MinX = minX;
-                at.MaxX = x + q.ExtentX;
+                at.MaxX = x + at.ExtentX;
             }
             else
             {
-                if (q.Kind != QuickKind.Stands || !StillStands(in q)) Refresh(ref at, ref q);
+                if (at.Kind != QuickKind.Stands || !StillStands(in quick[at.Slot])) Refresh(ref at);
                 minX = at.MinX;
             }
             int j = i - 1;
@@ -305,8 +310,9 @@ public sealed class PhysicsSystem : IWorldSystem
         count = kept;
     }
 
-    private void Refresh(ref Entry entry, ref Quick q)
+    private void Refresh(ref Entry entry)
     {
+        ref var q = ref quick[entry.Slot];
         var c = slots[entry.Slot]!;
         c.RefreshShape();
         entry.MinX = c.boundsMin.X;
@@ -318,18 +324,18 @@ public sealed class PhysicsSystem : IWorldSystem
         if (c is BoxCollider box && !place.Nested && owner.PostTo(placements, entry.Slot))
         {
             (q.Center, q.Size) = (box.Center, box.Size);
-            Turn(ref q, in place);
-            q.Kind = QuickKind.Moves;
+            Turn(ref entry, in q, place.LocalScale, place.LocalRotation, place.TurnVersion);
+            entry.Kind = QuickKind.Moves;
             return;
         }
         // Deeper owners (none in the game) are worked out every step.
         var parent = owner.Parent;
         if (parent is not null && parent.Parent is not null)
         {
-            q.Kind = QuickKind.None;
+            entry.Kind = QuickKind.None;
             return;
         }
-        q.Kind = QuickKind.Stands;
+        entry.Kind = QuickKind.Stands;
         if (!ReferenceEquals(q.Parent, parent)) q.Parent = parent;
         if (parent is null) return;
         var parentPlace = parent.PlacementNow;
@@ -340,26 +346,29 @@ public sealed class PhysicsSystem : IWorldSystem
     /// A box placed from its owner's placement whose owner turned, scaled or was reparented, worked out again; false
     /// when the owner is nested now.
     /// </summary>
-    private static bool Turned(ref Quick q, in SceneObject.Placement place)
+    private bool Turned(ref Entry entry)
     {
-        if (place.Nested)
+        int slot = entry.Slot;
+        ref readonly var turn = ref placements.Turns[slot];
+        if (turn.Nested)
         {
-            q.Kind = QuickKind.None;
+            entry.Kind = QuickKind.None;
             return false;
         }
-        Turn(ref q, in place);
+        Turn(ref entry, in quick[slot], turn.Scale, turn.Rotation, placements.Cells[slot].TurnVersion);
         return true;
     }
 
     // A top-level object's world matrix is scale×rotation×translation. Its first three rows are those of scale×rotation
     // (up to the sign of zeros, which neither the centre's x nor the extent sees), and its x translation is the
     // position's x plus zero, added last by the transform: so the centre's x is the turned centre's plus that.
-    private static void Turn(ref Quick q, in SceneObject.Placement place)
+    private static void Turn(ref Entry entry, in Quick q, Vector3 scale, Quaternion rotation, int turnVersion)
     {
-        var turn = Matrix4x4.CreateScale(place.LocalScale) * Matrix4x4.CreateFromQuaternion(place.LocalRotation);
-        q.TurnedX = Vector3.Transform(q.Center, turn).X;
-        q.ExtentX = ColliderShape.Box(q.Center, q.Size, turn).Extent().X;
-        q.TurnVersion = place.TurnVersion;
+        var turn = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation);
+        entry.TurnedX = Vector3.Transform(q.Center, turn).X;
+        entry.ExtentX = ColliderShape.BoxExtentX(q.Size, new Vector3(turn.M11, turn.M12, turn.M13),
+            new Vector3(turn.M21, turn.M22, turn.M23), new Vector3(turn.M31, turn.M32, turn.M33));
+        entry.TurnVersion = turnVersion;
     }
 
     // Its world matrix, so its shape, stands while neither its own placement nor its top-level parent's changes (a
@@ -387,7 +396,11 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>The collider's x bounds are to be worked out from its whole shape at the next step.</summary>
-    internal void Forget(int slot) => quick[slot].Kind = QuickKind.None;
+    internal void Forget(int slot)
+    {
+        marks[slot] |= Mark.Forgotten;
+        marked = true;
+    }
 
     private static ulong PairKey(uint a, uint b) => a < b ? ((ulong)a << 32) | b : ((ulong)b << 32) | a;
 
@@ -396,7 +409,20 @@ public sealed class PhysicsSystem : IWorldSystem
         public float MinX;
         public float MaxX;
         public int Slot;
+        // A box placed from its owner's posted x (Moves): the owner's turn count as last seen, the box's centre x
+        // turned by the owner's scale and rotation, and its half width in x.
+        public int TurnVersion;
+        public float TurnedX;
+        public float ExtentX;
         public bool Trigger;
+        public QuickKind Kind;
+    }
+
+    [Flags]
+    private enum Mark : byte
+    {
+        Gone = 1,
+        Forgotten = 2,
     }
 
     private enum QuickKind : byte
@@ -413,13 +439,10 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         public SceneObject? Owner;
         public int TurnVersion;
-        public float TurnedX;
-        public float ExtentX;
         public int LocalVersion;
         public SceneObject? Parent;
         public int ParentLocalVersion;
         public int ParentTurnVersion;
-        public QuickKind Kind;
         public Vector3 Center;
         public Vector3 Size;
     }

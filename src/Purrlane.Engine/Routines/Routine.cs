@@ -14,4 +14,6 @@ internal sealed class Routine
     public Wait Waiting;
     public double ResumeAt;
     public long YieldedFrame;
+    /// <summary>Its index among the scheduler's running routines; -1 while starting or once taken out.</summary>
+    public int Place = -1;
 }

@@ -8,7 +8,10 @@ namespace Purrlane.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly World world;
-    private readonly List<Routine?> running = new();
+    // The running routines in the order they were started, null where one ended, each with a copy of what it waits
+    // for: the pass reads the copies in one array and touches a routine only when it is due.
+    private Slot[] running = new Slot[16];
+    private int runningCount;
     private readonly List<Routine> starting = new();
     private readonly Stack<Routine> spare = new();
     private int holes;
@@ -19,7 +22,7 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(World world) => this.world = world;
 
     /// <summary>Routines not yet ended.</summary>
-    public int Count => running.Count - holes + starting.Count;
+    public int Count => runningCount - holes + starting.Count;
 
     internal RoutineHandle Start(Component owner, IEnumerator<Wait> body)
     {
@@ -58,9 +61,9 @@ public sealed class RoutineScheduler
     {
         // Every switched-off component asks; most own none, and the search is over every routine running.
         if (owner.routines == 0) return;
-        for (int i = 0; i < running.Count; i++)
+        for (int i = 0; i < runningCount; i++)
         {
-            var r = running[i];
+            var r = running[i].Routine;
             if (r is not null && r.IsAlive && r.Owner == owner) Stop(r);
         }
         for (int i = 0; i < starting.Count; i++)
@@ -72,20 +75,21 @@ public sealed class RoutineScheduler
 
     internal void ResumeDue()
     {
-        int count = running.Count;
+        int count = runningCount;
         double now = world.Time.Time;
         long frame = world.Time.FrameCount;
         for (int i = 0; i < count; i++)
         {
-            var r = running[i];
-            if (r is null || !r.IsAlive || r.YieldedFrame == frame) continue;
-            bool due = r.Waiting.kind switch
+            ref readonly var slot = ref running[i];
+            var r = slot.Routine;
+            if (r is null || slot.YieldedFrame == frame) continue;
+            bool due = slot.Kind switch
             {
-                Wait.Kind.Seconds => now >= r.ResumeAt,
+                Wait.Kind.Seconds => now >= slot.ResumeAt,
                 Wait.Kind.Routine => !r.Waiting.routine.IsRunning,
                 _ => true,
             };
-            if (due) Advance(r);
+            if (due && r.IsAlive) Advance(r);
         }
     }
 
@@ -120,6 +124,7 @@ public sealed class RoutineScheduler
         r.Waiting = r.Body.Current;
         r.YieldedFrame = world.Time.FrameCount;
         if (r.Waiting.kind == Wait.Kind.Seconds) r.ResumeAt = world.Time.Time + r.Waiting.seconds;
+        if (r.Place >= 0) running[r.Place] = new Slot(r);
     }
 
     /// <summary>Drops ended routines and admits new ones; called at the world's sync points.</summary>
@@ -128,12 +133,13 @@ public sealed class RoutineScheduler
         if (endedSinceSweep > 0)
         {
             endedSinceSweep = 0;
-            for (int i = 0; i < running.Count; i++)
+            for (int i = 0; i < runningCount; i++)
             {
-                var r = running[i];
+                var r = running[i].Routine;
                 if (r is not null && !r.IsAlive)
                 {
-                    running[i] = null;
+                    running[i] = default;
+                    r.Place = -1;
                     spare.Push(r);
                     holes++;
                 }
@@ -142,34 +148,55 @@ public sealed class RoutineScheduler
         if (holes > 0)
         {
             int w = 0;
-            for (int i = 0; i < running.Count; i++)
+            for (int i = 0; i < runningCount; i++)
             {
-                var r = running[i];
-                if (r is not null) running[w++] = r;
+                var r = running[i].Routine;
+                if (r is null) continue;
+                r.Place = w;
+                running[w++] = running[i];
             }
-            running.RemoveRange(w, running.Count - w);
+            Array.Clear(running, w, runningCount - w);
+            runningCount = w;
             holes = 0;
         }
         for (int i = 0; i < starting.Count; i++)
         {
             var r = starting[i];
-            if (r.IsAlive) running.Add(r);
-            else spare.Push(r);
+            if (!r.IsAlive)
+            {
+                spare.Push(r);
+                continue;
+            }
+            if (runningCount == running.Length) Array.Resize(ref running, runningCount * 2);
+            r.Place = runningCount;
+            running[runningCount++] = new Slot(r);
         }
         starting.Clear();
     }
 
     internal void Clear()
     {
-        for (int i = 0; i < running.Count; i++)
+        for (int i = 0; i < runningCount; i++)
         {
-            var r = running[i];
-            if (r is not null) Stop(r);
+            var r = running[i].Routine;
+            if (r is null) continue;
+            Stop(r);
+            r.Place = -1;
         }
         for (int i = 0; i < starting.Count; i++) Stop(starting[i]);
-        running.Clear();
+        Array.Clear(running, 0, runningCount);
+        runningCount = 0;
         starting.Clear();
         holes = 0;
         endedSinceSweep = 0;
+    }
+
+    // What a running routine waits for, as of its last step.
+    private readonly struct Slot(Routine routine)
+    {
+        public readonly Routine? Routine = routine;
+        public readonly double ResumeAt = routine.ResumeAt;
+        public readonly long YieldedFrame = routine.YieldedFrame;
+        public readonly Wait.Kind Kind = routine.Waiting.kind;
     }
 }

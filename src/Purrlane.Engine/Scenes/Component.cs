@@ -93,6 +93,24 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Sets <see cref="UpdateIdle"/> until the first frame whose time reaches <paramref name="time"/>: the world sets it
+    /// back at that frame's start, before any step. For a component that waits for a moment and checks it in its
+    /// Update; it may be woken for nothing (set awake and idle again meanwhile) and then just sleeps again.
+    /// </summary>
+    protected internal void UpdateIdleUntil(double time)
+    {
+        UpdateIdle = true;
+        World.WakeAt(this, time, FramePass.UpdateSlot);
+    }
+
+    /// <summary>The same for <see cref="LateUpdateIdle"/>.</summary>
+    protected internal void LateUpdateIdleUntil(double time)
+    {
+        LateUpdateIdle = true;
+        World.WakeAt(this, time, FramePass.LateUpdateSlot);
+    }
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }

@@ -142,6 +142,13 @@ internal sealed class FramePass
         closed = -1;
     }
 
+    /// <summary>
+    /// Holes that start a compaction in a walk of <paramref name="count"/> slots. The walk passes holes a word at a
+    /// time, so they cost it little; what costs is moving the members (each a touch of a component), and the more
+    /// holes wait, the fewer moves close them.
+    /// </summary>
+    internal static int HolesToCompact(int count) => MinHolesToCompact + count / 2;
+
     /// <summary>Whether a compaction has started and not yet reached the end.</summary>
     internal bool IsCompacting => closed >= 0;
 
@@ -154,7 +161,7 @@ internal sealed class FramePass
     {
         if (closed < 0)
         {
-            if (holes == 0 || holes < MinHolesToCompact + count / 8) return;
+            if (holes == 0 || holes < HolesToCompact(count)) return;
             closed = 0;
             scanned = 0;
         }

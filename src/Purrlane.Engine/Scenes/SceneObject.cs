@@ -47,11 +47,9 @@ public sealed class SceneObject
             place.LocalPosition = value;
             place.LocalVersion++;
             placementWatcher?.PlacementChanged(this);
+            // A move leaves the turn count as it is.
             var board = postBoard;
-            if (board is null) return;
-            ref var cell = ref board.Cells[postCell];
-            cell.LocalPosition = place.LocalPosition;
-            cell.LocalVersion = place.LocalVersion;
+            if (board is not null) board.Cells[postCell].X = place.LocalPosition.X;
         }
     }
 
@@ -115,14 +113,15 @@ public sealed class SceneObject
     internal Placement PlacementNow => place;
 
     /// <summary>
-    /// From now on this object writes its <see cref="Placement"/> into <paramref name="cell"/> of
-    /// <paramref name="board"/> as it changes; false when it already writes to another one.
+    /// From now on this object writes its local x and turn count (and what the count stands for) into
+    /// <paramref name="cell"/> of <paramref name="board"/> as they change; false when it already writes to another one.
     /// </summary>
     internal bool PostTo(PlacementBoard board, int cell)
     {
         if (postBoard is not null) return postBoard == board && postCell == cell;
         (postBoard, postCell) = (board, cell);
-        board.Cells[cell] = place;
+        board.Cells[cell].X = place.LocalPosition.X;
+        PostTurn(board);
         return true;
     }
 
@@ -136,27 +135,29 @@ public sealed class SceneObject
     {
         placementWatcher?.PlacementChanged(this);
         var board = postBoard;
-        if (board is not null) board.Cells[postCell] = place;
+        if (board is null) return;
+        board.Cells[postCell].X = place.LocalPosition.X;
+        PostTurn(board);
     }
 
-    // A turn or a scale (and a move, in the position setter) copies to the board only the fields it wrote: the whole
-    // placement, read back just after those smaller writes, would wait for them to land. Walkers and agents move
-    // and turn every frame.
+    // A turn or a scale (and a move, in the position setter) writes to the board only what it changed: walkers move
+    // every frame, agents turn often, and the sweep reads a move's x from an eight-byte cell.
     private void PostedTurn()
     {
         placementWatcher?.PlacementChanged(this);
         var board = postBoard;
-        if (board is null) return;
-        ref var cell = ref board.Cells[postCell];
-        cell.LocalRotation = place.LocalRotation;
-        cell.LocalScale = place.LocalScale;
-        cell.LocalVersion = place.LocalVersion;
-        cell.TurnVersion = place.TurnVersion;
+        if (board is not null) PostTurn(board);
+    }
+
+    private void PostTurn(PlacementBoard board)
+    {
+        board.Cells[postCell].TurnVersion = place.TurnVersion;
+        board.Turns[postCell] = new PlacementBoard.Turn { Rotation = place.LocalRotation, Scale = place.LocalScale, Nested = place.Nested };
     }
 
     /// <summary>
-    /// The local position, rotation and scale with two change counts, in one value: what a reader that goes over many
-    /// objects each frame (the trigger sweep) needs of one, kept the same in its table as it changes (<see cref="PostTo"/>).
+    /// The local position, rotation and scale with two change counts, in one value (its x and turn count, and what the
+    /// count stands for, are written to a reader's table as they change, <see cref="PostTo"/>).
     /// </summary>
     internal struct Placement
     {
@@ -178,7 +179,7 @@ public sealed class SceneObject
     internal IPlacementWatcher? placementWatcher;
     internal int placementWatches;
 
-    // The reader's table this object's placement is written to as it changes (at most one), and its cell there.
+    // The reader's table this object's x and turn are written to as they change (at most one), and its cell there.
     private PlacementBoard? postBoard;
     private int postCell;
 

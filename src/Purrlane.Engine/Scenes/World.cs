@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Purrlane.Engine.Collections;
 using Purrlane.Engine.Randomness;
 using Purrlane.Engine.Rendering;
@@ -10,7 +11,7 @@ namespace Purrlane.Engine.Scenes;
 /// The running scene: its root objects, the frame passes, the delayed routines, time and randomness.
 /// <para>One call of <see cref="Step"/> runs a frame in this order:</para>
 /// <list type="number">
-/// <item>time advances by the frame's duration;</item>
+/// <item>time advances by the frame's duration, and the components idle until a moment it has reached wake;</item>
 /// <item>sync point, then <c>Start</c> of every component that is active and enabled and has not started;</item>
 /// <item>sync point, then the early systems in the order they were added (navigation, then triggers);</item>
 /// <item>sync point, then <c>Update</c> of every live component;</item>
@@ -34,9 +35,13 @@ public sealed class World : IDisposable
     private readonly FramePass lateUpdates = new(FramePass.LateUpdateSlot);
     private readonly List<Component> pendingLive = new();
     private readonly List<Component> pendingStart = new();
+    private readonly WakeTimes wakes = new();
     private readonly List<IWorldSystem> earlySystems = new();
     private readonly List<IWorldSystem> lateSystems = new();
-    private readonly Dictionary<Type, object> singletons = new();
+    // The systems asked for and the singletons, at their type's number (TypeKey): components ask on every switch on
+    // or off and some every frame, and a search with a type test of each system, or a dictionary look-up, costs more.
+    private object?[] systemsByType = [];
+    private object?[] singletonsByType = [];
     // Everything a world runs stays on the thread that made it, so each thread sees the singletons of its own world.
     [ThreadStatic]
     private static World? current;
@@ -130,16 +135,74 @@ public sealed class World : IDisposable
     // ---- systems ---------------------------------------------------------------------------
 
     /// <summary>Adds a system stepped before the updates (movement, triggers).</summary>
-    public void AddEarlySystem(IWorldSystem system) => earlySystems.Add(system);
+    public void AddEarlySystem(IWorldSystem system)
+    {
+        earlySystems.Add(system);
+        // What was found, or not found, may have changed.
+        Array.Clear(systemsByType);
+    }
 
     /// <summary>Adds a system stepped after the late updates (display clocks).</summary>
-    public void AddLateSystem(IWorldSystem system) => lateSystems.Add(system);
+    public void AddLateSystem(IWorldSystem system)
+    {
+        lateSystems.Add(system);
+        Array.Clear(systemsByType);
+    }
 
+    /// <summary>The first system that is a <typeparamref name="T"/>, early ones first, or null.</summary>
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
-        foreach (var s in earlySystems) if (s is T t) return t;
-        foreach (var s in lateSystems) if (s is T t) return t;
-        return null;
+        int key = TypeKey<T>.Value;
+        var systems = systemsByType;
+        if ((uint)key < (uint)systems.Length && systems[key] is { } known)
+        {
+            return ReferenceEquals(known, NoSystem) ? null : Unsafe.As<T>(known);
+        }
+        return FindSystem<T>(key);
+    }
+
+    private T? FindSystem<T>(int key) where T : class, IWorldSystem
+    {
+        T? found = null;
+        foreach (var s in earlySystems)
+        {
+            if (s is T t)
+            {
+                found = t;
+                break;
+            }
+        }
+        if (found is null)
+        {
+            foreach (var s in lateSystems)
+            {
+                if (s is T t)
+                {
+                    found = t;
+                    break;
+                }
+            }
+        }
+        // Kept until a system is added (a renderer asks for the registry on every switch on, and the simulator has none).
+        Keep(ref systemsByType, key, (object?)found ?? NoSystem);
+        return found;
+    }
+
+    // Kept for a type no system is.
+    private static readonly object NoSystem = new();
+
+    private static void Keep(ref object?[] byType, int key, object value)
+    {
+        if (key >= byType.Length) Array.Resize(ref byType, Math.Max(key + 1, byType.Length * 2));
+        byType[key] = value;
+    }
+
+    // A number per type asked for, the same in every world.
+    private static int typeKeys;
+
+    private static class TypeKey<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref typeKeys) - 1;
     }
 
     // ---- singletons ------------------------------------------------------------------------
@@ -150,16 +213,22 @@ public sealed class World : IDisposable
     {
         ArgumentNullException.ThrowIfNull(instance);
         ThrowIfDisposed();
-        if (singletons.TryGetValue(typeof(T), out var registered) && !ReferenceEquals(registered, instance))
+        var registered = FindSingleton<T>();
+        if (registered is not null && !ReferenceEquals(registered, instance))
         {
             throw new InvalidOperationException($"A {typeof(T).Name} is registered already.");
         }
-        singletons[typeof(T)] = instance;
+        Keep(ref singletonsByType, TypeKey<T>.Value, instance);
         current = this;
     }
 
     /// <summary>This world's registered <typeparamref name="T"/>, or null.</summary>
-    public T? FindSingleton<T>() where T : class => singletons.TryGetValue(typeof(T), out var found) ? (T)found : null;
+    public T? FindSingleton<T>() where T : class
+    {
+        int key = TypeKey<T>.Value;
+        var registered = singletonsByType;
+        return (uint)key < (uint)registered.Length ? Unsafe.As<T>(registered[key]) : null;
+    }
 
     /// <summary>Lets code outside this world's frame (a test, a host between frames) see its singletons.</summary>
     public void MakeCurrent()
@@ -178,6 +247,8 @@ public sealed class World : IDisposable
         if (!(deltaTime >= 0f) || float.IsInfinity(deltaTime)) throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime,
             "A frame lasts zero or more seconds.");
         Time.Begin(deltaTime);
+        // Components idle until a moment this frame has reached wake before any step.
+        wakes.WakeDue(Time.Time);
 
         // Once a frame, a bounded stretch of each walk's holes is closed up.
         live.CompactStep();
@@ -261,6 +332,8 @@ public sealed class World : IDisposable
 
     internal void LateUpdateIdleChanged(Component c) => lateUpdates.RefreshIdle(c);
 
+    internal void WakeAt(Component c, double time, int walk) => wakes.Add(c, time, walk);
+
     private void Sync()
     {
         if (pendingLive.Count > 0)
@@ -330,13 +403,15 @@ public sealed class World : IDisposable
         if (disposed) return;
         disposed = true;
         Routines.Clear();
-        singletons.Clear();
+        Array.Clear(singletonsByType);
+        Array.Clear(systemsByType);
         if (current == this) current = null;
         live.Clear();
         updates.Clear();
         lateUpdates.Clear();
         pendingLive.Clear();
         pendingStart.Clear();
+        wakes.Clear();
     }
 
     private void ThrowIfDisposed()

@@ -22,7 +22,20 @@ public abstract class RestingPlace : Toy
     public float jumpingTime { get; init; } = 1f;
 
     /// <summary>A jump, on or off, is under way.</summary>
-    public bool isJumping { get; private set; }
+    public bool isJumping
+    {
+        get => jumping;
+        private set
+        {
+            jumping = value;
+            RefreshFrameStep();
+        }
+    }
+
+    private bool jumping;
+
+    // Lying there the cat waits for its routine: the frame step has nothing to do.
+    protected override bool StepsEachFrame => jumping;
 
     /// <summary>The jump under way is the jump off.</summary>
     public bool isLeavingGame { get; private set; }

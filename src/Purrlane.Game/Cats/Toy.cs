@@ -45,10 +45,15 @@ public abstract class Toy : Component, IToy
         private set
         {
             playing = value;
-            // Nothing for the frame's walk to call otherwise.
-            UpdateIdle = !value;
+            RefreshFrameStep();
         }
     }
+
+    /// <summary>Whether the toy's frame step has work while it drives its cat (a resting place's only while the cat jumps).</summary>
+    protected virtual bool StepsEachFrame => true;
+
+    // Nothing for the frame's walk to call otherwise.
+    protected void RefreshFrameStep() => UpdateIdle = !(playing && StepsEachFrame);
 
     public Restaurant? restaurant => cafe;
 

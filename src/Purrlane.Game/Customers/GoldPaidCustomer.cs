@@ -41,6 +41,8 @@ public sealed class GoldPaidCustomer : Component
         ownAnimator.Play(AppearState, 0);
         // A timer rather than a routine: a pop-up shows with every payment, and a routine is an allocation each time.
         hideAt = Time.Time + Lifetime;
+        // Looks at its time in its first late step; a copy put away while it slept may still be idle.
+        LateUpdateIdle = false;
         if (flight < 0) return;
         var flights = World.FindSingleton<IPaymentFlights>();
         if (costText.Parent is { } pill) flights?.Launch(flight, pill);
@@ -51,5 +53,7 @@ public sealed class GoldPaidCustomer : Component
     protected override void LateUpdate()
     {
         if (Time.Time >= hideAt) Owner.SetActive(false);
+        // Nothing to do until then: passed by in the late walk until that frame.
+        else LateUpdateIdleUntil(hideAt);
     }
 }

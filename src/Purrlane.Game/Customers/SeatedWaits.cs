@@ -36,7 +36,8 @@ internal sealed class SeatedWaits : IWorldSystem
     public int Add(Customer customer, float waited, float limit, WaitingBubble? bubble)
     {
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
-        entries[count] = new Entry(customer, bubble, waited, limit);
+        // The bar itself, the one thing of the bubble set each frame: one trip to memory less per wait.
+        entries[count] = new Entry(customer, bubble?.slider, waited, limit);
         return count++;
     }
 
@@ -71,15 +72,15 @@ internal sealed class SeatedWaits : IWorldSystem
                 entry.Customer.WaitIsOver();
                 continue;
             }
-            entry.Bubble?.UpdateValue(entry.Waited);
+            entry.Bar?.Value = entry.Waited;
             i++;
         }
     }
 
-    private struct Entry(Customer customer, WaitingBubble? bubble, float waited, float limit)
+    private struct Entry(Customer customer, Bar? bar, float waited, float limit)
     {
         public readonly Customer Customer = customer;
-        public readonly WaitingBubble? Bubble = bubble;
+        public readonly Bar? Bar = bar;
         public float Waited = waited;
         public readonly float Limit = limit;
     }

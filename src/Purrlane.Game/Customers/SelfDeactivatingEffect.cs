@@ -30,12 +30,21 @@ public sealed class SelfDeactivatingEffect : Component
     {
         startedAt = World.Time.Time;
         playing = true;
+        // Looks at its time in its first step; a copy put away while it slept may still be idle.
+        UpdateIdle = false;
     }
 
     // A timer rather than a routine: effects play with every petting beat, and a routine is an allocation each time.
     protected override void Update()
     {
-        if (!playing || World.Time.Time < startedAt + duration) return;
+        if (!playing) return;
+        double end = startedAt + duration;
+        if (World.Time.Time < end)
+        {
+            // Passed by in the walk until the frame it ends in.
+            UpdateIdleUntil(end);
+            return;
+        }
         playing = false;
         Owner.SetActive(false);
     }

@@ -149,6 +149,36 @@ public sealed class ColliderShapeTests
         Assert.True(checkedMoves > 500);
     }
 
+    // The sweep works a turned box's half width out on the x lanes alone: it must be the whole box's to the bit, for
+    // turned and scaled rows, rows too short to give an axis, negative sizes and magnitudes far from one.
+    [Fact]
+    public void A_box_half_width_in_x_alone_is_that_of_the_whole_box()
+    {
+        var random = new GameRandom(23);
+        for (int n = 0; n < 100_000; n++)
+        {
+            var rows = new Vector3[3];
+            var turn = Matrix4x4.CreateScale(Scale(random)) * Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(
+                new Quaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f))));
+            rows[0] = new Vector3(turn.M11, turn.M12, turn.M13);
+            rows[1] = new Vector3(turn.M21, turn.M22, turn.M23);
+            rows[2] = new Vector3(turn.M31, turn.M32, turn.M33);
+            if (random.Next(8) == 0) rows[random.Next(3)] = random.Next(2) == 0 ? Vector3.Zero : new Vector3(1e-14f, -1e-13f, 0f);
+            var m = new Matrix4x4(rows[0].X, rows[0].Y, rows[0].Z, 0f, rows[1].X, rows[1].Y, rows[1].Z, 0f,
+                rows[2].X, rows[2].Y, rows[2].Z, 0f, random.Range(-9f, 9f), 0f, random.Range(-9f, 9f), 1f);
+            var size = Scale(random) * new Vector3(random.Range(-2f, 2f), random.Range(-2f, 2f), random.Range(-2f, 2f));
+            float whole = ColliderShape.Box(new Vector3(random.Range(-1f, 1f)), size, m).Extent().X;
+            float alone = ColliderShape.BoxExtentX(size, rows[0], rows[1], rows[2]);
+            Assert.Equal(BitConverter.SingleToInt32Bits(whole), BitConverter.SingleToInt32Bits(alone));
+        }
+    }
+
+    private static Vector3 Scale(GameRandom random)
+    {
+        float magnitude = random.Next(4) switch { 0 => 1e-6f, 1 => 1e4f, _ => 1f };
+        return magnitude * new Vector3(random.Range(-2f, 2f), random.Range(-2f, 2f), random.Range(-2f, 2f));
+    }
+
     private static Matrix4x4 Afresh(SceneObject o)
     {
         var local = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation)

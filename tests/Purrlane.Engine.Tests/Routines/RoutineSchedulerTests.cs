@@ -195,4 +195,121 @@ public sealed class RoutineSchedulerTests
         Assert.Equal(0, t.World.Routines.Count);
         foreach (var s in steppers) Assert.Equal(0, s.routines);
     }
+
+    // One routine as the test expects it: alive until it ends or is stopped, due by what it last waited for.
+    private sealed class Expected
+    {
+        public int Order;
+        public bool Alive = true;
+        public bool Seconds;
+        public double ResumeAt;
+        public long YieldedFrame;
+        public RoutineHandle Handle;
+    }
+
+    [Fact]
+    public void Routines_resume_exactly_when_due_in_start_order_through_stops_restarts_and_reuse()
+    {
+        using var t = new TestWorld();
+        var random = new GameRandom(11);
+        var hosts = new List<Host>();
+        for (int i = 0; i < 5; i++) hosts.Add(t.World.Create("h" + i).AddComponent(new Host()));
+        var all = new List<(Host Host, Expected Routine)>();
+        var resumed = new List<Expected>();
+        float[] waits = [0f, 0.02f, 0.05f, 0.1f, 0.3f];
+
+        void Begin(Host host)
+        {
+            var e = new Expected { Order = all.Count };
+            all.Add((host, e));
+            e.Handle = host.StartRoutine(Body(host, e));
+        }
+
+        IEnumerator<Wait> Body(Host host, Expected e)
+        {
+            bool first = true;
+            while (true)
+            {
+                var time = host.Time;
+                if (!first)
+                {
+                    Assert.True(e.Alive);
+                    Assert.True(time.FrameCount > e.YieldedFrame);
+                    Assert.True(!e.Seconds || time.Time >= e.ResumeAt);
+                    resumed.Add(e);
+                }
+                first = false;
+                // From inside a step: stop another (perhaps one still to come in this pass) or start one.
+                int act = random.Next(10);
+                if (act == 0)
+                {
+                    var (_, other) = all[random.Next(all.Count)];
+                    if (other != e && other.Alive)
+                    {
+                        other.Handle.Stop();
+                        other.Alive = false;
+                    }
+                }
+                else if (act == 1)
+                {
+                    var starter = hosts[random.Next(hosts.Count)];
+                    if (starter.IsActiveAndEnabled) Begin(starter);
+                }
+                if (random.Next(8) == 0)
+                {
+                    e.Alive = false;
+                    yield break;
+                }
+                e.Seconds = random.Next(3) != 0;
+                float seconds = waits[random.Next(waits.Length)];
+                e.ResumeAt = time.Time + seconds;
+                e.YieldedFrame = time.FrameCount;
+                yield return e.Seconds ? Wait.Seconds(seconds) : Wait.NextFrame;
+            }
+        }
+
+        for (int frame = 0; frame < 1500; frame++)
+        {
+            int act = random.Next(12);
+            var host = hosts[random.Next(hosts.Count)];
+            if (act < 6 && host.IsActiveAndEnabled)
+            {
+                Begin(host);
+            }
+            else if (act == 6 && host.Owner.ActiveSelf)
+            {
+                host.Owner.SetActive(false);
+                foreach (var (owner, e) in all) if (owner == host) e.Alive = false;
+            }
+            else if (act == 7)
+            {
+                host.Owner.SetActive(true);
+            }
+            else if (act == 8)
+            {
+                var (_, e) = all.Count > 0 ? all[random.Next(all.Count)] : default;
+                if (e is not null && e.Alive)
+                {
+                    e.Handle.Stop();
+                    e.Alive = false;
+                }
+            }
+            resumed.Clear();
+            float dt = random.Next(5) == 0 ? 0f : random.Range(0.005f, 0.06f);
+            t.Clock.Advance(dt);
+            t.World.Step(dt);
+
+            // Resumed in the order started; every routine still alive and due has been.
+            for (int i = 1; i < resumed.Count; i++) Assert.True(resumed[i - 1].Order < resumed[i].Order);
+            var now = t.World.Time;
+            foreach (var (_, e) in all)
+            {
+                if (!e.Alive || e.YieldedFrame == now.FrameCount) continue;
+                Assert.False(!e.Seconds || now.Time >= e.ResumeAt, $"routine {e.Order} was due in frame {now.FrameCount}");
+            }
+            int alive = 0;
+            foreach (var (_, e) in all) if (e.Alive) alive++;
+            Assert.Equal(alive, t.World.Routines.Count);
+        }
+    }
 }

@@ -95,7 +95,7 @@ public sealed class FramePassTests
         Assert.True(longest > 3, $"the longest compaction took {longest} frames");
         while (pass.IsCompacting) pass.CompactStep();
         AssertWalk(pass, members);
-        Assert.True(pass.Count - pass.Members < 32 + pass.Count / 8);
+        Assert.True(pass.Count - pass.Members < FramePass.HolesToCompact(pass.Count));
     }
 
     [Fact]
@@ -109,7 +109,8 @@ public sealed class FramePassTests
             pass.Add(c);
             all.Add(c);
         }
-        for (int i = 0; i < 5000; i += 2) pass.Remove(all[i]);
+        // Enough holes to start closing them up.
+        for (int i = 0; i < 5000; i++) if (i % 4 != 0) pass.Remove(all[i]);
         pass.CompactStep();
         Assert.True(pass.IsCompacting);
 
