@@ -147,7 +147,8 @@ public sealed class NavAgentTests : IDisposable
                 // One that has arrived stands turned as it was, though it arrived mid-turn.
                 for (int i = 0; i < starts.Length; i++)
                 {
-                    if (!walking[i] && next[i] >= goals[i].Length) Assert.True(Bits.Same(before[i], together[i].Owner.Rotation), $"agent {i} turned after arriving");
+                    bool done = !walking[i] && next[i] >= goals[i].Length;
+                    if (done) Assert.True(Bits.Same(before[i], together[i].Owner.Rotation), $"agent {i} turned after arriving");
                 }
             }
         }
