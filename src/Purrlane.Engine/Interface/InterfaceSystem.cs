@@ -38,9 +38,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     private bool pressing;
     private bool dragging;
     private Vector2 pressPosition;
-    // World-anchored widgets at rest, left out of the walk: a seated customer's bubble, its look played out, under
-    // a still camera. The walk would only advance their controllers, which a pass over their clocks does; anything
-    // else they show changing puts them back (see Forget, and the checks in AdvanceSettled).
+    // Widgets at rest, left out of the walk: a seated customer's bubble, its look played out, under a still camera; a
+    // panel whose looks have ended. The walk would only advance their controllers, which a pass over their clocks
+    // does; anything else they show changing puts them back (see Forget, and the checks in AdvanceSettled).
     private Settled[] settled = new Settled[64];
     private int settledCount;
     private long settledView;
@@ -57,6 +57,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     private int movedCount;
     private bool movedMany;
     private int settledUnwatched;
+    private readonly List<IAfterPlacing> afterPlacing = new();
 
     public InterfaceSystem(Canvas canvas) => Canvas = canvas;
 
@@ -74,7 +75,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     // Whether widgets at rest leave the walk; off only for tests that compare against walking them all.
     internal bool LeavesRestingOut { get; set; } = true;
 
-    /// <summary>World-anchored widgets at rest, left out of the walk.</summary>
+    /// <summary>Widgets at rest, left out of the walk.</summary>
     internal int SettledCount => settledCount;
 
     /// <summary>
@@ -268,8 +269,18 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         viewStamp = camera?.Owner is null ? 0 : camera.ViewStamp;
         AdvanceSettled(deltaTime);
         UpdateWidget(Canvas, deltaTime, camera);
+        for (int i = 0; i < afterPlacing.Count; i++) afterPlacing[i].AfterPlacing();
         if (LayoutEachFrame) Canvas.UpdateLayout();
     }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> in every step from the next on, once the world-anchored widgets are placed and
+    /// before the layout: display work that is skipped while what it moves cannot be seen. Add and remove it at the
+    /// world's own points (a component's enabling and disabling), not from within the step.
+    /// </summary>
+    public void AddAfterPlacing(IAfterPlacing step) => afterPlacing.Add(step);
+
+    public void RemoveAfterPlacing(IAfterPlacing step) => afterPlacing.Remove(step);
 
     private void UpdateWidget(Widget w, float deltaTime, Camera? camera)
     {
@@ -282,17 +293,23 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             controller.advancedInPass = pass;
             controller.Advance(deltaTime);
         }
-        w.ApplyPose();
         if (w.IsWorldAnchored)
         {
+            bool same = PlaceInWorld(w, camera);
+            // Far off the window its look is not seen; it is worked out once it comes near.
+            bool unseen = w.placedOffScreen;
+            if (!unseen) w.ApplyPose();
             // Placed where it stood through this view and at rest: the next walks would find nothing to do here. One
             // that moved this frame is likely to move on (hearts over a walker) and stays in the walk.
-            if (PlaceInWorld(w, camera) && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation)
-                && w.AtRest(out bool posed, out float duration))
+            if (same && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation) && w.AtRest(unseen, out bool posed, out float duration))
             {
                 Settle(w, posed, duration);
                 return;
             }
+        }
+        else
+        {
+            w.ApplyPose();
         }
         // Only the children not asleep and with something to do, in their order; the idle copies and the plain parts
         // of panels are passed over a word of 64 at a time.
@@ -308,6 +325,13 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
                 UpdateWidget(children[i], deltaTime, camera);
             }
         }
+        // A panel or a part of one at rest, its children too (they may have come to rest just now): its looks played
+        // out, it would only have its controller advanced. The canvas is where the walk starts.
+        if (!w.IsWorldAnchored && LeavesRestingOut && w.settledIn is null && w.Parent is not null && CanSettle(w.Animation)
+            && w.AtRest(false, out bool done, out float length))
+        {
+            Settle(w, done, length);
+        }
     }
 
     private void AdvanceSettled(float deltaTime)
@@ -318,7 +342,11 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         // Another view or window: each is placed afresh.
         if (settledView != viewStamp || !Bits.Same(settledScreen, screen))
         {
-            while (settledCount > 0) Forget(settled[settledCount - 1].Widget);
+            // The others do not go by the view.
+            for (int i = settledCount - 1; i >= 0; i--)
+            {
+                if (settled[i].Anchored) Forget(settled[i].Widget);
+            }
             settledView = viewStamp;
             settledScreen = screen;
         }
@@ -336,6 +364,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         float speed = Canvas.TransitionSpeed;
         bool checkEnds = !(speed >= 0f) || !Bits.Same(speed, settledSpeed);
         settledSpeed = speed;
+        DropUnwatched();
         bool moved = movedCount > 0 || movedMany;
         if (!checkEnds && !moved && settledUnwatched == 0) return;
         // From the end: one put back takes the last one's place, which has been seen to.
@@ -363,6 +392,20 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         }
         if (movedCount < movedTargets.Length) movedTargets[movedCount++] = changed;
         else movedMany = true;
+    }
+
+    // Most objects told are a bubble or a pop-up switched off, whose entry left with it: an object no entry watches any
+    // more moves none, and without one left the entries need no pass at all.
+    private void DropUnwatched()
+    {
+        int kept = 0;
+        for (int i = 0; i < movedCount; i++)
+        {
+            var told = movedTargets[i];
+            if (told.placementWatcher == this) movedTargets[kept++] = told;
+        }
+        Array.Clear(movedTargets, kept, movedCount - kept);
+        movedCount = kept;
     }
 
     private bool Moved(in Settled entry)
@@ -422,6 +465,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             Controller = w.Animation,
             Posed = posed,
             Duration = duration,
+            Anchored = w.IsWorldAnchored,
             Target = w.WorldTarget,
             Offset = w.WorldOffset,
             Point = w.placedWorldPoint,
@@ -487,6 +531,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         {
             w.placedViewStamp = 0;
             w.SetWorldScreenPoint(false, default);
+            w.placedOffScreen = w.RestsOffScreen;
             return false;
         }
         var screen = Canvas.ScreenSize;
@@ -498,6 +543,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         var viewport = camera.ViewportSize;
         if (viewport != screen && viewport.X > 0f && viewport.Y > 0f) point *= screen / viewport;
         w.SetWorldScreenPoint(inFront, point);
+        // Beyond a window's width or height outside it.
+        w.placedOffScreen = w.RestsOffScreen && (!inFront || point.X < -screen.X || point.X > 2f * screen.X || point.Y < -screen.Y
+            || point.Y > 2f * screen.Y);
         w.placedViewStamp = viewStamp;
         w.placedWorldPoint = world;
         w.placedScreenSize = screen;
@@ -526,5 +574,6 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         public float Duration;
         public bool Posed;
         public bool Watched;
+        public bool Anchored;
     }
 }

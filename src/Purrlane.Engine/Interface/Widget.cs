@@ -64,6 +64,8 @@ public class Widget : IActivityWatcher
     // Set by the interface system each frame for world-anchored widgets.
     internal Vector2 worldScreenPoint;
     internal bool hasWorldScreenPoint;
+    // Placed where nothing of it is seen (see RestsOffScreen).
+    internal bool placedOffScreen;
     // What the last placement was worked out from (0: nothing to go by); the same again gives the same place.
     internal long placedViewStamp;
     internal Vector3 placedWorldPoint;
@@ -176,9 +178,10 @@ public class Widget : IActivityWatcher
     /// read), no child walked, and no parent anchored to the world (so nothing above it can leave it out of the walk
     /// unnoticed). Gives what the look's end is judged by.
     /// </summary>
-    internal bool AtRest(out bool posed, out float duration)
+    internal bool AtRest(bool unseen, out bool posed, out float duration)
     {
-        posed = poses is not null && animation is not null;
+        // Unseen, its look waits until it is seen again: there is no end to wait for.
+        posed = !unseen && poses is not null && animation is not null;
         var state = posedState;
         duration = posedPose.Duration;
         if (posed && (state is null || !posedDone || !ReferenceEquals(animation!.CurrentState, state))) return false;
@@ -298,8 +301,9 @@ public class Widget : IActivityWatcher
     // Every input of StaysAsleep and IdleInWalk reports here when it changes.
     private void NoteSleep()
     {
-        Unsettle();
-        NoteWalked();
+        // Put back, it notes its bits as it goes.
+        if (settledIn is { } system) system.Forget(this);
+        else NoteWalked();
     }
 
     // The widget's bits in its parent, as they now stand; also as it enters or leaves the rest.
@@ -602,6 +606,33 @@ public class Widget : IActivityWatcher
     // ---- world anchoring -----------------------------------------------------------------------
 
     public bool IsWorldAnchored => worldAnchored;
+
+    /// <summary>
+    /// Whether everything of this world-anchored widget and its children lies within a window's width and height of its
+    /// point, whatever its looks: then, placed further than that outside the window (or behind the camera), nothing of
+    /// it is seen, and its look is not worked out until it comes near again, as it is on the first frame it does. A
+    /// seated customer's bubble in another café costs nothing while it pops in.
+    /// </summary>
+    public bool RestsOffScreen
+    {
+        get => restsOffScreen;
+        set
+        {
+            if (restsOffScreen == value) return;
+            restsOffScreen = value;
+            // Placed and judged afresh by the next walk.
+            placedViewStamp = 0;
+            Unsettle();
+        }
+    }
+
+    private bool restsOffScreen;
+
+    /// <summary>
+    /// Placed by the last interface step where nothing of it is seen: <see cref="RestsOffScreen"/>, and its point a
+    /// window or more off the window, or behind the camera, or its target switched off.
+    /// </summary>
+    public bool IsUnseen => restsOffScreen && worldAnchored && placedOffScreen;
 
     /// <summary>The scene object followed, or null for a fixed world point.</summary>
     public SceneObject? WorldTarget => worldTarget;

@@ -161,12 +161,14 @@ public static class CustomerTemplates
         return root;
     }
 
-    // Follows the copy's node on screen and is shown only while the copy is active.
+    // Follows the copy's node on screen and is shown only while the copy is active. Each of these marks is a few
+    // hundred units at most, far less than a window: off the window by one, nothing of it is seen.
     private static T Anchored<T>(Widget layer, T widget, SceneObject owner) where T : Widget
     {
         layer.Add(widget);
         widget.BoundObject = owner;
         widget.AnchorToWorld(owner);
+        widget.RestsOffScreen = true;
         return widget;
     }
 }

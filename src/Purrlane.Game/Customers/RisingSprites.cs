@@ -4,7 +4,7 @@ namespace Purrlane.Game.Customers;
 /// The look of a <see cref="SelfDeactivatingEffect"/>: widgets anchored to the effect's object (hearts, a paw) that
 /// start one after another, rise on screen with a slight sway and fade out by the end of the effect.
 /// </summary>
-public sealed class RisingSprites : Component
+public sealed class RisingSprites : Component, IAfterPlacing
 {
     /// <summary>The effect whose clock drives the sprites.</summary>
     public required SelfDeactivatingEffect effect { get; init; }
@@ -31,9 +31,42 @@ public sealed class RisingSprites : Component
     /// <summary>Seconds between the starts of two sprites.</summary>
     public float stagger { get; init; } = 0.2f;
 
-    protected override void OnEnable() => Pose(0f);
+    // The interface that places the sprites, which poses them once they are placed; none: posed in the late update.
+    private InterfaceSystem? placer;
 
-    protected override void LateUpdate() => Pose(effect.Elapsed);
+    protected override void OnEnable()
+    {
+        Pose(0f);
+        placer = World.GetSystem<InterfaceSystem>();
+        placer?.AddAfterPlacing(this);
+    }
+
+    protected override void OnDisable()
+    {
+        placer?.RemoveAfterPlacing(this);
+        placer = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (placer is null) Pose(effect.Elapsed);
+        else LateUpdateIdle = true;
+    }
+
+    // Most effects play in the cafés off the window: sprites that cannot be seen keep their pose until they can, and
+    // a pose goes by the effect's clock alone, so the first frame they are seen again is as it would have been.
+    void IAfterPlacing.AfterPlacing()
+    {
+        var sprites = spriteArray;
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            if (!sprites[i].IsUnseen)
+            {
+                Pose(effect.Elapsed);
+                return;
+            }
+        }
+    }
 
     private void Pose(float elapsed)
     {

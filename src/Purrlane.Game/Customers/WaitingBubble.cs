@@ -89,7 +89,10 @@ public sealed class WaitingBubble : Component
         {
             hideAt = double.NaN;
             Owner.SetActive(false);
+            return;
         }
+        // Nothing to do until the next step is due: passed by in the late walk until that frame.
+        LateUpdateIdleUntil(double.IsNaN(paymentAt) ? hideAt : paymentAt);
     }
 
     // A switched-off bubble keeps no pending ending, as a routine would not.

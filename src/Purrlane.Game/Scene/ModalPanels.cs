@@ -54,6 +54,8 @@ public sealed class ModalPanels
     /// <summary>Closes the settings when a panel that came up by itself lies under them.</summary>
     public void Settle()
     {
+        // Every frame, and mostly with neither open: then there is nothing to work out.
+        if (!scene.SettingsCard.SettingsPanel.ActiveInScene && !scene.Statistics.Panel.ActiveInScene) return;
         var top = Top;
         if (scene.SettingsCard.SettingsPanel.ActiveInScene && top != ModalPanel.SETTINGS) scene.Game.CloseSettings();
         if (scene.Statistics.Panel.ActiveInScene && top != ModalPanel.STATISTICS) scene.Statistics.Watch?.Close();

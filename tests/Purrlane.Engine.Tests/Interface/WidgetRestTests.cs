@@ -4,8 +4,8 @@ using Purrlane.Engine.Rendering;
 namespace Purrlane.Engine.Tests.Interface;
 
 /// <summary>
-/// World-anchored widgets at rest (their look played out, their point and the view still) leave the interface walk
-/// while their controllers advance on: twin trees, one in a system that leaves them out and one that walks them all,
+/// Widgets at rest (their look played out; anchored to the world, their point and the view still) leave the interface
+/// walk while their controllers advance on: twin trees, one in a system that leaves them out and one that walks them all,
 /// show the same thing every frame whatever moves, switches, replays, re-anchors, reparents or resizes.
 /// </summary>
 public sealed class WidgetRestTests
@@ -41,9 +41,13 @@ public sealed class WidgetRestTests
             foreach (var w in new[] { pair.Item1, pair.Item2 })
             {
                 w.BoundObject = target;
-                if (i % 7 == 0) w.AnchorToWorld(target.Position);
+                // Some stand in the layer, as a panel's parts do.
+                if (i % 11 == 0) w.AnchoredPosition = new Vector2(10f * i, 20f);
+                else if (i % 7 == 0) w.AnchorToWorld(target.Position);
                 else w.AnchorToWorld(target, Vector3.UnitY);
                 w.Animation!.Play(In);
+                // One that knows itself small: far off the window its look waits (the walking twin works it out).
+                if (i % 4 == 1 && w == pair.Item1) w.RestsOffScreen = true;
                 // A plain part, as a bubble's bar.
                 w.Add(new Widget("part"));
             }
@@ -108,6 +112,19 @@ public sealed class WidgetRestTests
             Assert.True(Bits.Same(ca.TimeInState, cb!.TimeInState) && Bits.Same(ca.TimeSinceTrigger, cb.TimeSinceTrigger), $"{at}: clock");
             Assert.Equal(cb.CurrentState, ca.CurrentState);
         }
+        Assert.True(a.HiddenByWorldAnchor == b.HiddenByWorldAnchor && Bits.Same(a.worldScreenPoint, b.worldScreenPoint), $"{at}: placed");
+        for (var u = a; u is not null; u = u.Parent)
+        {
+            if (!u.RestsOffScreen || !u.IsWorldAnchored || !u.placedOffScreen) continue;
+            // Unseen, its parts too: off the canvas, or its point a window off the window or more.
+            var p = u.worldScreenPoint;
+            if (u.Canvas?.ScreenSize is { } screen)
+            {
+                Assert.True(u.HiddenByWorldAnchor || p.X < -screen.X || p.X > 2f * screen.X || p.Y < -screen.Y || p.Y > 2f * screen.Y,
+                    $"{at}: seen at {p}");
+            }
+            return;
+        }
         Assert.True(Bits.Same(a.PoseAlpha, b.PoseAlpha) && Bits.Same(a.PoseScale, b.PoseScale) && Bits.Same(a.PoseOffset, b.PoseOffset),
             $"{at}: pose");
         Assert.True(a.HiddenByAnimation == b.HiddenByAnimation && a.HiddenByWorldAnchor == b.HiddenByWorldAnchor, $"{at}: hidden");
@@ -162,11 +179,12 @@ public sealed class WidgetRestTests
                 break;
             case 11:
                 var point = o.Position;
-                bool fixedPoint = random.Next(2) == 0;
+                int anchor = random.Next(3);
                 Both(w =>
                 {
-                    if (fixedPoint) w.AnchorToWorld(point);
-                    else w.AnchorToWorld(o, Vector3.UnitY);
+                    if (anchor == 0) w.AnchorToWorld(point);
+                    else if (anchor == 1) w.AnchorToWorld(o, Vector3.UnitY);
+                    else w.ClearWorldAnchor();
                 });
                 break;
             case 12:
@@ -204,7 +222,10 @@ public sealed class WidgetRestTests
                 Both(w => w.DefinePose(In, look));
                 break;
             case 16:
-                camera.Owner.Position += new Vector3(random.Range(-0.2f, 0.2f), 0f, 0f);
+                // Now and then off to another part of the world, which takes every mark off the window, and back.
+                var at = camera.Owner.Position;
+                float x = random.Next(5) == 0 ? (MathF.Abs(at.X) > 20f ? 0f : random.Range(-60f, 60f)) : at.X + random.Range(-0.2f, 0.2f);
+                camera.Owner.Position = at with { X = x };
                 break;
             case 17:
                 var size = random.Next(2) == 0 ? new Vector2(540f, 960f) : new Vector2(600f, 900f);

@@ -70,6 +70,8 @@ public sealed class WidgetSleepTests
     public void A_plain_part_is_passed_over_until_it_holds_something_or_gets_a_controller()
     {
         var system = Ui.System();
+        // The bits as the walk keeps them, without leaving parts at rest out of it (see WidgetRestTests).
+        system.LeavesRestingOut = false;
         var layer = system.Canvas.Add(new Widget("layer"));
         var left = layer.Add(new Widget("left"));
         var right = layer.Add(new Widget("right"));
