@@ -51,7 +51,10 @@ public sealed class Customer : Component, ICustomer
     /// <summary>Longest wait already done by a customer seated at start-up.</summary>
     public const float MaxForcedStartWait = 8f;
 
-    private readonly List<Vector3> directions = new();
+    // The waypoints in an array of the customer's own, not a list: a customer reaching a waypoint reads the next one,
+    // and the list would be one more trip to memory.
+    private Vector3[] directions = new Vector3[8];
+    private int directionCount;
     // The waypoint being walked to, kept beside its index: a walker reads it every frame, and the list's array
     // would be two more trips to memory.
     private Vector3 target;
@@ -116,7 +119,7 @@ public sealed class Customer : Component, ICustomer
     public int currentDirectionIndex { get; private set; }
 
     /// <summary>The waypoints of the current walk, in world coordinates.</summary>
-    public IReadOnlyList<Vector3> directionsToGo => directions;
+    public IReadOnlyList<Vector3> directionsToGo => new ArraySegment<Vector3>(directions, 0, directionCount);
 
     /// <summary>Seconds waited so far in this visit.</summary>
     public float currentTimeSpentInRestaurant => waitIndex >= 0 ? waits!.Waited(waitIndex) : waited;
@@ -170,7 +173,7 @@ public sealed class Customer : Component, ICustomer
         waitAddedFrame = -1;
         reactionAddedFrame = -1;
         currentDirectionIndex = 0;
-        directions.Clear();
+        directionCount = 0;
         isACustomer = false;
         // A life cut short (deactivated mid-visit) must leave no seat or seated flag to the next one.
         currentSeat = null;
@@ -189,19 +192,19 @@ public sealed class Customer : Component, ICustomer
         ownAnimator.SwitchTo(WalkState);
         if (!isACustomer)
         {
-            directions.Add(position + WalkPastDistance * ownTransform.Forward);
+            AddDirection(position + WalkPastDistance * ownTransform.Forward);
             target = directions[0];
             EnterWalkers();
             return;
         }
 
-        directions.Add(new Vector3(DoorInX, WalkingHeight, position.Z));
-        directions.Add(new Vector3(DoorInX, WalkingHeight, DoorZ));
+        AddDirection(new Vector3(DoorInX, WalkingHeight, position.Z));
+        AddDirection(new Vector3(DoorInX, WalkingHeight, DoorZ));
         var approach = Seat.GetPositionsToReachSeat();
-        for (int i = 0; i < approach.Count; i++) directions.Add(approach[i]);
+        for (int i = 0; i < approach.Count; i++) AddDirection(approach[i]);
         // The last point is the seat's own world position, already in this café.
         var offset = CafeOffset;
-        for (int i = 0; i < directions.Count - 1; i++) directions[i] += offset;
+        for (int i = 0; i < directionCount - 1; i++) directions[i] += offset;
         target = directions[0];
         EnterWalkers();
     }
@@ -259,7 +262,7 @@ public sealed class Customer : Component, ICustomer
             remaining -= toArrival;
             ownTransform.Position = target;
             currentDirectionIndex++;
-            if (currentDirectionIndex < directions.Count)
+            if (currentDirectionIndex < directionCount)
             {
                 LookInNextDirection();
                 continue;
@@ -286,6 +289,12 @@ public sealed class Customer : Component, ICustomer
         float missSquared = distanceSquared - along * along;
         if (missSquared >= radiusSquared) return float.PositiveInfinity;
         return along - MathF.Sqrt(radiusSquared - missSquared);
+    }
+
+    private void AddDirection(Vector3 point)
+    {
+        if (directionCount == directions.Length) Array.Resize(ref directions, directionCount * 2);
+        directions[directionCount++] = point;
     }
 
     private void LookInNextDirection()
@@ -421,14 +430,14 @@ public sealed class Customer : Component, ICustomer
         StopPetting();
         seatLeft.RemoveCustomer();
 
-        directions.Clear();
+        directionCount = 0;
         var way = seatLeft.GetPositionsToLeaveSeat();
-        for (int i = 0; i < way.Count; i++) directions.Add(way[i]);
-        directions.Add(new Vector3(DoorOutX, WalkingHeight, DoorZ));
-        directions.Add(new Vector3(DoorOutX, WalkingHeight, startingZ));
-        directions.Add(new Vector3(-10f * startingX, WalkingHeight, startingZ));
+        for (int i = 0; i < way.Count; i++) AddDirection(way[i]);
+        AddDirection(new Vector3(DoorOutX, WalkingHeight, DoorZ));
+        AddDirection(new Vector3(DoorOutX, WalkingHeight, startingZ));
+        AddDirection(new Vector3(-10f * startingX, WalkingHeight, startingZ));
         var offset = CafeOffset;
-        for (int i = 0; i < directions.Count; i++) directions[i] += offset;
+        for (int i = 0; i < directionCount; i++) directions[i] += offset;
 
         Cafe.ReturnSeat(seatLeft);
         currentSeat = null;
