@@ -36,7 +36,9 @@ public sealed class NavSurfacePullTests
                 var walk = walks.Count > 0 && random.Next(2) == 0 ? walks[random.Next(walks.Count)]
                     : (From: Point(surface, random, random.Next(3)), To: Point(surface, random, random.Next(3)), Radius: radius);
                 walks.Add(walk);
-                var nudge = random.Next(2) == 0 ? Vector3.Zero : new Vector3(0.1f * random.NextSingle() - 0.05f, 0f, 0.1f * random.NextSingle() - 0.05f);
+                var nudge = random.Next(2) == 0
+                    ? Vector3.Zero
+                    : new Vector3(0.1f * random.NextSingle() - 0.05f, 0f, 0.1f * random.NextSingle() - 0.05f);
                 if (!surface.TryProject(walk.From + nudge, walk.Radius, out var from)) continue;
                 if (!surface.TryProject(walk.To, walk.Radius, out var to)) continue;
 
@@ -164,7 +166,10 @@ public sealed class NavSurfacePullTests
             reached = World(last);
         }
         var points = new List<Vector2> { start };
-        for (int i = cellPath.Count - 2; i >= 1; i--) points.Add(new Vector2((cellPath[i] % columns + 0.5f) * cs, (cellPath[i] / columns + 0.5f) * cs));
+        for (int i = cellPath.Count - 2; i >= 1; i--)
+        {
+            points.Add(new Vector2((cellPath[i] % columns + 0.5f) * cs, (cellPath[i] / columns + 0.5f) * cs));
+        }
         points.Add(last);
 
         var corners = new List<Vector3>();
