@@ -13,7 +13,8 @@ namespace Purrlane.Engine.Interface;
 /// (1) dispatches the queued pointer events in order, so handlers run in <see cref="FramePhase.LateSystems"/>
 /// and hit-test what the player saw, with the game's changes of this frame applied; (2) advances the animations
 /// and applies the poses; (3) places the world-anchored widgets with the world's main camera, so they follow
-/// where the game left the characters and the camera; (4) lays the canvas out. After <see cref="World.Step"/>
+/// where the game left the characters and the camera, then runs the display work that goes by where they stand
+/// (<see cref="AddAfterPlacing"/>); (4) lays the canvas out. After <see cref="World.Step"/>
 /// every rectangle the renderer reads is current. A host without a world calls <see cref="Update"/> itself.
 /// </para>
 /// <para>
