@@ -3,6 +3,10 @@ namespace Purrlane.Engine.Navigation;
 /// <summary>
 /// Min-heap of cell indices keyed by a float, with decrease-key; sized once for a grid and reused by every search.
 /// Each key sits beside its cell in the heap, so a sift compares without a second look-up.
+/// <para>
+/// The slot just past the last entry always holds <see cref="Beyond"/>, a key no entry is below, so that a sift down
+/// compares a lone child with it instead of asking whether the child has a brother.
+/// </para>
 /// </summary>
 internal sealed class CellHeap
 {
@@ -12,7 +16,8 @@ internal sealed class CellHeap
 
     public CellHeap(int capacity)
     {
-        entries = new Entry[capacity];
+        entries = new Entry[capacity + 1];
+        entries[0] = Beyond;
         positions = new int[capacity];
         Array.Fill(positions, -1);
     }
@@ -28,6 +33,7 @@ internal sealed class CellHeap
         if (at < 0)
         {
             at = count++;
+            entries[count] = Beyond;
         }
         else if (key >= entries[at].Key)
         {
@@ -41,7 +47,9 @@ internal sealed class CellHeap
         int top = entries[0].Cell;
         positions[top] = -1;
         count--;
-        if (count > 0) SiftDown(entries[count]);
+        var last = entries[count];
+        entries[count] = Beyond;
+        if (count > 0) SiftDown(last);
         return top;
     }
 
@@ -49,6 +57,7 @@ internal sealed class CellHeap
     {
         for (int i = 0; i < count; i++) positions[entries[i].Cell] = -1;
         count = 0;
+        entries[0] = Beyond;
     }
 
     private void SiftUp(int at, Entry entry)
@@ -74,7 +83,9 @@ internal sealed class CellHeap
         {
             int child = 2 * at + 1;
             if (child >= count) break;
-            if (child + 1 < count && entries[child + 1].Key < entries[child].Key) child++;
+            // Picked without a branch: which of two brothers is lower is even odds, a guess the processor would get
+            // wrong half the time. A lone child's brother is Beyond, never picked.
+            child += entries[child + 1].Key < entries[child].Key ? 1 : 0;
             var below = entries[child];
             if (below.Key >= entry.Key) break;
             entries[at] = below;
@@ -84,6 +95,8 @@ internal sealed class CellHeap
         entries[at] = entry;
         positions[entry.Cell] = at;
     }
+
+    private static readonly Entry Beyond = new(float.PositiveInfinity, -1);
 
     private readonly record struct Entry(float Key, int Cell);
 }

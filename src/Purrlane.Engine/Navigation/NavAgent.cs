@@ -29,6 +29,9 @@ public sealed class NavAgent : Component
     // The last heading turned towards and the rotation that faces it.
     private Vector3 lookFrom = new(float.NaN);
     private Quaternion look;
+    // The heading a step's walk calls to turn to, until the turn is made.
+    private Vector3 turnHeading;
+    private bool turnPending;
     private int pathVersion;
     private float currentSpeed;
     private Vector3 destination;
@@ -191,9 +194,35 @@ public sealed class NavAgent : Component
 
     internal void Step(float dt)
     {
+        Move(dt);
+        Look();
+        Turn(dt);
+    }
+
+    /// <summary>The step's walk, and the wake of its listener; the turn it calls for is left to <see cref="Look"/> and <see cref="Turn"/>.</summary>
+    internal void Move(float dt)
+    {
         Walk(dt);
         // As the listener would ask it (a NaN distance counts as near, as it would there).
         if (nearListener is not null && !(Vector3.Distance(Owner.Position, Destination) >= nearDistance)) nearListener.UpdateIdle = false;
+    }
+
+    /// <summary>The rotation that faces the heading of the step's walk, when it turned to a heading with new bits.</summary>
+    internal void Look()
+    {
+        if (!turnPending) return;
+        // On a straight leg the heading now and then comes out the same bits as the step before.
+        if (Bits.Same(turnHeading.X, lookFrom.X) && Bits.Same(turnHeading.Z, lookFrom.Z)) return;
+        lookFrom = turnHeading;
+        look = Angles.LookRotation(turnHeading, Angles.Up);
+    }
+
+    /// <summary>The object turned towards that rotation, as far as the step allows.</summary>
+    internal void Turn(float dt)
+    {
+        if (!turnPending) return;
+        turnPending = false;
+        Owner.Rotation = Angles.RotateTowards(Owner.Rotation, look, angularSpeed * dt);
     }
 
     private void Walk(float dt)
@@ -260,13 +289,8 @@ public sealed class NavAgent : Component
         var flat = new Vector3(heading.X, 0f, heading.Z);
         if (flat.LengthSquared() > 1e-8f)
         {
-            // On a straight leg the heading now and then comes out the same bits as the step before.
-            if (!Bits.Same(flat.X, lookFrom.X) || !Bits.Same(flat.Z, lookFrom.Z))
-            {
-                lookFrom = flat;
-                look = Angles.LookRotation(flat, Angles.Up);
-            }
-            Owner.Rotation = Angles.RotateTowards(Owner.Rotation, look, angularSpeed * dt);
+            turnHeading = flat;
+            turnPending = true;
         }
         if (arriving) ResetPath();
     }

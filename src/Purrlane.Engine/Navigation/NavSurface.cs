@@ -40,7 +40,10 @@ public sealed class NavSurface
     private readonly float[] columnDistance;
     private readonly float[] rowDistance;
     private readonly List<int> cellPath = new();
-    private readonly List<Vector2> rawPoints = new();
+    // The ends of the path being pulled, and the turns it took (see PullString).
+    private Vector2 pathFrom;
+    private Vector2 pathTo;
+    private readonly List<int> pulled = new();
     private int nextObstacleId;
     private int builtVersion = -1;
 
@@ -267,6 +270,7 @@ public sealed class NavSurface
 
         int goal = CellAt(b);
         if (!WalkableCell(goal, radius)) goal = -1;
+        EnsureSteps(radius);
         if (goal >= 0 && IsClear(a, b, radius))
         {
             reached = new Vector3(to.X, Height, to.Z);
@@ -274,10 +278,9 @@ public sealed class NavSurface
             return true;
         }
 
-        EnsureSteps(radius);
         var remembered = Memory();
         int end;
-        if (remembered.TryRecall(start, goal, b, cellPath))
+        if (remembered.TryRecall(start, goal, b, cellPath, out int entry))
         {
             end = cellPath[0];
         }
@@ -287,7 +290,7 @@ public sealed class NavSurface
             end = Search(scratch, start, goal, b);
             var states = scratch.States;
             for (int c = end; c >= 0; c = states[c].CameFrom) cellPath.Add(c);
-            remembered.Remember(start, goal, b, cellPath);
+            entry = remembered.Remember(start, goal, b, cellPath);
         }
         if (end == goal)
         {
@@ -299,46 +302,78 @@ public sealed class NavSurface
             reached = World(b);
         }
 
-        rawPoints.Clear();
-        rawPoints.Add(a);
-        for (int i = cellPath.Count - 2; i >= 1; i--) rawPoints.Add(CellCentre(cellPath[i]));
-        rawPoints.Add(b);
-
-        PullString(radius, corners);
+        pathFrom = a;
+        pathTo = b;
+        PullString(radius, corners, remembered, entry);
         corners.Add(reached);
         return true;
     }
 
     /// <summary>
-    /// String pulling: from each corner, the next one is the last point of the cell path that it can see, just
-    /// before the first it cannot. Looking a stride ahead at a time and only then point by point keeps a long
-    /// path from testing every point against every corner; every segment kept has been seen clear.
+    /// String pulling along the cell path (see <see cref="PathPoint"/>): from each corner, the next one is the last point
+    /// it can see, just before the first it cannot. Looking a stride ahead at a time and only then point by point keeps
+    /// a long path from testing every point against every corner; every segment kept has been seen clear.
+    /// <para>
+    /// Which corner follows a point of the path depends on nothing but the path and the layout, so once a corner is
+    /// one the path's memory entry turned at before, the rest are the ones it kept.
+    /// </para>
     /// </summary>
-    private void PullString(float radius, List<Vector3> corners)
+    private void PullString(float radius, List<Vector3> corners, PathMemory memory, int entry)
     {
-        int last = rawPoints.Count - 1;
+        int last = Math.Max(cellPath.Count - 1, 1);
+        var known = memory.Turns(entry);
+        int next = 0;
+        pulled.Clear();
         int anchor = 0;
         while (anchor + 1 < last)
         {
-            var from = rawPoints[anchor];
+            while (next < known.Length && known[next] < anchor) next++;
+            if (next < known.Length && known[next] == anchor)
+            {
+                for (int k = next + 1; k < known.Length; k++)
+                {
+                    pulled.Add(known[k]);
+                    corners.Add(World(PathPoint(known[k])));
+                }
+                memory.NoteTurnsRecalled();
+                // Turns worked out before meeting the kept ones come before them: keep them all. A first turn that
+                // was one of them (it only depends on the walker's point) teaches nothing.
+                if (pulled.Count > known.Length - next) memory.KeepTurns(entry, pulled);
+                return;
+            }
+            var from = PathPoint(anchor);
             int seen = anchor + 1;
             int blocked = -1;
             while (seen < last)
             {
                 int probe = Math.Min(seen + PullStride, last);
-                if (!IsClear(from, rawPoints[probe], radius))
+                if (!IsClear(from, PathPoint(probe), radius))
                 {
                     blocked = probe;
                     break;
                 }
                 seen = probe;
             }
-            if (blocked < 0) return;
+            if (blocked < 0) break;
             int first = seen + 1;
-            while (first < blocked && IsClear(from, rawPoints[first], radius)) first++;
+            while (first < blocked && IsClear(from, PathPoint(first), radius)) first++;
             anchor = first - 1;
-            corners.Add(World(rawPoints[anchor]));
+            pulled.Add(anchor);
+            corners.Add(World(PathPoint(anchor)));
         }
+        if (pulled.Count > 0) memory.KeepTurns(entry, pulled);
+    }
+
+    /// <summary>
+    /// The points the string is pulled along: the walker's own point (0), the centres of the cell path's cells between
+    /// its ends in walking order, and the point reached (last).
+    /// </summary>
+    private Vector2 PathPoint(int index)
+    {
+        if (index == 0) return pathFrom;
+        int cells = cellPath.Count;
+        if (index >= cells - 1) return pathTo;
+        return CellCentre(cellPath[cells - 1 - index]);
     }
 
     // ---- search ----------------------------------------------------------------------------
@@ -475,7 +510,9 @@ public sealed class NavSurface
 
     /// <summary>
     /// Whether the segment crosses only cells open to <paramref name="radius"/>: every cell it touches is checked,
-    /// both side cells included where it passes through a grid corner.
+    /// both side cells included where it passes through a grid corner. The step bits must be those of this radius
+    /// (<see cref="EnsureSteps"/>): from an open cell, whether the next is open is that cell's bit for the step, and no
+    /// bit leads off the floor.
     /// </summary>
     private bool IsClear(Vector2 a, Vector2 b, float radius)
     {
@@ -494,30 +531,45 @@ public sealed class NavSurface
         float nextZ = stepZ > 0 ? (row + 1 - az) * deltaZ : stepZ < 0 ? (az - row) * deltaZ : float.PositiveInfinity;
         // A straight walk takes exactly this many single steps; rounding that strays from it counts as blocked.
         int budget = Math.Abs(endCol - col) + Math.Abs(endRow - row);
+        // The bits of the steps the walk may take. (A walk whose row or column step is 0 never takes it unless the
+        // other's next crossing lies at infinity too; it then never gets anywhere and is blocked whatever the bit.)
+        int sideX = stepX > 0 ? East : West;
+        int sideZ = stepZ > 0 ? North : South;
+        int cornerBit = stepX > 0 ? (stepZ > 0 ? NorthEast : SouthEast) : stepZ > 0 ? NorthWest : SouthWest;
+        int rowStep = stepZ * Columns;
+        int cell = row * Columns + col;
         while (col != endCol || row != endRow)
         {
+            int open8 = steps[cell];
+            int needed;
             if (MathF.Abs(nextX - nextZ) <= 1e-5f)
             {
-                if (!Walkable(col + stepX, row, radius) || !Walkable(col, row + stepZ, radius)) return false;
+                if ((open8 & sideX) == 0 || (open8 & sideZ) == 0) return false;
                 col += stepX;
                 row += stepZ;
+                cell += stepX + rowStep;
                 nextX += deltaX;
                 nextZ += deltaZ;
                 budget -= 2;
+                needed = cornerBit;
             }
             else if (nextX < nextZ)
             {
                 col += stepX;
+                cell += stepX;
                 nextX += deltaX;
                 budget--;
+                needed = sideX;
             }
             else
             {
                 row += stepZ;
+                cell += rowStep;
                 nextZ += deltaZ;
                 budget--;
+                needed = sideZ;
             }
-            if (budget < 0 || !Walkable(col, row, radius)) return false;
+            if (budget < 0 || (open8 & needed) == 0) return false;
         }
         return true;
     }

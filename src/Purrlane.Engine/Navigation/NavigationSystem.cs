@@ -74,7 +74,12 @@ public sealed class NavigationSystem : IWorldSystem
         float dt = world.Time.DeltaTime;
         if (dt <= 0f) return;
         // An agent's step only moves its own object and calls out to nothing, so the list cannot change under it.
-        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt);
+        // The turns come after all the walks, in two passes: each is a long chain of roots and divisions on one agent's
+        // own data, and taken one agent after another they overlap. Nothing in a walk reads a rotation.
+        var all = agents;
+        for (int i = 0; i < all.Count; i++) all[i].Move(dt);
+        for (int i = 0; i < all.Count; i++) all[i].Look();
+        for (int i = 0; i < all.Count; i++) all[i].Turn(dt);
     }
 
     internal void Register(NavAgent agent)

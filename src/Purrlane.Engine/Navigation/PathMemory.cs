@@ -9,12 +9,19 @@ namespace Purrlane.Engine.Navigation;
 /// The room is fixed when the memory is made, so that play never allocates: when it is full, it forgets everything
 /// and starts again. A path is kept as its moves, four bits each.
 /// </para>
+/// <para>
+/// Beside each path it keeps where the string pulled along it last turned (see <see cref="Turns"/>): from a turn on,
+/// the pulling depends only on the path and the layout, not on where the walker set off, so a later walker whose own
+/// first turns meet one of them takes the rest as it stands.
+/// </para>
 /// </summary>
 internal sealed class PathMemory
 {
     private readonly int[] table;
     private readonly Entry[] entries;
     private readonly byte[] moves;
+    // Per entry: how many turns are kept, then the turns (indices along the path), ascending.
+    private readonly ushort[] turns;
     private int count;
     private int used;
     private byte[] steps = Array.Empty<byte>();
@@ -29,6 +36,7 @@ internal sealed class PathMemory
         table = new int[slots];
         entries = new Entry[capacity];
         moves = new byte[capacity * MoveBytesPerEntry];
+        turns = new ushort[capacity * TurnSlot];
     }
 
     public int Capacity => entries.Length;
@@ -38,6 +46,9 @@ internal sealed class PathMemory
 
     /// <summary>Paths given back instead of searched, for the tests.</summary>
     public long Hits { get; private set; }
+
+    /// <summary>Pullings that took the rest of their turns from a path's kept ones, for the tests.</summary>
+    public long TurnsRecalled { get; private set; }
 
     public int Count => count;
 
@@ -55,37 +66,42 @@ internal sealed class PathMemory
         Forget();
     }
 
-    /// <summary>The cells of the path from <paramref name="start"/> for this goal and target, end first, into <paramref name="cells"/>.</summary>
-    public bool TryRecall(int start, int goal, Vector2 target, List<int> cells)
+    /// <summary>
+    /// The cells of the path from <paramref name="start"/> for this goal and target, end first, into <paramref name="cells"/>;
+    /// <paramref name="entry"/> names it for <see cref="Turns"/>.
+    /// </summary>
+    public bool TryRecall(int start, int goal, Vector2 target, List<int> cells, out int entry)
     {
+        entry = -1;
         var key = new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
         int mask = table.Length - 1;
         for (int slot = Hash(key) & mask; ; slot = (slot + 1) & mask)
         {
             int at = table[slot] - 1;
             if (at < 0) return false;
-            ref var entry = ref entries[at];
-            if (entry.Key != key) continue;
-            int cell = entry.End;
+            ref var found = ref entries[at];
+            if (found.Key != key) continue;
+            int cell = found.End;
             cells.Add(cell);
-            int offset = entry.Offset;
-            for (int i = 0; i < entry.Moves; i++)
+            int offset = found.Offset;
+            for (int i = 0; i < found.Moves; i++)
             {
                 int code = (moves[offset + (i >> 1)] >> ((i & 1) << 2)) & 0xF;
                 cell += (code >> 2) * columns + (code & 3) - (columns + 1);
                 cells.Add(cell);
             }
             Hits++;
+            entry = at;
             return true;
         }
     }
 
-    /// <summary>Keeps a path just searched (its cells end first, each next to the one before).</summary>
-    public void Remember(int start, int goal, Vector2 target, List<int> cells)
+    /// <summary>Keeps a path just searched (its cells end first, each next to the one before); its entry, or −1 when it does not fit.</summary>
+    public int Remember(int start, int goal, Vector2 target, List<int> cells)
     {
         int moveCount = cells.Count - 1;
         int bytes = (moveCount + 1) >> 1;
-        if (bytes > moves.Length) return;
+        if (bytes > moves.Length) return -1;
         if (count == entries.Length || used + bytes > moves.Length) Forget();
 
         var key = new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
@@ -104,8 +120,45 @@ internal sealed class PathMemory
         int slot = Hash(key) & mask;
         while (table[slot] != 0) slot = (slot + 1) & mask;
         entries[count] = new Entry(key, cells[0], moveCount, offset);
+        turns[count * TurnSlot] = 0;
         table[slot] = ++count;
+        return count - 1;
     }
+
+    /// <summary>
+    /// The turns kept for an entry: indices along its path counted from the walker's own point (0) and ascending; from
+    /// each, the string pulled along the path turns next at the one after it, and from the last it sees the end.
+    /// </summary>
+    public ReadOnlySpan<ushort> Turns(int entry)
+    {
+        if (entry < 0) return default;
+        int at = entry * TurnSlot;
+        return turns.AsSpan(at + 1, turns[at]);
+    }
+
+    /// <summary>Keeps <paramref name="pulled"/> (turns as <see cref="Turns"/> gives them) for an entry; a long list keeps its end.</summary>
+    public void KeepTurns(int entry, List<int> pulled)
+    {
+        if (entry < 0) return;
+        int keep = Math.Min(pulled.Count, TurnSlot - 1);
+        int skip = pulled.Count - keep;
+        int at = entry * TurnSlot;
+        for (int i = 0; i < keep; i++)
+        {
+            int turn = pulled[skip + i];
+            // A path of more than 65,535 cells: its turns are not kept.
+            if (turn > ushort.MaxValue)
+            {
+                turns[at] = 0;
+                return;
+            }
+            turns[at + 1 + i] = (ushort)turn;
+        }
+        turns[at] = (ushort)keep;
+    }
+
+    /// <summary>Notes that a pulling took its tail from <see cref="Turns"/>.</summary>
+    public void NoteTurnsRecalled() => TurnsRecalled++;
 
     private void Forget()
     {
@@ -125,6 +178,9 @@ internal sealed class PathMemory
 
     // Room for the moves of an average path of about 80 cells; longer ones just fill it sooner.
     private const int MoveBytesPerEntry = 40;
+
+    // A count and seven turns: a path across a café turns three or four times.
+    private const int TurnSlot = 8;
 
     private readonly record struct Key(int Start, int Goal, int TargetX, int TargetY);
 

@@ -101,6 +101,65 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void Agents_stepped_together_move_and_turn_as_each_alone_and_stop_turning_when_they_arrive()
+    {
+        // The system turns its agents after all their walks: each must still turn by its own step, once.
+        Vector3[] starts = [new(-4, 0, -2), new(4, 0, 2), new(0, 0, -2.5f)];
+        Vector3[][] goals = [[new(4, 0, 2), new(-3, 0, 1)], [new(-4, 0, -1), new(2, 0, -2)], [new(0.5f, 0, 2.5f), new(-4, 0, 0)]];
+        var together = new NavAgent[starts.Length];
+        var alone = new (TestWorld World, NavAgent Agent)[starts.Length];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            together[i] = Agent(starts[i]);
+            together[i].AngularSpeed = 60f + 40f * i;
+            var own = new TestWorld();
+            var system = new NavigationSystem();
+            own.World.AddEarlySystem(system);
+            system.AddSurface(new NavSurface(Vector3.Zero, new Vector2(10, 6)));
+            var obj = own.World.Create("Cat");
+            obj.Position = starts[i];
+            alone[i] = (own, obj.AddComponent(new NavAgent { Speed = 2f, Acceleration = 8f, AngularSpeed = 60f + 40f * i, Radius = Radius }));
+        }
+        var next = new int[starts.Length];
+        int stillAfterArriving = 0;
+        try
+        {
+            for (int frame = 0; frame < 400; frame++)
+            {
+                for (int i = 0; i < starts.Length; i++)
+                {
+                    if (together[i].HasPath || next[i] >= goals[i].Length) continue;
+                    Assert.True(together[i].SetDestination(goals[i][next[i]]));
+                    Assert.True(alone[i].Agent.SetDestination(goals[i][next[i]]));
+                    next[i]++;
+                }
+                var before = together.Select(a => a.Owner.Rotation).ToArray();
+                var walking = together.Select(a => a.HasPath).ToArray();
+                test.Frames(1);
+                for (int i = 0; i < starts.Length; i++)
+                {
+                    alone[i].World.Frames(1);
+                    var (a, b) = (together[i].Owner, alone[i].Agent.Owner);
+                    Assert.True(Bits.Same(a.Position, b.Position) && Bits.Same(a.Rotation, b.Rotation), $"agent {i}, frame {frame}");
+                    if (walking[i] || !Bits.Same(before[i], a.Rotation)) continue;
+                    stillAfterArriving++;
+                }
+                // One that has arrived stands turned as it was, though it arrived mid-turn.
+                for (int i = 0; i < starts.Length; i++)
+                {
+                    bool done = !walking[i] && next[i] >= goals[i].Length;
+                    if (done) Assert.True(Bits.Same(before[i], together[i].Owner.Rotation), $"agent {i} turned after arriving");
+                }
+            }
+        }
+        finally
+        {
+            foreach (var (own, _) in alone) own.Dispose();
+        }
+        Assert.True(next.All(n => n == 2) && together.All(a => !a.HasPath) && stillAfterArriving > 0);
+    }
+
+    [Fact]
     public void Two_second_frames_follow_the_corners_instead_of_cutting_through()
     {
         var sofa = Furniture(floor, new Vector3(0, 0, 0.75f), new Vector2(1f, 4.5f));

@@ -131,6 +131,40 @@ public sealed class PathMemoryTests
         Assert.True(recalled > 100, $"only {recalled} paths recalled");
     }
 
+    [Fact]
+    public void Kept_turns_give_the_corners_a_fresh_pulling_finds()
+    {
+        // Walls across the floor with their gaps at alternate ends: a path from one side to the other winds through
+        // them, turning more often than a path's memory keeps turns for, so kept lists are tails of longer ones.
+        var random = new Random(11);
+        var size = new Vector2(6f, 3f);
+        var walls = new List<(Vector3 Center, Vector2 Size)>();
+        for (int i = 1; i <= 5; i++) walls.Add((new Vector3(i - 3f, 0f, i % 2 == 0 ? 0.4f : -0.4f), new Vector2(0.25f, 2.2f)));
+        var floor = new NavigationSystem().AddSurface(new NavSurface(Vector3.Zero, size, 0.125f));
+        foreach (var wall in walls) floor.AddBox(wall.Center, wall.Size);
+        var goals = new[] { new Vector3(2.7f, 0f, 1.2f), new Vector3(-2.7f, 0f, -1.2f), new Vector3(0.5f, 0f, 0f) };
+        var starts = new[] { new Vector3(-2.6f, 0f, 1.1f), new Vector3(2.6f, 0f, -1.1f), new Vector3(-0.5f, 0f, -1.2f) };
+        int most = 0;
+        for (int query = 0; query < 600; query++)
+        {
+            // Walkers set off from anywhere in a few cells near where others did: the same searches, other first turns.
+            var spot = starts[random.Next(starts.Length)];
+            var from = spot + new Vector3(0.3f * random.NextSingle() - 0.15f, 0f, 0.3f * random.NextSingle() - 0.15f);
+            var to = goals[random.Next(goals.Length)];
+            if (!floor.TryProject(from, 0.2f, out var start) || !floor.TryProject(to, 0.2f, out var goal)) continue;
+            var fresh = new NavSurface(Vector3.Zero, size, 0.125f);
+            foreach (var wall in walls) fresh.AddBox(wall.Center, wall.Size);
+            var expected = new List<Vector3>();
+            Assert.True(fresh.FindPath(start, goal, 0.2f, expected, out _));
+            var corners = new List<Vector3>();
+            Assert.True(floor.FindPath(start, goal, 0.2f, corners, out _));
+            Assert.Equal(expected, corners);
+            most = Math.Max(most, corners.Count);
+        }
+        Assert.True(most > 9, $"the longest path turned only {most - 1} times");
+        Assert.True(floor.CurrentMemory!.TurnsRecalled > 200, $"only {floor.CurrentMemory.TurnsRecalled} pullings took kept turns");
+    }
+
     private readonly record struct Box(Vector3 Center, Vector2 Size, float Yaw, int Handle);
 
     private static void Place(NavSurface floor, List<Box> list, Box box, float shift) =>

@@ -1,3 +1,5 @@
+using Purrlane.Engine.Mathematics;
+
 namespace Purrlane.Engine.Tests.Scenes;
 
 public sealed class SceneObjectTests
@@ -134,6 +136,38 @@ public sealed class SceneObjectTests
             Assert.Throws<InvalidOperationException>(() => t.World.RegisterSingleton(new object()));
         }
         Assert.Null(Singleton<object>.Instance);
+    }
+
+    [Fact]
+    public void The_board_cell_an_object_posts_to_is_its_placement_after_every_kind_of_change()
+    {
+        // Moves and turns write only what they changed: a field left out would go stale here.
+        var board = new PlacementBoard(4);
+        var parent = new SceneObject("parent");
+        parent.LocalPosition = new Vector3(3f, 0f, -2f);
+        var o = new SceneObject("o");
+        Assert.True(o.PostTo(board, 2));
+        var random = new Random(7);
+        float R() => (float)(random.NextDouble() * 20.0 - 10.0);
+        for (int i = 0; i < 400; i++)
+        {
+            switch (random.Next(7))
+            {
+                case 0: o.LocalPosition = new Vector3(R(), R(), R()); break;
+                case 1: o.Position = new Vector3(R(), R(), R()); break;
+                case 2: o.LocalRotation = new Quaternion(R(), R(), R(), R()); break;
+                case 3: o.EulerAngles = new Vector3(R() * 30f, R() * 30f, 0f); break;
+                case 4: o.LocalScale = new Vector3(1f + R() / 20f, 1f, 2f); break;
+                case 5: o.LookAt(new Vector3(R(), 0f, R())); break;
+                default: o.SetParent(o.Parent is null ? parent : null, keepWorldPlacement: random.Next(2) == 0); break;
+            }
+            var placed = o.PlacementNow;
+            var (cell, turn) = (board.Cells[2], board.Turns[2]);
+            Assert.True(Bits.Same(placed.LocalPosition.X, cell.X), $"x, change {i}");
+            Assert.True(Bits.Same(placed.LocalRotation, turn.Rotation), $"rotation, change {i}");
+            Assert.True(Bits.Same(placed.LocalScale, turn.Scale), $"scale, change {i}");
+            Assert.Equal((placed.TurnVersion, placed.Nested), (cell.TurnVersion, turn.Nested));
+        }
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
