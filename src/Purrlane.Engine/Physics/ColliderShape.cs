@@ -37,6 +37,36 @@ internal struct ColliderShape
     }
 
     /// <summary>
+    /// The x of <c>Vector3.Transform(center, turn)</c> and of <c>Box(center, size, turn).Extent()</c> for
+    /// <c>turn = CreateScale(scale) * CreateFromQuaternion(rotation)</c>, to the bit, without building either matrix:
+    /// the product's rows are the rotation's scaled (up to the sign of zeros, which neither the transformed x, whose
+    /// last term is the product's +0 translation, nor the extent sees) while the rotation's are finite.
+    /// </summary>
+    public static void TurnedBoxX(Vector3 center, Vector3 size, Vector3 scale, Quaternion rotation, out float x, out float extentX)
+    {
+        // The rotation matrix's terms, as the library works them out.
+        float xx = rotation.X * rotation.X, yy = rotation.Y * rotation.Y, zz = rotation.Z * rotation.Z;
+        float xy = rotation.X * rotation.Y, wz = rotation.Z * rotation.W, xz = rotation.Z * rotation.X;
+        float wy = rotation.Y * rotation.W, yz = rotation.Y * rotation.Z, wx = rotation.X * rotation.W;
+        var rowX = new Vector3(1f - 2f * (yy + zz), 2f * (xy + wz), 2f * (xz - wy));
+        var rowY = new Vector3(2f * (xy - wz), 1f - 2f * (zz + xx), 2f * (yz + wx));
+        var rowZ = new Vector3(2f * (xz + wy), 2f * (yz - wx), 1f - 2f * (yy + xx));
+        if (!float.IsFinite(rowX.X + rowX.Y + rowX.Z + rowY.X + rowY.Y + rowY.Z + rowZ.X + rowZ.Y + rowZ.Z))
+        {
+            var turn = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation);
+            x = Vector3.Transform(center, turn).X;
+            extentX = Box(center, size, turn).Extent().X;
+            return;
+        }
+        rowX *= scale.X;
+        rowY *= scale.Y;
+        rowZ *= scale.Z;
+        // The transform's own order: z, then y, fused onto x times the first row, then the translation.
+        x = MathF.FusedMultiplyAdd(center.Z, rowZ.X, MathF.FusedMultiplyAdd(center.Y, rowY.X, center.X * rowX.X)) + 0f;
+        extentX = BoxExtentX(size, rowX, rowY, rowZ);
+    }
+
+    /// <summary>
     /// <c>Box(c, size, m).Extent().X</c> for the matrix whose first three rows are <paramref name="rowX"/>,
     /// <paramref name="rowY"/>, <paramref name="rowZ"/>: the same operations in the same order on the x lanes alone.
     /// </summary>

@@ -115,13 +115,17 @@ public sealed class PhysicsSystem : IWorldSystem
             if (triggers == triggerAt.Length) Array.Resize(ref triggerAt, triggers * 2);
             triggerAt[triggers++] = i;
         }
+        // The walk ends at the last trigger: a plain collider after it has none to pair with. Between triggers a
+        // plain collider is tested against the next trigger's lower x alone, kept at hand.
+        var at = triggerAt;
         int nextTrigger = 0;
-        for (int i = 0; i < order.Length; i++)
+        int nextAt = triggers > 0 ? at[0] : -1;
+        float nextMinX = triggers > 0 ? order[nextAt].MinX : 0f;
+        for (int i = 0; i <= nextAt; i++)
         {
             ref readonly var a = ref order[i];
             float maxX = a.MaxX;
-            if (nextTrigger < triggers && triggerAt[nextTrigger] == i) nextTrigger++;
-            if (a.Trigger)
+            if (i == nextAt)
             {
                 for (int j = i + 1; j < order.Length; j++)
                 {
@@ -129,15 +133,17 @@ public sealed class PhysicsSystem : IWorldSystem
                     if (b.MinX > maxX) break;
                     Pair(slots[a.Slot]!, true, slots[b.Slot]!);
                 }
+                if (++nextTrigger == triggers) break;
+                nextAt = at[nextTrigger];
+                nextMinX = order[nextAt].MinX;
+                continue;
             }
-            else
+            if (nextMinX > maxX) continue;
+            for (int k = nextTrigger; k < triggers; k++)
             {
-                for (int k = nextTrigger; k < triggers; k++)
-                {
-                    ref readonly var b = ref order[triggerAt[k]];
-                    if (b.MinX > maxX) break;
-                    Pair(slots[a.Slot]!, false, slots[b.Slot]!);
-                }
+                ref readonly var b = ref order[at[k]];
+                if (b.MinX > maxX) break;
+                Pair(slots[a.Slot]!, false, slots[b.Slot]!);
             }
         }
         (touching, touchingNow) = (touchingNow, touching);
@@ -364,10 +370,7 @@ public sealed class PhysicsSystem : IWorldSystem
     // position's x plus zero, added last by the transform: so the centre's x is the turned centre's plus that.
     private static void Turn(ref Entry entry, in Quick q, Vector3 scale, Quaternion rotation, int turnVersion)
     {
-        var turn = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation);
-        entry.TurnedX = Vector3.Transform(q.Center, turn).X;
-        entry.ExtentX = ColliderShape.BoxExtentX(q.Size, new Vector3(turn.M11, turn.M12, turn.M13),
-            new Vector3(turn.M21, turn.M22, turn.M23), new Vector3(turn.M31, turn.M32, turn.M33));
+        ColliderShape.TurnedBoxX(q.Center, q.Size, scale, rotation, out entry.TurnedX, out entry.ExtentX);
         entry.TurnVersion = turnVersion;
     }
 

@@ -173,6 +173,32 @@ public sealed class ColliderShapeTests
         }
     }
 
+    // A turned box's centre x and half width in x, worked out without the scale×rotation product, must be the
+    // product's to the bit: quarter and half turns (zeros of either sign), zero and negative scales, a rotation
+    // that is not a number.
+    [Fact]
+    public void A_turned_box_is_placed_in_x_as_through_the_whole_turn_matrix()
+    {
+        var random = new GameRandom(29);
+        for (int n = 0; n < 100_000; n++)
+        {
+            var rotation = (n % 4) switch
+            {
+                0 => Quaternion.CreateFromYawPitchRoll(random.Range(0, 4) * MathF.PI / 2f, random.Range(0, 2) * MathF.PI, 0f),
+                1 when n % 1000 == 1 => new Quaternion(float.NaN, 0f, 0f, 1f),
+                _ => Quaternion.Normalize(new Quaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f))),
+            };
+            var scale = Scale(random);
+            if (n % 7 == 0) scale.Y = 0f;
+            var center = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) * (n % 5 == 0 ? 0f : 1f);
+            var size = new Vector3(random.Range(-2f, 2f), random.Range(0f, 2f), random.Range(0f, 2f));
+            var turn = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation);
+            ColliderShape.TurnedBoxX(center, size, scale, rotation, out float x, out float extentX);
+            Assert.Equal(BitConverter.SingleToInt32Bits(Vector3.Transform(center, turn).X), BitConverter.SingleToInt32Bits(x));
+            Assert.Equal(BitConverter.SingleToInt32Bits(ColliderShape.Box(center, size, turn).Extent().X), BitConverter.SingleToInt32Bits(extentX));
+        }
+    }
+
     private static Vector3 Scale(GameRandom random)
     {
         float magnitude = random.Next(4) switch { 0 => 1e-6f, 1 => 1e4f, _ => 1f };
