@@ -270,6 +270,7 @@ public sealed class NavSurface
 
         int goal = CellAt(b);
         if (!WalkableCell(goal, radius)) goal = -1;
+        EnsureSteps(radius);
         if (goal >= 0 && IsClear(a, b, radius))
         {
             reached = new Vector3(to.X, Height, to.Z);
@@ -277,7 +278,6 @@ public sealed class NavSurface
             return true;
         }
 
-        EnsureSteps(radius);
         var remembered = Memory();
         int end;
         if (remembered.TryRecall(start, goal, b, cellPath, out int entry))
@@ -510,7 +510,9 @@ public sealed class NavSurface
 
     /// <summary>
     /// Whether the segment crosses only cells open to <paramref name="radius"/>: every cell it touches is checked,
-    /// both side cells included where it passes through a grid corner.
+    /// both side cells included where it passes through a grid corner. The step bits must be those of this radius
+    /// (<see cref="EnsureSteps"/>): from an open cell, whether the next is open is that cell's bit for the step, and no
+    /// bit leads off the floor.
     /// </summary>
     private bool IsClear(Vector2 a, Vector2 b, float radius)
     {
@@ -529,30 +531,45 @@ public sealed class NavSurface
         float nextZ = stepZ > 0 ? (row + 1 - az) * deltaZ : stepZ < 0 ? (az - row) * deltaZ : float.PositiveInfinity;
         // A straight walk takes exactly this many single steps; rounding that strays from it counts as blocked.
         int budget = Math.Abs(endCol - col) + Math.Abs(endRow - row);
+        // The bits of the steps the walk may take. (A walk whose row or column step is 0 never takes it unless the
+        // other's next crossing lies at infinity too; it then never gets anywhere and is blocked whatever the bit.)
+        int sideX = stepX > 0 ? East : West;
+        int sideZ = stepZ > 0 ? North : South;
+        int cornerBit = stepX > 0 ? (stepZ > 0 ? NorthEast : SouthEast) : stepZ > 0 ? NorthWest : SouthWest;
+        int rowStep = stepZ * Columns;
+        int cell = row * Columns + col;
         while (col != endCol || row != endRow)
         {
+            int open8 = steps[cell];
+            int needed;
             if (MathF.Abs(nextX - nextZ) <= 1e-5f)
             {
-                if (!Walkable(col + stepX, row, radius) || !Walkable(col, row + stepZ, radius)) return false;
+                if ((open8 & sideX) == 0 || (open8 & sideZ) == 0) return false;
                 col += stepX;
                 row += stepZ;
+                cell += stepX + rowStep;
                 nextX += deltaX;
                 nextZ += deltaZ;
                 budget -= 2;
+                needed = cornerBit;
             }
             else if (nextX < nextZ)
             {
                 col += stepX;
+                cell += stepX;
                 nextX += deltaX;
                 budget--;
+                needed = sideX;
             }
             else
             {
                 row += stepZ;
+                cell += rowStep;
                 nextZ += deltaZ;
                 budget--;
+                needed = sideZ;
             }
-            if (budget < 0 || !Walkable(col, row, radius)) return false;
+            if (budget < 0 || (open8 & needed) == 0) return false;
         }
         return true;
     }

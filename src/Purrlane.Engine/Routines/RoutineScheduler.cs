@@ -7,6 +7,8 @@ namespace Purrlane.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    private const int MinHolesToClose = 16;
+
     private readonly World world;
     // The running routines in the order they were started, null where one ended, each with a copy of what it waits
     // for: the pass reads the copies in one array and touches a routine only when it is due.
@@ -15,9 +17,9 @@ public sealed class RoutineScheduler
     private readonly List<Routine> starting = new();
     private readonly Stack<Routine> spare = new();
     private int holes;
-    // Routines ended since the last sweep (a few counted twice): the sync points look through the running ones only
-    // when there is one to take out.
-    private int endedSinceSweep;
+    // Where the running routines ended since the last sync point are (a few twice): those places are emptied there,
+    // without a look at every routine running.
+    private readonly List<int> endedPlaces = new();
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -47,7 +49,7 @@ public sealed class RoutineScheduler
     {
         if (!r.IsAlive) return;
         r.IsAlive = false;
-        endedSinceSweep++;
+        if (r.Place >= 0) endedPlaces.Add(r.Place);
         // A routine stopped from inside its own step is disposed once that step returns.
         if (r.Stepping) return;
         var body = r.Body;
@@ -130,22 +132,20 @@ public sealed class RoutineScheduler
     /// <summary>Drops ended routines and admits new ones; called at the world's sync points.</summary>
     internal void Sync()
     {
-        if (endedSinceSweep > 0)
+        for (int k = 0; k < endedPlaces.Count; k++)
         {
-            endedSinceSweep = 0;
-            for (int i = 0; i < runningCount; i++)
-            {
-                var r = running[i].Routine;
-                if (r is not null && !r.IsAlive)
-                {
-                    running[i] = default;
-                    r.Place = -1;
-                    spare.Push(r);
-                    holes++;
-                }
-            }
+            int i = endedPlaces[k];
+            var r = running[i].Routine;
+            // Emptied already when it was noted twice.
+            if (r is null) continue;
+            running[i] = default;
+            r.Place = -1;
+            spare.Push(r);
+            holes++;
         }
-        if (holes > 0)
+        endedPlaces.Clear();
+        // The pass skips empty places at little cost; closing them up touches every routine moved, so they wait.
+        if (holes > 0 && holes >= MinHolesToClose + runningCount / 2)
         {
             int w = 0;
             for (int i = 0; i < runningCount; i++)
@@ -188,7 +188,7 @@ public sealed class RoutineScheduler
         runningCount = 0;
         starting.Clear();
         holes = 0;
-        endedSinceSweep = 0;
+        endedPlaces.Clear();
     }
 
     // What a running routine waits for, as of its last step.

@@ -27,6 +27,12 @@ public abstract class PlayToy : Toy
     private readonly DelayedStep playTime;
     private readonly DelayedStep answer;
     private string pendingAnswer = "";
+    private float sinceLastHit;
+    // Between two strokes the toy sits idle and its clock is kept in the world's clocks, at this place.
+    private PlayClocks? clocks;
+    private int clockIndex = -1;
+    // The frame whose time a clock handed back by the clocks holds already.
+    private long clockAddedFrame = -1;
 
     // How many strokes the toy draws from (left paw, right paw, then a hop), its answers to the paws, and the
     // range of its pauses between strokes.
@@ -51,7 +57,7 @@ public abstract class PlayToy : Toy
     public required AnimationController ownAnimator { get; init; }
 
     /// <summary>Time since the last stroke, or since the cat arrived.</summary>
-    public float timeSinceLastHit { get; private set; }
+    public float timeSinceLastHit => clockIndex >= 0 ? clocks!.Since(clockIndex) : sinceLastHit;
 
     /// <summary>The pause before the next stroke.</summary>
     public float timeBeforeANewHit { get; private set; } = FirstPause;
@@ -72,7 +78,9 @@ public abstract class PlayToy : Toy
     private void TakeCat()
     {
         CatNode.Position = catReachPosition.Position;
-        timeSinceLastHit = 0f;
+        LeaveClocks();
+        sinceLastHit = 0f;
+        clockAddedFrame = -1;
         TurnCatTowards(Owner.Position);
         CatPlayTime();
     }
@@ -80,11 +88,56 @@ public abstract class PlayToy : Toy
     protected override void ToyUpdate()
     {
         base.ToyUpdate();
-        timeSinceLastHit += Time.DeltaTime;
-        if (timeBeforeANewHit > timeSinceLastHit) return;
-        NewHit();
-        timeSinceLastHit = 0f;
-        timeBeforeANewHit = Random.Range(minPause, maxPause);
+        LeaveClocks();
+        var time = Time;
+        if (clockAddedFrame != time.FrameCount) sinceLastHit += time.DeltaTime;
+        if (!(timeBeforeANewHit > sinceLastHit))
+        {
+            NewHit();
+            sinceLastHit = 0f;
+            timeBeforeANewHit = Random.Range(minPause, maxPause);
+        }
+        EnterClocks();
+    }
+
+    // From the next frame on the time is added before the walk; the toy wakes when its pause is over.
+    private void EnterClocks()
+    {
+        clocks ??= PlayClocks.Of(World);
+        clockIndex = clocks.Add(this, sinceLastHit, timeBeforeANewHit);
+        UpdateIdle = true;
+    }
+
+    private void LeaveClocks()
+    {
+        if (clockIndex < 0) return;
+        var from = clocks!;
+        sinceLastHit = from.Remove(clockIndex);
+        clockAddedFrame = from.AddedFrame;
+        clockIndex = -1;
+    }
+
+    internal void MovedInClocks(int index) => clockIndex = index;
+
+    /// <summary>The pause is over: the toy strikes at its own place in this frame's walk.</summary>
+    internal void PauseIsOver()
+    {
+        LeaveClocks();
+        UpdateIdle = false;
+    }
+
+    // Done with the cat: the clock comes back with the toy, idle as it is without a cat.
+    protected override void RemoveCat()
+    {
+        base.RemoveCat();
+        LeaveClocks();
+    }
+
+    // Put away: the clock comes back, and a toy still playing steps itself again when it is back.
+    protected override void OnDisable()
+    {
+        LeaveClocks();
+        RefreshFrameStep();
     }
 
     // A delayed routine: the cat stands idle between strokes, and the toy is done with it 8 to 15 seconds later.

@@ -63,11 +63,15 @@ public sealed class Customer : Component, ICustomer
     private PettingLoop? pettingLoop;
     private WaitingBubble? bubble;
     private float waited;
-    // While seated with no cat by it the customer sits idle and its wait is kept in the world's waits, at this place.
+    // While seated the customer sits idle and its wait (and, with a cat by it, the count towards its next reaction)
+    // is kept in the world's waits, at this place.
     private SeatedWaits? waits;
     private int waitIndex = -1;
     // The frame whose time a wait handed back by the waits holds already.
     private long waitAddedFrame = -1;
+    // The same for the count towards the next reaction, which the waits add to only while a cat is by the seat.
+    private float sinceReaction;
+    private long reactionAddedFrame = -1;
     // While walking between two waypoints the customer sits idle and is stepped on by the world's walkers.
     private Walkers? walkers;
     private int walkIndex = -1;
@@ -121,7 +125,18 @@ public sealed class Customer : Component, ICustomer
     public RoutineHandle playingWithCatCoroutine => petting;
 
     /// <summary>Time counted towards the next reaction to a cat; kept from one visit to the next.</summary>
-    public float currentTimeBeforeNextSitAnimation { get; private set; }
+    public float currentTimeBeforeNextSitAnimation
+    {
+        get => waitIndex >= 0 ? waits!.SinceReaction(waitIndex) : sinceReaction;
+        private set
+        {
+            // Set by the customer's own steps and its petting's first, never while the waits hold the count; a count
+            // set anew holds no frame's time yet.
+            LeaveWaits();
+            sinceReaction = value;
+            reactionAddedFrame = -1;
+        }
+    }
 
     /// <summary>Interval before the next reaction to a cat; kept from one visit to the next.</summary>
     public float timeBeforeNextSitAnimation { get; private set; } = 3f;
@@ -153,6 +168,7 @@ public sealed class Customer : Component, ICustomer
         LeaveWalkers();
         waited = 0f;
         waitAddedFrame = -1;
+        reactionAddedFrame = -1;
         currentDirectionIndex = 0;
         directions.Clear();
         isACustomer = false;
@@ -310,8 +326,9 @@ public sealed class Customer : Component, ICustomer
     private void SitUpdate(FrameTime time)
     {
         float deltaTime = time.DeltaTime;
-        if (waitAddedFrame != time.FrameCount) waited += deltaTime;
-        bool idle = false;
+        long frameNow = time.FrameCount;
+        if (waitAddedFrame != frameNow) waited += deltaTime;
+        bool withCat = false;
         if (waited > timeSpentInRestaurant)
         {
             waited = timeSpentInRestaurant;
@@ -319,26 +336,29 @@ public sealed class Customer : Component, ICustomer
         }
         else if (Seat.HasASatCat())
         {
-            currentTimeBeforeNextSitAnimation += deltaTime;
-            if (currentTimeBeforeNextSitAnimation >= timeBeforeNextSitAnimation)
+            withCat = true;
+            if (reactionAddedFrame != frameNow) sinceReaction += deltaTime;
+            if (sinceReaction >= timeBeforeNextSitAnimation)
             {
-                currentTimeBeforeNextSitAnimation = 0f;
+                sinceReaction = 0f;
                 timeBeforeNextSitAnimation = Random.Range(2.5f, 5f);
                 ownAnimator.SetTrigger(Random.Next(2) == 1 ? ClappingTrigger : HandsJoinedTrigger);
                 heartStream.Play();
             }
         }
-        else idle = true;
         // On the frame of leaving too: the bubble goes with a full bar.
         bubble?.UpdateValue(waited);
-        if (idle) EnterWaits();
+        if (isSat) EnterWaits(withCat, frameNow);
     }
 
-    // From the next frame on the wait is added before the walk; the customer wakes when it is over or a cat comes.
-    private void EnterWaits()
+    // From the next frame on the wait (and with a cat the count) is added before the walk; the customer wakes when
+    // the wait is over, its reaction is due or a cat comes. A cat leaves only between the walks, so the one there
+    // before the walk is the one there at the customer's place in it.
+    private void EnterWaits(bool withCat, long frameNow)
     {
         waits ??= SeatedWaits.Of(World);
-        waitIndex = waits.Add(this, waited, timeSpentInRestaurant, bubble);
+        if (withCat) reactionAddedFrame = frameNow;
+        waitIndex = waits.Add(this, waited, timeSpentInRestaurant, bubble, withCat, sinceReaction, timeBeforeNextSitAnimation, reactionAddedFrame);
         UpdateIdle = true;
     }
 
@@ -346,7 +366,7 @@ public sealed class Customer : Component, ICustomer
     {
         if (waitIndex < 0) return;
         var from = waits!;
-        waited = from.Remove(waitIndex);
+        waited = from.Remove(waitIndex, out sinceReaction, out reactionAddedFrame);
         waitAddedFrame = from.AddedFrame;
         waitIndex = -1;
         UpdateIdle = false;
@@ -377,6 +397,9 @@ public sealed class Customer : Component, ICustomer
 
     /// <summary>The wait has gone past its end: the customer leaves at its own place in this frame's walk.</summary>
     internal void WaitIsOver() => LeaveWaits();
+
+    /// <summary>The count has reached the next reaction: the customer reacts at its own place in this frame's walk.</summary>
+    internal void ReactionIsDue() => LeaveWaits();
 
     protected override void OnDisable()
     {
@@ -423,7 +446,12 @@ public sealed class Customer : Component, ICustomer
         if (isSat) StartPetting();
     }
 
-    public void OnCatLeaving() => StopPetting();
+    public void OnCatLeaving()
+    {
+        StopPetting();
+        // From the next frame on the count stands still, as it does without a cat.
+        if (waitIndex >= 0) waits!.CatLeft(waitIndex);
+    }
 
     private void StartPetting()
     {

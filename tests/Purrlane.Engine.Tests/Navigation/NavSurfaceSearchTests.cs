@@ -134,16 +134,8 @@ public sealed class NavSurfaceSearchTests
     {
         int columns = surface.Columns, rows = surface.Rows;
         float cs = surface.CellSize;
-        var open = new bool[columns * rows];
-        for (int row = 0; row < rows; row++)
-        {
-            for (int col = 0; col < columns; col++)
-            {
-                var centre = new Vector3(surface.Min.X + (col + 0.5f) * cs, surface.Height, surface.Min.Y + (row + 0.5f) * cs);
-                open[row * columns + col] = surface.IsWalkable(centre, radius);
-            }
-        }
-        bool Walkable(int col, int row) => col >= 0 && row >= 0 && col < columns && row < rows && open[row * columns + col];
+        var cells = new PlainCells(surface, radius);
+        bool Walkable(int col, int row) => cells.Walkable(col, row);
         Vector2 Centre(int cell) => new((cell % columns + 0.5f) * cs, (cell / columns + 0.5f) * cs);
         static float Octile(Vector2 a, Vector2 b)
         {

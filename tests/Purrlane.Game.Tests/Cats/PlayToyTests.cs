@@ -111,6 +111,29 @@ public sealed class PlayToyTests
         Assert.True(late > 0, "No stroke was answered after its cat had gone.");
     }
 
+    [Fact]
+    public void A_toy_put_away_between_strokes_strikes_again_when_it_is_back()
+    {
+        using var scene = new CafeScene().OnCatFloor(seats: 0, toys: [ToyKind.MouseToy]);
+        var mouse = (MouseToy)scene.FloorToys[0];
+        var cat = scene.SpawnCat(true, 0, 0);
+        scene.WalkToToy(cat, mouse, Dt);
+        NextStroke(scene, cat);
+        scene.Test.Frames(8, Dt);
+        float waited = mouse.timeSinceLastHit;
+        Assert.Equal(8 * Dt, waited);
+
+        // Away for a while: its clock stands still meanwhile and goes on where it stood.
+        mouse.Owner.SetActive(false);
+        scene.Test.Frames(20, Dt);
+        Assert.Equal(waited, mouse.timeSinceLastHit);
+        float pause = mouse.timeBeforeANewHit;
+        mouse.Owner.SetActive(true);
+        double back = scene.World.Time.Time;
+        double next = NextStroke(scene, cat);
+        Assert.InRange(next - back, pause - waited - Dt, pause - waited + Dt);
+    }
+
     private static double NextStroke(CafeScene scene, Cat cat)
     {
         var log = cat.GetAnimator().Record ??= new();

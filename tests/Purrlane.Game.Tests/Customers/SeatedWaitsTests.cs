@@ -33,12 +33,13 @@ public sealed class SeatedWaitsTests
         scene.World.FindAll(seats);
         var early = scene.World.Create("EarlyCats").AddComponent(new CatBringer(seats, random));
         for (int i = 0; i < 8; i++) scene.Spawn();
-        scene.World.Create("LateCats").AddComponent(new CatBringer(seats, random));
+        var late = scene.World.Create("LateCats").AddComponent(new CatBringer(seats, random));
         float[] steps = [1f / 60f, 1f / 30f, 0.1f, 0.25f];
 
         var waited = new Dictionary<Customer, float>();
         var reacting = new Dictionary<Customer, float>();
-        int woken = 0, visits = 0;
+        var interval = new Dictionary<Customer, float>();
+        int woken = 0, visits = 0, reactions = 0;
 
         for (int frame = 0; frame < 1500; frame++)
         {
@@ -46,7 +47,11 @@ public sealed class SeatedWaitsTests
             foreach (var seat in seats) if (seat.hasASatCat && random.Next(20) == 0) seat.OnCatLeaving();
             if (frame % 20 == 0) scene.Spawn();
             var catBefore = new HashSet<Seat>(seats.Where(s => s.hasASatCat));
-            foreach (var c in scene.Customers) reacting[c] = c.currentTimeBeforeNextSitAnimation;
+            foreach (var c in scene.Customers)
+            {
+                reacting[c] = c.currentTimeBeforeNextSitAnimation;
+                interval[c] = c.timeBeforeNextSitAnimation;
+            }
             foreach (var c in scene.Customers) (c.ownAnimator.Record ??= new List<AnimationEvent>()).Clear();
 
             float dt = steps[random.Next(steps.Length)];
@@ -72,21 +77,34 @@ public sealed class SeatedWaitsTests
                 Assert.Equal(wait, c.currentTimeSpentInRestaurant);
                 Assert.Equal(wait, c.currentBubble!.slider.Value);
 
-                // With a cat there before its step ran, it reacted on time: its count went on or it drew a reaction.
+                // With a cat there before its step ran, its count went on, and it reacted in the frame it reached the
+                // interval.
                 var seat = c.seat!;
                 bool catAtStart = catBefore.Contains(seat);
-                if (wait == 0f || (!catAtStart && !early.Brought.Contains(seat))) continue;
+                if (wait == 0f) continue;
+                if (!catAtStart && !early.Brought.Contains(seat))
+                {
+                    // No cat by it all frame: the count stood still (the late cats come before some customers' steps).
+                    if (!late.Brought.Contains(seat)) Assert.Equal(reacting[c], c.currentTimeBeforeNextSitAnimation);
+                    continue;
+                }
                 // A cat coming starts the count at 2.
                 float from = catAtStart ? reacting[c] : 2f;
                 if (!catAtStart) woken++;
                 float now = c.currentTimeBeforeNextSitAnimation;
-                if (now == 0f) Assert.Contains(c.ownAnimator.Record!, e => e.Kind == AnimationEventKind.Trigger);
+                if (from + dt >= interval[c])
+                {
+                    Assert.Equal(0f, now);
+                    Assert.Contains(c.ownAnimator.Record!, e => e.Kind == AnimationEventKind.Trigger);
+                    reactions++;
+                }
                 else Assert.Equal(from + dt, now);
             }
         }
 
         Assert.True(visits > 50, $"{visits} visits");
         Assert.True(woken > 20, $"{woken} woken by a cat in their frame");
+        Assert.True(reactions > 20, $"{reactions} reactions");
         foreach (var c in scene.Customers) c.Owner.SetActive(false);
         Assert.Equal(0, SeatedWaits.Of(scene.World).Count);
     }
