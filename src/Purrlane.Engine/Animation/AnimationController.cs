@@ -26,6 +26,8 @@ public sealed class AnimationController
     // whether the first layer changed since it last looked.
     internal Interface.InterfaceSystem? restingIn;
     internal int restingWidgets;
+    // The one widget resting on it, so that a wake finds it at once; null while several share it.
+    internal Interface.Widget? restingWidget;
     internal bool wokenAtRest;
 
     // Components that read the first layer in their late step and sit idle while it runs on as it was.
@@ -168,7 +170,7 @@ public sealed class AnimationController
         if (restingIn is not null && !wokenAtRest)
         {
             wokenAtRest = true;
-            restingIn.NoteWoken();
+            restingIn.NoteWoken(this);
         }
         if (wakers is null) return;
         for (int i = 0; i < wakers.Count; i++) wakers[i].LateUpdateIdle = false;

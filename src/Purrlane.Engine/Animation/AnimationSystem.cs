@@ -104,16 +104,19 @@ public sealed class AnimationSystem : IWorldSystem
             ref float since = ref MemoryMarshal.GetArrayDataReference(sinceTrigger);
             ref float speeds = ref MemoryMarshal.GetArrayDataReference(speed);
             ref int bits = ref MemoryMarshal.GetArrayDataReference(playing);
+            // A column no clock plays keeps every value, so it is neither read nor written: widgets and most
+            // characters play their first layer alone.
+            int played = PlayedLayers(ref bits, n);
             // Every array holds at least `count` slots.
             for (; i <= n - Vector<float>.Count; i += Vector<float>.Count)
             {
                 nuint at = (nuint)i;
                 var d = step * Vector.LoadUnsafe(ref speeds, at);
                 var on = Vector.LoadUnsafe(ref bits, at);
-                Advance(ref t0, at, d, on, 1);
-                Advance(ref t1, at, d, on, 2);
-                Advance(ref t2, at, d, on, 4);
-                Advance(ref t3, at, d, on, 8);
+                if ((played & 1) != 0) Advance(ref t0, at, d, on, 1);
+                if ((played & 2) != 0) Advance(ref t1, at, d, on, 2);
+                if ((played & 4) != 0) Advance(ref t2, at, d, on, 4);
+                if ((played & 8) != 0) Advance(ref t3, at, d, on, 8);
                 (Vector.LoadUnsafe(ref since, at) + d).StoreUnsafe(ref since, at);
                 if (!Vector.GreaterThanOrEqualAll(d, Vector<float>.Zero)) WakeGoingBack(i, i + Vector<float>.Count, d);
             }
@@ -123,6 +126,18 @@ public sealed class AnimationSystem : IWorldSystem
             // A clock going back (or to NaN) could look like a state played again.
             if (!Advance(i, dt)) owners[i].Wake();
         }
+    }
+
+    // The layer bits that any of the first n clocks plays.
+    private static int PlayedLayers(ref int bits, int n)
+    {
+        var any = Vector<int>.Zero;
+        int i = 0;
+        for (; i <= n - Vector<int>.Count; i += Vector<int>.Count) any |= Vector.LoadUnsafe(ref bits, (nuint)i);
+        int played = 0;
+        for (int k = 0; k < Vector<int>.Count; k++) played |= any[k];
+        for (; i < n; i++) played |= Unsafe.Add(ref bits, i);
+        return played;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -13,7 +13,8 @@ namespace Purrlane.Engine.Interface;
 /// (1) dispatches the queued pointer events in order, so handlers run in <see cref="FramePhase.LateSystems"/>
 /// and hit-test what the player saw, with the game's changes of this frame applied; (2) advances the animations
 /// and applies the poses; (3) places the world-anchored widgets with the world's main camera, so they follow
-/// where the game left the characters and the camera; (4) lays the canvas out. After <see cref="World.Step"/>
+/// where the game left the characters and the camera, then runs the display work that goes by where they stand
+/// (<see cref="AddAfterPlacing"/>); (4) lays the canvas out. After <see cref="World.Step"/>
 /// every rectangle the renderer reads is current. A host without a world calls <see cref="Update"/> itself.
 /// </para>
 /// <para>
@@ -49,7 +50,11 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     // The clocks of the settled widgets' controllers, advanced side by side before the walk; a controller tells
     // when its first layer changes (NoteWoken), so its state and its look's end need no reading while it rests.
     private readonly AnimationSystem settledClocks = new();
-    private bool settledWoken;
+    // The few controllers woken since the last pass: one that a single widget rests on puts it back at once; a shared
+    // one, or more than these, asks each entry's controller.
+    private readonly AnimationController[] woken = new AnimationController[8];
+    private int wokenCount;
+    private bool wokenMany;
     // Settled widgets' targets and their parents tell of their changes (PlacementChanged), so that only those are
     // read again; the others (nested deeper, or told to another reader) are read each pass.
     // The few told since the last pass, found among the entries by reference alone; past that many, all are read.
@@ -351,13 +356,23 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             settledScreen = screen;
         }
         // A state entered or played again, or a clock stepped back: the look moves on.
-        if (settledWoken)
+        if (wokenCount > 0 || wokenMany)
         {
-            settledWoken = false;
-            for (int i = settledCount - 1; i >= 0; i--)
+            // A controller of one widget puts it back at once; one shared (or too many woken) asks for a pass.
+            bool pass = wokenMany;
+            for (int k = 0; k < wokenCount; k++)
+            {
+                var controller = woken[k];
+                if (controller.restingWidget is { } alone) Forget(alone);
+                else if (controller.restingWidgets > 0) pass = true;
+            }
+            for (int i = settledCount - 1; pass && i >= 0; i--)
             {
                 if (settled[i].Controller is { wokenAtRest: true }) Forget(settled[i].Widget);
             }
+            Array.Clear(woken, 0, wokenCount);
+            wokenCount = 0;
+            wokenMany = false;
         }
         // The pace of the looks scales their clocks as posing does. While it holds and is not negative, a look at its
         // end stays there: its clock only grows. Another pace is checked against once.
@@ -454,7 +469,13 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     // A controller advanced by another table keeps its widget in the walk.
     private bool CanSettle(AnimationController? controller) => controller is null || controller.table is null || controller.table == settledClocks;
 
-    internal void NoteWoken() => settledWoken = true;
+    internal void NoteWoken(AnimationController controller)
+    {
+        if (wokenCount < woken.Length) woken[wokenCount++] = controller;
+        else wokenMany = true;
+    }
+
+
 
     private void Settle(Widget w, bool posed, float duration)
     {
@@ -477,6 +498,11 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
                 settledClocks.Add(controller);
                 controller.restingIn = this;
                 controller.wokenAtRest = false;
+                controller.restingWidget = w;
+            }
+            else
+            {
+                controller.restingWidget = null;
             }
         }
         ref var entry = ref settled[settledCount];
@@ -517,6 +543,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             settledClocks.Remove(controller);
             controller.restingIn = null;
             controller.wokenAtRest = false;
+            controller.restingWidget = null;
             // Its clocks ran in this pass already (or in the last one, between passes).
             controller.advancedInPass = pass;
         }

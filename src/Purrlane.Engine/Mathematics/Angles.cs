@@ -71,12 +71,42 @@ public static class Angles
         }
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return Quaternion.Normalize(FromRows(r, u, f));
+    }
+
+    /// <summary>
+    /// <see cref="Quaternion.CreateFromRotationMatrix"/> of the rotation whose rows are <paramref name="r"/>,
+    /// <paramref name="u"/> and <paramref name="f"/>, step for step, the same bits. Built from its four parts at once
+    /// rather than part by part in memory: read back whole just after, those small writes made the normalisation wait
+    /// (agents and walkers turn every frame).
+    /// </summary>
+    internal static Quaternion FromRows(Vector3 r, Vector3 u, Vector3 f)
+    {
+        float trace = r.X + u.Y + f.Z;
+        if (trace > 0f)
+        {
+            float s = MathF.Sqrt(trace + 1f);
+            float w = s * 0.5f;
+            s = 0.5f / s;
+            return new Quaternion((u.Z - f.Y) * s, (f.X - r.Z) * s, (r.Y - u.X) * s, w);
+        }
+        if (r.X >= u.Y && r.X >= f.Z)
+        {
+            float s = MathF.Sqrt(1f + r.X - u.Y - f.Z);
+            float invS = 0.5f / s;
+            return new Quaternion(0.5f * s, (r.Y + u.X) * invS, (r.Z + f.X) * invS, (u.Z - f.Y) * invS);
+        }
+        if (u.Y > f.Z)
+        {
+            float s = MathF.Sqrt(1f + u.Y - r.X - f.Z);
+            float invS = 0.5f / s;
+            return new Quaternion((u.X + r.Y) * invS, 0.5f * s, (f.Y + u.Z) * invS, (f.X - r.Z) * invS);
+        }
+        {
+            float s = MathF.Sqrt(1f + f.Z - r.X - u.Y);
+            float invS = 0.5f / s;
+            return new Quaternion((f.X + r.Z) * invS, (f.Y + u.Z) * invS, 0.5f * s, (r.Y - u.X) * invS);
+        }
     }
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>

@@ -49,6 +49,61 @@ public sealed class AnimationSystemTests
     }
 
     /// <summary>
+    /// Clocks that play their first layer alone, and now and then one of them another layer too, at whatever slot it
+    /// sits (it is taken out again before the next one is): that layer's clock runs as the controller's alone would.
+    /// </summary>
+    [Fact]
+    public void A_layer_only_one_clock_plays_runs_wherever_that_clock_sits()
+    {
+        var system = new AnimationSystem();
+        var random = new Random(7);
+        var real = new List<AnimationController>();
+        var twins = new List<Twin>();
+        void Put(int i)
+        {
+            var controller = new AnimationController();
+            var twin = new Twin();
+            controller.Play("Idle", 0);
+            twin.Play("Idle", 0);
+            if (i < real.Count)
+            {
+                system.Remove(real[i]);
+                (real[i], twins[i]) = (controller, twin);
+            }
+            else
+            {
+                real.Add(controller);
+                twins.Add(twin);
+            }
+            system.Add(controller);
+        }
+        for (int i = 0; i < 37; i++) Put(i);
+        int other = -1;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            if (frame % 10 == 3)
+            {
+                // The last one back to its first layer alone, and another given one of the others.
+                if (other >= 0) Put(other);
+                other = random.Next(real.Count);
+                int layer = 1 + random.Next(AnimationController.LayerCount - 1);
+                real[other].Play("Wave", layer);
+                twins[other].Play("Wave", layer);
+            }
+            float dt = Steps[random.Next(Steps.Length)];
+            system.Advance(dt);
+            for (int i = 0; i < real.Count; i++)
+            {
+                twins[i].Advance(dt);
+                for (int layer = 0; layer < AnimationController.LayerCount; layer++)
+                {
+                    Assert.True(real[i].GetTimeInState(layer).Equals(twins[i].Times[layer]), $"frame {frame}, controller {i}, layer {layer}");
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// Controllers moved in and out of the system (their animators switched off and on, others added and removed by
     /// hand), played, switched, triggered, sped up, stopped, reversed and advanced from outside, against twins that
     /// are advanced one by one exactly while theirs are registered: every clock must be the same, bit for bit.

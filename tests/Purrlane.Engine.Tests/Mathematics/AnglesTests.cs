@@ -4,6 +4,41 @@ namespace Purrlane.Engine.Tests.Mathematics;
 
 public sealed class AnglesTests
 {
+    [Fact]
+    public void A_rotation_from_three_rows_is_bit_for_bit_the_library_s_from_the_matrix()
+    {
+        // Rotations of every kind (each branch of the conversion), ties on the diagonal, and rows that are no rotation.
+        var random = new Random(29);
+        var rows = new List<(Vector3 R, Vector3 U, Vector3 F)>
+        {
+            (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+            (Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitZ),
+            (-Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
+            (-Vector3.UnitX, -Vector3.UnitY, Vector3.UnitZ),
+            (-Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitZ),
+            (Vector3.Zero, Vector3.Zero, Vector3.Zero),
+            (new Vector3(float.NaN, 0f, 0f), Vector3.UnitY, Vector3.UnitZ),
+            (new Vector3(-0.5f, 0f, 0f), new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0f, 0.5f)),
+        };
+        float R() => 2f * random.NextSingle() - 1f;
+        for (int i = 0; i < 50_000; i++)
+        {
+            if (i % 10 == 9)
+            {
+                rows.Add((new Vector3(R(), R(), R()), new Vector3(R(), R(), R()), new Vector3(R(), R(), R())));
+                continue;
+            }
+            var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(new Quaternion(R(), R(), R(), R())));
+            rows.Add((new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33)));
+        }
+        foreach (var (r, u, f) in rows)
+        {
+            var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+            var expected = Quaternion.CreateFromRotationMatrix(m);
+            Assert.True(Bits(expected) == Bits(Angles.FromRows(r, u, f)), $"rows {r} {u} {f}: {expected} vs {Angles.FromRows(r, u, f)}");
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
