@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Purrlane.Engine.Rendering;
 
 namespace Purrlane.Engine.Physics;
@@ -40,7 +41,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private int[] freeSlots = new int[64];
     private int freeCount;
     private int usedSlots;
-    private int[] triggerAt = new int[16];
+    private int[] triggerAt = new int[64];
     private readonly List<Contact> entered = new();
     private HashSet<ulong> touching = new();
     private HashSet<ulong> touchingNow = new();
@@ -108,43 +109,41 @@ public sealed class PhysicsSystem : IWorldSystem
         // a plain collider looks only at the triggers after it in the sweep, which finds the same pairs in the
         // same order as walking every collider after it would.
         var order = sweep.AsSpan(0, count);
+        // Room for every entry, so that the pass calls nothing (its values then stay in registers); grown with the sweep.
+        if (triggerAt.Length < order.Length) Array.Resize(ref triggerAt, sweep.Length);
+        var at = triggerAt;
         int triggers = 0;
         for (int i = 0; i < order.Length; i++)
         {
-            if (!order[i].Trigger) continue;
-            if (triggers == triggerAt.Length) Array.Resize(ref triggerAt, triggers * 2);
-            triggerAt[triggers++] = i;
+            if (order[i].Trigger) at[triggers++] = i;
         }
-        // The walk ends at the last trigger: a plain collider after it has none to pair with. Between triggers a
-        // plain collider is tested against the next trigger's lower x alone, kept at hand.
-        var at = triggerAt;
-        int nextTrigger = 0;
-        int nextAt = triggers > 0 ? at[0] : -1;
-        float nextMinX = triggers > 0 ? order[nextAt].MinX : 0f;
-        for (int i = 0; i <= nextAt; i++)
+        // Trigger by trigger: the plain colliders before it (and after the one before) pair with it and the triggers
+        // after it; then the trigger with everything after it that it reaches. The walk ends at the last trigger: a
+        // plain collider after it has none to pair with.
+        int w = 0;
+        for (int t = 0; t < triggers; t++)
         {
-            ref readonly var a = ref order[i];
-            float maxX = a.MaxX;
-            if (i == nextAt)
+            int p = at[t];
+            float triggerMinX = order[p].MinX;
+            while ((w = Reaching(order, w, p, triggerMinX)) < p)
             {
-                for (int j = i + 1; j < order.Length; j++)
+                float maxX = order[w].MaxX;
+                for (int k = t; k < triggers; k++)
                 {
-                    ref readonly var b = ref order[j];
+                    ref readonly var b = ref order[at[k]];
                     if (b.MinX > maxX) break;
-                    Pair(slots[a.Slot]!, true, slots[b.Slot]!);
+                    Pair(slots[order[w].Slot]!, false, slots[b.Slot]!);
                 }
-                if (++nextTrigger == triggers) break;
-                nextAt = at[nextTrigger];
-                nextMinX = order[nextAt].MinX;
-                continue;
+                w++;
             }
-            if (nextMinX > maxX) continue;
-            for (int k = nextTrigger; k < triggers; k++)
+            float triggerMaxX = order[p].MaxX;
+            for (int j = p + 1; j < order.Length; j++)
             {
-                ref readonly var b = ref order[at[k]];
-                if (b.MinX > maxX) break;
-                Pair(slots[a.Slot]!, false, slots[b.Slot]!);
+                ref readonly var b = ref order[j];
+                if (b.MinX > triggerMaxX) break;
+                Pair(slots[order[p].Slot]!, true, slots[b.Slot]!);
             }
+            w = p + 1;
         }
         (touching, touchingNow) = (touchingNow, touching);
 
@@ -156,6 +155,17 @@ public sealed class PhysicsSystem : IWorldSystem
             Notify(contact.Other, contact.Trigger);
         }
         entered.Clear();
+    }
+
+    /// <summary>The first entry from <paramref name="from"/> on, before <paramref name="end"/>, whose upper x reaches <paramref name="x"/>.</summary>
+    // A loop with no call in it, kept out of line: its values stay in registers (inlined beside the pair calls, they
+    // would be kept on the stack).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Reaching(ReadOnlySpan<Entry> order, int from, int end, float x)
+    {
+        int i = from;
+        while (i < end && x > order[i].MaxX) i++;
+        return i;
     }
 
     /// <summary>
