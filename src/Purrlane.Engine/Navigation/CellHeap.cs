@@ -3,10 +3,6 @@ namespace Purrlane.Engine.Navigation;
 /// <summary>
 /// Min-heap of cell indices keyed by a float, with decrease-key; sized once for a grid and reused by every search.
 /// Each key sits beside its cell in the heap, so a sift compares without a second look-up.
-/// <para>
-/// The slot just past the last entry always holds <see cref="Beyond"/>, a key no entry is below, so that a sift down
-/// compares a lone child with it instead of asking whether the child has a brother.
-/// </para>
 /// </summary>
 internal sealed class CellHeap
 {
@@ -16,8 +12,7 @@ internal sealed class CellHeap
 
     public CellHeap(int capacity)
     {
-        entries = new Entry[capacity + 1];
-        entries[0] = Beyond;
+        entries = new Entry[capacity];
         positions = new int[capacity];
         Array.Fill(positions, -1);
     }
@@ -33,7 +28,6 @@ internal sealed class CellHeap
         if (at < 0)
         {
             at = count++;
-            entries[count] = Beyond;
         }
         else if (key >= entries[at].Key)
         {
@@ -47,9 +41,7 @@ internal sealed class CellHeap
         int top = entries[0].Cell;
         positions[top] = -1;
         count--;
-        var last = entries[count];
-        entries[count] = Beyond;
-        if (count > 0) SiftDown(last);
+        if (count > 0) SiftDown(entries[count]);
         return top;
     }
 
@@ -57,7 +49,6 @@ internal sealed class CellHeap
     {
         for (int i = 0; i < count; i++) positions[entries[i].Cell] = -1;
         count = 0;
-        entries[0] = Beyond;
     }
 
     private void SiftUp(int at, Entry entry)
@@ -84,7 +75,8 @@ internal sealed class CellHeap
             int child = 2 * at + 1;
             if (child >= count) break;
             // Picked without a branch: which of two brothers is lower is even odds, a guess the processor would get
-            // wrong half the time. A lone child's brother is Beyond, never picked.
+            // wrong half the time. A lone child's brother slot, just past the last entry, still holds the entry being
+            // placed; taken only when that is below the child, it stops the sift there, where the child would have.
             child += entries[child + 1].Key < entries[child].Key ? 1 : 0;
             var below = entries[child];
             if (below.Key >= entry.Key) break;
@@ -95,8 +87,6 @@ internal sealed class CellHeap
         entries[at] = entry;
         positions[entry.Cell] = at;
     }
-
-    private static readonly Entry Beyond = new(float.PositiveInfinity, -1);
 
     private readonly record struct Entry(float Key, int Cell);
 }
