@@ -308,7 +308,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             // that moved this frame is likely to move on (hearts over a walker) and stays in the walk.
             if (same && LeavesRestingOut && w.settledIn is null && CanSettle(w.Animation) && w.AtRest(unseen, out bool posed, out float duration))
             {
-                Settle(w, posed, duration);
+                Settle(w, unseen, posed, duration);
                 return;
             }
         }
@@ -335,7 +335,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         if (!w.IsWorldAnchored && LeavesRestingOut && w.settledIn is null && w.Parent is not null && CanSettle(w.Animation)
             && w.AtRest(false, out bool done, out float length))
         {
-            Settle(w, done, length);
+            Settle(w, false, done, length);
         }
     }
 
@@ -358,17 +358,33 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         // A state entered or played again, or a clock stepped back: the look moves on.
         if (wokenCount > 0 || wokenMany)
         {
-            // A controller of one widget puts it back at once; one shared (or too many woken) asks for a pass.
+            // A controller of one widget puts it back at once; one shared (or too many woken) asks for a pass. One that
+            // cannot be seen keeps resting: its look is worked out when it comes near, which puts it back anyway.
             bool pass = wokenMany;
             for (int k = 0; k < wokenCount; k++)
             {
                 var controller = woken[k];
-                if (controller.restingWidget is { } alone) Forget(alone);
-                else if (controller.restingWidgets > 0) pass = true;
+                if (controller.restingWidget is { } alone)
+                {
+                    if (settled[alone.settledSlot].Unseen) controller.wokenAtRest = false;
+                    else Forget(alone);
+                }
+                else if (controller.restingWidgets > 0)
+                {
+                    pass = true;
+                }
             }
-            for (int i = settledCount - 1; pass && i >= 0; i--)
+            if (pass)
             {
-                if (settled[i].Controller is { wokenAtRest: true }) Forget(settled[i].Widget);
+                for (int i = settledCount - 1; i >= 0; i--)
+                {
+                    if (settled[i] is { Unseen: false, Controller.wokenAtRest: true }) Forget(settled[i].Widget);
+                }
+                // Those left are unseen: told of the next change again.
+                for (int i = 0; i < settledCount; i++)
+                {
+                    if (settled[i].Controller is { wokenAtRest: true } left) left.wokenAtRest = false;
+                }
             }
             Array.Clear(woken, 0, wokenCount);
             wokenCount = 0;
@@ -477,13 +493,14 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
 
 
 
-    private void Settle(Widget w, bool posed, float duration)
+    private void Settle(Widget w, bool unseen, bool posed, float duration)
     {
         if (settledCount == settled.Length) Array.Resize(ref settled, settledCount * 2);
         settled[settledCount] = new Settled
         {
             Widget = w,
             Controller = w.Animation,
+            Unseen = unseen,
             Posed = posed,
             Duration = duration,
             Anchored = w.IsWorldAnchored,
@@ -602,5 +619,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         public bool Posed;
         public bool Watched;
         public bool Anchored;
+        // Placed where nothing of it is seen: its look waits (see Widget.RestsOffScreen).
+        public bool Unseen;
     }
 }

@@ -85,6 +85,66 @@ public sealed class WidgetRestTests
         Assert.True(mostAtRest > 30, $"at most {mostAtRest} at rest");
     }
 
+    [Fact]
+    public void A_look_changed_while_it_cannot_be_seen_waits_and_a_widget_sharing_its_controller_still_follows()
+    {
+        using var t = new TestWorld();
+        var camera = t.World.Create("Camera").AddComponent(new Camera { ViewportSize = new Vector2(540f, 960f) });
+        var far = t.World.Create("far");
+        far.Position = new Vector3(400f, 0f, 10f);
+        var near = t.World.Create("near");
+        near.Position = new Vector3(0f, 0f, 10f);
+        var resting = Ui.System(540f, 960f);
+        var walking = Ui.System(540f, 960f);
+        walking.LeavesRestingOut = false;
+        (Widget Unseen, Widget Seen) Pair(InterfaceSystem system)
+        {
+            var layer = system.Canvas.Add(new Widget("layer"));
+            var unseen = Make(layer, 1);
+            unseen.RestsOffScreen = true;
+            unseen.BoundObject = far;
+            unseen.AnchorToWorld(far);
+            unseen.Animation!.Play(In);
+            var seen = Make(layer, 2);
+            seen.BoundObject = near;
+            seen.AnchorToWorld(near);
+            return (unseen, seen);
+        }
+        var (a, b) = (Pair(resting), Pair(walking));
+        int frame = 0;
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++, frame++)
+            {
+                resting.Update(0.05f, camera);
+                walking.Update(0.05f, camera);
+                AssertSame(a.Unseen, b.Unseen, frame);
+                AssertSame(a.Seen, b.Seen, frame);
+            }
+        }
+
+        Frames(10);
+        Assert.True(a.Unseen.IsUnseen && a.Unseen.settledIn is not null);
+        a.Unseen.Animation!.Play(Out);
+        b.Unseen.Animation!.Play(Out);
+        Frames(1);
+        Assert.NotNull(a.Unseen.settledIn);
+        // Another widget, seen, takes the same controller and comes to rest by it; a change must reach it.
+        a.Seen.Animation = a.Unseen.Animation;
+        b.Seen.Animation = b.Unseen.Animation;
+        Frames(10);
+        Assert.NotNull(a.Seen.settledIn);
+        // Shared, both at rest again: the one seen goes back at each change, the unseen one stays.
+        for (int round = 0; round < 2; round++)
+        {
+            string state = round == 0 ? In : Out;
+            a.Unseen.Animation.Play(state);
+            b.Unseen.Animation.Play(state);
+            Frames(10);
+            Assert.True(a.Seen.settledIn is not null && a.Unseen.settledIn is not null);
+        }
+    }
+
     private static Widget Make(Widget layer, int i)
     {
         var w = layer.Add(new Widget("w" + i) { Size = new Vector2(80f, 40f) });
