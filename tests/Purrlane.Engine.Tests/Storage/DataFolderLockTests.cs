@@ -3,6 +3,7 @@ using Purrlane.StoreTorture;
 
 namespace Purrlane.Engine.Tests.Storage;
 
+[Collection(ChildProcesses.Name)]
 public sealed class DataFolderLockTests
 {
     [Fact]

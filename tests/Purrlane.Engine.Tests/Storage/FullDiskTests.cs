@@ -9,6 +9,7 @@ namespace Purrlane.Engine.Tests.Storage;
 /// a small tmpfs where this machine lets the tests mount one (as root), else the store on the injected file system.
 /// Nothing throws while the disk is full, and both carry on once space is back.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class FullDiskTests(ITestOutputHelper output)
 {
     [Fact]

@@ -7,6 +7,7 @@ namespace Purrlane.Engine.Tests.Storage;
 /// A shorter run of the kill loop (README, "Save robustness", runs 600 and more): a child process saving in a
 /// loop is killed with SIGKILL at random moments and at each step of a save.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class KillLoopTests(ITestOutputHelper output)
 {
     [Fact]

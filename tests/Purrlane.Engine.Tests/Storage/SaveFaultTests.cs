@@ -5,6 +5,7 @@ using static Purrlane.Engine.Tests.Storage.StoreFiles;
 namespace Purrlane.Engine.Tests.Storage;
 
 /// <summary>Saves whose disk work fails part-way: each failure leaves a loadable folder and is put right by the next save.</summary>
+[Collection(ChildProcesses.Name)]
 public sealed class SaveFaultTests(ITestOutputHelper output)
 {
     private readonly MemoryLog log = new();
@@ -99,7 +100,8 @@ public sealed class SaveFaultTests(ITestOutputHelper output)
         }
         finally
         {
-            Run("umount", temp.Path, out _);
+            // Lazily: should anything still hold a descriptor on it, removing the folder must not fail on the mount.
+            Run("umount", $"-l {temp.Path}", out _);
         }
     }
 

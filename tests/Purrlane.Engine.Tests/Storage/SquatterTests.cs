@@ -8,6 +8,7 @@ namespace Purrlane.Engine.Tests.Storage;
 /// a file elsewhere, a file far too large. The start never hangs on it, never writes through it, and the save
 /// still reaches the disk.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class SquatterTests
 {
     private static readonly string[] Names =
