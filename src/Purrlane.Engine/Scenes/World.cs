@@ -230,6 +230,21 @@ public sealed class World : IDisposable
         return (uint)key < (uint)registered.Length ? Unsafe.As<T>(registered[key]) : null;
     }
 
+    /// <summary>
+    /// This world's <typeparamref name="T"/>: the first time it is asked for, made by <paramref name="create"/>,
+    /// registered and added as an early system, so it is stepped before the walk from the next frame.
+    /// </summary>
+    public T EarlySingleton<T>(Func<World, T> create) where T : class, IWorldSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        var found = FindSingleton<T>();
+        if (found is not null) return found;
+        found = create(this);
+        RegisterSingleton(found);
+        AddEarlySystem(found);
+        return found;
+    }
+
     /// <summary>Lets code outside this world's frame (a test, a host between frames) see its singletons.</summary>
     public void MakeCurrent()
     {

@@ -20,15 +20,7 @@ internal sealed class PlayClocks : IWorldSystem
     public int Count => count;
 
     /// <summary>The world's clocks, made and stepped before the walk from the first time they are asked for.</summary>
-    public static PlayClocks Of(World world)
-    {
-        var clocks = world.FindSingleton<PlayClocks>();
-        if (clocks is not null) return clocks;
-        clocks = new PlayClocks(world);
-        world.RegisterSingleton(clocks);
-        world.AddEarlySystem(clocks);
-        return clocks;
-    }
+    public static PlayClocks Of(World world) => world.EarlySingleton(static w => new PlayClocks(w));
 
     /// <summary>The frame whose time has been added to every clock held here.</summary>
     public long AddedFrame => addedFrame;

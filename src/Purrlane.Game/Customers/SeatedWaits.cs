@@ -20,15 +20,7 @@ internal sealed class SeatedWaits : IWorldSystem
     public int Count => count;
 
     /// <summary>The world's waits, made and stepped before the walk from the first time one is asked for.</summary>
-    public static SeatedWaits Of(World world)
-    {
-        var waits = world.FindSingleton<SeatedWaits>();
-        if (waits is not null) return waits;
-        waits = new SeatedWaits(world);
-        world.RegisterSingleton(waits);
-        world.AddEarlySystem(waits);
-        return waits;
-    }
+    public static SeatedWaits Of(World world) => world.EarlySingleton(static w => new SeatedWaits(w));
 
     /// <summary>The frame whose time has been added to every wait held here.</summary>
     public long AddedFrame => addedFrame;

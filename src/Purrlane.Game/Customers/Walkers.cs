@@ -22,15 +22,7 @@ internal sealed class Walkers : IWorldSystem
     public int Count => count;
 
     /// <summary>The world's walkers, made and stepped before the walk from the first time they are asked for.</summary>
-    public static Walkers Of(World world)
-    {
-        var walkers = world.FindSingleton<Walkers>();
-        if (walkers is not null) return walkers;
-        walkers = new Walkers();
-        world.RegisterSingleton(walkers);
-        world.AddEarlySystem(walkers);
-        return walkers;
-    }
+    public static Walkers Of(World world) => world.EarlySingleton(static _ => new Walkers());
 
     /// <summary>Steps <paramref name="customer"/> on from the next frame, towards <paramref name="target"/>; returns its place.</summary>
     public int Add(Customer customer, SceneObject node, Restaurant cafe, Vector3 target, float speed)
