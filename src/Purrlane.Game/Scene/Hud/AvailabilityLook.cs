@@ -27,12 +27,19 @@ public sealed class AvailabilityLook : Component
 
     public Rgba UnavailableColor { get; init; } = new(178, 168, 160);
 
-    protected override void LateUpdate() => Apply();
+    // The look stands until the controller's state changes (it wakes this then), unless it blends or may breathe.
+    protected override void OnCreate() => Animation.WakeOnChange(this);
 
-    internal void Apply()
+    protected override void OnEnable() => LateUpdateIdle = false;
+
+    protected override void LateUpdate() => LateUpdateIdle = Apply();
+
+    /// <summary>Puts the look of now; true when it stays so for as long as the controller's state does.</summary>
+    internal bool Apply()
     {
         float t = Math.Clamp(Animation.TimeInState / BlendSeconds, 0f, 1f);
-        float bright = Animation.CurrentState switch
+        var state = Animation.CurrentState;
+        float bright = state switch
         {
             "SwitchToAvailable" => t,
             "SwitchToUnavailable" => 1f - t,
@@ -43,5 +50,6 @@ public sealed class AvailabilityLook : Component
         float breath = breathing ? 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * (Animation.TimeInState - BlendSeconds) / BreathSeconds) : 0f;
         float s = 1f + BreathScale * breath;
         Target.Scale = new System.Numerics.Vector2(s, s);
+        return state != "SwitchToAvailable" && (state != "SwitchToUnavailable" || t >= 1f);
     }
 }
