@@ -64,11 +64,22 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     private int settledUnwatched;
     private readonly List<IAfterPlacing> afterPlacing = new();
 
-    public InterfaceSystem(Canvas canvas) => Canvas = canvas;
+    public InterfaceSystem(Canvas canvas, bool drawn = true)
+    {
+        Canvas = canvas;
+        Drawn = drawn;
+    }
 
     public InterfaceSystem() : this(new Canvas()) { }
 
     public Canvas Canvas { get; }
+
+    /// <summary>
+    /// Whether a host draws this interface. A headless run's never is: the display work that only the drawing reads
+    /// (marks fading clear of the panels, rising hearts, coins flying to the counter) is left undone there, while
+    /// everything the game or the player reads (panels' looks, buttons, texts) goes on as in a window.
+    /// </summary>
+    public bool Drawn { get; }
 
     /// <summary>
     /// Whether the step ends by laying the canvas out (step 4), as a host that draws every frame needs. Without it a
