@@ -311,7 +311,10 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         }
         if (w.IsWorldAnchored)
         {
-            bool same = PlaceInWorld(w, camera);
+            // Nothing draws a small mark, and nothing but the drawing reads where it stands: it is not placed at all.
+            bool undrawn = !Drawn && w.RestsOffScreen;
+            if (undrawn) w.placedOffScreen = true;
+            bool same = undrawn || PlaceInWorld(w, camera);
             // Far off the window its look is not seen; it is worked out once it comes near.
             bool unseen = w.placedOffScreen;
             if (!unseen) w.ApplyPose();
@@ -506,6 +509,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
 
     private void Settle(Widget w, bool unseen, bool posed, float duration)
     {
+        bool placed = Drawn || !w.RestsOffScreen;
         if (settledCount == settled.Length) Array.Resize(ref settled, settledCount * 2);
         settled[settledCount] = new Settled
         {
@@ -514,8 +518,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             Unseen = unseen,
             Posed = posed,
             Duration = duration,
-            Anchored = w.IsWorldAnchored,
-            Target = w.WorldTarget,
+            // An unplaced mark goes neither by the view nor by its target.
+            Anchored = w.IsWorldAnchored && placed,
+            Target = placed ? w.WorldTarget : null,
             Offset = w.WorldOffset,
             Point = w.placedWorldPoint,
         };
