@@ -27,12 +27,27 @@ public sealed class AvailabilityLook : Component
 
     public Rgba UnavailableColor { get; init; } = new(178, 168, 160);
 
-    // The look stands until the controller's state changes (it wakes this then), unless it blends or may breathe.
-    protected override void OnCreate() => Animation.WakeOnChange(this);
+    private bool undrawn;
+
+    protected override void OnCreate()
+    {
+        undrawn = World.GetSystem<InterfaceSystem>() is { Drawn: false };
+        // The look stands until the controller's state changes (it wakes this then), unless it blends or may breathe.
+        if (!undrawn) Animation.WakeOnChange(this);
+    }
 
     protected override void OnEnable() => LateUpdateIdle = false;
 
-    protected override void LateUpdate() => LateUpdateIdle = Apply();
+    protected override void LateUpdate()
+    {
+        // Nothing draws the button: its colour and breath are seen by no one.
+        if (undrawn)
+        {
+            LateUpdateIdle = true;
+            return;
+        }
+        LateUpdateIdle = Apply();
+    }
 
     /// <summary>Puts the look of now; true when it stays so for as long as the controller's state does.</summary>
     internal bool Apply()
