@@ -9,7 +9,8 @@ public sealed class CameraColorGradeTests
     {
         using var t = new TestWorld();
         var animation = new AnimationController();
-        string[] states = [CameraColorGrade.BlackAndWhite, CameraColorGrade.BlackAndWhiteToColored, CameraColorGrade.ColoredToBlackAndWhite, "Colored"];
+        string[] states =
+            [CameraColorGrade.BlackAndWhite, CameraColorGrade.BlackAndWhiteToColored, CameraColorGrade.ColoredToBlackAndWhite, "Colored"];
         var shuffle = new ControllerShuffle(animation, states, "Unused", 9);
         bool inUpdate = true;
         t.World.Create("Before").AddComponent(new Poker(() =>
