@@ -281,10 +281,12 @@ public sealed class Customer : Component, ICustomer
     public static float DistanceToArrival(Vector3 from, Vector3 direction, Vector3 target, float radius)
     {
         var toTarget = target - from;
-        float distanceSquared = toTarget.LengthSquared();
+        // Written out, the dot product's own sums in its own order (the first two terms, then the third): the same
+        // bits, without the dot-product instruction's long wait.
+        float distanceSquared = toTarget.X * toTarget.X + toTarget.Y * toTarget.Y + toTarget.Z * toTarget.Z;
         float radiusSquared = radius * radius;
         if (distanceSquared < radiusSquared) return 0f;
-        float along = Vector3.Dot(toTarget, direction);
+        float along = toTarget.X * direction.X + toTarget.Y * direction.Y + toTarget.Z * direction.Z;
         if (along <= 0f) return float.PositiveInfinity;
         float missSquared = distanceSquared - along * along;
         if (missSquared >= radiusSquared) return float.PositiveInfinity;
