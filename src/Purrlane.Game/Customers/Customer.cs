@@ -403,8 +403,15 @@ public sealed class Customer : Component, ICustomer
 
     internal void MovedInWalkers(int index) => walkIndex = index;
 
-    /// <summary>The waypoint is within this frame's stretch: the customer walks the frame itself, at its own place in the walk.</summary>
-    internal void ReachesWaypoint() => LeaveWalkers();
+    /// <summary>
+    /// The waypoint is within this frame's stretch, and the walkers have let the customer go: it walks the frame itself,
+    /// at its own place in the walk.
+    /// </summary>
+    internal void ReachesWaypoint()
+    {
+        walkIndex = -1;
+        UpdateIdle = false;
+    }
 
     /// <summary>The wait has gone past its end: the customer leaves at its own place in this frame's walk.</summary>
     internal void WaitIsOver() => LeaveWaits();
