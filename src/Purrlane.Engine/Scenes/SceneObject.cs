@@ -13,7 +13,12 @@ public sealed class SceneObject
     private bool activeInScene;
     internal ActivityRoster? roster;
     internal int rosterIndex;
+    // The first watcher in the object itself and the others after it in a list: most have one, and a switch on or off
+    // would otherwise go through a list and its array, made apart from the object, to reach it.
+    private IActivityWatcher? watcher;
     private List<IActivityWatcher>? watchers;
+    // components[0], for the same reason: many objects switched on and off hold one component.
+    private Component? firstComponent;
 
     public SceneObject(string name) => Name = name;
 
@@ -357,26 +362,60 @@ public sealed class SceneObject
         activeInScene = now;
         roster?.Mark(rosterIndex, now);
         placementWatcher?.PlacementChanged(this);
-        if (watchers is not null)
+        if (watcher is not null)
         {
-            for (int i = 0; i < watchers.Count; i++) watchers[i].ActiveInSceneChanged();
+            watcher.ActiveInSceneChanged();
+            if (watchers is not null)
+            {
+                for (int i = 0; i < watchers.Count; i++) watchers[i].ActiveInSceneChanged();
+            }
         }
         if (now)
         {
             // Parents wake before children, components in the order they were added.
-            for (int i = 0; i < components.Count; i++) components[i].HandleObjectActivated();
+            if (components.Count > 0)
+            {
+                firstComponent!.HandleObjectActivated();
+                for (int i = 1; i < components.Count; i++) components[i].HandleObjectActivated();
+            }
             for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
         }
         else
         {
             for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
-            for (int i = 0; i < components.Count; i++) components[i].HandleObjectDeactivated();
+            if (components.Count > 0)
+            {
+                firstComponent!.HandleObjectDeactivated();
+                for (int i = 1; i < components.Count; i++) components[i].HandleObjectDeactivated();
+            }
         }
     }
 
-    internal void AddWatcher(IActivityWatcher watcher) => (watchers ??= new()).Add(watcher);
+    internal void AddWatcher(IActivityWatcher added)
+    {
+        if (watcher is null) watcher = added;
+        else (watchers ??= new()).Add(added);
+    }
 
-    internal void RemoveWatcher(IActivityWatcher watcher) => watchers?.Remove(watcher);
+    internal void RemoveWatcher(IActivityWatcher removed)
+    {
+        if (watcher is null) return;
+        if (!EqualityComparer<IActivityWatcher>.Default.Equals(watcher, removed))
+        {
+            watchers?.Remove(removed);
+            return;
+        }
+        // The next one moves up, as in one list.
+        if (watchers is { Count: > 0 })
+        {
+            watcher = watchers[0];
+            watchers.RemoveAt(0);
+        }
+        else
+        {
+            watcher = null;
+        }
+    }
 
     internal void SetWorld(World? world)
     {
@@ -393,6 +432,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Owner.Name}'.");
         component.Owner = this;
         components.Add(component);
+        firstComponent ??= component;
         if (activeInScene) component.HandleObjectActivated();
         return component;
     }

@@ -4,6 +4,41 @@ namespace Purrlane.Engine.Tests.Scenes;
 
 public sealed class SceneObjectTests
 {
+    private sealed class Watcher(int id, List<int> told) : IActivityWatcher
+    {
+        public void ActiveInSceneChanged() => told.Add(id);
+    }
+
+    [Fact]
+    public void Watchers_added_and_taken_away_in_any_order_are_told_of_each_switch_in_the_order_they_came()
+    {
+        using var t = new TestWorld();
+        var obj = t.World.Create("watched");
+        var random = new Random(3);
+        var told = new List<int>();
+        var all = new List<Watcher>();
+        for (int i = 0; i < 6; i++) all.Add(new Watcher(i, told));
+        // One watcher may be added twice; it is then told twice, and one removal takes the first of them.
+        var expected = new List<Watcher>();
+        for (int step = 0; step < 2000; step++)
+        {
+            var w = all[random.Next(all.Count)];
+            if (random.Next(3) == 0)
+            {
+                obj.RemoveWatcher(w);
+                expected.Remove(w);
+            }
+            else if (random.Next(3) == 0)
+            {
+                obj.AddWatcher(w);
+                expected.Add(w);
+            }
+            told.Clear();
+            obj.SetActive(!obj.ActiveSelf);
+            Assert.Equal(expected.ConvertAll(e => all.IndexOf(e)), told);
+        }
+    }
+
     [Fact]
     public void Active_in_the_scene_follows_every_parent_and_the_world()
     {
