@@ -28,6 +28,8 @@ public sealed class RoutineScheduler
     private int timedCount;
     private readonly List<Routine> dueNow = new();
     private readonly List<TimedEntry> held = new();
+    // Every routine object made, at its Id (ended ones are kept for reuse, so this stays as long as the most alive at once).
+    private readonly List<Routine> made = new();
     // Routines alive whose last step asked for the next frame or for another routine, at most (the pass looks at
     // every routine while any may be).
     private int untimed;
@@ -44,7 +46,7 @@ public sealed class RoutineScheduler
         {
             throw new InvalidOperationException($"A routine cannot start on '{owner.Owner.Name}' while it is inactive.");
         }
-        var r = spare.Count > 0 ? spare.Pop() : new Routine(this);
+        var r = spare.Count > 0 ? spare.Pop() : Made();
         r.Generation++;
         r.IsAlive = true;
         r.Owner = owner;
@@ -54,6 +56,13 @@ public sealed class RoutineScheduler
         starting.Add(r);
         Advance(r);
         return handle;
+    }
+
+    private Routine Made()
+    {
+        var r = new Routine(this) { Id = made.Count };
+        made.Add(r);
+        return r;
     }
 
     internal void Stop(Routine r)
@@ -166,7 +175,7 @@ public sealed class RoutineScheduler
         {
             var entry = timed[0];
             RemoveFirstTimed();
-            var r = entry.Routine;
+            var r = made[entry.Id];
             if (entry.Step != r.Step || !r.IsAlive) continue;
             if (r.YieldedFrame == frame) held.Add(entry);
             else due?.Add(r);
@@ -211,7 +220,7 @@ public sealed class RoutineScheduler
         {
             r.ResumeAt = world.Time.Time + r.Waiting.seconds;
             // Never reached: nothing resumes it, as before.
-            if (!double.IsNaN(r.ResumeAt)) AddTimed(new TimedEntry(r.ResumeAt, r, r.Step));
+            if (!double.IsNaN(r.ResumeAt)) AddTimed(new TimedEntry(r.ResumeAt, r.Id, r.Step));
         }
         if (r.Untimed != !isTimed)
         {
@@ -239,7 +248,6 @@ public sealed class RoutineScheduler
     private void RemoveFirstTimed()
     {
         var last = timed[--timedCount];
-        timed[timedCount] = default;
         if (timedCount == 0) return;
         int i = 0;
         while (true)
@@ -316,7 +324,7 @@ public sealed class RoutineScheduler
 
     private void AddWaiting(Routine r)
     {
-        if (r.IsAlive && r.Waiting.kind == Wait.Kind.Seconds && !double.IsNaN(r.ResumeAt)) AddTimed(new TimedEntry(r.ResumeAt, r, r.Step));
+        if (r.IsAlive && r.Waiting.kind == Wait.Kind.Seconds && !double.IsNaN(r.ResumeAt)) AddTimed(new TimedEntry(r.ResumeAt, r.Id, r.Step));
     }
 
     internal void Clear()
@@ -339,7 +347,9 @@ public sealed class RoutineScheduler
         untimed = 0;
     }
 
-    private readonly record struct TimedEntry(double Time, Routine Routine, int Step);
+    // The routine by its number, not a reference: the heap moves entries at every add and removal, and an entry
+    // without a reference moves without a write barrier.
+    private readonly record struct TimedEntry(double Time, int Id, int Step);
 
     // What a running routine waits for, as of its last step.
     private readonly struct Slot(Routine routine)
