@@ -39,6 +39,8 @@ public abstract class Component
     internal byte walks;
     // Routines started on it and not yet ended, kept by the scheduler.
     internal int routines;
+    // Its number in its world's wake times once it has slept until a moment, -1 before.
+    internal int wakeId = -1;
 
     public SceneObject Owner { get; internal set; } = null!;
 

@@ -9,6 +9,9 @@ internal sealed class WakeTimes
 {
     private Entry[] heap = new Entry[16];
     private int count;
+    // Every component that has slept here, at its wakeId: entries name it by number, so that moving them in the heap
+    // needs no write barrier. Objects stay in their world for good, so this is bounded by the world's components.
+    private readonly List<Component> sleepers = new();
 
     public int Count => count;
 
@@ -17,8 +20,14 @@ internal sealed class WakeTimes
         // Never reached: nothing would wake it, as nothing did before.
         if (double.IsNaN(time)) return;
         if (count == heap.Length) Array.Resize(ref heap, count * 2);
+        int id = component.wakeId;
+        if (id < 0)
+        {
+            id = component.wakeId = sleepers.Count;
+            sleepers.Add(component);
+        }
         int i = count++;
-        var entry = new Entry(time, component, walk);
+        var entry = new Entry(time, id, walk);
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
@@ -36,21 +45,22 @@ internal sealed class WakeTimes
         {
             var due = heap[0];
             RemoveFirst();
-            if (due.Walk == FramePass.UpdateSlot) due.Component.UpdateIdle = false;
-            else due.Component.LateUpdateIdle = false;
+            var component = sleepers[due.Id];
+            if (due.Walk == FramePass.UpdateSlot) component.UpdateIdle = false;
+            else component.LateUpdateIdle = false;
         }
     }
 
     public void Clear()
     {
-        Array.Clear(heap, 0, count);
         count = 0;
+        foreach (var c in sleepers) c.wakeId = -1;
+        sleepers.Clear();
     }
 
     private void RemoveFirst()
     {
         var last = heap[--count];
-        heap[count] = default;
         if (count == 0) return;
         int i = 0;
         while (true)
@@ -65,5 +75,5 @@ internal sealed class WakeTimes
         heap[i] = last;
     }
 
-    private readonly record struct Entry(double Time, Component Component, int Walk);
+    private readonly record struct Entry(double Time, int Id, int Walk);
 }
