@@ -203,9 +203,16 @@ public sealed class NavAgent : Component
     internal void Move(float dt)
     {
         Walk(dt);
-        // As the listener would ask it (a NaN distance counts as near, as it would there).
-        if (nearListener is not null && !(Vector3.Distance(Owner.Position, Destination) >= nearDistance)) nearListener.UpdateIdle = false;
+        if (nearListener is not null && IsNear(Vector3.DistanceSquared(Owner.Position, Destination), nearDistance)) nearListener.UpdateIdle = false;
     }
+
+    /// <summary>
+    /// !(√<paramref name="distanceSquared"/> ≥ <paramref name="distance"/>), as the listener asks it (NaN counts as near),
+    /// with the root taken only close to the line: a correctly rounded root is at least a float whenever the exact
+    /// square of that float (a double holds it) is at most what is under the root.
+    /// </summary>
+    internal static bool IsNear(float distanceSquared, float distance) =>
+        !((double)distanceSquared >= (double)distance * distance) && !(MathF.Sqrt(distanceSquared) >= distance);
 
     /// <summary>The rotation that faces the heading of the step's walk, when it turned to a heading with new bits.</summary>
     internal void Look()
