@@ -217,12 +217,24 @@ public sealed class NavAgent : Component
     /// <summary>The rotation that faces the heading of the step's walk, when it turned to a heading with new bits.</summary>
     internal void Look()
     {
-        if (!turnPending) return;
-        // On a straight leg the heading now and then comes out the same bits as the step before.
-        if (Bits.Same(turnHeading.X, lookFrom.X) && Bits.Same(turnHeading.Z, lookFrom.Z)) return;
-        lookFrom = turnHeading;
-        look = Angles.LookRotation(turnHeading, Angles.Up);
+        if (NeedsLook(out var heading)) TakeLook(Angles.LookRotation(heading, Angles.Up));
     }
+
+    /// <summary>
+    /// True when the step's walk turned to a level heading with new bits: the rotation facing it is then to be made
+    /// (<see cref="Angles.LookRotation"/> with <see cref="Angles.Up"/>) and handed to <see cref="TakeLook"/>.
+    /// </summary>
+    internal bool NeedsLook(out Vector3 heading)
+    {
+        heading = turnHeading;
+        if (!turnPending) return false;
+        // On a straight leg the heading now and then comes out the same bits as the step before.
+        if (Bits.Same(turnHeading.X, lookFrom.X) && Bits.Same(turnHeading.Z, lookFrom.Z)) return false;
+        lookFrom = turnHeading;
+        return true;
+    }
+
+    internal void TakeLook(Quaternion rotation) => look = rotation;
 
     /// <summary>The object turned towards that rotation, as far as the step allows.</summary>
     internal void Turn(float dt)
