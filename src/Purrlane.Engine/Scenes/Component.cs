@@ -45,9 +45,12 @@ public abstract class Component
     public SceneObject Owner { get; internal set; } = null!;
 
     /// <summary>The world the owner belongs to. Only valid once the object is in a world.</summary>
-    public World World => Owner.World ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a world.");
+    public World World => Owner.World ?? NotInWorld();
 
     public FrameTime Time => World.Time;
+
+    // Apart, so that the getter above stays small enough to be inlined where steps read their time every frame.
+    private World NotInWorld() => throw new InvalidOperationException($"'{Owner.Name}' is not in a world.");
 
     public IClock Clock => World.Clock;
 
