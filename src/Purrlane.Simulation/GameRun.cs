@@ -32,7 +32,9 @@ public sealed class GameRun : IDisposable
 
     /// <param name="savesInBackground">Writes the autosaves and purchases' saves on the store's own thread, as the window does (the benchmarks); the
     /// simulator keeps every save in step.</param>
-    public GameRun(string? dataDir, int seed, double step, bool savesInBackground = false)
+    /// <param name="drawn">Runs the interface's display work as a window does, though nothing is drawn: a headless run
+    /// leaves it undone and must play the same game.</param>
+    public GameRun(string? dataDir, int seed, double step, bool savesInBackground = false, bool drawn = false)
     {
         if (!(step > 0 && double.IsFinite(step))) throw new ArgumentOutOfRangeException(nameof(step),
             "The step must be a positive number of seconds.");
@@ -50,8 +52,9 @@ public sealed class GameRun : IDisposable
 
         // A save carries on from the moment it was closed: no time away, and the same run every time.
         Clock = new ManualClock(StoredMoment.TryRead(preferences, GameKeys.ClosingTime.Name, Log, out var closed) ? closed : FreshStart);
-        World = EngineWorld.Create(Clock, new GameRandom((ulong)(uint)seed), new Canvas(), drawn: false);
-        // Nothing is drawn: no renderer is listed, and the interface is laid out only where the game or the player reads it.
+        World = EngineWorld.Create(Clock, new GameRandom((ulong)(uint)seed), new Canvas(), drawn);
+        // Nothing is drawn: no renderer is listed, the display work only the drawing reads is left undone, and the
+        // interface is laid out only where the game or the player reads it.
         World.GetSystem<InterfaceSystem>()!.LayoutEachFrame = false;
         analytics = new AnalyticsService(null, Clock, Log);
         World.AddEarlySystem(analytics);

@@ -17,6 +17,9 @@ public sealed class RunTracker
     private readonly CafeWatch[] cafes;
     private int level;
     private double balance;
+    // The parts of the purse that balance was worked out from.
+    private int balanceValueBits;
+    private int balanceExponential;
     private double lastPurchaseSeconds;
 
     public RunTracker(GameRun run)
@@ -26,7 +29,10 @@ public sealed class RunTracker
         cafes = new CafeWatch[restaurants.Count];
         for (int i = 0; i < restaurants.Count; i++) cafes[i] = new CafeWatch(restaurants[i]);
         level = run.Scene.Session.PlayerStats.playerLevel;
-        balance = Simulator.AsNumber(run.Scene.Session.PlayerStats.gold);
+        var gold = run.Scene.Session.PlayerStats.gold;
+        balance = Simulator.AsNumber(gold);
+        balanceValueBits = BitConverter.SingleToInt32Bits(gold.value);
+        balanceExponential = gold.exponential;
         // A run from a save starts where something was just bought, as far as it knows.
         lastPurchaseSeconds = run.Seconds;
     }
@@ -42,10 +48,19 @@ public sealed class RunTracker
     {
         var stats = run.Scene.Session.PlayerStats;
         double minutes = run.Seconds / 60.0;
-        double now = Simulator.AsNumber(stats.gold);
-        if (now > balance) GoldEarned += now - balance;
-        else GoldSpent += balance - now;
-        balance = now;
+        // Most looks find the purse as it was: the same parts give the same number, and the sums would add nothing
+        // (a zero; not so past the largest double, where the difference is not a number).
+        var gold = stats.gold;
+        if (BitConverter.SingleToInt32Bits(gold.value) != balanceValueBits || gold.exponential != balanceExponential
+            || !double.IsFinite(balance))
+        {
+            double now = Simulator.AsNumber(gold);
+            if (now > balance) GoldEarned += now - balance;
+            else GoldSpent += balance - now;
+            balance = now;
+            balanceValueBits = BitConverter.SingleToInt32Bits(gold.value);
+            balanceExponential = gold.exponential;
+        }
 
         // A café bought levels the player up in the same press: the café comes first.
         for (int i = 0; i < cafes.Length; i++)
@@ -81,6 +96,10 @@ public sealed class RunTracker
         private long frames;
         private long served;
         private double gold;
+        private int steadyLevel = -1;
+        private long steadyBusy;
+        private long steadySeats;
+        private long steadyFrames;
 
         public bool Changed(double minutes, List<Milestone> into)
         {
@@ -120,12 +139,32 @@ public sealed class RunTracker
             seatsSum += built;
             frames++;
             if (!isSteady) return;
-            steady.TryGetValue(cafe.seatsLevel, out var sums);
-            steady[cafe.seatsLevel] = (sums.Busy + taken, sums.Seats + built, sums.Frames + 1);
+            int level = cafe.seatsLevel;
+            if (level != steadyLevel)
+            {
+                KeepSteady();
+                steadyLevel = level;
+            }
+            steadyBusy += taken;
+            steadySeats += built;
+            steadyFrames++;
+        }
+
+        // The steady sums of the seats level being counted, added to the table when the level changes: whole
+        // numbers, so a sum made apart and added on is the same as one added frame by frame.
+        private void KeepSteady()
+        {
+            if (steadyFrames == 0) return;
+            steady.TryGetValue(steadyLevel, out var sums);
+            steady[steadyLevel] = (sums.Busy + steadyBusy, sums.Seats + steadySeats, sums.Frames + steadyFrames);
+            steadyBusy = 0;
+            steadySeats = 0;
+            steadyFrames = 0;
         }
 
         public CafeReport Report(double frameSeconds)
         {
+            KeepSteady();
             var levels = new List<SeatUse>();
             foreach (var (seatsLevel, sums) in steady)
             {

@@ -13,7 +13,8 @@ namespace Purrlane.Engine.Hosting;
 /// (agents move), then physics (trigger entries where the agents now stand). Late, after the late frame steps:
 /// animation clocks, then the interface (poses, widgets
 /// anchored to characters where the frame left them). The render registry only collects what is drawn, and a
-/// world that nothing draws (a headless run) goes without it: its renderers then keep no lists.
+/// world that nothing draws (a headless run) goes without it: its renderers then keep no lists, and its interface
+/// leaves undone what only the drawing reads (<see cref="InterfaceSystem.Drawn"/>).
 /// </summary>
 public static class EngineWorld
 {
@@ -24,7 +25,7 @@ public static class EngineWorld
         world.AddEarlySystem(new NavigationSystem());
         world.AddEarlySystem(new PhysicsSystem());
         world.AddLateSystem(new AnimationSystem());
-        world.AddLateSystem(new InterfaceSystem(canvas ?? new Canvas()));
+        world.AddLateSystem(new InterfaceSystem(canvas ?? new Canvas(), drawn));
         return world;
     }
 }

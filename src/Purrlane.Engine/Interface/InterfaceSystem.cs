@@ -64,11 +64,22 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     private int settledUnwatched;
     private readonly List<IAfterPlacing> afterPlacing = new();
 
-    public InterfaceSystem(Canvas canvas) => Canvas = canvas;
+    public InterfaceSystem(Canvas canvas, bool drawn = true)
+    {
+        Canvas = canvas;
+        Drawn = drawn;
+    }
 
     public InterfaceSystem() : this(new Canvas()) { }
 
     public Canvas Canvas { get; }
+
+    /// <summary>
+    /// Whether a host draws this interface. A headless run's never is: the display work that only the drawing reads
+    /// (marks fading clear of the panels, rising hearts, coins flying to the counter) is left undone there, while
+    /// everything the game or the player reads (panels' looks, buttons, texts) goes on as in a window.
+    /// </summary>
+    public bool Drawn { get; }
 
     /// <summary>
     /// Whether the step ends by laying the canvas out (step 4), as a host that draws every frame needs. Without it a
@@ -300,7 +311,10 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
         }
         if (w.IsWorldAnchored)
         {
-            bool same = PlaceInWorld(w, camera);
+            // Nothing draws a small mark, and nothing but the drawing reads where it stands: it is not placed at all.
+            bool undrawn = !Drawn && w.RestsOffScreen;
+            if (undrawn) w.placedOffScreen = true;
+            bool same = undrawn || PlaceInWorld(w, camera);
             // Far off the window its look is not seen; it is worked out once it comes near.
             bool unseen = w.placedOffScreen;
             if (!unseen) w.ApplyPose();
@@ -495,6 +509,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
 
     private void Settle(Widget w, bool unseen, bool posed, float duration)
     {
+        bool placed = Drawn || !w.RestsOffScreen;
         if (settledCount == settled.Length) Array.Resize(ref settled, settledCount * 2);
         settled[settledCount] = new Settled
         {
@@ -503,8 +518,9 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
             Unseen = unseen,
             Posed = posed,
             Duration = duration,
-            Anchored = w.IsWorldAnchored,
-            Target = w.WorldTarget,
+            // An unplaced mark goes neither by the view nor by its target.
+            Anchored = w.IsWorldAnchored && placed,
+            Target = placed ? w.WorldTarget : null,
             Offset = w.WorldOffset,
             Point = w.placedWorldPoint,
         };

@@ -611,7 +611,8 @@ public class Widget : IActivityWatcher
     /// Whether everything of this world-anchored widget and its children lies within a window's width and height of its
     /// point, whatever its looks: then, placed further than that outside the window (or behind the camera), nothing of
     /// it is seen, and its look is not worked out until it comes near again, as it is on the first frame it does. A
-    /// seated customer's bubble in another café costs nothing while it pops in.
+    /// seated customer's bubble in another café costs nothing while it pops in. In an interface nothing draws
+    /// (<see cref="InterfaceSystem.Drawn"/>) it is never placed nor posed.
     /// </summary>
     public bool RestsOffScreen
     {
@@ -630,7 +631,7 @@ public class Widget : IActivityWatcher
 
     /// <summary>
     /// Placed by the last interface step where nothing of it is seen: <see cref="RestsOffScreen"/>, and its point a
-    /// window or more off the window, or behind the camera, or its target switched off.
+    /// window or more off the window, or behind the camera, or its target switched off, or nothing draws the interface.
     /// </summary>
     public bool IsUnseen => restsOffScreen && worldAnchored && placedOffScreen;
 

@@ -16,4 +16,8 @@ internal sealed class Routine
     public long YieldedFrame;
     /// <summary>Its index among the scheduler's running routines; -1 while starting or once taken out.</summary>
     public int Place = -1;
+    // Counts its steps, so that a moment kept from an earlier one is known for what it is.
+    public int Step;
+    // Its last step asked for the next frame or for another routine.
+    public bool Untimed;
 }

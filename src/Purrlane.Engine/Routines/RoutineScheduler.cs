@@ -8,6 +8,7 @@ namespace Purrlane.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private const int MinHolesToClose = 16;
+    private const int MinTimedToSweep = 64;
 
     private readonly World world;
     // The running routines in the order they were started, null where one ended, each with a copy of what it waits
@@ -20,6 +21,16 @@ public sealed class RoutineScheduler
     // Where the running routines ended since the last sync point are (a few twice): those places are emptied there,
     // without a look at every routine running.
     private readonly List<int> endedPlaces = new();
+    // The moments the running routines wait for, soonest first, each with the step it was set by (entries of an
+    // earlier step, or of an ended routine, are passed over when they come up). While every routine waits for a
+    // moment, the pass takes the due ones from here instead of looking at every routine running.
+    private TimedEntry[] timed = new TimedEntry[16];
+    private int timedCount;
+    private readonly List<Routine> dueNow = new();
+    private readonly List<TimedEntry> held = new();
+    // Routines alive whose last step asked for the next frame or for another routine, at most (the pass looks at
+    // every routine while any may be).
+    private int untimed;
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -49,6 +60,11 @@ public sealed class RoutineScheduler
     {
         if (!r.IsAlive) return;
         r.IsAlive = false;
+        if (r.Untimed)
+        {
+            r.Untimed = false;
+            untimed--;
+        }
         if (r.Place >= 0) endedPlaces.Add(r.Place);
         // A routine stopped from inside its own step is disposed once that step returns.
         if (r.Stepping) return;
@@ -77,6 +93,28 @@ public sealed class RoutineScheduler
 
     internal void ResumeDue()
     {
+        try
+        {
+            if (untimed == 0)
+            {
+                ResumeTimed();
+                return;
+            }
+            // Those the look below resumes set new moments; the heap must not keep growing meanwhile.
+            TakeReached(null);
+            ResumeLooking();
+        }
+        catch
+        {
+            // The moments taken for routines the pass did not reach are lost with it.
+            dueNow.Clear();
+            RebuildTimed();
+            throw;
+        }
+    }
+
+    private void ResumeLooking()
+    {
         int count = runningCount;
         double now = world.Time.Time;
         long frame = world.Time.FrameCount;
@@ -93,6 +131,48 @@ public sealed class RoutineScheduler
             };
             if (due && r.IsAlive) Advance(r);
         }
+    }
+
+    // The pass while every routine alive waits for a moment: the same routines resumed in the same order as a look at
+    // each one would, since a moment reached stays reached through the pass and nothing but its own step moves it.
+    private void ResumeTimed()
+    {
+        var due = dueNow;
+        TakeReached(due);
+        if (due.Count == 0) return;
+        // In the order started, as the places are; few are due at once.
+        for (int i = 1; i < due.Count; i++)
+        {
+            var r = due[i];
+            int j = i - 1;
+            for (; j >= 0 && due[j].Place > r.Place; j--) due[j + 1] = due[j];
+            due[j + 1] = r;
+        }
+        for (int i = 0; i < due.Count; i++)
+        {
+            var r = due[i];
+            if (r.IsAlive) Advance(r);
+        }
+        due.Clear();
+    }
+
+    // Takes the moments this frame has reached off the heap, the routines still waiting for them into due (each is
+    // resumed in this pass, unless stopped first); one set in this very frame (a wait of nothing) stays for the next.
+    private void TakeReached(List<Routine>? due)
+    {
+        double now = world.Time.Time;
+        long frame = world.Time.FrameCount;
+        while (timedCount > 0 && timed[0].Time <= now)
+        {
+            var entry = timed[0];
+            RemoveFirstTimed();
+            var r = entry.Routine;
+            if (entry.Step != r.Step || !r.IsAlive) continue;
+            if (r.YieldedFrame == frame) held.Add(entry);
+            else due?.Add(r);
+        }
+        for (int i = 0; i < held.Count; i++) AddTimed(held[i]);
+        held.Clear();
     }
 
     private void Advance(Routine r)
@@ -125,8 +205,53 @@ public sealed class RoutineScheduler
         }
         r.Waiting = r.Body.Current;
         r.YieldedFrame = world.Time.FrameCount;
-        if (r.Waiting.kind == Wait.Kind.Seconds) r.ResumeAt = world.Time.Time + r.Waiting.seconds;
+        r.Step++;
+        bool isTimed = r.Waiting.kind == Wait.Kind.Seconds;
+        if (isTimed)
+        {
+            r.ResumeAt = world.Time.Time + r.Waiting.seconds;
+            // Never reached: nothing resumes it, as before.
+            if (!double.IsNaN(r.ResumeAt)) AddTimed(new TimedEntry(r.ResumeAt, r, r.Step));
+        }
+        if (r.Untimed != !isTimed)
+        {
+            r.Untimed = !isTimed;
+            untimed += isTimed ? -1 : 1;
+        }
         if (r.Place >= 0) running[r.Place] = new Slot(r);
+    }
+
+    // Entries held back by the pass sit just past the heap's end until it is done.
+    private void AddTimed(TimedEntry entry)
+    {
+        if (timedCount == timed.Length) Array.Resize(ref timed, timedCount * 2);
+        int i = timedCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (timed[parent].Time <= entry.Time) break;
+            timed[i] = timed[parent];
+            i = parent;
+        }
+        timed[i] = entry;
+    }
+
+    private void RemoveFirstTimed()
+    {
+        var last = timed[--timedCount];
+        timed[timedCount] = default;
+        if (timedCount == 0) return;
+        int i = 0;
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= timedCount) break;
+            if (child + 1 < timedCount && timed[child + 1].Time < timed[child].Time) child++;
+            if (last.Time <= timed[child].Time) break;
+            timed[i] = timed[child];
+            i = child;
+        }
+        timed[i] = last;
     }
 
     /// <summary>Drops ended routines and admits new ones; called at the world's sync points.</summary>
@@ -172,6 +297,26 @@ public sealed class RoutineScheduler
             running[runningCount++] = new Slot(r);
         }
         starting.Clear();
+        // Moments of routines stopped before them wait in the heap until reached; a long wait stopped early would
+        // keep its entry for long, so they are swept out when they outnumber the routines.
+        if (timedCount > MinTimedToSweep + 2 * runningCount) RebuildTimed();
+    }
+
+    // The heap made again from the routines alive (after a sweep, or a step that threw in the middle of a pass).
+    private void RebuildTimed()
+    {
+        Array.Clear(timed, 0, timedCount);
+        timedCount = 0;
+        for (int i = 0; i < runningCount; i++)
+        {
+            if (running[i].Routine is { } r) AddWaiting(r);
+        }
+        for (int i = 0; i < starting.Count; i++) AddWaiting(starting[i]);
+    }
+
+    private void AddWaiting(Routine r)
+    {
+        if (r.IsAlive && r.Waiting.kind == Wait.Kind.Seconds && !double.IsNaN(r.ResumeAt)) AddTimed(new TimedEntry(r.ResumeAt, r, r.Step));
     }
 
     internal void Clear()
@@ -189,7 +334,12 @@ public sealed class RoutineScheduler
         starting.Clear();
         holes = 0;
         endedPlaces.Clear();
+        Array.Clear(timed, 0, timedCount);
+        timedCount = 0;
+        untimed = 0;
     }
+
+    private readonly record struct TimedEntry(double Time, Routine Routine, int Step);
 
     // What a running routine waits for, as of its last step.
     private readonly struct Slot(Routine routine)

@@ -35,6 +35,8 @@ public abstract class Component
     // every switch on or off reads it, and an array of its own would be one more trip to memory.
     internal PassPlaces passIndex = PassPlaces.Outside;
     internal bool pendingLive;
+    // The walks its type has a step for (the world's bits), 0 until it first joins them.
+    internal byte walks;
     // Routines started on it and not yet ended, kept by the scheduler.
     internal int routines;
 

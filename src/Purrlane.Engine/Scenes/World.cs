@@ -349,6 +349,11 @@ public sealed class World : IDisposable
 
     internal void WakeAt(Component c, double time, int walk) => wakes.Add(c, time, walk);
 
+    // Bits of Component.walks.
+    private const int WalksKnown = 1;
+    private const int InUpdates = 2;
+    private const int InLateUpdates = 4;
+
     private void Sync()
     {
         if (pendingLive.Count > 0)
@@ -365,9 +370,16 @@ public sealed class World : IDisposable
                 }
                 c.pendingLive = false;
                 live.Add(c);
-                var (update, lateUpdate) = FramePass.StepsOf(c.GetType());
-                if (update) updates.Add(c);
-                if (lateUpdate) lateUpdates.Add(c);
+                // Which walks its type has a step for, looked up once per component: copies join again and again.
+                int walks = c.walks;
+                if (walks == 0)
+                {
+                    var (update, lateUpdate) = FramePass.StepsOf(c.GetType());
+                    walks = WalksKnown | (update ? InUpdates : 0) | (lateUpdate ? InLateUpdates : 0);
+                    c.walks = (byte)walks;
+                }
+                if ((walks & InUpdates) != 0) updates.Add(c);
+                if ((walks & InLateUpdates) != 0) lateUpdates.Add(c);
             }
             pendingLive.RemoveRange(kept, pendingLive.Count - kept);
         }

@@ -33,11 +33,20 @@ public sealed class RisingSprites : Component, IAfterPlacing
 
     // The interface that places the sprites, which poses them once they are placed; none: posed in the late update.
     private InterfaceSystem? placer;
+    private bool undrawn;
 
     protected override void OnEnable()
     {
+        var system = World.GetSystem<InterfaceSystem>();
+        // Nothing draws them: there is nothing to pose.
+        undrawn = system is { Drawn: false };
+        if (undrawn)
+        {
+            LateUpdateIdle = true;
+            return;
+        }
         Pose(0f);
-        placer = World.GetSystem<InterfaceSystem>();
+        placer = system;
         placer?.AddAfterPlacing(this);
     }
 
@@ -49,7 +58,7 @@ public sealed class RisingSprites : Component, IAfterPlacing
 
     protected override void LateUpdate()
     {
-        if (placer is null) Pose(effect.Elapsed);
+        if (placer is null && !undrawn) Pose(effect.Elapsed);
         else LateUpdateIdle = true;
     }
 

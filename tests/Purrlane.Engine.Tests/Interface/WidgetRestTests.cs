@@ -66,12 +66,7 @@ public sealed class WidgetRestTests
         for (int frame = 0; frame < 1500; frame++)
         {
             for (int n = random.Next(3); n > 0; n--) Change(random, twins, holders, layers, objects, group, camera, resting, walking);
-            float dt = random.Next(20) switch
-            {
-                0 => 0f,
-                1 => -0.01f,
-                _ => random.Range(0.01f, 0.05f),
-            };
+            float dt = Step(random);
             resting.Update(dt, camera);
             walking.Update(dt, camera);
             mostAtRest = Math.Max(mostAtRest, resting.SettledCount);
@@ -144,6 +139,101 @@ public sealed class WidgetRestTests
             Assert.True(a.Seen.settledIn is not null && a.Unseen.settledIn is not null);
         }
     }
+
+    [Fact]
+    public void In_an_interface_nothing_draws_small_marks_are_neither_placed_nor_posed_and_the_rest_is_as_drawn()
+    {
+        using var t = new TestWorld();
+        var random = new GameRandom(9);
+        var camera = t.World.Create("Camera").AddComponent(new Camera { ViewportSize = new Vector2(540f, 960f) });
+        var drawn = Ui.System(540f, 960f);
+        var undrawn = new InterfaceSystem(new Canvas(), drawn: false);
+        undrawn.SetScreenSize(540f, 960f);
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            var o = t.World.Create("o" + i);
+            o.Position = new Vector3(random.Range(-4f, 4f), random.Range(-6f, 6f), random.Range(8f, 14f));
+            objects.Add(o);
+        }
+        var layers = (drawn.Canvas.Add(new Widget("layer")), undrawn.Canvas.Add(new Widget("layer")));
+        var twins = new List<(Widget A, Widget B)>();
+        for (int i = 0; i < 30; i++)
+        {
+            var pair = (Make(layers.Item1, i), Make(layers.Item2, i));
+            foreach (var w in new[] { pair.Item1, pair.Item2 })
+            {
+                w.BoundObject = objects[i % objects.Count];
+                // Every fifth stands in the layer, as a panel's part; of the anchored ones, half know themselves small.
+                if (i % 5 == 0) w.AnchoredPosition = new Vector2(10f * i, 20f);
+                else w.AnchorToWorld(objects[i % objects.Count], Vector3.UnitY);
+                w.RestsOffScreen = i % 5 != 0 && i % 2 == 0;
+                w.Animation!.Play(In);
+                w.Add(new Widget("part"));
+            }
+            twins.Add(pair);
+        }
+        int placedDrawn = 0, mostResting = 0;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            var (a, b) = twins[random.Next(twins.Count)];
+            var o = objects[random.Next(objects.Count)];
+            switch (random.Next(8))
+            {
+                case 0:
+                case 1:
+                    o.Position += new Vector3(random.Range(-0.3f, 0.3f), random.Range(-0.3f, 0.3f), 0f);
+                    break;
+                case 2:
+                    o.SetActive(!o.ActiveSelf);
+                    break;
+                case 3:
+                    string played = random.Next(3) == 0 ? Out : In;
+                    a.Animation!.Play(played);
+                    b.Animation!.Play(played);
+                    break;
+                case 4:
+                    a.Animation!.SetTrigger("away");
+                    b.Animation!.SetTrigger("away");
+                    break;
+                case 5:
+                    float speed = random.Next(4) == 0 ? -0.5f : random.Range(0.5f, 2f);
+                    a.Animation!.Speed = b.Animation!.Speed = speed;
+                    break;
+                case 6:
+                    var at = camera.Owner.Position;
+                    camera.Owner.Position = at with { X = random.Next(4) == 0 ? random.Range(-60f, 60f) : random.Range(-0.5f, 0.5f) };
+                    break;
+            }
+            float dt = Step(random);
+            drawn.Update(dt, camera);
+            undrawn.Update(dt, camera);
+            mostResting = Math.Max(mostResting, undrawn.SettledCount);
+            foreach (var (w, u) in twins)
+            {
+                string at = $"frame {frame}, {w.Name}";
+                if (!u.RestsOffScreen)
+                {
+                    AssertSame(u, w, frame);
+                    continue;
+                }
+                // Its clock runs as the drawn one's, the same sums; where it would stand is never worked out.
+                Assert.True(Bits.Same(w.Animation!.TimeInState, u.Animation!.TimeInState), $"{at}: clock");
+                Assert.Equal(w.Animation.CurrentState, u.Animation.CurrentState);
+                Assert.True(u.HiddenByWorldAnchor && u.IsUnseen, $"{at}: placed");
+                if (!w.HiddenByWorldAnchor) placedDrawn++;
+            }
+        }
+        Assert.True(placedDrawn > 1000 && mostResting > 10, $"drawn marks placed {placedDrawn} times, at most {mostResting} resting");
+    }
+
+    // Mostly forward, now and then none or back.
+    private static float Step(GameRandom random) => random.Next(20) switch
+    {
+        0 => 0f,
+        1 => -0.01f,
+        _ => random.Range(0.01f, 0.05f),
+    };
 
     private static Widget Make(Widget layer, int i)
     {

@@ -196,6 +196,14 @@ public sealed class RoutineSchedulerTests
         foreach (var s in steppers) Assert.Equal(0, s.routines);
     }
 
+    // Starts routines from the Update walk, before the routine pass of the same frame.
+    private sealed class UpdateStarter : Component
+    {
+        public Action? Act;
+
+        protected internal override void Update() => Act?.Invoke();
+    }
+
     // One routine as the test expects it: alive until it ends or is stopped, due by what it last waited for.
     private sealed class Expected
     {
@@ -207,8 +215,13 @@ public sealed class RoutineSchedulerTests
         public RoutineHandle Handle;
     }
 
-    [Fact]
-    public void Routines_resume_exactly_when_due_in_start_order_through_stops_restarts_and_reuse()
+    // One wait in so many asks for the next frame; with none, every routine waits for a moment and the pass takes
+    // the due ones from the moments kept, with a few it looks at every routine in the frames where any may be due.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    [InlineData(0)]
+    public void Routines_resume_exactly_when_due_in_start_order_through_stops_restarts_and_reuse(int nextFrameOneIn)
     {
         using var t = new TestWorld();
         var random = new GameRandom(11);
@@ -260,7 +273,7 @@ public sealed class RoutineSchedulerTests
                     e.Alive = false;
                     yield break;
                 }
-                e.Seconds = random.Next(3) != 0;
+                e.Seconds = nextFrameOneIn == 0 || random.Next(nextFrameOneIn) != 0;
                 float seconds = waits[random.Next(waits.Length)];
                 e.ResumeAt = time.Time + seconds;
                 e.YieldedFrame = time.FrameCount;
@@ -268,6 +281,12 @@ public sealed class RoutineSchedulerTests
             }
         }
 
+        // A wait of nothing begun here is due in the next frame, not in this frame's pass.
+        t.World.Create("starter").AddComponent(new UpdateStarter()).Act = () =>
+        {
+            var host = hosts[random.Next(hosts.Count)];
+            if (random.Next(3) == 0 && host.IsActiveAndEnabled) Begin(host);
+        };
         for (int frame = 0; frame < 1500; frame++)
         {
             int act = random.Next(12);

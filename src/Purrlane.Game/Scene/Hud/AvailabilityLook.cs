@@ -27,7 +27,20 @@ public sealed class AvailabilityLook : Component
 
     public Rgba UnavailableColor { get; init; } = new(178, 168, 160);
 
-    protected override void LateUpdate() => Apply();
+    private bool undrawn;
+
+    protected override void OnCreate() => undrawn = World.GetSystem<InterfaceSystem>() is { Drawn: false };
+
+    protected override void LateUpdate()
+    {
+        // Nothing draws the button: its colour and breath are seen by no one.
+        if (undrawn)
+        {
+            LateUpdateIdle = true;
+            return;
+        }
+        Apply();
+    }
 
     internal void Apply()
     {

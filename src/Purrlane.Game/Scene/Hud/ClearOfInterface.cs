@@ -11,7 +11,7 @@ namespace Purrlane.Game.Scene.Hud;
 /// A mark at rest (whole and clear, or faded and under) stays so until its rectangle, its use or the pieces change:
 /// only the marks the layer notes as changed (<see cref="Widget.TakeChangedChildren"/>) and those still fading are
 /// looked at again, and all of them when a piece has moved, shown or hidden. The marks' alpha is this component's
-/// own.
+/// own. An interface nothing draws (<see cref="InterfaceSystem.Drawn"/>) leaves them as they are.
 /// </para>
 /// </summary>
 public sealed class ClearOfInterface : Component
@@ -45,6 +45,7 @@ public sealed class ClearOfInterface : Component
     // the fading itself.
     private string[] names = Array.Empty<string>();
     private Widget[] pieces = Array.Empty<Widget>();
+    private bool undrawn;
 
     /// <summary>The layer of the marks.</summary>
     public required Widget layer { get; init; }
@@ -57,6 +58,7 @@ public sealed class ClearOfInterface : Component
 
     protected override void OnCreate()
     {
+        undrawn = World.GetSystem<InterfaceSystem>() is { Drawn: false };
         pieces = [.. obstacles];
         if (pieces.Length > 64) throw new InvalidOperationException("A mark keeps clear of at most 64 pieces.");
         names = [.. markNames];
@@ -82,6 +84,12 @@ public sealed class ClearOfInterface : Component
 
     protected override void LateUpdate()
     {
+        // Nothing draws the marks: nothing to keep them clear of.
+        if (undrawn)
+        {
+            LateUpdateIdle = true;
+            return;
+        }
         bool piecesMoved = LookAtPieces(out int count);
         if (piecesMoved) SortIntoBands(count);
         float step = Time.DeltaTime / FadeSeconds;

@@ -6,8 +6,8 @@ namespace Purrlane.Game.Scene.Hud;
 /// <summary>
 /// A shown payment's coins fly from its paid amount to the gold counter, which counts the payment up as they land:
 /// the counter holds the amount back from the moment it is paid. Nothing flies under reduced motion, for a bubble
-/// off screen, or when every flight is busy: the counter then shows the payment at once. Display only; the
-/// flights and their coins are made once and reused.
+/// off screen, when every flight is busy, or in an interface nothing draws: the counter then shows the payment at
+/// once. Display only; the flights and their coins are made once and reused.
 /// </summary>
 public sealed class CoinFlights : Component, IPaymentFlights
 {
@@ -30,6 +30,7 @@ public sealed class CoinFlights : Component, IPaymentFlights
 
     private readonly Flight[] flights = MakeFlights();
     private float pulse;
+    private bool undrawn;
 
     /// <summary><see cref="Flights"/> × <see cref="CoinsPerFlight"/> coins, flight by flight.</summary>
     public required Image[] coins { get; init; }
@@ -45,11 +46,15 @@ public sealed class CoinFlights : Component, IPaymentFlights
     /// <summary>Where reduced motion is read; none flies the coins.</summary>
     public Settings.Settings? settings { get; set; }
 
-    protected override void OnCreate() => World.RegisterSingleton<IPaymentFlights>(this);
+    protected override void OnCreate()
+    {
+        World.RegisterSingleton<IPaymentFlights>(this);
+        undrawn = World.GetSystem<InterfaceSystem>() is { Drawn: false };
+    }
 
     public int Hold(Gold amount, Widget bubble)
     {
-        if (settings?.isReduceMotionOn ?? false) return -1;
+        if (undrawn || (settings?.isReduceMotionOn ?? false)) return -1;
         // The balance drops amounts this small, and so does the counter.
         if (stats is { } s && amount.exponential < s.gold.exponential - 3) return -1;
         if (!OnScreen(bubble, out var from)) return -1;
@@ -89,6 +94,12 @@ public sealed class CoinFlights : Component, IPaymentFlights
 
     protected override void LateUpdate()
     {
+        // Nothing draws the coins: none flies, and nothing else moves.
+        if (undrawn)
+        {
+            LateUpdateIdle = true;
+            return;
+        }
         float dt = Time.DeltaTime;
         for (int i = 0; i < flights.Length; i++)
         {
