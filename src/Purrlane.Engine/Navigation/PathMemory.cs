@@ -83,7 +83,7 @@ internal sealed class PathMemory
     /// </summary>
     public bool TryRecall(int start, int goal, Vector2 target, List<int> cells, out int entry)
     {
-        entry = Find(new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y)));
+        entry = Find(KeyOf(start, goal, target));
         if (entry < 0) return false;
         Decode(entry, cells);
         Hits++;
@@ -99,7 +99,7 @@ internal sealed class PathMemory
     {
         closed = default;
         if (lender.count == 0 || lender.columns != columns || lender.rows != rows || lender.cellSize != cellSize) return false;
-        int at = lender.Find(new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y)));
+        int at = lender.Find(KeyOf(start, goal, target));
         if (at < 0) return false;
         var box = lender.boxes.AsSpan(4 * at, 4);
         closed = new ClosedBox(box[0], box[1], box[2], box[3]);
@@ -125,7 +125,7 @@ internal sealed class PathMemory
         if (bytes > moves.Length) return -1;
         if (count == entries.Length || used + bytes > moves.Length) Forget();
 
-        var key = new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
+        var key = KeyOf(start, goal, target);
         int offset = used;
         moves.AsSpan(offset, bytes).Clear();
         for (int i = 0; i < moveCount; i++)
@@ -185,6 +185,9 @@ internal sealed class PathMemory
 
     /// <summary>Notes that a pulling took its tail from <see cref="Turns"/>.</summary>
     public void NoteTurnsRecalled() => TurnsRecalled++;
+
+    private static Key KeyOf(int start, int goal, Vector2 target) =>
+        new(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
 
     private int Find(Key key)
     {
