@@ -42,6 +42,9 @@ public sealed class PhysicsSystem : IWorldSystem
     private int freeCount;
     private int usedSlots;
     private int[] triggerAt = new int[64];
+    // The indices of the entries whose owners turned, worked out after the refresh pass; sized to the sweep.
+    private int[] turning = new int[64];
+    private readonly TurnBatch turnBatch = new();
     private readonly List<Contact> entered = new();
     private HashSet<ulong> touching = new();
     private HashSet<ulong> touchingNow = new();
@@ -265,19 +268,25 @@ public sealed class PhysicsSystem : IWorldSystem
         freeSlots[freeCount++] = slot;
     }
 
-    // One pass: an insertion sort reads only the entries before the one it places, and those are refreshed by then.
-    // Each entry is refreshed where it stands and copied out only when it has to move: a copy kept aside and
-    // written to field by field would be read back whole, which waits for those writes to land.
-    // The colliders that left are dropped in the same pass, the others keeping their order.
+    // Three passes: the entries are refreshed where they stand (the colliders that left dropped, the others keeping
+    // their order), the boxes whose owners turned are worked out, and an insertion sort puts the entries in order.
+    // A key depends on its own collider alone, so sorting the refreshed keys gives the order of refreshing each entry
+    // just before sorting it in; apart, the refresh carries nothing from one entry to the next, the turns (each a long
+    // chain of its own) overlap one another, and the sort compares floats in a loop that calls nothing.
     private void RefreshAndSortByMinX()
     {
         var order = sweep.AsSpan(0, count);
         var posted = placements.Cells;
+        var turns = placements.Turns;
+        if (turning.Length < order.Length) Array.Resize(ref turning, sweep.Length);
+        var turned = turning;
+        int turnCount = 0;
         bool marking = marked;
         marked = false;
         int kept = 0;
-        for (int r = 0; r < order.Length; r++)
+        for (int r = 0; (r = PlaceMoved(order, r, ref kept, ref turnCount, marking)) < order.Length; r++)
         {
+            // An entry that is marked, or not a box placed from its owner's x, or one whose owner is nested now.
             if (marking)
             {
                 int slot = order[r].Slot;
@@ -294,27 +303,106 @@ public sealed class PhysicsSystem : IWorldSystem
                     order[kept].Kind = QuickKind.None;
                 }
             }
-            int i = kept++;
-            ref var at = ref order[i];
-            float minX;
-            if (at.Kind == QuickKind.Moves && (posted[at.Slot].TurnVersion == at.TurnVersion || Turned(ref at)))
+            ref var at = ref order[kept++];
+            if (at.Kind == QuickKind.Moves)
             {
-                // The same sum as the shape's centre: the turned centre plus the world matrix's x translation. Read
-                // from the table the owner writes to, not from the owner (whose lines have left the cache), and
-                // worked out whether or not it moved (the same bits when it did not).
-                float x = at.TurnedX + (posted[at.Slot].X + 0f);
-                minX = x - at.ExtentX;
-                at.MinX = minX;
-                at.MaxX = x + at.ExtentX;
+                ref readonly var cell = ref posted[at.Slot];
+                if (cell.TurnVersion == at.TurnVersion) Place(ref at, cell.X);
+                else if (!turns[at.Slot].Nested) turned[turnCount++] = kept - 1;
+                else
+                {
+                    at.Kind = QuickKind.None;
+                    Refresh(ref at);
+                }
             }
-            else
+            else if (at.Kind != QuickKind.Stands || !StillStands(in quick[at.Slot])) Refresh(ref at);
+        }
+        count = kept;
+        order = order[..kept];
+        if (turnCount > 0)
+        {
+            var batch = turnBatch;
+            batch.Clear();
+            for (int t = 0; t < turnCount; t++)
             {
-                if (at.Kind != QuickKind.Stands || !StillStands(in quick[at.Slot])) Refresh(ref at);
-                minX = at.MinX;
+                int slot = order[turned[t]].Slot;
+                ref readonly var turn = ref turns[slot];
+                ref readonly var q = ref quick[slot];
+                batch.Add(q.Center, q.Size, turn.Scale, turn.Rotation);
             }
+            batch.Run();
+            for (int t = 0; t < turnCount; t++)
+            {
+                ref var at = ref order[turned[t]];
+                ref readonly var cell = ref posted[at.Slot];
+                (at.TurnedX, at.ExtentX, at.TurnVersion) = (batch.X(t), batch.ExtentX(t), cell.TurnVersion);
+                Place(ref at, cell.X);
+            }
+        }
+        SortByMinX(order);
+    }
+
+    /// <summary>
+    /// Refreshes the entries from <paramref name="r"/> on (kept from <paramref name="kept"/> on) that are boxes placed
+    /// from their owners' x and not marked, listing those whose owners turned; the index of the first it leaves to the
+    /// caller.
+    /// </summary>
+    // Most entries, in a loop that calls nothing, kept out of line: its values then stay in registers (beside the
+    // rare paths' calls they would be kept on the stack).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int PlaceMoved(Span<Entry> order, int r, ref int kept, ref int turnCount, bool marking)
+    {
+        var posted = placements.Cells;
+        var turns = placements.Turns;
+        var turned = turning;
+        var marked = marks;
+        int k = kept, n = turnCount;
+        for (; r < order.Length; r++)
+        {
+            if (marking)
+            {
+                if (marked[order[r].Slot] != 0) break;
+                if (k != r) order[k] = order[r];
+            }
+            ref var at = ref order[k];
+            if (at.Kind != QuickKind.Moves) break;
+            ref readonly var cell = ref posted[at.Slot];
+            if (cell.TurnVersion == at.TurnVersion) Place(ref at, cell.X);
+            else if (!turns[at.Slot].Nested) turned[n++] = k;
+            else break;
+            k++;
+        }
+        (kept, turnCount) = (k, n);
+        return r;
+    }
+
+    // The same sum as the shape's centre: the turned centre plus the world matrix's x translation. Read from the table
+    // the owner writes to, not from the owner (whose lines have left the cache), and worked out whether or not it
+    // moved (the same bits when it did not).
+    private static void Place(ref Entry at, float postedX)
+    {
+        float x = at.TurnedX + (postedX + 0f);
+        at.MinX = x - at.ExtentX;
+        at.MaxX = x + at.ExtentX;
+    }
+
+    // Stable: entries with equal lower x keep the order they had. Each entry is copied out only when it has to move.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void SortByMinX(Span<Entry> order)
+    {
+        if (order.Length == 0) return;
+        // The lower x of the last entry of the sorted part: a move back leaves the one it passed there.
+        float last = order[0].MinX;
+        for (int i = 1; i < order.Length; i++)
+        {
+            float minX = order[i].MinX;
+            if (!(last > minX))
+            {
+                last = minX;
+                continue;
+            }
+            var entry = order[i];
             int j = i - 1;
-            if (j < 0 || !(order[j].MinX > minX)) continue;
-            var entry = at;
             do
             {
                 order[j + 1] = order[j];
@@ -323,7 +411,6 @@ public sealed class PhysicsSystem : IWorldSystem
             while (j >= 0 && order[j].MinX > minX);
             order[j + 1] = entry;
         }
-        count = kept;
     }
 
     private void Refresh(ref Entry entry)
@@ -356,23 +443,6 @@ public sealed class PhysicsSystem : IWorldSystem
         if (parent is null) return;
         var parentPlace = parent.PlacementNow;
         (q.ParentLocalVersion, q.ParentTurnVersion) = (parentPlace.LocalVersion, parentPlace.TurnVersion);
-    }
-
-    /// <summary>
-    /// A box placed from its owner's placement whose owner turned, scaled or was reparented, worked out again; false
-    /// when the owner is nested now.
-    /// </summary>
-    private bool Turned(ref Entry entry)
-    {
-        int slot = entry.Slot;
-        ref readonly var turn = ref placements.Turns[slot];
-        if (turn.Nested)
-        {
-            entry.Kind = QuickKind.None;
-            return false;
-        }
-        Turn(ref entry, in quick[slot], turn.Scale, turn.Rotation, placements.Cells[slot].TurnVersion);
-        return true;
     }
 
     // A top-level object's world matrix is scale×rotation×translation. Its first three rows are those of scale×rotation
