@@ -252,6 +252,7 @@ public sealed class CameraManager : Component, ICameraManager
         if (!isPressing && !isWheeling)
         {
             isWheeling = true;
+            UpdateIdle = false;
             BeginPress(eventData.Position);
         }
         if (wheelFrame != Time.FrameCount)
@@ -318,6 +319,7 @@ public sealed class CameraManager : Component, ICameraManager
         biggestCloseDelta = d;
         currentTimeUntilDeltaCancelled = 0f;
         isEstimatingDelta = true;
+        UpdateIdle = false;
     }
 
     private void MoveBy(float d) => SetZ(GetZ() - d * moveSpeed * Time.DeltaTime);
@@ -393,6 +395,8 @@ public sealed class CameraManager : Component, ICameraManager
                 biggestCloseDelta = 0f;
             }
         }
+        // Nothing to count until a wheel turns or a drag is estimated again (both set it awake).
+        UpdateIdle = !isWheeling && !isEstimatingDelta;
     }
 
     protected override void LateUpdate()

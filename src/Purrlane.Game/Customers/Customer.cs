@@ -281,10 +281,12 @@ public sealed class Customer : Component, ICustomer
     public static float DistanceToArrival(Vector3 from, Vector3 direction, Vector3 target, float radius)
     {
         var toTarget = target - from;
-        float distanceSquared = toTarget.LengthSquared();
+        // Written out, the dot product's own sums in its own order (the first two terms, then the third): the same
+        // bits, without the dot-product instruction's long wait.
+        float distanceSquared = toTarget.X * toTarget.X + toTarget.Y * toTarget.Y + toTarget.Z * toTarget.Z;
         float radiusSquared = radius * radius;
         if (distanceSquared < radiusSquared) return 0f;
-        float along = Vector3.Dot(toTarget, direction);
+        float along = toTarget.X * direction.X + toTarget.Y * direction.Y + toTarget.Z * direction.Z;
         if (along <= 0f) return float.PositiveInfinity;
         float missSquared = distanceSquared - along * along;
         if (missSquared >= radiusSquared) return float.PositiveInfinity;
@@ -401,8 +403,15 @@ public sealed class Customer : Component, ICustomer
 
     internal void MovedInWalkers(int index) => walkIndex = index;
 
-    /// <summary>The waypoint is within this frame's stretch: the customer walks the frame itself, at its own place in the walk.</summary>
-    internal void ReachesWaypoint() => LeaveWalkers();
+    /// <summary>
+    /// The waypoint is within this frame's stretch, and the walkers have let the customer go: it walks the frame itself,
+    /// at its own place in the walk.
+    /// </summary>
+    internal void ReachesWaypoint()
+    {
+        walkIndex = -1;
+        UpdateIdle = false;
+    }
 
     /// <summary>The wait has gone past its end: the customer leaves at its own place in this frame's walk.</summary>
     internal void WaitIsOver() => LeaveWaits();

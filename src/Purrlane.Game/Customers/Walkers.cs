@@ -67,8 +67,11 @@ internal sealed class Walkers : IWorldSystem
                 i++;
                 continue;
             }
-            // The last walker moves here and is stepped next.
-            entry.Customer.ReachesWaypoint();
+            // The last walker moves here and is stepped next. Let go here, where its place is known: the customer's
+            // own note of it would be one more trip to memory.
+            var customer = entry.Customer;
+            Remove(i);
+            customer.ReachesWaypoint();
         }
     }
 

@@ -46,6 +46,8 @@ public sealed class ScreenTouchManagerTests
     public void The_wheel_moves_the_camera_like_a_drag_and_a_quick_spin_coasts_on(float notches, int eventsInFrame, bool flings)
     {
         using var rig = new CameraRig(startZ: 0f, withInterface: true);
+        // The camera has had nothing to count for a while before the wheel turns.
+        rig.Frames(3);
 
         for (int i = 0; i < eventsInFrame; i++) rig.Ui.Scroll(Middle, new Vector2(0f, notches));
         rig.Frames(1);

@@ -1,3 +1,6 @@
+using Purrlane.Engine.Mathematics;
+using Purrlane.Engine.Randomness;
+
 namespace Purrlane.Game.Tests.Customers;
 
 /// <summary>Customers built from the game's templates, visiting real cafés.</summary>
@@ -174,6 +177,74 @@ public sealed class CustomerTests
         Assert.Null(again.seat);
         scene.RunUntil(() => !again.Owner.ActiveSelf || again.isSat, 0.1f, 30f);
         Assert.False(again.isSat);
+    }
+
+    [Fact]
+    public void The_distance_to_arrival_has_the_bits_it_had_with_the_library_dot_products()
+    {
+        // The walkers' arrival test as it was written with Vector3.Dot: the distance written out must match it bit for
+        // bit, or walkers would reach their waypoints in other frames.
+        static float WithLibrary(Vector3 from, Vector3 direction, Vector3 target, float radius)
+        {
+            var toTarget = target - from;
+            float distanceSquared = toTarget.LengthSquared();
+            float radiusSquared = radius * radius;
+            if (distanceSquared < radiusSquared) return 0f;
+            float along = Vector3.Dot(toTarget, direction);
+            if (along <= 0f) return float.PositiveInfinity;
+            float missSquared = distanceSquared - along * along;
+            if (missSquared >= radiusSquared) return float.PositiveInfinity;
+            return along - MathF.Sqrt(radiusSquared - missSquared);
+        }
+
+        var random = new GameRandom(17);
+        float Coordinate() => random.Next(4) switch
+        {
+            0 => random.Range(-1f, 1f),
+            1 => random.Range(-60f, 60f),
+            2 => 1000f * random.Next(8) + random.Range(-60f, 60f),
+            _ => random.Next(3) == 0 ? -0f : Customer.WalkingHeight,
+        };
+        Vector3 Direction() => random.Next(3) switch
+        {
+            // Along the street and the door's axis, with signed zeros, as walkers mostly go.
+            0 => new Vector3(random.Next(2) == 0 ? 1f : -1f, random.Next(2) == 0 ? 0f : -0f, random.Next(2) == 0 ? 0f : -0f),
+            1 => new Vector3(-0f, 0f, random.Next(2) == 0 ? 1f : -1f),
+            _ => Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-0.1f, 0.1f), random.Range(-1f, 1f))),
+        };
+        var cases = new List<(Vector3 From, Vector3 Direction, Vector3 Target)>
+        {
+            (Vector3.Zero, Vector3.UnitX, Vector3.Zero),
+            (Vector3.Zero, Vector3.UnitX, new Vector3(Customer.ArrivalRadius, 0f, 0f)),
+            (Vector3.Zero, -Vector3.UnitX, new Vector3(5f, 0f, 0f)),
+            (Vector3.Zero, Vector3.UnitZ, new Vector3(Customer.ArrivalRadius, 0f, 5f)),
+            (new Vector3(-0f, -0f, -0f), new Vector3(-0f, 0f, -0f), Vector3.Zero),
+            (Vector3.Zero, Vector3.UnitX, new Vector3(float.NaN, 0f, 0f)),
+            (Vector3.Zero, Vector3.UnitX, new Vector3(float.PositiveInfinity, 0f, 0f)),
+            (new Vector3(3e19f, 0f, 0f), Vector3.UnitX, new Vector3(-3e19f, 0f, 0f)),
+        };
+        for (int i = 0; i < 200_000; i++)
+        {
+            var from = new Vector3(Coordinate(), Coordinate(), Coordinate());
+            var direction = Direction();
+            // Most ahead on the way, some just off it or within the radius, some anywhere.
+            var target = random.Next(3) switch
+            {
+                0 => from + random.Range(-2f, 60f) * direction,
+                1 => from + random.Range(0f, 30f) * direction + new Vector3(0f, random.Range(-0.4f, 0.4f), random.Range(-0.4f, 0.4f)),
+                _ => new Vector3(Coordinate(), Coordinate(), Coordinate()),
+            };
+            cases.Add((from, direction, target));
+        }
+
+        foreach (var (from, direction, target) in cases)
+        {
+            float expected = WithLibrary(from, direction, target, Customer.ArrivalRadius);
+            float actual = Customer.DistanceToArrival(from, direction, target, Customer.ArrivalRadius);
+            // A NaN (from a NaN given) is compared as such: all the caller does is test it against the stretch.
+            Assert.True(Bits.Same(expected, actual) || (float.IsNaN(expected) && float.IsNaN(actual)),
+                $"from {from} along {direction} to {target}: {actual} for {expected}");
+        }
     }
 
     [Theory]

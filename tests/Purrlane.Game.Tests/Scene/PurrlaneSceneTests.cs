@@ -201,6 +201,26 @@ public sealed class PurrlaneSceneTests
         // The level's own text stays.
         Assert.Equal("LEVEL 15", run.Scene.TopBar.LevelText.Text);
         Assert.Equal(glows, goals.Watch.IsArrowGlowing);
+
+        // The glow comes and goes over the frames; the arrow that does not glow keeps its colour, and glows once the
+        // gold comes after all.
+        Assert.Equal(glows, ArrowColors(run, goals.Watch) > 1);
+        if (glows) return;
+        run.Scene.Session.PlayerStats.AddGold(new Gold(600000f, 1));
+        goals.Watch.Refresh();
+        Assert.True(goals.Watch.IsArrowGlowing);
+        Assert.True(ArrowColors(run, goals.Watch) > 1);
+    }
+
+    private static int ArrowColors(Run run, Purrlane.Game.Scene.Hud.GoalWatch watch)
+    {
+        var colors = new HashSet<Purrlane.Engine.Mathematics.Rgba>();
+        for (int i = 0; i < 20; i++)
+        {
+            run.Frames(1);
+            colors.Add(watch.nextArrow.Color);
+        }
+        return colors.Count;
     }
 
     [Fact]

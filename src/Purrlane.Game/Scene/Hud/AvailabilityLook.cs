@@ -29,7 +29,14 @@ public sealed class AvailabilityLook : Component
 
     private bool undrawn;
 
-    protected override void OnCreate() => undrawn = World.GetSystem<InterfaceSystem>() is { Drawn: false };
+    protected override void OnCreate()
+    {
+        undrawn = World.GetSystem<InterfaceSystem>() is { Drawn: false };
+        // The look stands until the controller's state changes (it wakes this then), unless it blends or may breathe.
+        if (!undrawn) Animation.WakeOnChange(this);
+    }
+
+    protected override void OnEnable() => LateUpdateIdle = false;
 
     protected override void LateUpdate()
     {
@@ -39,13 +46,15 @@ public sealed class AvailabilityLook : Component
             LateUpdateIdle = true;
             return;
         }
-        Apply();
+        LateUpdateIdle = Apply();
     }
 
-    internal void Apply()
+    /// <summary>Puts the look of now; true when it stays so for as long as the controller's state does.</summary>
+    internal bool Apply()
     {
         float t = Math.Clamp(Animation.TimeInState / BlendSeconds, 0f, 1f);
-        float bright = Animation.CurrentState switch
+        var state = Animation.CurrentState;
+        float bright = state switch
         {
             "SwitchToAvailable" => t,
             "SwitchToUnavailable" => 1f - t,
@@ -56,5 +65,6 @@ public sealed class AvailabilityLook : Component
         float breath = breathing ? 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * (Animation.TimeInState - BlendSeconds) / BreathSeconds) : 0f;
         float s = 1f + BreathScale * breath;
         Target.Scale = new System.Numerics.Vector2(s, s);
+        return state != "SwitchToAvailable" && (state != "SwitchToUnavailable" || t >= 1f);
     }
 }

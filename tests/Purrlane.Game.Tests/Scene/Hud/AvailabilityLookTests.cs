@@ -51,6 +51,32 @@ public sealed class AvailabilityLookTests
     }
 
     [Fact]
+    public void In_a_world_the_look_that_sleeps_while_it_stands_shows_what_a_look_every_frame_shows()
+    {
+        using var t = new TestWorld();
+        var shuffle = new ControllerShuffle(animation, ["SwitchToAvailable", "SwitchToUnavailable", "Idle"], "Available", 5);
+        bool inUpdate = true;
+        // Changes come from the Update walk and from the late walk before the look.
+        t.World.Create("Before").AddComponent(new Poker(() =>
+        {
+            shuffle.Act(advance: inUpdate);
+            inUpdate = !inUpdate;
+        }));
+        var node = t.World.Create("Look");
+        node.AddComponent(look);
+        var reference = new AvailabilityLook { Animation = animation, Target = new Button("Reference"), AvailableColor = Bright };
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            if (shuffle.OneIn(100)) node.SetActive(!node.ActiveSelf);
+            t.Frames(1);
+            if (!node.ActiveSelf) continue;
+            reference.Apply();
+            Assert.Equal(reference.Target.Color, button.Color);
+            Assert.Equal(reference.Target.Scale, button.Scale);
+        }
+    }
+
+    [Fact]
     public void A_button_that_can_no_longer_be_paid_fades_to_grey_and_keeps_still()
     {
         animation.Play("SwitchToUnavailable");

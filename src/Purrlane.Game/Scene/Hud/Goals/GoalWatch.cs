@@ -61,7 +61,12 @@ public sealed class GoalWatch : Component
 
     protected override void Update()
     {
-        if (!glowing) return;
+        if (!glowing)
+        {
+            // Until the arrow glows again.
+            UpdateIdle = true;
+            return;
+        }
         float wave = 0.5f + 0.5f * MathF.Sin((float)(Time.Time * GlowRate * Math.Tau));
         nextArrow.Color = Mix(arrowColor, glowColor, wave);
     }
@@ -154,6 +159,7 @@ public sealed class GoalWatch : Component
     {
         if (on == glowing) return;
         glowing = on;
+        UpdateIdle = !on;
         if (!on) nextArrow.Color = arrowColor;
     }
 

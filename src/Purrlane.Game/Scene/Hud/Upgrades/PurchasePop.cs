@@ -87,12 +87,18 @@ public sealed class PurchasePop : Component
         still = settings?.isReduceMotionOn ?? false;
         length = still ? StillSeconds : Seconds;
         age = 0f;
+        LateUpdateIdle = false;
         Place();
     }
 
     protected override void LateUpdate()
     {
-        if (!IsShowing) return;
+        if (!IsShowing)
+        {
+            // Nothing to place until the next purchase shows.
+            LateUpdateIdle = true;
+            return;
+        }
         age += Time.DeltaTime;
         Place();
     }

@@ -37,5 +37,15 @@ public sealed class PurchaseFeedbackTests
         Assert.Equal(reduceMotion, pop.coins[0].ScreenRect.Center.X == coinStart);
         game.Seconds(seconds * 0.5f + 0.1f);
         Assert.False(pop.IsShowing || pop.spentPill.Visible || pop.coins[0].Visible);
+
+        // A pop that has gone (its step no longer called) comes again with the next purchase.
+        game.Frames(3);
+        Assert.True(scene.Upgrades.Cost.Buy.Click());
+        game.Frames(1);
+        Assert.True(pop.IsShowing && pop.spentPill.Visible);
+        game.Seconds(seconds * 0.5f);
+        Assert.Equal(reduceMotion, pop.spentPill.ScreenRect.Y == start);
+        game.Seconds(seconds * 0.5f + 0.1f);
+        Assert.False(pop.IsShowing || pop.spentPill.Visible || pop.coins[0].Visible);
     }
 }
