@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Purrlane.Engine.Mathematics;
 
 /// <summary>
@@ -107,6 +109,105 @@ public static class Angles
             float invS = 0.5f / s;
             return new Quaternion((f.X + r.Z) * invS, (f.Y + u.Z) * invS, 0.5f * s, (r.Y - u.X) * invS);
         }
+    }
+
+    /// <summary>Room the lanes of <see cref="LevelLookRotations"/> take for <paramref name="count"/> headings.</summary>
+    internal static int LevelLookRoom(int count) => (count + 7) & ~7;
+
+    /// <summary>
+    /// <see cref="LookRotation"/> with <see cref="Up"/> for each of the first <paramref name="count"/> level headings
+    /// (<paramref name="x"/>[i], 0, <paramref name="z"/>[i]), the same bits, into the parts <paramref name="qx"/> …
+    /// <paramref name="qw"/>. Eight at a time, lane by lane the same float operations in the same order (a product by 0
+    /// or 1 left as the cross product makes it, each dot product summed as the library sums it, one root for the branch
+    /// of the matrix each lane takes): one rotation's chain of roots and divisions is long, and agents turn every frame.
+    /// A heading too short or not finite goes the plain way. Every span holds <see cref="LevelLookRoom"/> places; the
+    /// headings' places past the count are overwritten.
+    /// </summary>
+    internal static void LevelLookRotations(Span<float> x, Span<float> z, int count, Span<float> qx, Span<float> qy, Span<float> qz, Span<float> qw)
+    {
+        int room = LevelLookRoom(count);
+        if (x.Length < room || z.Length < room || qx.Length < room || qy.Length < room || qz.Length < room || qw.Length < room)
+        {
+            throw new ArgumentException("Every span holds the lanes' room.");
+        }
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            for (int i = 0; i < count; i++) Plain(x, z, i, qx, qy, qz, qw);
+            return;
+        }
+        // Level headings that take no odd turn in the last lanes.
+        x[count..room].Fill(1f);
+        z[count..room].Fill(1f);
+        var zero = Vector256<float>.Zero;
+        var one = Vector256.Create(1f);
+        var half = Vector256.Create(0.5f);
+        var shortest = Vector256.Create(1e-12f);
+        var largest = Vector256.Create(float.MaxValue);
+        for (int at = 0; at < count; at += 8)
+        {
+            var hx = Vector256.Create((ReadOnlySpan<float>)x.Slice(at, 8));
+            var hz = Vector256.Create((ReadOnlySpan<float>)z.Slice(at, 8));
+            // Vector3.Normalize of (hx, 0, hz).
+            var d2 = hx * hx + hz * hz;
+            var plain = Vector256.LessThan(d2, shortest) | ~Vector256.LessThanOrEqual(d2, largest);
+            var length = Vector256.Sqrt(d2);
+            var fx = hx / length;
+            var fy = zero / length;
+            var fz = hz / length;
+            // Cross(Up, f), normalised.
+            var rx = one * fz - zero * fy;
+            var ry = zero * fx - zero * fz;
+            var rz = zero * fy - one * fx;
+            var r2 = (rx * rx + ry * ry) + rz * rz;
+            plain |= Vector256.LessThan(r2, shortest);
+            var rLength = Vector256.Sqrt(r2);
+            rx /= rLength;
+            ry /= rLength;
+            rz /= rLength;
+            // Cross(f, r).
+            var ux = fy * rz - fz * ry;
+            var uy = fz * rx - fx * rz;
+            var uz = fx * ry - fy * rx;
+            // FromRows(r, u, f): each lane's branch picks what goes under the root and where the parts go.
+            var trace = (rx + uy) + fz;
+            var byTrace = Vector256.GreaterThan(trace, zero);
+            var byX = Vector256.GreaterThanOrEqual(rx, uy) & Vector256.GreaterThanOrEqual(rx, fz);
+            var byY = Vector256.GreaterThan(uy, fz);
+            var under = Vector256.ConditionalSelect(byTrace, trace + one,
+                Vector256.ConditionalSelect(byX, ((one + rx) - uy) - fz,
+                Vector256.ConditionalSelect(byY, ((one + uy) - rx) - fz, ((one + fz) - rx) - uy)));
+            var s = Vector256.Sqrt(under);
+            var diagonal = s * half;
+            var inverse = half / s;
+            var a1 = (uz - fy) * inverse;
+            var a2 = (fx - rz) * inverse;
+            var a3 = (ry - ux) * inverse;
+            var b1 = (ry + ux) * inverse;
+            var b2 = (rz + fx) * inverse;
+            var b3 = (fy + uz) * inverse;
+            var px = Vector256.ConditionalSelect(byTrace, a1, Vector256.ConditionalSelect(byX, diagonal, Vector256.ConditionalSelect(byY, b1, b2)));
+            var py = Vector256.ConditionalSelect(byTrace, a2, Vector256.ConditionalSelect(byX, b1, Vector256.ConditionalSelect(byY, diagonal, b3)));
+            var pz = Vector256.ConditionalSelect(byTrace, a3, Vector256.ConditionalSelect(byX, b2, Vector256.ConditionalSelect(byY, b3, diagonal)));
+            var pw = Vector256.ConditionalSelect(byTrace, diagonal, Vector256.ConditionalSelect(byX, a1, Vector256.ConditionalSelect(byY, a2, a3)));
+            // Quaternion.Normalize.
+            var p2 = (px * px + py * py) + (pz * pz + pw * pw);
+            var pLength = Vector256.Sqrt(p2);
+            (px / pLength).CopyTo(qx[at..]);
+            (py / pLength).CopyTo(qy[at..]);
+            (pz / pLength).CopyTo(qz[at..]);
+            (pw / pLength).CopyTo(qw[at..]);
+            uint odd = plain.ExtractMostSignificantBits();
+            for (int k = 0; odd != 0 && k < 8; k++, odd >>= 1)
+            {
+                if ((odd & 1) != 0 && at + k < count) Plain(x, z, at + k, qx, qy, qz, qw);
+            }
+        }
+    }
+
+    private static void Plain(Span<float> x, Span<float> z, int i, Span<float> qx, Span<float> qy, Span<float> qz, Span<float> qw)
+    {
+        var q = LookRotation(new Vector3(x[i], 0f, z[i]), Up);
+        (qx[i], qy[i], qz[i], qw[i]) = (q.X, q.Y, q.Z, q.W);
     }
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>

@@ -203,19 +203,38 @@ public sealed class NavAgent : Component
     internal void Move(float dt)
     {
         Walk(dt);
-        // As the listener would ask it (a NaN distance counts as near, as it would there).
-        if (nearListener is not null && !(Vector3.Distance(Owner.Position, Destination) >= nearDistance)) nearListener.UpdateIdle = false;
+        if (nearListener is not null && IsNear(Vector3.DistanceSquared(Owner.Position, Destination), nearDistance)) nearListener.UpdateIdle = false;
     }
+
+    /// <summary>
+    /// !(√<paramref name="distanceSquared"/> ≥ <paramref name="distance"/>), as the listener asks it (NaN counts as near),
+    /// with the root taken only close to the line: a correctly rounded root is at least a float whenever the exact
+    /// square of that float (a double holds it) is at most what is under the root.
+    /// </summary>
+    internal static bool IsNear(float distanceSquared, float distance) =>
+        !((double)distanceSquared >= (double)distance * distance) && !(MathF.Sqrt(distanceSquared) >= distance);
 
     /// <summary>The rotation that faces the heading of the step's walk, when it turned to a heading with new bits.</summary>
     internal void Look()
     {
-        if (!turnPending) return;
-        // On a straight leg the heading now and then comes out the same bits as the step before.
-        if (Bits.Same(turnHeading.X, lookFrom.X) && Bits.Same(turnHeading.Z, lookFrom.Z)) return;
-        lookFrom = turnHeading;
-        look = Angles.LookRotation(turnHeading, Angles.Up);
+        if (NeedsLook(out var heading)) TakeLook(Angles.LookRotation(heading, Angles.Up));
     }
+
+    /// <summary>
+    /// True when the step's walk turned to a level heading with new bits: the rotation facing it is then to be made
+    /// (<see cref="Angles.LookRotation"/> with <see cref="Angles.Up"/>) and handed to <see cref="TakeLook"/>.
+    /// </summary>
+    internal bool NeedsLook(out Vector3 heading)
+    {
+        heading = turnHeading;
+        if (!turnPending) return false;
+        // On a straight leg the heading now and then comes out the same bits as the step before.
+        if (Bits.Same(turnHeading.X, lookFrom.X) && Bits.Same(turnHeading.Z, lookFrom.Z)) return false;
+        lookFrom = turnHeading;
+        return true;
+    }
+
+    internal void TakeLook(Quaternion rotation) => look = rotation;
 
     /// <summary>The object turned towards that rotation, as far as the step allows.</summary>
     internal void Turn(float dt)

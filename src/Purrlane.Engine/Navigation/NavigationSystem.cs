@@ -12,6 +12,11 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly List<NavAgent> agents = new();
     private readonly PathMemories memories = new();
     private bool adopted;
+    // The step's scratch for the look rotations, room for every agent.
+    private int[] lookers = [];
+    private float[] lookX = [];
+    private float[] lookZ = [];
+    private readonly float[][] lookQ = [[], [], [], []];
 
     public IReadOnlyList<NavSurface> Surfaces => surfaces;
 
@@ -78,7 +83,18 @@ public sealed class NavigationSystem : IWorldSystem
         // own data, and taken one agent after another they overlap. Nothing in a walk reads a rotation.
         var all = agents;
         for (int i = 0; i < all.Count; i++) all[i].Move(dt);
-        for (int i = 0; i < all.Count; i++) all[i].Look();
+        // The look rotations of the agents whose heading changed are made together, four at a time.
+        int looking = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (!all[i].NeedsLook(out var heading)) continue;
+            lookers[looking] = i;
+            lookX[looking] = heading.X;
+            lookZ[looking] = heading.Z;
+            looking++;
+        }
+        Angles.LevelLookRotations(lookX, lookZ, looking, lookQ[0], lookQ[1], lookQ[2], lookQ[3]);
+        for (int k = 0; k < looking; k++) all[lookers[k]].TakeLook(new Quaternion(lookQ[0][k], lookQ[1][k], lookQ[2][k], lookQ[3][k]));
         for (int i = 0; i < all.Count; i++) all[i].Turn(dt);
     }
 
@@ -87,6 +103,14 @@ public sealed class NavigationSystem : IWorldSystem
         if (agent.systemIndex >= 0) return;
         agent.systemIndex = agents.Count;
         agents.Add(agent);
+        if (lookers.Length < agents.Count)
+        {
+            int room = Angles.LevelLookRoom(Math.Max(16, 2 * lookers.Length));
+            Array.Resize(ref lookers, room);
+            Array.Resize(ref lookX, room);
+            Array.Resize(ref lookZ, room);
+            for (int i = 0; i < lookQ.Length; i++) Array.Resize(ref lookQ[i], room);
+        }
     }
 
     internal void Unregister(NavAgent agent)

@@ -74,6 +74,54 @@ public sealed class AnglesTests
         }
     }
 
+    [Fact]
+    public void Level_look_rotations_four_at_a_time_are_bit_for_bit_the_single_ones()
+    {
+        // Unit headings as an agent's walk makes them (all round, and close to where the matrix conversion changes
+        // branch: straight back, ±120°), the axes with both zeros, long and short ones, too short and not finite ones;
+        // in runs of every length, so that each place of a group of eight and the groups cut short are met.
+        var random = new Random(41);
+        var headings = new List<(float X, float Z)>
+        {
+            (0f, 1f), (0f, -1f), (-0f, -1f), (1f, 0f), (-1f, 0f), (1f, -0f), (-1f, -0f), (0f, 0f), (-0f, -0f),
+            (1e-7f, 0f), (0f, 1e-6f), (1e-30f, -1e-30f), (float.Epsilon, 1f), (3e19f, 3e19f), (float.MaxValue, 1f),
+            (float.NaN, 1f), (1f, float.NaN), (float.PositiveInfinity, 0f), (0f, float.NegativeInfinity), (1e-3f, -1f), (-1e-3f, -1f),
+        };
+        for (int i = 0; i < 200_000; i++)
+        {
+            float yaw = (i % 4) switch
+            {
+                0 => MathF.Tau * random.NextSingle(),
+                1 => MathF.PI + 1e-3f * (random.NextSingle() - 0.5f),
+                2 => (i % 8 == 2 ? 1f : -1f) * 2f * MathF.PI / 3f + 1e-4f * (random.NextSingle() - 0.5f),
+                _ => MathF.PI / 2f * (i % 16 / 4) + 1e-5f * (random.NextSingle() - 0.5f),
+            };
+            float length = (i % 5) switch
+            {
+                0 => 1e-6f + 1e6f * random.NextSingle(),
+                1 => MathF.Pow(10f, 8f * random.NextSingle() - 4f),
+                _ => 1f + 1e-6f * (random.NextSingle() - 0.5f),
+            };
+            headings.Add((length * MathF.Sin(yaw), length * MathF.Cos(yaw)));
+        }
+        var x = new float[24];
+        var z = new float[24];
+        var q = new[] { new float[24], new float[24], new float[24], new float[24] };
+        for (int at = 0, run = 0; at < headings.Count; at += run)
+        {
+            run = Math.Min(1 + at % 17, headings.Count - at);
+            for (int k = 0; k < run; k++) (x[k], z[k]) = headings[at + k];
+            Angles.LevelLookRotations(x, z, run, q[0], q[1], q[2], q[3]);
+            for (int k = 0; k < run; k++)
+            {
+                var (hx, hz) = headings[at + k];
+                var expected = Angles.LookRotation(new Vector3(hx, 0f, hz), Angles.Up);
+                var got = new Quaternion(q[0][k], q[1][k], q[2][k], q[3][k]);
+                Assert.True(Bits(expected) == Bits(got), $"heading ({hx:R}, {hz:R}): {expected} vs {got}");
+            }
+        }
+    }
+
     private static Quaternion Plain(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angles.Angle(from, to);

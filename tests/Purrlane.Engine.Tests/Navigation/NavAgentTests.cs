@@ -356,6 +356,30 @@ public sealed class NavAgentTests : IDisposable
         Assert.True(listener.Frames.Count < watcher.Frames / 4, $"{listener.Frames.Count} of {watcher.Frames} frames awake");
     }
 
+    [Fact]
+    public void The_near_test_without_a_root_agrees_with_the_root()
+    {
+        // Squares a few bits either side of the distance's own square, where the root's rounding decides, and wide
+        // ones, at the listeners' distances and odd ones (zero, negative, tiny, huge, infinite, NaN).
+        var distances = new[] { 0.2f, 0.5f, 1f, 0.1f, 3.7e-3f, 0f, -0.2f, 1e-30f, 1e-45f, 3e19f, float.MaxValue, float.PositiveInfinity, float.NaN };
+        var random = new Random(17);
+        foreach (float distance in distances)
+        {
+            float square = distance * distance;
+            var squares = new List<float> { 0f, square, float.PositiveInfinity, float.NaN, float.Epsilon, float.MaxValue };
+            for (int step = -64; step <= 64; step++)
+            {
+                if (float.IsFinite(square)) squares.Add(BitConverter.Int32BitsToSingle(Math.Max(0, BitConverter.SingleToInt32Bits(square) + step)));
+            }
+            for (int i = 0; i < 20_000; i++) squares.Add((float)(random.NextDouble() * 4 * Math.Max(1e-30, square)));
+            foreach (float d2 in squares)
+            {
+                bool plain = !(MathF.Sqrt(d2) >= distance);
+                Assert.True(plain == NavAgent.IsNear(d2, distance), $"{d2:R} against {distance:R}");
+            }
+        }
+    }
+
     private sealed class NearListener : Component
     {
         public const float Near = 0.2f;
