@@ -26,6 +26,9 @@ public sealed class Canvas : Widget
     private bool layingOut;
     private Vector2 resizedTo = new(float.NaN);
 
+    // The interface that runs this canvas when nothing draws it (see InterfaceSystem.Drawn); null otherwise.
+    internal InterfaceSystem? undrawnBy;
+
     public Canvas(Vector2 referenceResolution, CanvasScaleMode scaleMode = CanvasScaleMode.Fit) : base("Canvas")
     {
         if (!(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(referenceResolution),

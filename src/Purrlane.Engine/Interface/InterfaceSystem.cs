@@ -68,6 +68,7 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     {
         Canvas = canvas;
         Drawn = drawn;
+        if (!drawn) canvas.undrawnBy = this;
     }
 
     public InterfaceSystem() : this(new Canvas()) { }
@@ -506,6 +507,26 @@ public sealed class InterfaceSystem : IWorldSystem, IPlacementWatcher
     }
 
 
+
+    /// <summary>
+    /// A small mark nothing draws switched on or off: taken as the next walk would take it, at once, so that it
+    /// neither comes into the walk nor calls its parents back into it. Off, it falls asleep; on, it rests, unplaced,
+    /// its controller advanced in the settled pass from this step on, as the walk would have advanced it. False
+    /// when it is not such a mark, or the walk would not settle it.
+    /// </summary>
+    internal bool TakeSwitch(Widget w)
+    {
+        if (Drawn || !LeavesRestingOut || !w.RestsOffScreen || !w.IsWorldAnchored || !w.WalkReaches()) return false;
+        if (w.BoundObject is { ActiveInScene: false })
+        {
+            w.FallAsleep();
+            return true;
+        }
+        if (w.settledIn is not null || !CanSettle(w.Animation) || !w.AtRest(true, out bool posed, out float duration)) return false;
+        w.WakeUnplaced();
+        Settle(w, true, posed, duration);
+        return true;
+    }
 
     private void Settle(Widget w, bool unseen, bool posed, float duration)
     {

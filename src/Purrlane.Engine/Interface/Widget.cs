@@ -296,7 +296,48 @@ public class Widget : IActivityWatcher
         parent.changedChildren[indexInParent >> 6] |= 1UL << (indexInParent & 63);
     }
 
-    void IActivityWatcher.ActiveInSceneChanged() => NoteSleep();
+    void IActivityWatcher.ActiveInSceneChanged()
+    {
+        // Where nothing draws, a small mark's switch is taken at once (see InterfaceSystem.TakeSwitch).
+        if (canvas?.undrawnBy is { } system && system.TakeSwitch(this)) return;
+        NoteSleep();
+    }
+
+    /// <summary>
+    /// Whether the walk comes to this widget whenever it has something to do: attached to a canvas, through parents
+    /// none of which is anchored to the world (those are the only ones whose use can change).
+    /// </summary>
+    internal bool WalkReaches()
+    {
+        if (canvas is null) return false;
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            if (p.worldAnchored) return false;
+        }
+        return true;
+    }
+
+    // Switched off, as the walk leaves it: out of use and asleep (see StaysAsleep), out of the rest.
+    internal void FallAsleep()
+    {
+        if (boundActive)
+        {
+            boundActive = false;
+            Invalidate();
+        }
+        // Noted asleep on the way out: the parent is not called back to walk it.
+        if (settledIn is { } system) system.Forget(this);
+        else NoteWalked();
+    }
+
+    // Switched on where nothing draws it, as the walk takes it: in use, placed nowhere, nothing of it seen.
+    internal void WakeUnplaced()
+    {
+        placedOffScreen = true;
+        if (boundActive) return;
+        boundActive = true;
+        Invalidate();
+    }
 
     // Every input of StaysAsleep and IdleInWalk reports here when it changes.
     private void NoteSleep()

@@ -286,11 +286,14 @@ public sealed class NavSurface
         }
         else
         {
-            var scratch = SearchScratch.For(Columns * Rows);
-            end = Search(scratch, start, goal, b);
-            var states = scratch.States;
-            for (int c = end; c >= 0; c = states[c].CameFrom) cellPath.Add(c);
-            entry = remembered.Remember(start, goal, b, cellPath);
+            if (!memories!.TryBorrow(remembered, start, goal, b, cellPath, out var closed))
+            {
+                var scratch = SearchScratch.For(Columns * Rows);
+                var states = scratch.States;
+                for (int c = Search(scratch, start, goal, b, out closed); c >= 0; c = states[c].CameFrom) cellPath.Add(c);
+            }
+            end = cellPath[0];
+            entry = remembered.Remember(start, goal, b, cellPath, closed);
         }
         if (end == goal)
         {
@@ -381,9 +384,9 @@ public sealed class NavSurface
     /// <summary>
     /// Weighted A* over the cells, 8 neighbours, no cutting of blocked corners. Returns the goal, or the cell nearest
     /// to <paramref name="target"/> when it cannot be reached. The steps open from each cell come from
-    /// <see cref="EnsureSteps"/>.
+    /// <see cref="EnsureSteps"/>; <paramref name="closed"/> is the box round the cells whose steps it read.
     /// </summary>
-    private int Search(SearchScratch scratch, int start, int goal, Vector2 target)
+    private int Search(SearchScratch scratch, int start, int goal, Vector2 target, out ClosedBox closed)
     {
         int id = scratch.Begin();
         var states = scratch.States;
@@ -399,6 +402,7 @@ public sealed class NavSurface
         first.Seen = id;
         int startRow = Math.DivRem(start, Columns, out int startCol);
         open.Push(start, HeuristicWeight * Octile(columnDistance[startCol], rowDistance[startRow]));
+        int firstCol = startCol, lastCol = startCol, firstRow = startRow, lastRow = startRow;
 
         float straight = CellSize;
         float diagonal = CellSize * MathF.Sqrt(2f);
@@ -410,11 +414,19 @@ public sealed class NavSurface
             if (here.Closed == id) continue;
             here.Closed = id;
             closedOrder[closedCount++] = cell;
-            if (cell == goal) return goal;
+            if (cell == goal)
+            {
+                closed = new ClosedBox(firstCol, firstRow, lastCol, lastRow);
+                return goal;
+            }
 
             int open8 = steps[cell];
-            if (open8 == 0) continue;
             int row = Math.DivRem(cell, columns, out int col);
+            firstCol = Math.Min(firstCol, col);
+            lastCol = Math.Max(lastCol, col);
+            firstRow = Math.Min(firstRow, row);
+            lastRow = Math.Max(lastRow, row);
+            if (open8 == 0) continue;
             float side = here.Cost + straight;
             float corner = here.Cost + diagonal;
             // The four sides first, then the corners, in the order the estimate's ties were always broken in.
@@ -428,6 +440,7 @@ public sealed class NavSurface
             if ((open8 & SouthWest) != 0) Relax(scratch, id, cell, cell - columns - 1, col - 1, row - 1, corner);
         }
 
+        closed = new ClosedBox(firstCol, firstRow, lastCol, lastRow);
         // Cut off: the cell closest to the target among those reached, the first closed among equals.
         int nearest = start;
         float nearestDistance = float.PositiveInfinity;

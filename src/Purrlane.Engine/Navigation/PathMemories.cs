@@ -40,4 +40,18 @@ internal sealed class PathMemories
     }
 
     public static void Release(PathMemory memory) => memory.Users--;
+
+    /// <summary>
+    /// The path from the memory of another layout that <paramref name="into"/>'s layout would have found too (see
+    /// <see cref="PathMemory.TryBorrow"/>).
+    /// </summary>
+    public bool TryBorrow(PathMemory into, int start, int goal, Vector2 target, List<int> cells, out ClosedBox closed)
+    {
+        foreach (var memory in memories)
+        {
+            if (memory != into && into.TryBorrow(memory, start, goal, target, cells, out closed)) return true;
+        }
+        closed = default;
+        return false;
+    }
 }

@@ -14,6 +14,11 @@ namespace Purrlane.Engine.Navigation;
 /// the pulling depends only on the path and the layout, not on where the walker set off, so a later walker whose own
 /// first turns meet one of them takes the rest as it stands.
 /// </para>
+/// <para>
+/// A search reads the steps of the cells it closes and of no others, so each path also keeps the box round the cells
+/// its search closed: a floor of another layout that agrees with this one on every step inside the box would have
+/// found the same path, and borrows it instead of searching (see <see cref="TryBorrow"/>).
+/// </para>
 /// </summary>
 internal sealed class PathMemory
 {
@@ -22,6 +27,8 @@ internal sealed class PathMemory
     private readonly byte[] moves;
     // Per entry: how many turns are kept, then the turns (indices along the path), ascending.
     private readonly ushort[] turns;
+    // Per entry: the first column, first row, last column and last row of the cells its search closed.
+    private readonly int[] boxes;
     private int count;
     private int used;
     private byte[] steps = Array.Empty<byte>();
@@ -37,6 +44,7 @@ internal sealed class PathMemory
         entries = new Entry[capacity];
         moves = new byte[capacity * MoveBytesPerEntry];
         turns = new ushort[capacity * TurnSlot];
+        boxes = new int[capacity * 4];
     }
 
     public int Capacity => entries.Length;
@@ -49,6 +57,9 @@ internal sealed class PathMemory
 
     /// <summary>Pullings that took the rest of their turns from a path's kept ones, for the tests.</summary>
     public long TurnsRecalled { get; private set; }
+
+    /// <summary>Paths taken from the memory of another layout instead of searched, for the tests.</summary>
+    public long Borrowed { get; private set; }
 
     public int Count => count;
 
@@ -72,39 +83,49 @@ internal sealed class PathMemory
     /// </summary>
     public bool TryRecall(int start, int goal, Vector2 target, List<int> cells, out int entry)
     {
-        entry = -1;
-        var key = new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
-        int mask = table.Length - 1;
-        for (int slot = Hash(key) & mask; ; slot = (slot + 1) & mask)
-        {
-            int at = table[slot] - 1;
-            if (at < 0) return false;
-            ref var found = ref entries[at];
-            if (found.Key != key) continue;
-            int cell = found.End;
-            cells.Add(cell);
-            int offset = found.Offset;
-            for (int i = 0; i < found.Moves; i++)
-            {
-                int code = (moves[offset + (i >> 1)] >> ((i & 1) << 2)) & 0xF;
-                cell += (code >> 2) * columns + (code & 3) - (columns + 1);
-                cells.Add(cell);
-            }
-            Hits++;
-            entry = at;
-            return true;
-        }
+        entry = Find(KeyOf(start, goal, target));
+        if (entry < 0) return false;
+        Decode(entry, cells);
+        Hits++;
+        return true;
     }
 
-    /// <summary>Keeps a path just searched (its cells end first, each next to the one before); its entry, or −1 when it does not fit.</summary>
-    public int Remember(int start, int goal, Vector2 target, List<int> cells)
+    /// <summary>
+    /// The path <paramref name="lender"/>, the memory of another layout of the same grid, keeps for this start, goal
+    /// and target, into <paramref name="cells"/> end first, when the two layouts agree on every step inside the box
+    /// round the cells its search closed: a search here would have closed the same cells in the same order.
+    /// </summary>
+    public bool TryBorrow(PathMemory lender, int start, int goal, Vector2 target, List<int> cells, out ClosedBox closed)
+    {
+        closed = default;
+        if (lender.count == 0 || lender.columns != columns || lender.rows != rows || lender.cellSize != cellSize) return false;
+        int at = lender.Find(KeyOf(start, goal, target));
+        if (at < 0) return false;
+        var box = lender.boxes.AsSpan(4 * at, 4);
+        closed = new ClosedBox(box[0], box[1], box[2], box[3]);
+        int width = closed.LastColumn - closed.FirstColumn + 1;
+        for (int row = closed.FirstRow; row <= closed.LastRow; row++)
+        {
+            int first = row * columns + closed.FirstColumn;
+            if (!steps.AsSpan(first, width).SequenceEqual(lender.steps.AsSpan(first, width))) return false;
+        }
+        lender.Decode(at, cells);
+        Borrowed++;
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps a path just searched (its cells end first, each next to the one before) with the box round the cells
+    /// its search closed; its entry, or −1 when it does not fit.
+    /// </summary>
+    public int Remember(int start, int goal, Vector2 target, List<int> cells, ClosedBox closed)
     {
         int moveCount = cells.Count - 1;
         int bytes = (moveCount + 1) >> 1;
         if (bytes > moves.Length) return -1;
         if (count == entries.Length || used + bytes > moves.Length) Forget();
 
-        var key = new Key(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
+        var key = KeyOf(start, goal, target);
         int offset = used;
         moves.AsSpan(offset, bytes).Clear();
         for (int i = 0; i < moveCount; i++)
@@ -121,6 +142,11 @@ internal sealed class PathMemory
         while (table[slot] != 0) slot = (slot + 1) & mask;
         entries[count] = new Entry(key, cells[0], moveCount, offset);
         turns[count * TurnSlot] = 0;
+        var box = boxes.AsSpan(4 * count, 4);
+        box[0] = closed.FirstColumn;
+        box[1] = closed.FirstRow;
+        box[2] = closed.LastColumn;
+        box[3] = closed.LastRow;
         table[slot] = ++count;
         return count - 1;
     }
@@ -159,6 +185,33 @@ internal sealed class PathMemory
 
     /// <summary>Notes that a pulling took its tail from <see cref="Turns"/>.</summary>
     public void NoteTurnsRecalled() => TurnsRecalled++;
+
+    private static Key KeyOf(int start, int goal, Vector2 target) =>
+        new(start, goal, BitConverter.SingleToInt32Bits(target.X), BitConverter.SingleToInt32Bits(target.Y));
+
+    private int Find(Key key)
+    {
+        int mask = table.Length - 1;
+        for (int slot = Hash(key) & mask; ; slot = (slot + 1) & mask)
+        {
+            int at = table[slot] - 1;
+            if (at < 0 || entries[at].Key == key) return at;
+        }
+    }
+
+    private void Decode(int at, List<int> cells)
+    {
+        ref var found = ref entries[at];
+        int cell = found.End;
+        cells.Add(cell);
+        int offset = found.Offset;
+        for (int i = 0; i < found.Moves; i++)
+        {
+            int code = (moves[offset + (i >> 1)] >> ((i & 1) << 2)) & 0xF;
+            cell += (code >> 2) * columns + (code & 3) - (columns + 1);
+            cells.Add(cell);
+        }
+    }
 
     private void Forget()
     {

@@ -221,6 +221,11 @@ public sealed class WidgetRestTests
                 Assert.True(Bits.Same(w.Animation!.TimeInState, u.Animation!.TimeInState), $"{at}: clock");
                 Assert.Equal(w.Animation.CurrentState, u.Animation.CurrentState);
                 Assert.True(u.HiddenByWorldAnchor && u.IsUnseen, $"{at}: placed");
+                // Switched on it rests, switched off it sleeps (once its new part is counted): the walk never needs to
+                // come to it.
+                Assert.True(frame == 0 || u.BoundObject!.ActiveInScene == u.settledIn is not null, $"{at}: at rest");
+                int index = u.SiblingIndex;
+                Assert.True(frame == 0 || (layers.Item2.WalkedChildren()[index >> 6] & (1UL << (index & 63))) == 0, $"{at}: walked");
                 if (!w.HiddenByWorldAnchor) placedDrawn++;
             }
         }

@@ -99,6 +99,59 @@ public sealed class PathMemoryTests
         Assert.True(sharedSteps > 100 && apartSteps > 100, $"{sharedSteps} queries shared, {apartSteps} apart");
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_path_is_borrowed_from_another_layout_only_where_the_search_would_find_it(int seed)
+    {
+        // Two long floors alike but for one post on the second, moved now and then: far from the walks, into their
+        // way, or just beside it, where it changes the steps a search reads without always changing its path.
+        var random = new Random(seed);
+        var size = new Vector2(12f, 3f);
+        var navigation = new NavigationSystem();
+        var floors = new[]
+        {
+            navigation.AddSurface(new NavSurface(new Vector3(6f, 0f, 1.5f), size, 0.125f)),
+            navigation.AddSurface(new NavSurface(new Vector3(22f, 0f, 1.5f), size, 0.125f)),
+        };
+        var sofa = (Center: new Vector3(2.5f, 0f, 1.5f), Size: new Vector2(0.5f, 1.5f));
+        foreach (var floor in floors) floor.AddBox(sofa.Center + new Vector3(floor.Min.X, 0f, 0f), sofa.Size);
+        var posts = new[] { new Vector3(10.5f, 0f, 1.5f), new Vector3(2.5f, 0f, 0.25f), new Vector3(3f, 0f, 2.5f), new Vector3(1.5f, 0f, 1f) };
+        var spots = new[] { new Vector2(0.5f, 0.5f), new Vector2(4.5f, 2.5f), new Vector2(1f, 2.6f), new Vector2(4f, 0.4f) };
+        var post = posts[0];
+        int handle = floors[1].AddBox(post + new Vector3(16f, 0f, 0f), new Vector2(0.3f, 0.3f));
+        long borrowed = 0;
+        for (int query = 0; query < 1200; query++)
+        {
+            if (query % 200 == 199)
+            {
+                floors[1].RemoveObstacle(handle);
+                post = posts[random.Next(posts.Length)];
+                handle = floors[1].AddBox(post + new Vector3(16f, 0f, 0f), new Vector2(0.3f, 0.3f));
+            }
+            var floor = floors[random.Next(2)];
+            var from = Near(random, spots[random.Next(spots.Length)]);
+            var to = spots[random.Next(spots.Length)];
+            var offset = new Vector3(floor.Min.X, 0f, 0f);
+            if (!floor.TryProject(At(from) + offset, 0.2f, out var start) || !floor.TryProject(At(to) + offset, 0.2f, out var goal)) continue;
+
+            var fresh = new NavSurface(floor.Center, floor.Size, 0.125f);
+            fresh.AddBox(sofa.Center + offset, sofa.Size);
+            if (floor == floors[1]) fresh.AddBox(post + offset, new Vector2(0.3f, 0.3f));
+            var expected = new List<Vector3>();
+            Assert.True(fresh.FindPath(start, goal, 0.2f, expected, out _));
+            var corners = new List<Vector3>();
+            var memory = floor.CurrentMemory;
+            long before = memory?.Borrowed ?? 0;
+            Assert.True(floor.FindPath(start, goal, 0.2f, corners, out _));
+            Assert.Equal(fresh.LastCellPath, floor.LastCellPath);
+            Assert.Equal(expected, corners);
+            if (floor.CurrentMemory == memory && memory is not null) borrowed += memory.Borrowed - before;
+        }
+        Assert.NotSame(floors[0].CurrentMemory, floors[1].CurrentMemory);
+        Assert.True(borrowed > 20, $"only {borrowed} paths borrowed");
+    }
+
     [Fact]
     public void A_full_memory_starts_again()
     {
