@@ -41,7 +41,9 @@ public sealed class PhysicsSystem : IWorldSystem
     private int[] freeSlots = new int[64];
     private int freeCount;
     private int usedSlots;
+    // Where the triggers stand in the sweep, in order: listed by the refresh pass, kept up to date by the sort.
     private int[] triggerAt = new int[64];
+    private int triggerCount;
     // The indices of the entries whose owners turned, worked out after the refresh pass; sized to the sweep.
     private int[] turning = new int[64];
     private readonly TurnBatch turnBatch = new();
@@ -112,14 +114,8 @@ public sealed class PhysicsSystem : IWorldSystem
         // a plain collider looks only at the triggers after it in the sweep, which finds the same pairs in the
         // same order as walking every collider after it would.
         var order = sweep.AsSpan(0, count);
-        // Room for every entry, so that the pass calls nothing (its values then stay in registers); grown with the sweep.
-        if (triggerAt.Length < order.Length) Array.Resize(ref triggerAt, sweep.Length);
         var at = triggerAt;
-        int triggers = 0;
-        for (int i = 0; i < order.Length; i++)
-        {
-            if (order[i].Trigger) at[triggers++] = i;
-        }
+        int triggers = triggerCount;
         // Trigger by trigger: the plain colliders before it (and after the one before) pair with it and the triggers
         // after it; then the trigger with everything after it that it reaches. The walk ends at the last trigger: a
         // plain collider after it has none to pair with.
@@ -278,15 +274,21 @@ public sealed class PhysicsSystem : IWorldSystem
         var order = sweep.AsSpan(0, count);
         var posted = placements.Cells;
         var turns = placements.Turns;
-        if (turning.Length < order.Length) Array.Resize(ref turning, sweep.Length);
+        if (turning.Length < order.Length)
+        {
+            Array.Resize(ref turning, sweep.Length);
+            Array.Resize(ref triggerAt, sweep.Length);
+        }
         var turned = turning;
         int turnCount = 0;
+        var triggers = triggerAt;
+        int triggerCount = 0;
         bool marking = marked;
         marked = false;
         int kept = 0;
         for (int r = 0; (r = PlaceMoved(order, r, ref kept, ref turnCount, marking)) < order.Length; r++)
         {
-            // An entry that is marked, or not a box placed from its owner's x, or one whose owner is nested now.
+            // An entry that is marked, a trigger, not a box placed from its owner's x, or one whose owner is nested now.
             if (marking)
             {
                 int slot = order[r].Slot;
@@ -316,8 +318,10 @@ public sealed class PhysicsSystem : IWorldSystem
                 }
             }
             else if (at.Kind != QuickKind.Stands || !StillStands(in quick[at.Slot])) Refresh(ref at);
+            if (at.Trigger) triggers[triggerCount++] = kept - 1;
         }
         count = kept;
+        this.triggerCount = triggerCount;
         order = order[..kept];
         if (turnCount > 0)
         {
@@ -339,7 +343,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 Place(ref at, cell.X);
             }
         }
-        SortByMinX(order);
+        SortByMinX(order, triggers.AsSpan(0, triggerCount));
     }
 
     /// <summary>
@@ -365,7 +369,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 if (k != r) order[k] = order[r];
             }
             ref var at = ref order[k];
-            if (at.Kind != QuickKind.Moves) break;
+            if (at.Kind != QuickKind.Moves || at.Trigger) break;
             ref readonly var cell = ref posted[at.Slot];
             if (cell.TurnVersion == at.TurnVersion) Place(ref at, cell.X);
             else if (!turns[at.Slot].Nested) turned[n++] = k;
@@ -387,8 +391,9 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     // Stable: entries with equal lower x keep the order they had. Each entry is copied out only when it has to move.
+    // The triggers' places (in order) move with them.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void SortByMinX(Span<Entry> order)
+    private static void SortByMinX(Span<Entry> order, Span<int> triggerAt)
     {
         if (order.Length == 0) return;
         // The lower x of the last entry of the sorted part: a move back leaves the one it passed there.
@@ -403,14 +408,30 @@ public sealed class PhysicsSystem : IWorldSystem
             }
             var entry = order[i];
             int j = i - 1;
+            bool passed = false;
             do
             {
+                passed |= order[j].Trigger;
                 order[j + 1] = order[j];
                 j--;
             }
             while (j >= 0 && order[j].MinX > minX);
             order[j + 1] = entry;
+            if (passed | entry.Trigger) Moved(triggerAt, i, j + 1);
         }
+    }
+
+    /// <summary>The entry at <paramref name="from"/> moved back to <paramref name="to"/>, past a trigger or being one.</summary>
+    private static void Moved(Span<int> triggerAt, int from, int to)
+    {
+        int k = 0;
+        while (k < triggerAt.Length && triggerAt[k] < to) k++;
+        int m = k;
+        for (; m < triggerAt.Length && triggerAt[m] < from; m++) triggerAt[m]++;
+        if (m == triggerAt.Length || triggerAt[m] != from) return;
+        // A trigger moved back, before those it passed.
+        for (; m > k; m--) triggerAt[m] = triggerAt[m - 1];
+        triggerAt[k] = to;
     }
 
     private void Refresh(ref Entry entry)
