@@ -30,7 +30,9 @@ public sealed class AnimationController
     internal Interface.Widget? restingWidget;
     internal bool wokenAtRest;
 
-    // Components that read the first layer in their late step and sit idle while it runs on as it was.
+    // Components that read the first layer in their late step and sit idle while it runs on as it was: the first in
+    // the controller itself (most have one, and a wake would otherwise go through a list made apart), the rest after.
+    private Component? waker;
     private List<Component>? wakers;
 
     /// <summary>When set, every play, switch and trigger is appended here (tests read it).</summary>
@@ -113,7 +115,8 @@ public sealed class AnimationController
     public void WakeOnChange(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
-        (wakers ??= new List<Component>(1)).Add(component);
+        if (waker is null) waker = component;
+        else (wakers ??= new List<Component>(1)).Add(component);
     }
 
     /// <summary>Plays <paramref name="state"/> from its start, even when it is already playing.</summary>
@@ -172,6 +175,8 @@ public sealed class AnimationController
             wokenAtRest = true;
             restingIn.NoteWoken(this);
         }
+        if (waker is null) return;
+        waker.LateUpdateIdle = false;
         if (wakers is null) return;
         for (int i = 0; i < wakers.Count; i++) wakers[i].LateUpdateIdle = false;
     }
