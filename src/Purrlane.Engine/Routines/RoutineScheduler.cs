@@ -1,3 +1,5 @@
+using Purrlane.Engine.Collections;
+
 namespace Purrlane.Engine.Routines;
 
 /// <summary>
@@ -24,10 +26,9 @@ public sealed class RoutineScheduler
     // The moments the running routines wait for, soonest first, each with the step it was set by (entries of an
     // earlier step, or of an ended routine, are passed over when they come up). While every routine waits for a
     // moment, the pass takes the due ones from here instead of looking at every routine running.
-    private TimedEntry[] timed = new TimedEntry[16];
-    private int timedCount;
+    private readonly MomentHeap<Waiter> timed = new();
     private readonly List<Routine> dueNow = new();
-    private readonly List<TimedEntry> held = new();
+    private readonly List<(double Time, Waiter Waiter)> held = new();
     // Every routine object made, at its Id (ended ones are kept for reuse, so this stays as long as the most alive at once).
     private readonly List<Routine> made = new();
     // Routines alive whose last step asked for the next frame or for another routine, at most (the pass looks at
@@ -171,16 +172,17 @@ public sealed class RoutineScheduler
     {
         double now = world.Time.Time;
         long frame = world.Time.FrameCount;
-        while (timedCount > 0 && timed[0].Time <= now)
+        while (timed.Count > 0 && timed.FirstTime <= now)
         {
-            var entry = timed[0];
-            RemoveFirstTimed();
-            var r = made[entry.Id];
-            if (entry.Step != r.Step || !r.IsAlive) continue;
-            if (r.YieldedFrame == frame) held.Add(entry);
+            double time = timed.FirstTime;
+            var waiter = timed.First;
+            timed.RemoveFirst();
+            var r = made[waiter.Id];
+            if (waiter.Step != r.Step || !r.IsAlive) continue;
+            if (r.YieldedFrame == frame) held.Add((time, waiter));
             else due?.Add(r);
         }
-        for (int i = 0; i < held.Count; i++) AddTimed(held[i]);
+        for (int i = 0; i < held.Count; i++) timed.Add(held[i].Time, held[i].Waiter);
         held.Clear();
     }
 
@@ -220,7 +222,7 @@ public sealed class RoutineScheduler
         {
             r.ResumeAt = world.Time.Time + r.Waiting.seconds;
             // Never reached: nothing resumes it, as before.
-            if (!double.IsNaN(r.ResumeAt)) AddTimed(new TimedEntry(r.ResumeAt, r.Id, r.Step));
+            if (!double.IsNaN(r.ResumeAt)) timed.Add(r.ResumeAt, new Waiter(r.Id, r.Step));
         }
         if (r.Untimed != !isTimed)
         {
@@ -228,38 +230,6 @@ public sealed class RoutineScheduler
             untimed += isTimed ? -1 : 1;
         }
         if (r.Place >= 0) running[r.Place] = new Slot(r);
-    }
-
-    // Entries held back by the pass sit just past the heap's end until it is done.
-    private void AddTimed(TimedEntry entry)
-    {
-        if (timedCount == timed.Length) Array.Resize(ref timed, timedCount * 2);
-        int i = timedCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (timed[parent].Time <= entry.Time) break;
-            timed[i] = timed[parent];
-            i = parent;
-        }
-        timed[i] = entry;
-    }
-
-    private void RemoveFirstTimed()
-    {
-        var last = timed[--timedCount];
-        if (timedCount == 0) return;
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= timedCount) break;
-            if (child + 1 < timedCount && timed[child + 1].Time < timed[child].Time) child++;
-            if (last.Time <= timed[child].Time) break;
-            timed[i] = timed[child];
-            i = child;
-        }
-        timed[i] = last;
     }
 
     /// <summary>Drops ended routines and admits new ones; called at the world's sync points.</summary>
@@ -307,14 +277,13 @@ public sealed class RoutineScheduler
         starting.Clear();
         // Moments of routines stopped before them wait in the heap until reached; a long wait stopped early would
         // keep its entry for long, so they are swept out when they outnumber the routines.
-        if (timedCount > MinTimedToSweep + 2 * runningCount) RebuildTimed();
+        if (timed.Count > MinTimedToSweep + 2 * runningCount) RebuildTimed();
     }
 
     // The heap made again from the routines alive (after a sweep, or a step that threw in the middle of a pass).
     private void RebuildTimed()
     {
-        Array.Clear(timed, 0, timedCount);
-        timedCount = 0;
+        timed.Clear();
         for (int i = 0; i < runningCount; i++)
         {
             if (running[i].Routine is { } r) AddWaiting(r);
@@ -324,7 +293,7 @@ public sealed class RoutineScheduler
 
     private void AddWaiting(Routine r)
     {
-        if (r.IsAlive && r.Waiting.kind == Wait.Kind.Seconds && !double.IsNaN(r.ResumeAt)) AddTimed(new TimedEntry(r.ResumeAt, r.Id, r.Step));
+        if (r.IsAlive && r.Waiting.kind == Wait.Kind.Seconds && !double.IsNaN(r.ResumeAt)) timed.Add(r.ResumeAt, new Waiter(r.Id, r.Step));
     }
 
     internal void Clear()
@@ -342,14 +311,13 @@ public sealed class RoutineScheduler
         starting.Clear();
         holes = 0;
         endedPlaces.Clear();
-        Array.Clear(timed, 0, timedCount);
-        timedCount = 0;
+        timed.Clear();
         untimed = 0;
     }
 
     // The routine by its number, not a reference: the heap moves entries at every add and removal, and an entry
     // without a reference moves without a write barrier.
-    private readonly record struct TimedEntry(double Time, int Id, int Step);
+    private readonly record struct Waiter(int Id, int Step);
 
     // What a running routine waits for, as of its last step.
     private readonly struct Slot(Routine routine)
