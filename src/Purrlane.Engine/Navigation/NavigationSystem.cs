@@ -83,7 +83,7 @@ public sealed class NavigationSystem : IWorldSystem
         // own data, and taken one agent after another they overlap. Nothing in a walk reads a rotation.
         var all = agents;
         for (int i = 0; i < all.Count; i++) all[i].Move(dt);
-        // The look rotations of the agents whose heading changed are made together, four at a time.
+        // The look rotations of the agents whose heading changed are made together, eight at a time.
         int looking = 0;
         for (int i = 0; i < all.Count; i++)
         {

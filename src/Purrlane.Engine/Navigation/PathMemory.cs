@@ -27,8 +27,8 @@ internal sealed class PathMemory
     private readonly byte[] moves;
     // Per entry: how many turns are kept, then the turns (indices along the path), ascending.
     private readonly ushort[] turns;
-    // Per entry: the first column, first row, last column and last row of the cells its search closed.
-    private readonly int[] boxes;
+    // Per entry: the box round the cells its search closed.
+    private readonly ClosedBox[] boxes;
     private int count;
     private int used;
     private byte[] steps = Array.Empty<byte>();
@@ -44,7 +44,7 @@ internal sealed class PathMemory
         entries = new Entry[capacity];
         moves = new byte[capacity * MoveBytesPerEntry];
         turns = new ushort[capacity * TurnSlot];
-        boxes = new int[capacity * 4];
+        boxes = new ClosedBox[capacity];
     }
 
     public int Capacity => entries.Length;
@@ -101,8 +101,7 @@ internal sealed class PathMemory
         if (lender.count == 0 || lender.columns != columns || lender.rows != rows || lender.cellSize != cellSize) return false;
         int at = lender.Find(KeyOf(start, goal, target));
         if (at < 0) return false;
-        var box = lender.boxes.AsSpan(4 * at, 4);
-        closed = new ClosedBox(box[0], box[1], box[2], box[3]);
+        closed = lender.boxes[at];
         int width = closed.LastColumn - closed.FirstColumn + 1;
         for (int row = closed.FirstRow; row <= closed.LastRow; row++)
         {
@@ -142,11 +141,7 @@ internal sealed class PathMemory
         while (table[slot] != 0) slot = (slot + 1) & mask;
         entries[count] = new Entry(key, cells[0], moveCount, offset);
         turns[count * TurnSlot] = 0;
-        var box = boxes.AsSpan(4 * count, 4);
-        box[0] = closed.FirstColumn;
-        box[1] = closed.FirstRow;
-        box[2] = closed.LastColumn;
-        box[3] = closed.LastRow;
+        boxes[count] = closed;
         table[slot] = ++count;
         return count - 1;
     }
